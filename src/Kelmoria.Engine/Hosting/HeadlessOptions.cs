@@ -1,0 +1,18 @@
+namespace Kelmoria.Engine;
+
+public sealed class HeadlessOptions
+{
+    /// <summary>Seconds of virtual time per frame.</summary>
+    public double FrameTime { get; init; } = 1.0 / 120.0;
+    public int ScreenWidth { get; init; } = 1920;
+    public int ScreenHeight { get; init; } = 1080;
+    /// <summary>The player's folder; null makes a fresh temporary folder, deleted with the host.</summary>
+    public string? PersistentDataPath { get; init; }
+    public string StreamingAssetsPath { get; init; } = "";
+    public string ResourcesPath { get; init; } = "";
+    /// <summary>Exceptions escaping game callbacks fail the caller (on for tests).</summary>
+    public bool RethrowExceptions { get; init; } = true;
+    /// <summary>Also write log lines to this sink (the console for tools).</summary>
+    public ILogSink? EchoLog { get; init; }
+    public IReadOnlyList<string> PreferredLanguages { get; init; } = ["en"];
+}

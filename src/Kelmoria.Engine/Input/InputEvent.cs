@@ -1,0 +1,26 @@
+namespace Kelmoria.Engine;
+
+public enum InputEventKind
+{
+    FingerDown,
+    FingerMove,
+    FingerUp,
+    FingerCancel,
+    KeyDown,
+    KeyUp,
+    Scroll,
+    Focus,
+}
+
+/// <summary>What a host reports between two frames; the engine turns the queue into the frame's input.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, int Id = 0, Vector2 Position = default, KeyCode Key = KeyCode.None, float Amount = 0, bool Flag = false)
+{
+    public static InputEvent Down(int id, Vector2 position) => new(InputEventKind.FingerDown, id, position);
+    public static InputEvent Move(int id, Vector2 position) => new(InputEventKind.FingerMove, id, position);
+    public static InputEvent Up(int id, Vector2 position) => new(InputEventKind.FingerUp, id, position);
+    public static InputEvent Cancel(int id) => new(InputEventKind.FingerCancel, id);
+    public static InputEvent KeyPressed(KeyCode key) => new(InputEventKind.KeyDown, Key: key);
+    public static InputEvent KeyReleased(KeyCode key) => new(InputEventKind.KeyUp, Key: key);
+    public static InputEvent Wheel(float steps) => new(InputEventKind.Scroll, Amount: steps);
+    public static InputEvent FocusChanged(bool hasFocus) => new(InputEventKind.Focus, Flag: hasFocus);
+}

@@ -1,0 +1,22 @@
+namespace Kelmoria.Engine;
+
+public enum TouchPhase
+{
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+    Canceled = 4,
+}
+
+/// <summary>One finger in this frame. Positions are screen pixels, origin bottom-left, y up.</summary>
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    /// <summary>Movement since the previous frame.</summary>
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+    /// <summary>Where the finger went down.</summary>
+    public Vector2 rawPosition;
+}

@@ -1,0 +1,35 @@
+namespace Kelmoria.Engine;
+
+/// <summary>
+/// Which file endings make which resource type. One table for the whole engine, so adding a
+/// resource kind is one line here.
+/// </summary>
+internal sealed class ResourceLoaders
+{
+    private readonly Dictionary<Type, (string[] extensions, Func<string, byte[], object> load)> _byType = new();
+
+    public static ResourceLoaders CreateDefault()
+    {
+        var loaders = new ResourceLoaders();
+        loaders.Register<TextAsset>([".txt", ".json", ".bytes", ".csv", ".md"], static (name, bytes) => new TextAsset(name, bytes));
+        loaders.Register<Texture2D>([".png", ".jpg"], static (name, bytes) => Texture2D.FromPng(name, bytes));
+        loaders.Register<Sprite>([".png", ".jpg"], static (name, bytes) => Sprite.Create(Texture2D.FromPng(name, bytes)));
+        return loaders;
+    }
+
+    public void Register<T>(string[] extensions, Func<string, byte[], T> load) where T : class =>
+        _byType[typeof(T)] = (extensions, (n, b) => load(n, b));
+
+    public bool TryGet(Type type, out string[] extensions, out Func<string, byte[], object> load)
+    {
+        if (_byType.TryGetValue(type, out var entry))
+        {
+            extensions = entry.extensions;
+            load = entry.load;
+            return true;
+        }
+        extensions = [];
+        load = null!;
+        return false;
+    }
+}

@@ -1,0 +1,87 @@
+namespace Kelmoria.Engine;
+
+/// <summary>
+/// Packed resources by path without extension, below the content's Resources folder:
+/// "Languages/en/UI" finds "Languages/en/UI.txt". Loaded assets are cached until unloaded.
+/// </summary>
+public static class Resources
+{
+    private static EngineRuntime R => EngineRuntime.Require();
+
+    /// <summary>The asset, or null when no file of a matching kind exists (the reason is logged).</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        var cache = R.ResourceCache;
+        var key = (typeof(T), path);
+        if (cache.TryGetValue(key, out var cached)) return (T)cached;
+        if (!TryResolve<T>(path, out var file, out var load)) return null;
+        var asset = (T)load(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        cache[key] = asset;
+        return asset;
+    }
+
+    /// <summary>Reads the file off the main thread; resumes the caller on the frame loop.</summary>
+    public static async Task<T?> LoadAsync<T>(string path) where T : class
+    {
+        var cache = R.ResourceCache;
+        var key = (typeof(T), path);
+        if (cache.TryGetValue(key, out var cached)) return (T)cached;
+        if (!TryResolve<T>(path, out var file, out var load)) return null;
+        var bytes = await File.ReadAllBytesAsync(file).ConfigureAwait(true);
+        var asset = (T)load(Path.GetFileNameWithoutExtension(file), bytes);
+        cache[key] = asset;
+        return asset;
+    }
+
+    /// <summary>Forgets a cached asset so its memory can go (textures are released by the host).</summary>
+    public static void Unload(string path)
+    {
+        var cache = R.ResourceCache;
+        foreach (var key in cache.Keys.Where(k => k.path == path).ToList())
+        {
+            if (cache[key] is IReleasable r) r.Release();
+            cache.Remove(key);
+        }
+    }
+
+    public static void UnloadAll()
+    {
+        var cache = R.ResourceCache;
+        foreach (var asset in cache.Values) if (asset is IReleasable r) r.Release();
+        cache.Clear();
+    }
+
+    private static bool TryResolve<T>(string path, out string file, out Func<string, byte[], object> load)
+    {
+        file = "";
+        if (!R.ResourceLoaders.TryGet(typeof(T), out var extensions, out load))
+            throw new NotSupportedException($"No resource loader for {typeof(T).Name}.");
+        string basePath;
+        try
+        {
+            basePath = SafePath.Combine(R.Platform.ResourcesPath, path, "Resource path");
+        }
+        catch (ArgumentException e)
+        {
+            Debug.LogError(e.Message);
+            return false;
+        }
+        foreach (var ext in extensions)
+        {
+            var candidate = basePath + ext;
+            if (File.Exists(candidate))
+            {
+                file = candidate;
+                return true;
+            }
+        }
+        Debug.LogWarning($"Resource '{path}' ({typeof(T).Name}) not found under '{R.Platform.ResourcesPath}'.");
+        return false;
+    }
+}
+
+/// <summary>An asset holding memory outside the managed heap's view (a host texture, decoded audio).</summary>
+public interface IReleasable
+{
+    void Release();
+}

@@ -1,0 +1,36 @@
+namespace Kelmoria.Engine;
+
+/// <summary>
+/// A rectangle of a texture with a pivot, sized in world units by pixels per unit. The texture's
+/// row 0 is its top; <see cref="rect"/> counts from the bottom, as the drawing code expects.
+/// </summary>
+public sealed class Sprite : EngineObject, IReleasable
+{
+    public Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, string? name = null)
+    {
+        this.texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.name = name ?? texture.name;
+    }
+
+    public static Sprite Create(Texture2D texture, float pixelsPerUnit = 100f) =>
+        new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    public Texture2D texture { get; }
+    /// <summary>Pixels of the texture, origin bottom-left.</summary>
+    public Rect rect { get; }
+    /// <summary>Fraction of the rect that sits at the object's position.</summary>
+    public Vector2 pivot { get; }
+    public float pixelsPerUnit { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 bounds => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary>Texture coordinate of the rect's corner at fractions (fx, fy) from its bottom-left.</summary>
+    public Vector2 UvAt(float fx, float fy) =>
+        new((rect.x + fx * rect.width) / texture.width, 1f - (rect.y + fy * rect.height) / texture.height);
+
+    public void Release() => texture.Release();
+}

@@ -1,0 +1,153 @@
+namespace Kelmoria.Engine;
+
+/// <summary>
+/// One running engine: the objects of the scene, the clock, input, routines, tweens, physics,
+/// audio and the platform facts. A host owns it and calls <see cref="RunFrame"/> once per frame.
+/// The static facades (Time, Input, SceneManager, ...) talk to the runtime bound to the calling
+/// thread, so several headless engines can run side by side in tests.
+/// </summary>
+public sealed class EngineRuntime
+{
+    [ThreadStatic] private static EngineRuntime? t_current;
+    private static EngineRuntime? s_last;
+
+    private PreferenceStore? _preferences;
+
+    public EngineRuntime(PlatformInfo platform, ILogSink log)
+    {
+        Platform = platform;
+        Log = log;
+        Time = new FrameTime();
+        Input = new InputState();
+        Objects = new ObjectRegistry(this);
+        Scenes = new SceneDirector(this);
+        Routines = new RoutineScheduler(this);
+        Waits = new WaitQueue(this);
+        Tweens = new TweenRunner(this);
+        Colliders = new ColliderRegistry();
+        SyncContext = new FrameSynchronizationContext(this);
+        ResourceLoaders = ResourceLoaders.CreateDefault();
+        Bind();
+    }
+
+    /// <summary>The runtime of this thread (or the last one created, for code running elsewhere).</summary>
+    public static EngineRuntime? Current => t_current ?? s_last;
+
+    public static EngineRuntime Require() =>
+        Current ?? throw new InvalidOperationException("No engine is running: create a host first.");
+
+    /// <summary>Makes this runtime the current one for the calling thread (its main thread).</summary>
+    public void Bind()
+    {
+        t_current = this;
+        s_last = this;
+        SyncContext.BindToCurrentThread();
+    }
+
+    public PlatformInfo Platform { get; }
+    public ILogSink Log { get; }
+
+    internal FrameTime Time { get; }
+    internal InputState Input { get; }
+    internal ObjectRegistry Objects { get; }
+    internal SceneDirector Scenes { get; }
+    internal RoutineScheduler Routines { get; }
+    internal WaitQueue Waits { get; }
+    internal TweenRunner Tweens { get; }
+    internal ColliderRegistry Colliders { get; }
+    internal FrameSynchronizationContext SyncContext { get; }
+    internal ResourceLoaders ResourceLoaders { get; }
+    internal Dictionary<(Type type, string path), object> ResourceCache { get; } = new();
+    internal List<Camera> Cameras { get; } = new(2);
+
+    internal PreferenceStore Preferences =>
+        _preferences ??= new PreferenceStore(Path.Combine(Platform.PersistentDataPath, PlayerPrefs.FileName));
+
+    public int TargetFrameRate { get; set; } = 120;
+    public bool QuitRequested { get; set; }
+
+    /// <summary>
+    /// Exceptions escaping game callbacks are logged and the frame goes on (a player should not
+    /// lose a play to one bad callback); tests turn this on so such an exception fails them.
+    /// </summary>
+    public bool RethrowExceptions { get; set; }
+
+    public int FrameCount => Time.frameCount;
+    public SynchronizationContext SynchronizationContext => SyncContext;
+
+    /// <summary>Queues a host event; it is seen by the next frame's update.</summary>
+    public void PostInput(InputEvent e) => Input.Enqueue(e);
+
+    /// <summary>Builds the first scene immediately, before any frame runs.</summary>
+    public void StartScene(string name)
+    {
+        using var _ = EnterContext();
+        Scenes.LoadNow(name);
+    }
+
+    /// <summary>
+    /// One frame. Order: time, input, focus, starts, updates, routines, awaitable waits, tweens,
+    /// posted continuations, destroys, scene swap.
+    /// </summary>
+    public void RunFrame(double now)
+    {
+        using var _ = EnterContext();
+        Time.frameCount++;
+        Time.Advance(now);
+        Input.BeginFrame();
+        foreach (var focus in Input.FocusChangesThisFrame) Objects.DispatchFocus(focus);
+        FrameStarting?.Invoke();
+        Objects.RunStarts();
+        Objects.RunUpdates();
+        Routines.Step();
+        Waits.Step();
+        Tweens.Update();
+        SyncContext.Pump();
+        Objects.ProcessDestroys();
+        Scenes.ProcessPending();
+    }
+
+    /// <summary>Runs before the component starts and updates each frame (the interface event system hooks in here).</summary>
+    internal event Action? FrameStarting;
+
+    internal void ReportException(Exception e, Component? source)
+    {
+        var where = source is null ? "" : $" in {source.GetType().Name} on '{source.gameObject?.name}'";
+        Log.Write(LogLevel.Error, $"Unhandled exception{where}: {e}");
+        if (RethrowExceptions) throw new EngineCallbackException($"Exception{where}", e);
+    }
+
+    /// <summary>Binds this runtime and its frame context to the calling thread for the duration.</summary>
+    public ContextScope EnterContext()
+    {
+        var previousContext = SynchronizationContext.Current;
+        var previousRuntime = t_current;
+        Bind();
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        return new ContextScope(previousContext, previousRuntime);
+    }
+
+    public readonly struct ContextScope : IDisposable
+    {
+        private readonly SynchronizationContext? _context;
+        private readonly EngineRuntime? _runtime;
+
+        internal ContextScope(SynchronizationContext? context, EngineRuntime? runtime)
+        {
+            _context = context;
+            _runtime = runtime;
+        }
+
+        public void Dispose()
+        {
+            SynchronizationContext.SetSynchronizationContext(_context);
+            if (_runtime is not null) t_current = _runtime;
+        }
+    }
+}
+
+/// <summary>An exception that escaped a game callback while the runtime rethrows them.</summary>
+public sealed class EngineCallbackException : Exception
+{
+    public EngineCallbackException(string message, Exception inner) : base(message, inner) { }
+}
