@@ -12,6 +12,8 @@ public sealed class EngineRuntime
     private static EngineRuntime? s_last;
 
     private PreferenceStore? _preferences;
+    private Font? _defaultFont;
+    private bool _defaultFontLooked;
 
     public EngineRuntime(PlatformInfo platform, ILogSink log)
     {
@@ -59,6 +61,26 @@ public sealed class EngineRuntime
     internal ResourceLoaders ResourceLoaders { get; }
     internal Dictionary<(Type type, string path), object> ResourceCache { get; } = new();
     internal List<Camera> Cameras { get; } = new(2);
+    internal RendererRegistry Renderers { get; } = new();
+
+    /// <summary>The font of texts that name none: read on first use from the shipped fonts folder.</summary>
+    public Font? DefaultFont
+    {
+        get
+        {
+            if (!_defaultFontLooked)
+            {
+                _defaultFontLooked = true;
+                _defaultFont ??= DefaultFontSource.Load(Platform, Log);
+            }
+            return _defaultFont;
+        }
+        set
+        {
+            _defaultFont = value;
+            _defaultFontLooked = true;
+        }
+    }
 
     internal PreferenceStore Preferences =>
         _preferences ??= new PreferenceStore(Path.Combine(Platform.PersistentDataPath, PlayerPrefs.FileName));
