@@ -21,6 +21,26 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void Characters_the_font_lacks_come_from_its_fallbacks_and_share_its_atlas()
+    {
+        // A Latin-only font: capitals, 600 units wide on a 1000-unit em.
+        var latin = Font.Load(TinyFont.Build('A', 'Z', 600));
+        var shipped = RenderFixtures.ShippedFont();
+        Assert.True(latin.HasCharacter('G'));
+        Assert.False(latin.HasCharacter('节'));
+
+        latin.AddFallback(shipped);
+        Assert.True(latin.HasCharacter('节'));
+        var layout = Lay(latin, "GG节", size: 20);
+
+        // The capitals are blank in the tiny font but move the pen by their own advance.
+        Assert.Equal(1, layout.glyphCount);
+        Assert.Same(latin.atlas.pages[0], layout.glyphs[0].page);
+        Assert.Empty(shipped.atlas.pages);
+        Assert.Equal(24, layout.glyphs[0].bottomLeft.X - Lay(shipped, "节").glyphs[0].bottomLeft.X, 0);
+    }
+
+    [Fact]
     public void A_glyph_is_rasterised_once_per_size_and_weight_and_then_reused()
     {
         var font = RenderFixtures.ShippedFont();

@@ -111,7 +111,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void Colour_tags_keep_their_colour_and_take_the_tints_opacity()
+    public void Colour_tags_keep_their_colour_and_take_the_tints_opacity_unless_told_not_to()
     {
         var font = RenderFixtures.ShippedFont();
         var list = new DrawList();
@@ -119,5 +119,10 @@ public sealed class TextLayoutTests
         TextLayoutEngine.Emit(Lay(font, "a<color=#FF0000>b</color>", Vector2.Zero), list, Matrix3x2.Identity, new Color(0, 0, 1, 0.5f));
         Assert.Equal(new Color(0, 0, 1, 0.5f), list.Vertices[0].color);
         Assert.Equal(new Color(1, 0, 0, 0.5f), list.Vertices[4].color);
+
+        // A shadow is all one colour.
+        list.Begin(100, 100, Color.black);
+        TextLayoutEngine.Emit(Lay(font, "a<color=#FF0000>b</color>", Vector2.Zero), list, Matrix3x2.Identity, Color.black, keepTagColors: false);
+        Assert.Equal(Color.black, list.Vertices[4].color);
     }
 }

@@ -23,7 +23,7 @@ public sealed class Font : EngineObject
         atlas = new GlyphAtlas(atlasPageSize);
     }
 
-    /// <summary>Face <paramref name="index"/> of a font file (collections hold several).</summary>
+    /// <summary>Face <paramref name="index"/> of a font file (collections hold several). The bytes must not change afterwards.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a readable font.</exception>
     public static Font Load(byte[] bytes, int index = 0, string? name = null) =>
         Load(bytes, index, name, GlyphAtlas.DefaultPageSize);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Kelmoria.Engine;
@@ -29,11 +30,18 @@ internal sealed unsafe class FontFace
         lineGap = g;
     }
 
-    /// <summary>Reads face <paramref name="index"/> of a TrueType/OpenType file or collection.</summary>
-    public static FontFace Load(ReadOnlySpan<byte> file, int index)
+    /// <summary>Pinned copies by the array they were made from: faces of one collection, or one file loaded twice, share one copy.</summary>
+    private static readonly ConditionalWeakTable<byte[], byte[]> s_pinnedCopies = new();
+
+    /// <summary>Reads face <paramref name="index"/> of a TrueType/OpenType file or collection. The bytes must not change afterwards.</summary>
+    public static FontFace Load(byte[] file, int index)
     {
-        var data = GC.AllocateUninitializedArray<byte>(file.Length, pinned: true);
-        file.CopyTo(data);
+        var data = s_pinnedCopies.GetValue(file, static f =>
+        {
+            var copy = GC.AllocateUninitializedArray<byte>(f.Length, pinned: true);
+            f.CopyTo(copy, 0);
+            return copy;
+        });
         int count, offset;
         fixed (byte* p = data)
         {

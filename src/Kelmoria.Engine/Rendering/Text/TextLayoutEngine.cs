@@ -71,7 +71,11 @@ public static class TextLayoutEngine
     /// Emits the laid-out glyphs. <paramref name="tint"/> colours plain text; text inside a colour
     /// tag keeps the tag's colour and takes only the tint's opacity, so fading still fades it.
     /// </summary>
-    public static void Emit(TextLayoutResult layout, DrawList list, Matrix3x2 boxBottomLeftToScreen, Color tint)
+    public static void Emit(TextLayoutResult layout, DrawList list, Matrix3x2 boxBottomLeftToScreen, Color tint) =>
+        Emit(layout, list, boxBottomLeftToScreen, tint, keepTagColors: true);
+
+    /// <summary>As above; without <paramref name="keepTagColors"/> every glyph takes the tint, as a shadow or outline should.</summary>
+    public static void Emit(TextLayoutResult layout, DrawList list, Matrix3x2 boxBottomLeftToScreen, Color tint, bool keepTagColors)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(list);
@@ -79,7 +83,7 @@ public static class TextLayoutEngine
         for (var i = 0; i < layout.glyphCount; i++)
         {
             ref readonly var g = ref layout.glyphs[i];
-            var color = g.hasColor ? g.color.WithAlpha(g.color.a * tint.a) : tint;
+            var color = g.hasColor && keepTagColors ? g.color.WithAlpha(g.color.a * tint.a) : tint;
             list.AddQuad(g.page,
                 Vector2.Transform(g.bottomLeft, m), Vector2.Transform(g.topLeft, m),
                 Vector2.Transform(g.topRight, m), Vector2.Transform(g.bottomRight, m),
