@@ -1,6 +1,10 @@
 namespace Kelmoria.Engine;
 
-/// <summary>How a text is set: font, size, style, alignment in its box, markup, overflow and line spacing.</summary>
+/// <summary>
+/// How a text is set: font, size, style, alignment in its box, markup, overflow and line spacing.
+/// Start from <c>new TextSettings()</c>, which gives 14 px, markup on and single spacing; a
+/// <c>default</c> value has a line spacing of 0, which stacks every line on the first.
+/// </summary>
 public struct TextSettings
 {
     /// <summary>Null uses <see cref="Font.Default"/>.</summary>
