@@ -109,6 +109,11 @@ public sealed class Sequence : Tween
     {
         if (loop != _loop)
         {
+            // Finish the pass being left first, so what sits at its end (callbacks included) happens.
+            var wasBackwards = loopType == LoopType.Yoyo && (_loop & 1) == 1;
+            if (wasBackwards) PlayBackwards(0f);
+            else PlayForwards(_duration);
+            _head = wasBackwards ? 0f : _duration;
             if (loopType == LoopType.Restart) Rewind();
             _loop = loop;
         }
