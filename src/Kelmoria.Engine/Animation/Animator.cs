@@ -4,10 +4,10 @@ namespace Kelmoria.Engine;
 /// Plays the states of an <see cref="AnimatorController"/> on its object. Each frame, after the
 /// tweens, the current state's time advances (by the frame time × <see cref="speed"/> × the
 /// state's speed), its clip is sampled, and the first transition whose conditions hold is taken,
-/// entering the next state at its start and sampling it there the same frame. A state entered by
-/// <see cref="Play(string, float)"/> or a transition is first sampled where it was entered and
-/// advances from the following frame. Re-enabling the animator restarts its default state;
-/// parameters keep their values.
+/// entering the next state at its start and sampling it there the same frame. Like a tween, a
+/// state entered in frame N (by enabling, <see cref="Play(string, float)"/> or a transition) is
+/// sampled where it was entered if stepped in frame N, and first advances in frame N + 1.
+/// Re-enabling the animator restarts its default state; parameters keep their values.
 /// </summary>
 public sealed class Animator : Component, IFrameAnimated
 {
@@ -15,7 +15,7 @@ public sealed class Animator : Component, IFrameAnimated
     private float[] _values = [];
     private AnimatorState? _state;
     private float _stateTime;
-    private bool _fresh;
+    private int _enteredFrame;
     private bool _wasEnabled;
 
     public AnimatorController? runtimeAnimatorController
@@ -29,6 +29,7 @@ public sealed class Animator : Component, IFrameAnimated
             _values = new float[value?.parameters.Count ?? 0];
             for (var i = 0; i < _values.Length; i++) _values[i] = value!.parameters[i].defaultValue;
             _state = null;
+            if (enabledNotified) EnsureState();
         }
     }
 
@@ -39,8 +40,9 @@ public sealed class Animator : Component, IFrameAnimated
 
     protected override void OnEnable()
     {
-        if (_wasEnabled) _state = null; // back to the default state at the next step
+        if (_wasEnabled) _state = null; // back to the default state
         _wasEnabled = true;
+        EnsureState();
         EngineRuntime.Require().Tweens.Animations.Register(this);
     }
 
@@ -118,8 +120,7 @@ public sealed class Animator : Component, IFrameAnimated
         EnsureState();
         if (_state is null) return;
         var before = NormalizedTime;
-        if (_fresh) _fresh = false;
-        else
+        if (time.frameCount != _enteredFrame)
         {
             var dt = updateMode == AnimatorUpdateMode.UnscaledTime ? time.unscaledDeltaTime : time.deltaTime;
             _stateTime += dt * speed * _state.speed;
@@ -130,7 +131,6 @@ public sealed class Animator : Component, IFrameAnimated
         if (next is null) return;
         ConsumeTriggers(next);
         Enter(next.destination, 0f);
-        _fresh = false;
         Sample();
     }
 
@@ -143,7 +143,7 @@ public sealed class Animator : Component, IFrameAnimated
     {
         _state = state;
         _stateTime = normalizedTime * state.motion.length;
-        _fresh = true;
+        _enteredFrame = EngineRuntime.Current?.FrameCount ?? 0;
     }
 
     private void Sample()

@@ -5,14 +5,14 @@ namespace Kelmoria.Engine;
 /// head moves by the frame time (game or real seconds, per <see cref="timeUpdateMode"/>); every
 /// clip under it is sampled, every clip it left or jumped over is sampled once at its end, and
 /// every signal it passed is announced, in track and time order. <see cref="Play"/> poses the
-/// start at once and advances from the next frame. At the end, by default, the director stops
+/// start at once; played in frame N, it first advances in frame N + 1. At the end, by default, the director stops
 /// and raises <see cref="stopped"/>; <see cref="Stop"/> raises it too.
 /// </summary>
 public sealed class PlayableDirector : Component, IFrameAnimated
 {
     private TimelineAsset? _asset;
     private double _time;
-    private bool _fresh;
+    private int _playFrame = -1;
 
     public TimelineAsset? playableAsset
     {
@@ -61,7 +61,7 @@ public sealed class PlayableDirector : Component, IFrameAnimated
         }
         state = PlayState.Playing;
         _time = 0;
-        _fresh = true;
+        _playFrame = EngineRuntime.Current?.FrameCount ?? 0;
         PlaySpan(-1, 0);
     }
 
@@ -108,11 +108,7 @@ public sealed class PlayableDirector : Component, IFrameAnimated
     void IFrameAnimated.Tick(FrameTime frame)
     {
         if (state != PlayState.Playing || _asset is null) return;
-        if (_fresh)
-        {
-            _fresh = false;
-            return;
-        }
+        if (frame.frameCount == _playFrame) return; // started this frame: it moves from the next, like a tween
         double dt = timeUpdateMode == DirectorUpdateMode.UnscaledGameTime ? frame.unscaledDeltaTime : frame.deltaTime;
         if (dt <= 0) return;
         var end = duration;

@@ -33,7 +33,6 @@ public abstract class Tween
     internal LoopType loopType;
     internal Ease ease;
     internal bool isIndependentUpdate;
-    internal object? target;
     internal Action? onComplete;
     internal Action? onUpdate;
 
@@ -49,8 +48,8 @@ public abstract class Tween
     /// <summary>Seconds of one loop, without the delay.</summary>
     public abstract float duration { get; }
 
-    /// <summary>What the tween changes (the component or object of a shortcut), or null.</summary>
-    public object? Target => target;
+    /// <summary>What the tween changes (the component or object of a shortcut), or null: see <c>SetTarget</c>.</summary>
+    public object? target { get; internal set; }
 
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
     public float Duration(bool includeLoops = true) =>

@@ -53,7 +53,7 @@ internal sealed class TweenRunner
                 // One bad setter or callback must not throw again every frame.
                 t.Finish(completed: false);
                 _dirty = true;
-                _runtime.ReportException(e, t.Target as Component);
+                _runtime.ReportException(e, t.target as Component);
             }
             if (!t.IsActive()) _dirty = true;
         }

@@ -92,8 +92,8 @@ public sealed class ShortcutTests
         {
             var go = new GameObject("a");
             var tint = go.AddComponent<Tint>();
-            Assert.Same(go.transform, go.transform.DOScale(2, 1).Target);
-            Assert.Same(tint, tint.DOFade(0, 1).Target);
+            Assert.Same(go.transform, go.transform.DOScale(2, 1).target);
+            Assert.Same(tint, tint.DOFade(0, 1).target);
             Assert.True(DOTween.IsTweening(tint));
             Assert.Equal(1, DOTween.Kill(tint));
             Assert.False(DOTween.IsTweening(tint));
