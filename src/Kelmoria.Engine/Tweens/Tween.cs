@@ -16,7 +16,6 @@ public abstract class Tween
     // State of a tween played by a sequence, so each change is applied once.
     private enum NestedPhase { Idle, Running, Done, Rewound }
 
-    private readonly TweenRunner? _runner;
     private TaskCompletionSource? _completion;
     private float _elapsed;
     private bool _active = true;
@@ -41,8 +40,7 @@ public abstract class Tween
         ease = defaultEase;
         var runtime = EngineRuntime.Require();
         createdFrame = runtime.FrameCount;
-        _runner = runtime.Tweens;
-        _runner.Add(this);
+        runtime.Tweens.Add(this);
     }
 
     /// <summary>Seconds of one loop, without the delay.</summary>
@@ -241,6 +239,4 @@ public abstract class Tween
     {
         if (started) throw new InvalidOperationException($"{what} must be set before the tween starts playing.");
     }
-
-    internal TweenRunner? Runner => _runner;
 }
