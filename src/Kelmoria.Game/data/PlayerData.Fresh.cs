@@ -2,16 +2,16 @@ namespace Kelmoria.Data;
 
 public sealed partial class PlayerData
 {
-    /// <summary>Songs whose special chart is kept for the story mode's hidden entrances.</summary>
-    private static readonly (int songId, int chart)[] s_hiddenCharts = [(4005, 3), (4008, 3), (6003, 3), (2008, 4), (4007, 4)];
-    /// <summary>Songs that only the story mode unlocks.</summary>
-    private static readonly int[] s_storySongs = [7004, 7005];
-    /// <summary>The icon handed out by the story mode's ending.</summary>
-    private const int EndingIconId = 701;
+    /// <summary>Charts that start locked though nothing in the catalogue sells or gives them; the game opens them elsewhere.</summary>
+    private static readonly (int songId, int chart)[] s_lockedCharts = [(4005, 3), (4008, 3), (6003, 3), (2008, 4), (4007, 4)];
+    /// <summary>Songs that start locked for the same reason.</summary>
+    private static readonly int[] s_lockedSongs = [7004, 7005];
+    /// <summary>An icon that starts locked though nothing sells or gives it.</summary>
+    private const int LockedIconId = 701;
 
     /// <summary>
     /// A fresh save for the catalogue: what is sold, given by a track's first reward list, set as a
-    /// song's first challenge, or kept for the story starts locked; everything else is open.
+    /// song's first challenge, or held back by a fixed rule starts locked; everything else is open.
     /// The caller writes it.
     /// </summary>
     public static PlayerData CreateFrom(OfficialData od)
@@ -31,7 +31,7 @@ public sealed partial class PlayerData
 
         foreach (var icon in od.Icons)
         {
-            var locked = icon.Id == EndingIconId
+            var locked = icon.Id == LockedIconId
                 || od.Shop.Exists(g => g.Type == RewardType.Icon && g.CastId == icon.Id)
                 || rewards.Exists(r => r.Type == RewardType.Icon && r.CastId == icon.Id);
             save.Icons.Add(new IconSave(icon.Id) { Unlocked = locked ? 0 : 1 });
@@ -56,9 +56,9 @@ public sealed partial class PlayerData
         var chartReward = rewards.Find(r => r.Type == RewardType.Chart && r.CastId / 10 == song.Id);
         if (chartReward is not null) LockChart(record, chartReward.CastId % 10);
 
-        foreach (var (songId, chart) in s_hiddenCharts)
+        foreach (var (songId, chart) in s_lockedCharts)
             if (songId == song.Id) LockChart(record, chart);
-        if (Array.IndexOf(s_storySongs, song.Id) >= 0) record.Unlocked = 0;
+        if (Array.IndexOf(s_lockedSongs, song.Id) >= 0) record.Unlocked = 0;
 
         return record;
     }

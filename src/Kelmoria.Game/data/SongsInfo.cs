@@ -21,11 +21,11 @@ public sealed class SongsInfo
     public bool hideInSongList;
     public List<ChartsInfo> Charts = new();
 
-    public string? getName(bool unlocked)
+    public string getName(bool unlocked)
     {
         if (hideInSongList && !unlocked) return "? ? ?";
         if (Id == OpeningSongId) return Translator.Language == Languages.zhCN ? "晨间余烬" : "Morning Ember";
-        return Name;
+        return Name ?? "";
     }
 
     /// <summary>Components are the raw byte values 0 to 255, not scaled to 0..1.</summary>
