@@ -25,6 +25,10 @@ public static class JsonFormat
         Converters = { new FloatJsonConverter() },
     };
 
+    /// <summary>
+    /// Adds a source-generated context for more record types. Records are plain fields, so the
+    /// context must be generated with <c>IncludeFields = true</c> or it will see no members.
+    /// </summary>
     public static void Register(IJsonTypeInfoResolver resolver)
     {
         if (s_resolvers.Contains(resolver)) return;
