@@ -17,6 +17,7 @@ internal sealed class AudioMixer : IAudioSampleSource
     private readonly CommandRing _commands;
     private long _frame;
     private long _publishedFrame;
+    private bool _reportedFull;
 
     public AudioMixer(int voiceCount, int commandCapacity = 4096)
     {
@@ -55,7 +56,14 @@ internal sealed class AudioMixer : IAudioSampleSource
     {
         if ((uint)command.Voice >= (uint)_voices.Length) throw new ArgumentOutOfRangeException(nameof(command), $"No mixer voice {command.Voice}.");
         // Only a device that stopped pulling lets the ring fill; the sound is then lost anyway.
-        if (!_commands.TryEnqueue(command)) Debug.LogError("Audio commands are not being consumed: the audio device has stopped rendering.");
+        if (_commands.TryEnqueue(command))
+        {
+            _reportedFull = false;
+            return;
+        }
+        if (_reportedFull) return;
+        _reportedFull = true;
+        Debug.LogError("Audio commands are not being consumed: the audio device has stopped rendering.");
     }
 
     // ---- audio thread -------------------------------------------------------------------

@@ -129,17 +129,24 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Starts now, from the beginning (or from where <see cref="time"/> was set while stopped).</summary>
-    public void Play() => Begin(Audio.Clock, _cue);
+    public void Play()
+    {
+        if (Prepare()) Begin(Audio.Clock, _cue);
+    }
 
     /// <summary>Starts exactly <paramref name="delay"/> seconds of device frames after the current audio clock.</summary>
     public void PlayDelayed(float delay)
     {
+        if (!Prepare()) return;
         var audio = Audio;
         Begin(audio.Clock + (long)Math.Round(Math.Max(0f, delay) * (double)audio.SampleRate), _cue);
     }
 
     /// <summary>Starts when the audio clock reaches <paramref name="dspTime"/> seconds (at once if that has passed).</summary>
-    public void PlayScheduled(double dspTime) => Begin((long)Math.Round(dspTime * Audio.SampleRate), _cue);
+    public void PlayScheduled(double dspTime)
+    {
+        if (Prepare()) Begin((long)Math.Round(dspTime * Audio.SampleRate), _cue);
+    }
 
     /// <summary>Holds the position (and what is left of a scheduled delay) until <see cref="UnPause"/>.</summary>
     public void Pause()
@@ -163,8 +170,7 @@ public sealed class AudioSource : Component
 
     public void UnPause()
     {
-        if (_state != State.Paused) return;
-        Begin(_audio!.Clock + _pausedDelay, _pausedPosition);
+        if (_state == State.Paused && Prepare()) Begin(_audio!.Clock + _pausedDelay, _pausedPosition);
     }
 
     /// <summary>Stops and rewinds to the start.</summary>
@@ -188,25 +194,34 @@ public sealed class AudioSource : Component
 
     private AudioSystem Audio => _audio ??= EngineRuntime.Require().Audio;
 
-    private void Begin(long startFrame, long position)
+    /// <summary>
+    /// Whether the source can play, with its clip decoded if the device needs samples. Runs before
+    /// the clock is read, so a slow decode cannot eat into a scheduled delay.
+    /// </summary>
+    private bool Prepare()
     {
         if (_clip is null)
         {
             Debug.LogWarning($"Audio source on '{name}' has no clip to play.");
-            return;
+            return false;
         }
         if (!isActiveAndEnabled)
         {
             Debug.LogWarning($"Audio source on '{name}' is disabled or inactive and cannot play.");
-            return;
+            return false;
         }
+        if (Audio.decodeOnPlay) _clip.LoadAudioData();
+        return true;
+    }
+
+    private void Begin(long startFrame, long position)
+    {
         var audio = Audio;
-        if (audio.decodeOnPlay) _clip.LoadAudioData();
-        var length = Playhead.FromFrames(_clip.samples);
+        var length = Playhead.FromFrames(_clip!.samples);
         _timeline = new VoiceTimeline(
             Math.Max(startFrame, audio.Clock),
             Math.Clamp(position, 0, length),
-            Playhead.Step(_pitch, _clip.frequency, audio.SampleRate),
+            Playhead.Step(_pitch, _clip!.frequency, audio.SampleRate),
             length,
             _loop ? -1 : 0);
         _state = State.Playing;

@@ -32,9 +32,10 @@ public sealed class AudioSystem
     public SoundPool SoundPool { get; }
 
     /// <summary>
-    /// A real device mixes on its own thread, so clips are decoded on the main thread when they
-    /// are played. The virtual device mixes only when a test asks and decodes then, so headless
-    /// runs never pay for decoding music.
+    /// A real device mixes on its own thread and cannot wait for a decode, so clips are decoded
+    /// before they reach it: by async loads off the main thread, else when first played. The
+    /// virtual device mixes only when a test asks and decodes then, so headless runs never pay
+    /// for decoding music.
     /// </summary>
     internal bool decodeOnPlay { get; private set; }
 

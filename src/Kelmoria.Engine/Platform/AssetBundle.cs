@@ -88,19 +88,31 @@ public sealed class AssetBundle : EngineObject
         var (entry, load) = Resolve<T>(assetName);
         if (entry is null) return null;
         if (_loaded.TryGetValue((typeof(T), entry.FullName), out var cached)) return (T)cached;
-        return Make<T>(entry, load, ReadEntry(entry));
+        var asset = Build<T>(entry, load, ReadEntry(entry));
+        _loaded[(typeof(T), entry.FullName)] = asset;
+        return asset;
     }
 
-    /// <summary>Inflates the entry off the main thread; the caller resumes on the frame loop.</summary>
+    /// <summary>
+    /// Inflates and reads the entry off the main thread (decoding audio too when a real device will
+    /// need the samples, so starting the music later costs nothing); the caller resumes on the frame loop.
+    /// </summary>
     public async Task<T?> LoadAssetAsync<T>(string assetName) where T : class
     {
         var (entry, load) = Resolve<T>(assetName);
         if (entry is null) return null;
         if (_loaded.TryGetValue((typeof(T), entry.FullName), out var cached)) return (T)cached;
-        var bytes = await Task.Run(() => ReadEntry(entry)).ConfigureAwait(true);
-        // A load of the same asset may have finished while this one read.
+        var decodeAudio = _runtime.Audio.decodeOnPlay;
+        var asset = await Task.Run(() =>
+        {
+            var made = Build<T>(entry, load, ReadEntry(entry));
+            if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
+            return made;
+        }).ConfigureAwait(true);
+        // A load of the same asset may have finished while this one read; the first one stays.
         if (_loaded.TryGetValue((typeof(T), entry.FullName), out cached)) return (T)cached;
-        return Make<T>(entry, load, bytes);
+        _loaded[(typeof(T), entry.FullName)] = asset;
+        return asset;
     }
 
     /// <summary>Entry names as stored, extensions included.</summary>
@@ -189,19 +201,16 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
-    private T Make<T>(ZipArchiveEntry entry, Func<string, byte[], object> load, byte[] bytes) where T : class
+    private T Build<T>(ZipArchiveEntry entry, Func<string, byte[], object> load, byte[] bytes) where T : class
     {
-        object asset;
         try
         {
-            asset = load(Path.GetFileNameWithoutExtension(entry.FullName), bytes);
+            return (T)load(Path.GetFileNameWithoutExtension(entry.FullName), bytes);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             throw new InvalidDataException($"Asset '{entry.FullName}' in bundle '{_source}' could not be read as {typeof(T).Name}: {e.Message}", e);
         }
-        _loaded[(typeof(T), entry.FullName)] = asset;
-        return (T)asset;
     }
 
     private void ThrowIfUnloaded()

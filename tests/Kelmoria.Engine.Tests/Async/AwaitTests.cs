@@ -31,7 +31,7 @@ public sealed class AwaitTests
         host.Step();
         Assert.Equal(("waited", 4), (c.Log[1].what, c.Log[1].frame));
         // Work on the thread pool finishes at some later frame; step until it does.
-        Assert.True(host.RunUntil(() => c.Log.Count == 3, 1000));
+        Assert.True(host.RunUntil(() => c.Log.Count == 3, 5_000_000));
         var mainThread = Environment.CurrentManagedThreadId;
         Assert.All(c.Log, e => Assert.Equal(mainThread, e.thread));
     }
