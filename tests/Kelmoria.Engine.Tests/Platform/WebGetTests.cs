@@ -3,7 +3,7 @@ using Kelmoria.Engine;
 
 namespace Kelmoria.Engine.Tests.Platform;
 
-public sealed class WebRequestTests : IDisposable
+public sealed class WebGetTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("web-").FullName;
     private readonly HeadlessHost _host = new();
@@ -32,7 +32,7 @@ public sealed class WebRequestTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "with space.txt"), "spaced");
         var url = location.Replace("FOLDER", _folder, StringComparison.Ordinal);
 
-        var response = await _host.Complete(() => WebRequest.GetAsync(url));
+        var response = await _host.Complete(() => WebGet.GetAsync(url));
 
         Assert.Equal(code, response.responseCode);
         Assert.Equal(text is null, response.error is not null);
@@ -49,13 +49,26 @@ public sealed class WebRequestTests : IDisposable
 
         var text = await _host.Complete(async () =>
         {
-            var bundle = await WebRequest.GetAssetBundleAsync("file://" + path);
+            var bundle = await WebGet.GetAssetBundleAsync("file://" + path);
             Assert.Equal("song7", bundle.name);
             return bundle.LoadAsset<TextAsset>("song7easy")?.text;
         });
         Assert.Equal("0,0,0", text);
 
-        var e = await Assert.ThrowsAsync<IOException>(() => _host.Complete(() => WebRequest.GetAssetBundleAsync("file://" + path + "x")));
+        var e = await Assert.ThrowsAsync<IOException>(() => _host.Complete(() => WebGet.GetAssetBundleAsync("file://" + path + "x")));
         Assert.Contains(path + "x", e.Message);
+    }
+
+    [Fact]
+    public async Task A_host_can_answer_network_locations_and_a_failed_fetch_fails_the_task_naming_it()
+    {
+        _host.Platform.Fetch = url => url.EndsWith("ok", StringComparison.Ordinal)
+            ? Task.FromResult("\uFEFFserved"u8.ToArray())
+            : throw new HttpRequestException("offline");
+
+        Assert.Equal("served", await _host.Complete(() => WebGet.GetTextAsync("https://content.test/ok")));
+        var e = await Assert.ThrowsAsync<IOException>(() => _host.Complete(() => WebGet.GetBytesAsync("https://content.test/gone")));
+        Assert.Contains("https://content.test/gone", e.Message);
+        Assert.Contains("offline", e.Message);
     }
 }
