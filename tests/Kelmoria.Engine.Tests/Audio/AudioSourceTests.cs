@@ -197,4 +197,23 @@ public sealed class AudioSourceTests
         host.Run(next.Play);
         Assert.Equal(0.5f, Render(host, 1)[0]);
     }
+
+    [Fact]
+    public void A_volume_fade_reaches_the_mix_as_it_runs()
+    {
+        using var host = new HeadlessHost();
+        var source = Source(host, Constant(0.8f, 4 * Rate));
+        var fade = host.Run(() =>
+        {
+            source.Play();
+            return source.DOFade(0f, 1f);
+        });
+        host.StepSeconds(0.5);
+        var halfway = host.Run(() => source.volume);
+        Assert.InRange(halfway, 0.01f, 0.99f);
+        Assert.Equal(0.8f * halfway, Render(host, 1)[0], 5);
+        Assert.True(host.RunUntil(fade.IsComplete, 62)); // tweens take their first step in the next frame
+        host.Run(() => Assert.Equal(0f, source.volume));
+        Assert.Equal(-1, FirstSound(Render(host, 64)));
+    }
 }
