@@ -44,7 +44,10 @@ public sealed class AudioSystem
 
     internal int SampleRate => Device.SampleRate;
 
-    /// <summary>Plays through <paramref name="device"/> from now on; what is playing carries on from where it is.</summary>
+    /// <summary>
+    /// Plays through <paramref name="device"/> from now on; what is playing carries on from where it
+    /// is. The mixer takes commands for one audio thread, so stop the old device rendering first.
+    /// </summary>
     public void SetDevice(IAudioDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);

@@ -26,6 +26,17 @@ internal static class AudioFixtures
         return AudioClip.Create(name, frames, channels, Rate, data);
     }
 
+    /// <summary>Stands in for a sound card: a device the engine must hand decoded samples to.</summary>
+    public sealed class SoundCard : IAudioDevice
+    {
+        public int SampleRate => Rate;
+        public int BufferFrames => 512;
+        public long FramesRendered => 0;
+        public double DspTime => 0;
+        public void Reconfigure(int bufferFrames) { }
+        public void SetSource(IAudioSampleSource source) { }
+    }
+
     /// <summary>The next <paramref name="frames"/> frames of the host's mix, interleaved stereo.</summary>
     public static float[] Render(HeadlessHost host, int frames)
     {

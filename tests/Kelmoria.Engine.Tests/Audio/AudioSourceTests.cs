@@ -216,4 +216,25 @@ public sealed class AudioSourceTests
         host.Run(() => Assert.Equal(0f, source.volume));
         Assert.Equal(-1, FirstSound(Render(host, 64)));
     }
+
+    [Fact]
+    public void A_sound_card_gets_clips_decoded_before_they_play_and_the_headless_host_never_decodes()
+    {
+        static AudioClip Song() => AudioClip.FromFile("song", Wav(1, Rate, 16, false, new float[480]));
+        using var host = new HeadlessHost();
+        var (headless, pooled, played) = (Song(), Song(), Song());
+        var source = Source(host, headless);
+        host.Run(() =>
+        {
+            source.Play();
+            SoundPool.Shared.Load(headless);
+            Assert.Equal(AudioDataLoadState.Unloaded, headless.loadState);
+
+            host.Runtime.Audio.SetDevice(new SoundCard());
+            SoundPool.Shared.Load(pooled);
+            source.clip = played;
+            source.Play();
+        });
+        Assert.Equal((AudioDataLoadState.Loaded, AudioDataLoadState.Loaded), (pooled.loadState, played.loadState));
+    }
 }

@@ -78,6 +78,19 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public async Task On_a_sound_card_async_loads_hand_over_decoded_music()
+    {
+        var path = SongBundle();
+        _host.Run(() => _host.Runtime.Audio.SetDevice(new AudioFixtures.SoundCard()));
+        var music = await _host.Complete(async () =>
+        {
+            var bundle = await AssetBundle.LoadFromFileAsync(path);
+            return await bundle.LoadAssetAsync<AudioClip>("lantern");
+        });
+        Assert.Equal(AudioDataLoadState.Loaded, music?.loadState);
+    }
+
+    [Fact]
     public void A_bundle_loads_once_at_a_time_and_its_assets_outlive_an_unload()
     {
         var path = SongBundle();
