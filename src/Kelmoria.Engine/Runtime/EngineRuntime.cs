@@ -29,6 +29,7 @@ public sealed class EngineRuntime
         Colliders = new ColliderRegistry();
         SyncContext = new FrameSynchronizationContext(this);
         ResourceLoaders = ResourceLoaders.CreateDefault();
+        Audio = new AudioSystem(new VirtualAudioDevice());
         Bind();
     }
 
@@ -48,6 +49,8 @@ public sealed class EngineRuntime
 
     public PlatformInfo Platform { get; }
     public ILogSink Log { get; }
+    /// <summary>Mixer, device and sound pool; a host with a sound device plugs it in here.</summary>
+    public AudioSystem Audio { get; }
 
     internal FrameTime Time { get; }
     internal InputState Input { get; }
@@ -60,6 +63,7 @@ public sealed class EngineRuntime
     internal FrameSynchronizationContext SyncContext { get; }
     internal ResourceLoaders ResourceLoaders { get; }
     internal Dictionary<(Type type, string path), object> ResourceCache { get; } = new();
+    internal Dictionary<string, AssetBundle> LoadedBundles { get; } = new(StringComparer.OrdinalIgnoreCase);
     internal List<Camera> Cameras { get; } = new(2);
     internal RendererRegistry Renderers { get; } = new();
 
