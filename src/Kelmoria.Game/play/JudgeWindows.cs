@@ -1,0 +1,41 @@
+namespace Kelmoria.Play;
+
+/// <summary>
+/// The timing rules of taps, holds and snakes, in seconds of |play clock - judge time|. Each
+/// bound belongs to the better side. The offset is taken in single precision, as the play clock
+/// is, and compared in double, so the float nearest a bound may already fall outside it.
+/// </summary>
+public static class JudgeWindows
+{
+    public const double BestPerfect = 0.034;
+    public const double Perfect = 0.067;
+    public const double Great = 0.133;
+    public const double Good = 0.183;
+    /// <summary>Beyond this a tap judges nothing and the note stays.</summary>
+    public const double Reach = 0.22;
+    /// <summary>A note this late is missed by the frame's clean-up.</summary>
+    public const double MissAfter = 0.2;
+    /// <summary>Hold middles and ends are collected by a resting finger this close to their time.</summary>
+    public const double HoldCollect = 0.2;
+    /// <summary>A steering finger gives way to an edge note due this close.</summary>
+    public const double EdgeClaim = 0.2;
+    /// <summary>Two colliders under one finger are compared only for notes this close.</summary>
+    public const double PreJudgeReach = 0.3;
+
+    public const int MissRank = 4;
+
+    /// <summary>Rank 0 (best) to 4 (miss) of a tap <paramref name="offset"/> seconds off, or -1 when it is too far to judge.</summary>
+    public static int RankFor(float offset)
+    {
+        double a = Math.Abs(offset);
+        if (a > Reach) return -1;
+        if (a > Good) return 4;
+        if (a > Great) return 3;
+        if (a > Perfect) return 2;
+        if (a > BestPerfect) return 1;
+        return 0;
+    }
+
+    /// <summary>Whether a note whose offset (clock - judge time) is this is overdue.</summary>
+    public static bool IsMissed(float offset) => offset > MissAfter;
+}
