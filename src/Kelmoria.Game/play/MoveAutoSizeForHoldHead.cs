@@ -1,0 +1,30 @@
+namespace Kelmoria.Play;
+
+/// <summary>
+/// A hold's head waits at its target for the length of the hold. Its judgement normally takes it
+/// away first; only while judging is off (after a failure) does it sit out the wait.
+/// </summary>
+public sealed class MoveAutoSizeForHoldHead : NoteMotion
+{
+    public bool moving = true;
+    /// <summary>Seconds to wait at the target.</summary>
+    public float lastTime;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        moving = true;
+    }
+
+    protected override void Arrive(float overshoot)
+    {
+        moving = false;
+        AfterArrival(overshoot);
+    }
+
+    protected override void AfterArrival(float dt)
+    {
+        lastTime -= dt;
+        if (lastTime <= 0) PlayObjects.Remove(gameObject);
+    }
+}
