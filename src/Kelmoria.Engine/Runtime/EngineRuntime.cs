@@ -12,6 +12,7 @@ public sealed class EngineRuntime
     private static EngineRuntime? s_last;
 
     private PreferenceStore? _preferences;
+    private UiSystem? _ui;
 
     public EngineRuntime(PlatformInfo platform, ILogSink log)
     {
@@ -59,6 +60,9 @@ public sealed class EngineRuntime
     internal ResourceLoaders ResourceLoaders { get; }
     internal Dictionary<(Type type, string path), object> ResourceCache { get; } = new();
     internal List<Camera> Cameras { get; } = new(2);
+
+    /// <summary>Canvases, fades and the event system; made by the first interface object that asks.</summary>
+    internal UiSystem Ui => _ui ??= new UiSystem(this);
 
     internal PreferenceStore Preferences =>
         _preferences ??= new PreferenceStore(Path.Combine(Platform.PersistentDataPath, PlayerPrefs.FileName));
