@@ -219,10 +219,12 @@ public sealed class EventSystem
             }
         }
         data.pointerEnter = target;
+        // Kept deepest first, so leaving everything exits inner objects before outer ones.
+        var at = 0;
         for (var t = target.transform; t is not null && t != common; t = t.parent)
         {
             EventDispatch.Execute(t.gameObject, data, EventDispatch.Enter);
-            hovered.Add(t.gameObject);
+            hovered.Insert(at++, t.gameObject);
         }
     }
 
