@@ -23,6 +23,9 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Speeds below this (reference pixels per second) count as stopped.</summary>
     private const float RestSpeed = 1f;
 
+    /// <summary>Reference pixels past an end too small to spring back from.</summary>
+    private const float SettledOffset = 0.01f;
+
     /// <summary>How quickly the drag speed estimate follows the finger, per second.</summary>
     private const float VelocityResponse = 10f;
 
@@ -156,6 +159,9 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (!_dragging && dt > 0)
         {
             var offset = OffsetToBounds(Vector2.Zero);
+            // Bounds come back through world corners; a settled list must not chase rounding noise.
+            if (MathF.Abs(offset.X) < SettledOffset) offset.X = 0;
+            if (MathF.Abs(offset.Y) < SettledOffset) offset.Y = 0;
             if (offset != Vector2.Zero || _velocity != Vector2.Zero)
             {
                 position.X = Coast(position.X, offset.X, ref _velocity.X, dt);

@@ -39,9 +39,10 @@ internal sealed class UiSystem
     private void OnFrameStarting()
     {
         RefreshCanvasLayouts();
-        AdvanceFades();
         Events.Process();
         RefreshSelectables();
+        // After the events, so a press shows in the frame it lands in.
+        AdvanceFades();
     }
 
     public void RefreshCanvasLayouts()
