@@ -60,10 +60,13 @@ public sealed class Canvas : Component
     internal bool drawsOnItsOwn => _overrideSorting || isRootCanvas;
 
     /// <summary>
-    /// Sizes every enabled root canvas to the screen now. Canvases do it at the start of each frame;
-    /// set-up code that reads rectangles right after building a screen calls this first.
+    /// Sizes every enabled root canvas to the screen now. Canvases do it when added and at the start
+    /// of each frame; code that changes the scaler or the screen and reads rectangles at once calls this.
     /// </summary>
     public static void ForceUpdateCanvases() => EngineRuntime.Require().Ui.RefreshCanvasLayouts();
+
+    // Sized at once, so a scene builder can lay out against the screen before the build wakes anything.
+    internal override void OnAttached() => UpdateRootLayout();
 
     protected override void Awake()
     {

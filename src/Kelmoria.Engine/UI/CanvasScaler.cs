@@ -64,6 +64,7 @@ public sealed class CanvasScaler : Component
         return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(match)));
     }
 
+    internal override void OnAttached() => Refresh();
     protected override void OnEnable() => Refresh();
     protected override void OnDisable() => Refresh();
 

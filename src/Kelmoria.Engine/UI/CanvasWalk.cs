@@ -145,7 +145,7 @@ internal static class CanvasWalk
         if (visitor.Enter(state))
         {
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Graphic g && g.enabled && !g.destroyRequested) visitor.Visit(g, state);
+                if (components[i] is Graphic { enabled: true, destroyRequested: false, transform: RectTransform } g) visitor.Visit(g, state);
             var children = go.transform.children;
             for (var i = 0; i < children.Count; i++) WalkNode(children[i].gameObject, pass, state, ref visitor);
         }

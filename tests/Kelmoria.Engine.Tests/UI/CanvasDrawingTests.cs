@@ -132,6 +132,22 @@ public sealed class CanvasDrawingTests
     }
 
     [Fact]
+    public void A_raw_image_samples_its_window_of_the_texture_upright()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var raw = UiBuild.Box(UiBuild.Canvas().transform, "video", 0, 0, 100, 50).gameObject.AddComponent<RawImage>();
+            raw.texture = new Texture2D(8, 8);
+            raw.uvRect = new Rect(0.5f, 0.25f, 0.5f, 0.5f);
+        });
+        var v = UiBuild.Draw(host).Vertices;
+        // bottom-left, top-left, top-right, bottom-right; texture rows count from the top
+        Assert.Equal([new Vector2(0.5f, 0.75f), new Vector2(0.5f, 0.25f), new Vector2(1f, 0.25f), new Vector2(1f, 0.75f)],
+                     v.ToArray().Select(x => x.uv));
+    }
+
+    [Fact]
     public void Canvases_draw_by_sorting_order_then_creation_and_groups_multiply_their_alphas()
     {
         using var host = new HeadlessHost();

@@ -40,6 +40,23 @@ public sealed class CanvasScalerTests
     }
 
     [Fact]
+    public void A_canvas_built_by_a_template_is_sized_while_the_build_is_still_running()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        var seen = Vector2.Zero;
+        var screen = new Template("screen", () =>
+        {
+            var canvas = UiBuild.Canvas();
+            var fill = GameObject.CreateUI("fill", canvas.transform).rectTransform;
+            fill.StretchToParent();
+            seen = fill.rect.size;
+            return canvas.gameObject;
+        });
+        host.Run(() => EngineObject.Instantiate(screen));
+        Assert.Equal(new Vector2(1920, 1080), seen);
+    }
+
+    [Fact]
     public void Anchored_children_follow_the_screen_edges_when_the_screen_changes()
     {
         using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });

@@ -144,6 +144,25 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
+    public void Moves_reach_the_nearest_move_handler_only_on_frames_the_finger_moved()
+    {
+        using var f = new Fixture();
+        var moves = new List<Vector2>();
+        f.Host.Run(() => f.Panel.gameObject.AddComponent<MoveLog>().Moves = moves);
+        f.Down(160, 160);
+        f.Host.Step();
+        f.Move(170, 165);
+        f.Move(20, 20);
+        Assert.Equal([new Vector2(10, 5), new Vector2(-150, -145)], moves);
+    }
+
+    private sealed class MoveLog : Component, IPointerMoveHandler
+    {
+        public List<Vector2> Moves = null!;
+        public void OnPointerMove(PointerEventData e) => Moves.Add(e.delta);
+    }
+
+    [Fact]
     public void A_cancelled_finger_releases_without_clicking()
     {
         using var f = new Fixture();
