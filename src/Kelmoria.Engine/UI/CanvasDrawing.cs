@@ -29,8 +29,8 @@ internal static class CanvasDrawing
             _mesh = mesh;
         }
 
-        public bool Enter(in WalkState state) =>
-            state.alpha > 0 && (!state.hasClip || (state.clip.width > 0 && state.clip.height > 0));
+        // Not skipped for a transparent group: a group below may ignore its parents and show.
+        public bool Enter(in WalkState state) => !state.hasClip || (state.clip.width > 0 && state.clip.height > 0);
 
         public void PushClip(Rect worldRect) => _list.PushClip(worldRect);
         public void PopClip() => _list.PopClip();

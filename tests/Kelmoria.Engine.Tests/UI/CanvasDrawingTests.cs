@@ -161,16 +161,19 @@ public sealed class CanvasDrawingTests
             var panel = UiBuild.Image(later.transform, "panel", 0, 0, 10, 10);
             panel.color = new Color(0, 0, 1, 0.5f);
             panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+            // A transparent branch still shows a group below it that ignores its parents.
+            var hidden = UiBuild.Box(panel.transform, "hidden", 0, 0, 10, 10);
+            hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0;
             var inner = UiBuild.Image(panel.transform, "inner", 0, 0, 10, 10);
             inner.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-            var free = UiBuild.Image(panel.transform, "free", 0, 0, 10, 10);
+            var free = UiBuild.Image(hidden, "free", 0, 0, 10, 10);
             var own = free.gameObject.AddComponent<CanvasGroup>();
             own.alpha = 0.8f;
             own.ignoreParentGroups = true;
         });
         var colours = QuadColours(UiBuild.Draw(host));
         Assert.Equal(
-            [new Color(0, 1, 0), new Color(1, 0, 0), new Color(0, 0, 1, 0.25f), new Color(1, 1, 1, 0.25f), new Color(1, 1, 1, 0.8f)],
+            [new Color(0, 1, 0), new Color(1, 0, 0), new Color(0, 0, 1, 0.25f), new Color(1, 1, 1, 0.8f), new Color(1, 1, 1, 0.25f)],
             colours);
     }
 
