@@ -235,6 +235,30 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
+    public void A_throwing_handler_is_logged_and_the_other_handlers_still_hear_the_finger()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { RethrowExceptions = false });
+        var log = new List<string>();
+        host.Run(() =>
+        {
+            var image = UiBuild.Image(UiBuild.Canvas().transform, "both", 0, 0, 100, 100);
+            image.gameObject.AddComponent<Thrower>();
+            image.gameObject.AddComponent<PointerLog>().Log = log;
+        });
+        host.Down(0, new Vector2(50, 50));
+        host.Step();
+        host.Up(0, new Vector2(50, 50));
+        host.Step();
+        Assert.Equal(["both.Enter", "both.Down", "both.Up", "both.Click", "both.Exit"], log);
+        Assert.Contains(host.Log.Errors, e => e.Contains("Thrower", StringComparison.Ordinal));
+    }
+
+    private sealed class Thrower : Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("broken handler");
+    }
+
+    [Fact]
     public void A_handler_destroyed_during_a_press_gets_nothing_more_and_breaks_nothing()
     {
         using var f = new Fixture();
