@@ -178,6 +178,23 @@ public sealed class CanvasDrawingTests
     }
 
     [Fact]
+    public void Tweens_fade_groups_and_recolour_graphics_as_drawn()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var image = UiBuild.Image(UiBuild.Canvas().transform, "overlay", 0, 0, 10, 10);
+            image.gameObject.AddComponent<CanvasGroup>().DOFade(0f, 1f).SetEase(Ease.Linear);
+            image.DOColor(new Color(1, 0, 0), 0.5f).SetEase(Ease.Linear);
+        });
+        host.StepSeconds(0.5);
+        var halfway = Assert.Single(QuadColours(UiBuild.Draw(host)));
+        Assert.Equal((1f, 0f, 0.5f), (halfway.r, halfway.g, MathF.Round(halfway.a, 3)));
+        host.StepSeconds(0.5);
+        Assert.Empty(QuadColours(UiBuild.Draw(host)));
+    }
+
+    [Fact]
     public void A_nested_canvas_draws_inline_unless_it_overrides_sorting_and_a_disabled_one_hides_its_branch()
     {
         using var host = new HeadlessHost();
