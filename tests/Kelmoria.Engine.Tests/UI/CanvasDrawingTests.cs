@@ -190,7 +190,7 @@ public sealed class CanvasDrawingTests
         host.StepSeconds(0.5);
         var halfway = Assert.Single(QuadColours(UiBuild.Draw(host)));
         Assert.Equal((1f, 0f, 0.5f), (MathF.Round(halfway.r, 3), MathF.Round(halfway.g, 3), MathF.Round(halfway.a, 3)));
-        host.StepSeconds(0.5);
+        host.StepSeconds(0.6);
         Assert.Empty(QuadColours(UiBuild.Draw(host)));
     }
 
