@@ -4,11 +4,9 @@ namespace Kelmoria.Engine;
 // built and measured before the real one arrives. Metrics are rough (half an em per character,
 // 1.2 em lines) and nothing is drawn. Delete this file when the real engine lands.
 
-public sealed class Font
+public sealed class Font : EngineObject
 {
     public Font(string name) => this.name = name;
-
-    public string name { get; }
 }
 
 public struct TextSettings
