@@ -62,11 +62,11 @@ internal static class CanvasDrawing
                     for (var pass = 0; pass < shadow.passCount; pass++)
                     {
                         var offset = shadow.PassOffset(pass);
-                        graphic.SubmitDraw(_list, _mesh, Matrix3x2.CreateTranslation(offset) * toScreen, shade);
+                        graphic.SubmitDraw(_list, _mesh, Matrix3x2.CreateTranslation(offset) * toScreen, shade, effectPass: true);
                     }
                 }
             }
-            if (color.a > 0) graphic.SubmitDraw(_list, _mesh, toScreen, color);
+            if (color.a > 0) graphic.SubmitDraw(_list, _mesh, toScreen, color, effectPass: false);
         }
 
         private static int CountEffects(GameObject go)

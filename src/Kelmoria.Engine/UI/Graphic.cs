@@ -86,8 +86,11 @@ public abstract class Graphic : Component, IColorTweenTarget
     /// <summary>Fills <paramref name="mesh"/> in local space for this frame; false when there is nothing to draw.</summary>
     internal abstract bool PrepareDraw(UiMesh mesh);
 
-    /// <summary>Emits what <see cref="PrepareDraw"/> made, placed by <paramref name="toScreen"/>, in one uniform colour.</summary>
-    internal virtual void SubmitDraw(DrawList list, UiMesh mesh, in Matrix3x2 toScreen, Color color) =>
+    /// <summary>
+    /// Emits what <see cref="PrepareDraw"/> made, placed by <paramref name="toScreen"/>, in one
+    /// uniform colour; <paramref name="effectPass"/> marks a shadow or outline copy.
+    /// </summary>
+    internal virtual void SubmitDraw(DrawList list, UiMesh mesh, in Matrix3x2 toScreen, Color color, bool effectPass) =>
         list.AddTriangles(mainTexture, mesh.Positions, mesh.Uvs, ReadOnlySpan<Color>.Empty, mesh.Indices, toScreen, color);
 
     /// <summary>Whether everything drawn stays inside the rectangle, so one outside every clip can be skipped.</summary>

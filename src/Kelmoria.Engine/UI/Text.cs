@@ -1,10 +1,12 @@
 namespace Kelmoria.Engine;
 
 /// <summary>
-/// A string laid out in the rectangle by the text layout engine. With rich text on, the string may
-/// carry <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;size=N&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> or
-/// <c>#RRGGBBAA</c>, and <c>&lt;small&gt;</c>, which sets its run at 80% of the size around it (for
-/// footnotes such as error details under a message). Layout is cached: it runs again only when the
+/// A string laid out in the rectangle by the text layout engine, in <see cref="font"/> or, when
+/// none is set, the engine's default font. With rich text on, the string may carry
+/// <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;size=N&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> or
+/// <c>#RRGGBBAA</c> (such runs keep their colour and take only the opacity of <see cref="Graphic.color"/>),
+/// and <c>&lt;small&gt;</c>, which sets its run at 80% of the size around it (footnotes such as
+/// error details under a message). Shadows and outlines draw every glyph in their own colour. Layout is cached: it runs again only when the
 /// string, a setting or the rectangle's size changes, never for a colour or a move.
 /// </summary>
 public sealed class Text : Graphic
@@ -21,6 +23,9 @@ public sealed class Text : Graphic
     private bool _bestFit;
     private int _minSize = 10;
     private int _maxSize = 40;
+
+    /// <summary>Pixels of fractional metrics still counted as fitting.</summary>
+    private const float FitSlack = 0.5f;
 
     private readonly TextLayoutResult _layout = new();
     private readonly TextLayoutResult _measure = new();
@@ -156,15 +161,15 @@ public sealed class Text : Graphic
 
     internal override bool PrepareDraw(UiMesh mesh)
     {
-        if (_font is null || _text.Length == 0) return false;
+        if (_text.Length == 0) return false;
         EnsureLayout(rectTransform.rect.size);
-        return true;
+        return _layout.visibleLineCount > 0;
     }
 
-    internal override void SubmitDraw(DrawList list, UiMesh mesh, in Matrix3x2 toScreen, Color color)
+    internal override void SubmitDraw(DrawList list, UiMesh mesh, in Matrix3x2 toScreen, Color color, bool effectPass)
     {
         var r = rectTransform.rect;
-        TextLayoutEngine.Emit(_layout, list, Matrix3x2.CreateTranslation(r.min) * toScreen, color);
+        TextLayoutEngine.Emit(_layout, list, Matrix3x2.CreateTranslation(r.min) * toScreen, color, keepTagColors: !effectPass);
     }
 
     private void Change<T>(ref T field, T value)
@@ -176,7 +181,7 @@ public sealed class Text : Graphic
 
     private TextSettings Settings(int size) => new()
     {
-        font = _font!,
+        font = _font,
         fontSize = size,
         fontStyle = _fontStyle,
         alignment = _alignment,
@@ -188,7 +193,7 @@ public sealed class Text : Graphic
 
     private Vector2 Measure(in TextSettings settings, Vector2 box)
     {
-        if (_font is null || _text.Length == 0) return Vector2.Zero;
+        if (_text.Length == 0) return Vector2.Zero;
         layoutCount++;
         TextLayoutEngine.Layout(_text, settings, box, _measure);
         return _measure.preferredSize;
@@ -197,7 +202,6 @@ public sealed class Text : Graphic
     private void EnsureLayout(Vector2 box)
     {
         if (_layoutValid && _layoutBox == box) return;
-        if (_font is null) return;
         var size = _bestFit ? BestFitSize(box) : _fontSize;
         layoutCount++;
         TextLayoutEngine.Layout(_text, Settings(size), box, _layout);
@@ -206,18 +210,23 @@ public sealed class Text : Graphic
         _layoutValid = true;
     }
 
-    /// <summary>Largest size in range whose untruncated layout fits the box; the minimum when none does.</summary>
+    /// <summary>
+    /// Largest size in range whose untruncated layout fits the box (its height, and its width too
+    /// when lines do not wrap); the minimum when none does. Sizes are searched by halving, since a
+    /// larger size never needs less room.
+    /// </summary>
     private int BestFitSize(Vector2 box)
     {
         int low = Math.Min(_minSize, _maxSize), high = Math.Max(_minSize, _maxSize);
         var best = low;
+        var checkWidth = _horizontalOverflow == HorizontalWrapMode.Overflow;
         while (low <= high)
         {
             var mid = (low + high) / 2;
             var settings = Settings(mid);
             settings.verticalOverflow = VerticalWrapMode.Overflow;
             var needed = Measure(settings, box);
-            if (needed.X <= box.X + 0.01f && needed.Y <= box.Y + 0.01f)
+            if ((!checkWidth || needed.X <= box.X + FitSlack) && needed.Y <= box.Y + FitSlack)
             {
                 best = mid;
                 low = mid + 1;

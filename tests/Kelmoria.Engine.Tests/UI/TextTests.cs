@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Engine.Tests.Rendering;
 
 namespace Kelmoria.Engine.Tests.UI;
 
@@ -7,7 +8,7 @@ public sealed class TextTests
     private static Text Label(Transform parent, string content, float width, float height)
     {
         var text = UiBuild.Box(parent, "label", 0, 0, width, height).gameObject.AddComponent<Text>();
-        text.font = new Font("test");
+        text.font = RenderFixtures.ShippedFont();
         text.text = content;
         return text;
     }
@@ -50,6 +51,37 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void Text_draws_inside_its_box_faded_by_groups_with_tag_colours_kept_and_shadows_in_one_colour()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var panel = UiBuild.Box(UiBuild.Canvas().transform, "panel", 0, 0, 1920, 1080);
+            panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+            var label = Label(panel, "Hit <color=#FF0000>red</color>", 400, 60);
+            label.rectTransform.anchoredPosition = new Vector2(300, 200);
+            label.fontSize = 40;
+            var shadow = label.gameObject.AddComponent<Shadow>();
+            shadow.effectColor = Color.black;
+            shadow.effectDistance = new Vector2(2, -2);
+        });
+        var list = UiBuild.Draw(host);
+        var quads = list.Vertices.ToArray().Where((_, i) => i % 4 == 0).ToArray();
+        Assert.Equal(12, quads.Length); // six glyphs drawn twice; the space draws nothing
+        var (shadowPass, mainPass) = (quads[..6], quads[6..]);
+        Assert.All(shadowPass, q => Assert.Equal(new Color(0, 0, 0, 0.5f), q.color));
+        Assert.Equal([Color.white.WithAlpha(0.5f), Color.white.WithAlpha(0.5f), Color.white.WithAlpha(0.5f),
+                      new Color(1, 0, 0, 0.5f), new Color(1, 0, 0, 0.5f), new Color(1, 0, 0, 0.5f)],
+                     mainPass.Select(q => q.color));
+        foreach (var v in list.Vertices)
+        {
+            var p = new Vector2(v.position.X, 1080 - v.position.Y);
+            Assert.InRange(p.X, 298f, 702f);
+            Assert.InRange(p.Y, 198f, 260f);
+        }
+    }
+
+    [Fact]
     public void Best_fit_picks_the_largest_size_that_fits_and_the_minimum_when_none_does()
     {
         using var host = new HeadlessHost();
@@ -85,7 +117,8 @@ public sealed class TextTests
         var result = new TextLayoutResult();
         var box = label.rectTransform.rect.size;
         TextLayoutEngine.Layout(label.text, settings, box, result);
-        return result.preferredSize.X <= box.X && result.preferredSize.Y <= box.Y;
+        // Wrapped lines fit the width by construction; the height is what can run out.
+        return result.preferredSize.Y <= box.Y + 0.5f;
     }
 
     [Fact]
