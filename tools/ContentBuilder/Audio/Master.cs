@@ -20,6 +20,9 @@ internal static class Master
         Normalize(mix, 1.0f);
         Limit(mix, 0.6f);
         Normalize(mix, PeakTarget);
+        // Songs without drums peak low and would come out louder than the rest; hold them down.
+        var rms = Rms(mix);
+        if (rms > RmsCeiling) mix.Scale(RmsCeiling / rms);
         // The last half second always fades to silence, so a loop or a cut never clicks.
         var fade = Math.Min(mix.Frames, StereoBuffer.SampleRate / 2);
         for (var i = 0; i < fade; i++)
@@ -28,6 +31,16 @@ internal static class Master
             mix.Left[mix.Frames - 1 - i] *= g;
             mix.Right[mix.Frames - 1 - i] *= g;
         }
+    }
+
+    /// <summary>About -16 dBFS: where the drum-led songs land after peak normalising.</summary>
+    public const float RmsCeiling = 0.158f;
+
+    public static float Rms(StereoBuffer mix)
+    {
+        double sum = 0;
+        for (var i = 0; i < mix.Frames; i++) sum += mix.Left[i] * mix.Left[i] + mix.Right[i] * mix.Right[i];
+        return (float)Math.Sqrt(sum / Math.Max(1, 2 * mix.Frames));
     }
 
     public static void Normalize(StereoBuffer mix, float peakTarget)

@@ -14,6 +14,14 @@ internal static class OggEncoder
     /// <summary>Short effects are tiny anyway; give them a cleaner top end.</summary>
     public const float EffectQuality = 0.5f;
 
+    /// <summary>
+    /// Frames that decoders drop from the front of this encoder's streams (its granule positions
+    /// count the first half block, which carries no output). Leading silence of exactly that
+    /// length makes the decoded audio start on our first sample, so beats stay where the chart
+    /// expects them and the hit sound has no delay.
+    /// </summary>
+    public const int DecoderPreRoll = 1024;
+
     public static byte[] Encode(StereoBuffer audio, string name, float quality)
     {
         using var output = new MemoryStream();
@@ -29,13 +37,15 @@ internal static class OggEncoder
         var state = ProcessingState.Create(info);
         const int block = 1024;
         var buffer = new[] { new float[block], new float[block] };
-        for (var pos = 0; pos < audio.Frames; pos += block)
+        var total = audio.Frames + DecoderPreRoll;
+        for (var pos = 0; pos < total; pos += block)
         {
-            var n = Math.Min(block, audio.Frames - pos);
+            var n = Math.Min(block, total - pos);
             for (var i = 0; i < n; i++)
             {
-                buffer[0][i] = Math.Clamp(audio.Left[pos + i], -1f, 1f);
-                buffer[1][i] = Math.Clamp(audio.Right[pos + i], -1f, 1f);
+                var src = pos + i - DecoderPreRoll;
+                buffer[0][i] = src < 0 ? 0f : Math.Clamp(audio.Left[src], -1f, 1f);
+                buffer[1][i] = src < 0 ? 0f : Math.Clamp(audio.Right[src], -1f, 1f);
             }
             state.WriteData(buffer, n);
             Drain(state, stream, output, false);
