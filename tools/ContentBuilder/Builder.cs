@@ -30,6 +30,8 @@ internal static class Builder
 
         AudioStep.AddSounds(set, tracks);
         BundleStep.AddBundles(set, tracks);
+        Pictures.PictureStep.AddPictures(set);
+        set.AddText(ContentSet.Android + "OfficialData.json", OfficialDataWriter.Write());
         return set;
     }
 }
