@@ -29,7 +29,8 @@ internal static class Builder
             log.Add($"music {t.Music.Seed,-26} {t.Music.Style.Name,-14} {t.Music.Bpm,5} bpm {t.Seconds,6:F1} s peak {t.Peak:F3} {t.Ogg.Length / 1024,5} KiB");
 
         AudioStep.AddSounds(set, tracks);
-        BundleStep.AddBundles(set, tracks);
+        var charts = Charts.ChartStep.MakeCharts(tracks);
+        BundleStep.AddBundles(set, tracks, charts);
         Pictures.PictureStep.AddPictures(set);
         set.AddText(ContentSet.Android + "OfficialData.json", OfficialDataWriter.Write());
         return set;
