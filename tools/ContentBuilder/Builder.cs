@@ -33,6 +33,7 @@ internal static class Builder
         BundleStep.AddBundles(set, tracks, charts);
         Pictures.PictureStep.AddPictures(set);
         set.AddText(ContentSet.Android + "OfficialData.json", OfficialDataWriter.Write());
+        Texts.TextStep.AddTexts(set, SongList.All.First(s => s.Id == 1001).Music.Grid);
         return set;
     }
 }

@@ -32,7 +32,7 @@ internal sealed record DifficultyProfile(
         "easy" => new(3.0, 0.85, 8, false, 99, false, false, false, false, 0, false),
         "normal" => new(3.5, 0.4, 4, true, 1.5, false, false, false, true, 0, false),
         "hard" => new(4.2, 0.2, 2, true, 1.0, true, false, true, true, 70, false),
-        "sp" => new(3.2, 0.7, 4, true, 2.0, true, true, false, true, 50, false),
+        "sp" => new(3.2, 0.7, 4, true, 1.5, true, true, false, true, 50, false),
         "extra" => new(4.8, 0.13, 2, true, 0.75, true, true, true, true, 95, true),
         _ => new(5.2, 0.11, 1, true, 1.0, true, true, true, true, ChartRules.MaxTurnSpeed, true),
     };
