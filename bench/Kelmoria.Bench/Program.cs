@@ -9,6 +9,7 @@ public static class Program
         ["tween-frames"] = TweenFrames.Run,
         ["audio-mix"] = AudioMix.Run,
         ["ui-frames"] = InterfaceFrames.Run,
+        ["draw-list"] = DrawListFrames.Run,
     };
 
     public static int Main(string[] args)
