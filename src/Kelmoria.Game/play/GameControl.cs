@@ -3,9 +3,132 @@ using Kelmoria.Engine;
 namespace Kelmoria.Play;
 
 /// <summary>
-/// The play controller of "GameScene": reads the chart, runs the play clock, spawns notes, judges
-/// them, follows the fingers and hands the outcome to the result scene.
+/// The play controller of "GameScene": reads the chart, runs the play clock, spawns the notes,
+/// judges them, follows the fingers and hands the outcome to the result scene. Each frame, once
+/// the chart is read: <see cref="GM_Update"/>, <see cref="CR_NoteSpawn"/>, <see cref="PC_Judge"/>.
+/// The scene builder sets every reference and scene value before the component wakes.
 /// </summary>
 public sealed partial class GameControl : Component
 {
+    // ---- scene references ---------------------------------------------------------------
+
+    /// <summary>The playing field and the snakes; scaled by <see cref="InnerScale"/>.</summary>
+    public Transform GameView = null!;
+    /// <summary>The inner field: taps, holds and touch colliders; it turns with the receivers.</summary>
+    public Transform Inner2D = null!;
+    /// <summary>By note type; 8, 9 and 10 are the hold body and the red and blue snake bodies.</summary>
+    public Template[] NoteTemplates = new Template[12];
+    /// <summary>[0] edge collider, [1] corner collider.</summary>
+    public Template[] TouchColliders = new Template[2];
+    public Transform LeftReceiver = null!;
+    public Transform RightReceiver = null!;
+    public Transform LeftOutCircle = null!;
+    public Transform RightOutCircle = null!;
+    public Transform LeftInnerCircle = null!;
+    public Transform RightInnerCircle = null!;
+    public GameObject MagicCircle = null!;
+    public Animator Cover = null!;
+    public CanvasGroup StartOverlay = null!;
+    /// <summary>The group of the play's interface canvas.</summary>
+    public CanvasGroup canvas = null!;
+    public Text scoreView = null!;
+    public Text comboView = null!;
+    public Text comboText = null!;
+    public Text elshower = null!;
+    public Text InfoView = null!;
+    public Text playerGuidView = null!;
+    public Animator? comboAnimator;
+    public SpriteRenderer background = null!;
+    public Slider timingSlider = null!;
+    public Image SliderFill = null!;
+    /// <summary>Progress fill: [0] some miss, [1] no miss but not all perfect, [2] all perfect.</summary>
+    public Color[] colorForSlider = [Color.white, Color.white, Color.white];
+    public GameObject PressedInner = null!;
+    public GameObject HPBar = null!;
+    public Image HP = null!;
+    public Image HPDraining = null!;
+    public Image BlackCover = null!;
+    /// <summary>Hit effects by judge rank, for edge and hold notes and for corner notes.</summary>
+    public Template[] NoteEffect = new Template[5];
+    public Template[] CornerEffect = new Template[5];
+    public Template RedSnakeAnime = null!;
+    public Template BlueSnakeAnime = null!;
+    public CapsuleCollider2D BlueCollider = null!;
+    public CapsuleCollider2D RedCollider = null!;
+    /// <summary>The music; the pause menu finds the controller beside it.</summary>
+    public AudioSource audio = null!;
+    public Transform IntroFrame = null!;
+    public Template introTextPerfab = null!;
+    /// <summary>Shared by every red (blue) snake body on screen: recolouring it lights them all.</summary>
+    public Material RedSnakeMaterial = null!;
+    public Material BlueSnakeMaterial = null!;
+
+    // ---- scene switches and values ------------------------------------------------------
+
+    /// <summary>Chart, music and the player's sizes come from the shared state (normal play).</summary>
+    public bool ReadFromAB = true;
+    /// <summary>A random chart of single taps instead of reading one.</summary>
+    public bool testMode;
+    /// <summary>The game plays itself: every note perfect, the receivers on the snakes.</summary>
+    public bool auto;
+    public float relativeSpeed = 1;
+    public float InnerScale = 1;
+    public float noteScale = 1;
+    /// <summary>Rate at which idle receivers fall back to rest, per second per degree of deflection.</summary>
+    public float goBackSpeed = 3;
+    /// <summary>Chart file (without ".vazi") under the data folder's "Charts/" when <see cref="ReadFromAB"/> is off.</summary>
+    public string chartName = "";
+
+    // ---- state --------------------------------------------------------------------------
+
+    /// <summary>The chart has been read; the frame loop runs only from then on.</summary>
+    public bool inited;
+    /// <summary>Judging and touches are on.</summary>
+    public bool isGameActive;
+    /// <summary>The play has ended (music over or failure); no second end starts.</summary>
+    public bool gameOver;
+    /// <summary>The play clock, seconds: the sum of scaled frame times since set-up.</summary>
+    public float timePassed;
+    /// <summary>Length of the music, seconds.</summary>
+    public float totalTime;
+    /// <summary>Next note of the table to spawn.</summary>
+    public int nowNote = 1;
+    public Color LighterBlue, LighterRed, NormalBlue, NormalRed;
+    public float rotateSpeed;
+
+    /// <summary>Raised when a play has written its outcome to the shared state, just before the result scene is asked for.</summary>
+    public static event Action<GameControl>? HandedOver;
+
+    /// <summary>Why the chart could not be read, when it could not; the play then stays in set-up.</summary>
+    public Exception? readError { get; private set; }
+
+    protected override void Start() => _ = StartSequence();
+
+    private async Task StartSequence()
+    {
+        GM_Init();
+        try
+        {
+            await CR_ReadChart().ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is ChartFormatException or IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
+        {
+            readError = e;
+            Debug.LogError($"Chart '{ChartName}' cannot be played: {e.Message}");
+            return;
+        }
+        PC_Init();
+        inited = true;
+    }
+
+    private string ChartName => ReadFromAB ? (Data.GlobalData.fileName ?? "") + (Data.GlobalData.difficultyName ?? "") : chartName;
+
+    protected override void Update()
+    {
+        if (!inited) return;
+        RunScheduledHits();
+        GM_Update();
+        CR_NoteSpawn();
+        PC_Judge();
+    }
 }

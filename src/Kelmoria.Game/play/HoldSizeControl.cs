@@ -33,9 +33,13 @@ public sealed class HoldSizeControl : Component
     public Quadrilateral? quad;
 
     private bool _prepared;
+    private (float lower, float upper)? _template;
 
     protected override void OnEnable()
     {
+        // Widths are scaled by the note size at every spawn: start again from the template's.
+        if (_template is { } t) (maxLower, minUpper) = t;
+        else _template = (maxLower, minUpper);
         _prepared = false;
         timePass = 0;
     }

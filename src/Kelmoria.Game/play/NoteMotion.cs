@@ -31,11 +31,26 @@ public abstract class NoteMotion : Component
 
     private bool _prepared;
     private bool _arrived;
+    private bool _authored;
+    private (float destination, float source, float dScale, float sScale) _template;
 
     public bool arrived => _arrived;
 
+    /// <summary>
+    /// The spawner scales the path and sizes by the field and note sizes each time; a reused
+    /// object starts again from the values its template gave it.
+    /// </summary>
     protected override void OnEnable()
     {
+        if (!_authored)
+        {
+            _authored = true;
+            _template = (Destination, Source, DScale, SScale);
+        }
+        else
+        {
+            (Destination, Source, DScale, SScale) = _template;
+        }
         _prepared = false;
         _arrived = false;
         calculationTime = 0;

@@ -20,8 +20,13 @@ public sealed class SnakeMeshDrawer : Component
     public Vector3[] vertices = [];
     public Vector3[] centers = [];
 
+    private float? _templateThickness;
+
     protected override void OnEnable()
     {
+        // The thickness is scaled by the note size at every spawn: start again from the template's.
+        if (_templateThickness is { } t) thickness = t;
+        else _templateThickness = thickness;
         quad ??= GetComponent<SnakeMesh>();
         if (vertices.Length != 2 * (density + 1)) vertices = new Vector3[2 * (density + 1)];
         if (centers.Length != density) centers = new Vector3[density];

@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Globalization;
+using Kelmoria.Data;
+using Kelmoria.Engine;
+
+namespace Kelmoria.Play;
+
+public sealed partial class GameControl
+{
+    /// <summary>The music starts this long after set-up; chart time 0 lies 0.2 s (plus latency) after it.</summary>
+    public const float MusicDelay = 3f;
+    /// <summary>After the music: the field fades this long after its end, and the result opens at <see cref="HandOverAfter"/>.</summary>
+    public const float EndingAfter = 4f;
+    public const float HandOverAfter = 8f;
+    public const float StartOverlayFade = 2f;
+
+    public double score;
+    private bool _handingOver;
+
+    private static PlayerData Player =>
+        GlobalData.playerData ?? throw new InvalidOperationException("The play needs the player's save in GlobalData.playerData.");
+
+    /// <summary>Set-up before the chart is read: the player's settings, health rules, the field, the music and the hit sound.</summary>
+    public void GM_Init()
+    {
+        var player = Player;
+        if (ReadFromAB)
+        {
+            relativeSpeed = player.Speed;
+            audio.clip = GlobalData.music as AudioClip;
+            InnerScale = player.Innersize;
+            noteScale = player.Notesize;
+        }
+        if (!player.DoubleClick)
+        {
+            NoteTemplates[NoteType.EdgeMultiple] = NoteTemplates[NoteType.Edge];
+            NoteTemplates[NoteType.CornerMultiple] = NoteTemplates[NoteType.Corner];
+        }
+        MagicCircle.SetActive(player.Magic == 1);
+        CreatePools();
+
+        if (GlobalData.HPSettings is { } rules)
+        {
+            ChallengeMode = GlobalData.challengeMode;
+            HPSettings = rules;
+            Debug.Log(FormattableString.Invariant($"Health rules: {rules[0]} {rules[1]} {rules[2]} {rules[3]} {rules[4]}"));
+        }
+        else
+        {
+            ChallengeMode = false;
+            HPSettings = [1, 0, 0, 0, 0];
+        }
+        nowHP = nowDrainHP = HPSettings[0];
+        HPBar.SetActive(ChallengeMode);
+
+        totalTime = audio.clip?.length ?? 0;
+        Cover.enabled = false;
+        isGameActive = gameOver = false;
+        StartGame();
+        InitGap();
+        GameView.localScale = new Vector3(InnerScale, InnerScale, 1);
+        playerGuidView.text = "";
+        background.sprite = GlobalData.background;
+        var b = player.Brightness;
+        background.color = new Color(b, b, b, 1);
+        rotateSpeed = player.RotateSpeed;
+        LoadHitSound();
+        if (audio.clip is not null)
+        {
+            audio.PlayDelayed(MusicDelay);
+            timingSlider.maxValue = totalTime;
+            timingSlider.value = 0;
+        }
+        LighterBlue = new Color(0.3138f, 0.6244f, 0.915f, 1);
+        LighterRed = new Color(0.88f, 0.4302f, 0.352f, 1);
+        NormalBlue = new Color(0.145f, 0.4f, 0.6039f, 0.9019f);
+        NormalRed = new Color(0.745f, 0.2431f, 0.1568f, 0.9019f);
+        StartCoroutine(AwakeSet());
+    }
+
+    /// <summary>Texts, receiver areas, clock and touch colliders of a fresh play.</summary>
+    public void StartGame()
+    {
+        scoreView.gameObject.SetActive(true);
+        InfoView.gameObject.SetActive(true);
+        SetSnakeCollider();
+        score = 0;
+        timePassed = 0;
+        InfoView.text = GlobalData.displayName + "\nLv." + LevelText(GlobalData.level);
+        _shownScore = 0;
+        scoreView.text = ScoreText(0);
+        isGameActive = true;
+        InitGame();
+        GameView.gameObject.SetActive(true);
+    }
+
+    public static string LevelText(int level) => level switch
+    {
+        -2 => "18+",
+        -1 => "？",
+        _ => level.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>
+    /// The twelve touch colliders, edges first. Turned by 60 × i for i = 1..6, an edge collider
+    /// takes direction ((7 - i) mod 6) + 1 and a corner collider ((9 - i) mod 6) + 1, which puts
+    /// each one under the notes of its direction.
+    /// </summary>
+    public void InitGame()
+    {
+        for (var i = 1; i <= 6; i++)
+        {
+            var edge = TouchColliders[0].Instantiate(Inner2D);
+            edge.transform.RotateAround(Vector2.Zero, 60 * i);
+            edge.GetComponent<GetDir>()!.dir = 6 + ((7 - i) % 6 + 1);
+        }
+        for (var i = 1; i <= 6; i++)
+        {
+            var corner = TouchColliders[1].Instantiate(Inner2D);
+            corner.transform.RotateAround(Vector2.Zero, 60 * i);
+            corner.GetComponent<GetDir>()!.dir = (9 - i) % 6 + 1;
+        }
+    }
+
+    private void InitGap()
+    {
+        var g = Player.GetGap();
+        LeftReceiver.position = new Vector3(-g, 0, 0);
+        RightReceiver.position = new Vector3(g, 0, 0);
+        LeftOutCircle.position = new Vector3(0.2f - g, 0, 0);
+        RightOutCircle.position = new Vector3(g - 0.2f, 0, 0);
+        LeftInnerCircle.position = new Vector3(1 - g, 0, 0);
+        RightInnerCircle.position = new Vector3(g - 1, 0, 0);
+    }
+
+    private IEnumerator AwakeSet()
+    {
+        StartOverlay.alpha = 1;
+        StartOverlay.gameObject.SetActive(true);
+        StartOverlay.DOFade(0, StartOverlayFade);
+        yield return new WaitForSeconds(StartOverlayFade);
+        StartOverlay.gameObject.SetActive(false);
+    }
+
+    /// <summary>Each frame: texts, the clock, the pressed highlight, the progress colour and the end of the play.</summary>
+    public void GM_Update()
+    {
+        RefreshTexts();
+        CountDownHint();
+        var dt = Time.deltaTime;
+        timePassed += dt;
+        timingSlider.value = timePassed;
+        var pressed = false;
+        if (!gameOver)
+        {
+            foreach (var f in fingers)
+                if ((f.Type & (TouchType.Press | TouchType.Tap)) != 0) { pressed = true; break; }
+        }
+        if (PressedInner.activeSelf != pressed) PressedInner.SetActive(pressed);
+        SliderFill.color = miss > 0 ? colorForSlider[0] : great > 0 || good > 0 ? colorForSlider[1] : colorForSlider[2];
+
+        if (!gameOver && timePassed > totalTime + EndingAfter) BeginEnding();
+        if (timePassed > totalTime + HandOverAfter) StartHandOver(0);
+        if (GlobalData.introMod) ShowCaptions();
+        if (ChallengeMode) RefreshHPBar();
+    }
+
+    private void BeginEnding()
+    {
+        gameOver = true;
+        foreach (var r in GameView.GetComponentsInChildren<SpriteRenderer>())
+            r.DOFade(0, 1);
+        canvas.DOFade(0, 1);
+        MagicCircle.transform.DOScale(7, 2);
+        Cover.transform.DOScale(2, 2);
+        Cover.enabled = true;
+    }
+
+    /// <summary>Hands the outcome to the shared state and opens the result scene; once per play.</summary>
+    private void StartHandOver(float time)
+    {
+        if (_handingOver) return;
+        _handingOver = true;
+        StartCoroutine(GoToResult(time));
+    }
+
+    private IEnumerator GoToResult(float time)
+    {
+        if (ChallengeMode) yield return new WaitForSeconds(time);
+        else yield return null;
+        GlobalData.perfect = perfect;
+        GlobalData.great = great;
+        GlobalData.good = good;
+        GlobalData.miss = miss;
+        GlobalData.maxCombo = maxCombo;
+        GlobalData.score = score;
+        GlobalData.failed = nowHP < 0;
+        HandedOver?.Invoke(this);
+        SceneManager.LoadScene(ResultScene);
+    }
+
+    public const string ResultScene = "GameResult";
+}

@@ -1,0 +1,54 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Note = Kelmoria.Play.GameControl.Note;
+
+namespace Kelmoria.Play;
+
+public sealed partial class GameControl
+{
+    /// <summary>Slot 0 stays empty; sorted by spawn time in 1..<see cref="totalNotes"/>.</summary>
+    public Note[] notes = [];
+    public int totalNotes;
+    /// <summary>Judging queues 1..20 (see <see cref="Note.Queue"/>), each in judge order.</summary>
+    public Queue<Note>[]? chart;
+    public bool[] OuterReturn = [];
+    public float[] BucketTime = [];
+    public string ChartID = "";
+    public double single_score;
+    /// <summary>Everything the last reading made, builder state included.</summary>
+    public ChartReader? reading { get; private set; }
+
+    /// <summary>Seeds the test chart's draws; a fixed seed gives the same test chart every time.</summary>
+    public Random testRandom = new();
+
+    /// <summary>
+    /// Reads the chart of this play into the note table and the judging queues. Faults with a
+    /// <see cref="ChartFormatException"/> naming the line and the reason; nothing is kept then.
+    /// </summary>
+    public async Task CR_ReadChart()
+    {
+        var lines = ReadFromAB ? GlobalData.chartString : await ReadChartFile().ConfigureAwait(true);
+        if (lines is null) throw new ChartFormatException(0, "no chart text was loaded for this play");
+        if (GlobalData.introMod) await ReadIntroduction().ConfigureAwait(true);
+        var player = GlobalData.playerData;
+        var gap = player?.GetGap() ?? PlayGeometry.DefaultGap;
+        var r = testMode
+            ? ChartReader.MakeTestChart(lines.Length, gap, testRandom)
+            : ChartReader.Read(lines, relativeSpeed, player?.Delay ?? 0, gap);
+        reading = r;
+        notes = r.notes;
+        totalNotes = r.totalNotes;
+        chart = r.chart;
+        OuterReturn = r.OuterReturn;
+        BucketTime = r.BucketTime;
+        ChartID = r.ChartID;
+        single_score = r.single_score;
+    }
+
+    private async Task<string[]> ReadChartFile()
+    {
+        var path = Application.persistentDataPath + "/Charts/" + chartName + ".vazi";
+        if (!File.Exists(path)) throw new ChartFormatException(0, $"the chart file '{path}' is missing");
+        return await File.ReadAllLinesAsync(path).ConfigureAwait(true);
+    }
+}
