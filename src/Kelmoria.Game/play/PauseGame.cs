@@ -1,0 +1,161 @@
+using System.Collections;
+using Kelmoria.Data;
+using Kelmoria.Engine;
+
+namespace Kelmoria.Play;
+
+/// <summary>
+/// The pause button and menu of the play. A double tap on the button, or losing the window's
+/// focus, freezes the clock, the music and the judging; the menu resumes after a count-in,
+/// retries the song or leaves for the song list. Waits here run on real time: the game's time
+/// stands still while paused.
+/// </summary>
+public sealed class PauseGame : Component
+{
+    /// <summary>Longest gap between the two taps of a pause, seconds of real time.</summary>
+    public const float DoubleTap = 0.5f;
+    public const float CountIn = 3f;
+    public const string PlayScene = "GameScene";
+    public const string MenuScene = "MainUI";
+
+    public GameObject ingameManu = null!;
+    /// <summary>The menu's buttons; the first is hidden in challenges.</summary>
+    public Button[] PauseMenuButton = [];
+    /// <summary>The music; the play controller sits on the same object.</summary>
+    public AudioSource audio = null!;
+    public PlayableDirector readyHint = null!;
+    public Animator PauseButtonAni = null!;
+    public Button pauseBTN = null!;
+    public AudioSource? ClickAudio;
+    public GameControl gmc = null!;
+    public float interval = DoubleTap;
+    public float firstClick = float.NegativeInfinity;
+
+    protected override void Start()
+    {
+        readyHint.Play();
+        pauseBTN.interactable = false;
+        gmc = audio.GetComponent<GameControl>()!;
+        StartCoroutine(EnableButtonAfter(CountIn));
+    }
+
+    private IEnumerator EnableButtonAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        pauseBTN.interactable = true;
+    }
+
+    protected override void Update()
+    {
+        if (!audio.isPlaying) pauseBTN.interactable = false;
+    }
+
+    /// <summary>The pause button: the first tap arms it, a second one within <see cref="interval"/> pauses.</summary>
+    public void onPauseClick()
+    {
+        var t = Time.realtimeSinceStartup;
+        if (t - firstClick < interval)
+        {
+            ClickAudio?.Play();
+            OnPause();
+        }
+        else
+        {
+            firstClick = t;
+        }
+    }
+
+    public void OnPause()
+    {
+        if (Time.timeScale != 1) return;
+        gmc.isGameActive = false;
+        gmc.ForgetFingers();
+        audio.Pause();
+        ingameManu.SetActive(true);
+        Time.timeScale = 0;
+        for (var i = 0; i < PauseMenuButton.Length; i++)
+        {
+            PauseMenuButton[i].gameObject.SetActive(true);
+            PauseMenuButton[i].interactable = true;
+        }
+        if (GlobalData.challengeMode && PauseMenuButton.Length > 0)
+        {
+            PauseMenuButton[0].interactable = false;
+            PauseMenuButton[0].gameObject.SetActive(false);
+        }
+        PauseButtonAni.SetBool("BackGame", false);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || gmc is null) return;
+        if (!gmc.gameOver && gmc.isGameActive && !gmc.StartOverlay.gameObject.activeSelf) OnPause();
+    }
+
+    public void OnResume()
+    {
+        ClickAudio?.Play();
+        DisableMenu();
+        PauseButtonAni.SetBool("BackGame", true);
+        PauseButtonAni.Play("Pause_out");
+        StartCoroutine(Resume());
+    }
+
+    private IEnumerator Resume()
+    {
+        yield return new WaitForSecondsRealtime(1);
+        ingameManu.SetActive(false);
+        readyHint.Play();
+        pauseBTN.interactable = false;
+        yield return new WaitForSecondsRealtime(CountIn);
+        Time.timeScale = 1;
+        // A play that has failed stays without judging; only a live one takes up again.
+        gmc.isGameActive = !gmc.gameOver;
+        if (!gmc.gameOver) audio.UnPause();
+        pauseBTN.interactable = true;
+    }
+
+    public void OnRetry()
+    {
+        ClickAudio?.Play();
+        DisableMenu();
+        Time.timeScale = 1;
+        StartCoroutine(Leave(1f, PlayScene, async: false));
+    }
+
+    public void OnMain()
+    {
+        ClickAudio?.Play();
+        DisableMenu();
+        GlobalData.mainCanvas = 0;
+        SceneManager.LoadScene(MenuScene);
+        Time.timeScale = 1;
+    }
+
+    /// <summary>Back to the song list: the menu opens on the canvas it was left on.</summary>
+    public void OnSong()
+    {
+        ClickAudio?.Play();
+        DisableMenu();
+        Time.timeScale = 1;
+        StartCoroutine(Leave(0.3f, MenuScene, async: true));
+    }
+
+    private IEnumerator Leave(float before, string scene, bool async)
+    {
+        yield return new WaitForSecondsRealtime(before);
+        var overlay = gmc.StartOverlay;
+        overlay.alpha = 1;
+        var canvas = overlay.GetComponent<Canvas>();
+        if (canvas is not null) canvas.enabled = true;
+        overlay.gameObject.SetActive(true);
+        yield return new WaitForSecondsRealtime(2);
+        if (async) SceneManager.LoadSceneAsync(scene);
+        else SceneManager.LoadScene(scene);
+    }
+
+    private void DisableMenu()
+    {
+        for (var i = 0; i < PauseMenuButton.Length; i++) PauseMenuButton[i].interactable = false;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Kelmoria.Play;
+
+/// <summary>Who plays: the person at the screen, or one of the built-in players used by tests and tools.</summary>
+public enum Pilot
+{
+    Human,
+    /// <summary>Plays through the real touch pipeline, every note on time.</summary>
+    Perfect,
+    /// <summary>The game's automatic mode.</summary>
+    Auto,
+    /// <summary>Touches nothing.</summary>
+    Idle,
+}
+
+/// <summary>Settings of the next play that outlive scene loads (a retry keeps its player).</summary>
+public static class PlaySettings
+{
+    public static Pilot pilot = Pilot.Human;
+}

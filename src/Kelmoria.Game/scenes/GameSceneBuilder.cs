@@ -1,0 +1,134 @@
+using Kelmoria.Engine;
+using Kelmoria.Play;
+
+namespace Kelmoria.Scenes;
+
+/// <summary>
+/// Builds "GameScene": the camera, the field with its receivers and decorations, the note,
+/// body, collider and effect templates, the play's interface and the pause menu, and sets the
+/// scene values. The field is a hexagon of corner radius <see cref="CornerReach"/> (its edges
+/// at <see cref="EdgeReach"/>): every note starts at the centre and travels its full reach in
+/// its lead time, so it meets its target exactly at its judge time.
+/// </summary>
+public static partial class GameSceneBuilder
+{
+    public const string SceneName = "GameScene";
+
+    /// <summary>World units from the centre to the top of the screen.</summary>
+    public const float ViewHalfHeight = 5f;
+    /// <summary>Corner targets: the distance a corner tap covers in its lead time (4 units at row speed 1).</summary>
+    public const float CornerReach = GameControl.Note.TravelUnits;
+    /// <summary>Edge targets: the distance an edge tap covers (0.866 of a corner's).</summary>
+    public const float EdgeReach = GameControl.Note.TravelUnits * GameControl.Note.EdgeFactor;
+
+    // Direction d's edge lies at 180 - 60 d degrees and its corner 30 degrees before it: direction
+    // 1 is the upper-left edge and the top corner, and the directions run clockwise. The receivers
+    // rest facing the left and right edges. The spawn turns are fixed by the play controller, so
+    // each template carries the turn that makes them land there.
+    /// <summary>Start angle of the tap templates: with the spawn turn their local +y points at their target.</summary>
+    public const float CornerTapAngle = 180f;
+    public const float EdgeTapAngle = 240f;
+    /// <summary>Start angle of the hold body: its local -y points along its edge.</summary>
+    public const float HoldBodyAngle = 90f;
+    /// <summary>Start angle of the touch colliders: their local +x points at their target.</summary>
+    public const float EdgeColliderAngle = 60f;
+    public const float CornerColliderAngle = -90f;
+
+    /// <summary>A touch wedge spans this many degrees either side of its direction: twelve of them close the circle.</summary>
+    public const float WedgeHalfAngle = 15f;
+    /// <summary>Touches nearer the centre than this belong to no direction.</summary>
+    public const float WedgeInner = 0.8f;
+    public const float WedgeOuter = 14f;
+
+    /// <summary>Idle receivers fall back by this fraction of their deflection per second.</summary>
+    public const float GoBackSpeed = 3f;
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    public static void Build()
+    {
+        BuildCamera();
+        var pictures = new Pictures();
+        var field = BuildField(pictures);
+        var templates = BuildTemplates(pictures);
+        var ui = BuildInterface();
+        BuildControl(field, templates, ui);
+    }
+
+    private static GameControl BuildControl(Field f, Templates t, Interface ui)
+    {
+        var go = new GameObject("GameControl");
+        var music = go.AddComponent<AudioSource>();
+        var gmc = go.AddComponent<GameControl>();
+        gmc.audio = music;
+        gmc.GameView = f.GameView;
+        gmc.Inner2D = f.Inner2D;
+        gmc.NoteTemplates = t.Notes;
+        gmc.TouchColliders = t.Colliders;
+        gmc.LeftReceiver = f.LeftReceiver;
+        gmc.RightReceiver = f.RightReceiver;
+        gmc.LeftOutCircle = f.LeftOut;
+        gmc.RightOutCircle = f.RightOut;
+        gmc.LeftInnerCircle = f.LeftInner;
+        gmc.RightInnerCircle = f.RightInner;
+        gmc.MagicCircle = f.MagicCircle;
+        gmc.Cover = f.Cover;
+        gmc.background = f.Background;
+        gmc.PressedInner = f.PressedInner;
+        gmc.RedCollider = f.RedCollider;
+        gmc.BlueCollider = f.BlueCollider;
+        gmc.NoteEffect = t.NoteEffect;
+        gmc.CornerEffect = t.CornerEffect;
+        gmc.RedSnakeAnime = t.RedAnime;
+        gmc.BlueSnakeAnime = t.BlueAnime;
+        gmc.RedSnakeMaterial = t.RedSnake;
+        gmc.BlueSnakeMaterial = t.BlueSnake;
+        gmc.StartOverlay = ui.StartOverlay;
+        gmc.canvas = ui.Canvas;
+        gmc.scoreView = ui.Score;
+        gmc.comboView = ui.Combo;
+        gmc.comboText = ui.ComboLabel;
+        gmc.comboAnimator = ui.ComboAnimator;
+        gmc.elshower = ui.Hint;
+        gmc.InfoView = ui.Info;
+        gmc.playerGuidView = ui.Guide;
+        gmc.timingSlider = ui.Progress;
+        gmc.SliderFill = ui.ProgressFill;
+        gmc.colorForSlider = SliderColors;
+        gmc.HPBar = ui.HPBar;
+        gmc.HP = ui.HP;
+        gmc.HPDraining = ui.HPDraining;
+        gmc.BlackCover = ui.BlackCover;
+        gmc.IntroFrame = ui.IntroFrame;
+        gmc.introTextPerfab = ui.Caption;
+        gmc.goBackSpeed = GoBackSpeed;
+        gmc.auto = PlaySettings.pilot == Pilot.Auto;
+
+        var pause = go.AddComponent<PauseGame>();
+        pause.audio = music;
+        pause.ingameManu = ui.Menu;
+        pause.PauseMenuButton = ui.MenuButtons;
+        pause.readyHint = ui.ReadyHint;
+        pause.PauseButtonAni = ui.PauseAnimator;
+        pause.pauseBTN = ui.PauseButton;
+        var click = go.AddComponent<AudioSource>();
+        click.clip = Resources.Load<AudioClip>("MainUi/click");
+        pause.ClickAudio = click;
+        ui.PauseButton.onClick.AddListener(pause.onPauseClick);
+        ui.MenuButtons[0].onClick.AddListener(pause.OnRetry);
+        ui.MenuButtons[1].onClick.AddListener(pause.OnResume);
+        ui.MenuButtons[2].onClick.AddListener(pause.OnSong);
+
+        if (PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
+        return gmc;
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("MainCamera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0, 0, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = ViewHalfHeight;
+        camera.backgroundColor = new Color(0.02f, 0.02f, 0.05f, 1);
+    }
+}
