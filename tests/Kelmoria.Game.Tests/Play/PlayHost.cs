@@ -1,0 +1,93 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Play;
+using Kelmoria.Scenes;
+
+namespace Kelmoria.Game.Tests.Play;
+
+/// <summary>
+/// One play of a small inline chart on the headless host at 120 frames per second, with silent
+/// music of the given length, a fresh save and stand-ins for the scenes the play leads to.
+/// </summary>
+public sealed class PlayHost : IDisposable
+{
+    public const int ResultFrameMarker = -1;
+
+    public PlayHost(string rows, Pilot pilot = Pilot.Human, float music = 8f, Action<PlayerData>? settings = null,
+                    double frameTime = 1.0 / 120, Action? before = null)
+    {
+        PlaySettings.pilot = pilot;
+        Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime });
+        Host.Run(() =>
+        {
+            var player = new PlayerData();
+            settings?.Invoke(player);
+            GlobalData.playerData = player;
+            GlobalData.chartString = ChartText.Lines(rows);
+            GlobalData.displayName = "Test Song";
+            GlobalData.level = 7;
+            const int rate = 1000;
+            var frames = (int)(music * rate);
+            GlobalData.music = AudioClip.Create("music", frames, 1, rate, new float[frames]);
+            before?.Invoke();
+            GameSceneBuilder.Register();
+            SceneManager.Register(GameControl.ResultScene, () => new GameObject("ResultStand-in"));
+            SceneManager.Register(PauseGame.MenuScene, () => new GameObject("MenuStand-in"));
+        });
+        GameControl.HandedOver += OnHandOver;
+        Host.StartScene(GameSceneBuilder.SceneName);
+        // The first frame runs the start sequence (and, the chart being in memory, the first play frame).
+        Host.Step();
+        Game = Host.Run(() => GameObject.Find("GameControl")!.GetComponent<GameControl>()!);
+    }
+
+    public HeadlessHost Host { get; }
+    public GameControl Game { get; private set; }
+    public int HandOvers { get; private set; }
+    /// <summary>The play clock when the outcome was handed over.</summary>
+    public float HandOverTime { get; private set; }
+
+    private void OnHandOver(GameControl g)
+    {
+        HandOvers++;
+        HandOverTime = g.timePassed;
+    }
+
+    public string Scene => Host.Run(() => SceneManager.GetActiveScene().name);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Steps until the play clock reaches <paramref name="time"/> (the frame whose clock first reaches it).</summary>
+    public void StepTo(float time)
+    {
+        Host.RunUntil(() => Game.timePassed >= time - 1e-5f, 100_000);
+    }
+
+    /// <summary>Plays to the hand-over and one frame beyond, into the result stand-in.</summary>
+    public void PlayToEnd() => Host.RunUntil(() => Scene == GameControl.ResultScene, 1_000_000);
+
+    /// <summary>Engine screen pixels of a world point, as a finger on the field would be.</summary>
+    public Vector2 ScreenOf(Vector2 world) => Host.Run(() =>
+    {
+        var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
+    });
+
+    /// <summary>World point of a direction's corner (or edge middle) as the field stands now.</summary>
+    public Vector2 Target(int direction, bool corner) => Host.Run(() =>
+    {
+        var degrees = corner ? 150 - 60 * direction : 180 - 60 * direction;
+        var reach = corner ? GameSceneBuilder.CornerReach : GameSceneBuilder.EdgeReach;
+        var a = degrees * MathF.PI / 180;
+        return Game.Inner2D.TransformPoint(new Vector2(MathF.Cos(a) * reach, MathF.Sin(a) * reach));
+    });
+
+    public void Dispose()
+    {
+        GameControl.HandedOver -= OnHandOver;
+        Host.Run(() => Time.timeScale = 1);
+        Host.Dispose();
+        PlaySettings.pilot = Pilot.Human;
+    }
+}

@@ -1,0 +1,88 @@
+using Kelmoria.Data;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Play;
+
+namespace Kelmoria.Game.Tests.Play;
+
+public sealed class PlayLoopTests : SharedStateTest
+{
+    private const string FourTaps = "0 60 1 1 100000 -1 -1|0 60 1 1 020000 -1 -1|0 60 1 1 003000 -1 -1";
+
+    [Fact]
+    public void Automatic_play_judges_every_note_perfect_and_hands_over_after_the_music()
+    {
+        using var play = new PlayHost(FourTaps, Pilot.Auto, music: 6f);
+        Assert.True(play.Game.inited);
+        play.PlayToEnd();
+        Assert.Equal(1, play.HandOvers);
+        Assert.Equal(4, GlobalData.perfect);
+        Assert.Equal(0, GlobalData.miss);
+        Assert.Equal(4, GlobalData.maxCombo);
+        Assert.Equal(10_000_000, GlobalData.score);
+        Assert.False(GlobalData.failed);
+        // The result is asked for one frame after the first frame past the music's length plus 8 s.
+        Assert.InRange(play.HandOverTime, 6f + 8f, 6f + 8f + 2.5f / 120);
+    }
+
+    [Fact]
+    public void Nobody_playing_misses_every_note_and_scores_nothing()
+    {
+        using var play = new PlayHost(FourTaps, Pilot.Idle, music: 6f);
+        play.PlayToEnd();
+        Assert.Equal(4, GlobalData.miss);
+        Assert.Equal(0, GlobalData.perfect);
+        Assert.Equal(0, GlobalData.score);
+        Assert.Equal(0, GlobalData.maxCombo);
+    }
+
+    [Fact]
+    public void A_chart_without_notes_plays_the_music_out_and_hands_over_nothing()
+    {
+        using var play = new PlayHost("0 60 1 1 000000 -1 -1", Pilot.Idle, music: 2f);
+        play.PlayToEnd();
+        Assert.Equal((0, 0, 0, 0, 0.0), (GlobalData.perfect, GlobalData.great, GlobalData.good, GlobalData.miss, GlobalData.score));
+        Assert.Equal(1, play.HandOvers);
+    }
+
+    [Fact]
+    public void A_bad_chart_keeps_the_play_in_set_up_and_logs_the_line()
+    {
+        using var play = new PlayHost("0 60 1 1 100000 -1 -1|0 60 1 1 10x000 -1 -1", Pilot.Auto, music: 1f);
+        play.Step(120 * 12);
+        Assert.False(play.Game.inited);
+        Assert.Equal(0f, play.Game.timePassed);
+        Assert.Equal(0, play.HandOvers);
+        Assert.Contains(play.Host.Log.Errors, l => l.Contains("line 3") && l.Contains("not a digit"));
+    }
+
+    [Fact]
+    public void Notes_due_in_one_frame_all_spawn_in_it_in_table_order()
+    {
+        using var play = new PlayHost("0 60 1 1 111111 -1 -1", Pilot.Idle);
+        var spawn = play.Game.notes[1].spawnTime;
+        play.StepTo(spawn);
+        Assert.Equal(7, play.Game.nowNote);
+        Assert.All(play.Game.notes.Skip(1).Take(6), n => Assert.NotNull(n.noteObject));
+    }
+
+    // level, text after "Lv."
+    [Theory]
+    [InlineData(-2, "18+")]
+    [InlineData(-1, "？")]
+    [InlineData(12, "12")]
+    public void The_level_shows_after_the_song_name(int level, string shown)
+    {
+        using var play = new PlayHost("0 60 1 1 000000 -1 -1", before: () => GlobalData.level = level);
+        Assert.Equal("Test Song\nLv." + shown, play.Game.InfoView.text);
+    }
+
+    [Theory]
+    [InlineData(false, "CornerTap")]
+    [InlineData(true, "CornerTapMultiple")]
+    public void Multiple_taps_look_like_single_taps_unless_the_player_wants_them_marked(bool marked, string template)
+    {
+        using var play = new PlayHost("0 60 1 1 110000 -1 -1", Pilot.Idle, settings: p => p.DoubleClick = marked);
+        play.StepTo(play.Game.notes[1].spawnTime);
+        Assert.Equal(template, play.Game.notes[1].noteObject!.name);
+    }
+}
