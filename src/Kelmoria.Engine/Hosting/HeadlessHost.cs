@@ -64,14 +64,14 @@ public sealed class HeadlessHost : IDisposable
 
     public void StartScene(string name) => Runtime.StartScene(name);
 
-    /// <summary>Runs frames; frame k runs at virtual time (k - 1) × frame time.</summary>
+    /// <summary>Runs frames; frame k runs at virtual time k × frame time, each with one frame time of delta.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            Clock.Advance(_options.FrameTime);
             ApplyScheduled();
             Runtime.RunFrame(Clock.Now);
-            Clock.Advance(_options.FrameTime);
         }
     }
 

@@ -9,8 +9,8 @@ public abstract class Collider2D : Component
     /// <summary>Shape offset in the object's local space.</summary>
     public Vector2 offset;
 
-    protected internal override void OnEnable() => EngineRuntime.Require().Colliders.Add(this);
-    protected internal override void OnDisable() => EngineRuntime.Require().Colliders.Remove(this);
+    protected override void OnEnable() => EngineRuntime.Require().Colliders.Add(this);
+    protected override void OnDisable() => EngineRuntime.Require().Colliders.Remove(this);
 
     /// <summary>Whether a world point lies inside (edges included).</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);

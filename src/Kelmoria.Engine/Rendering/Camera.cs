@@ -24,8 +24,8 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable() => EngineRuntime.Require().Cameras.Add(this);
-    protected internal override void OnDisable() => EngineRuntime.Require().Cameras.Remove(this);
+    protected override void OnEnable() => EngineRuntime.Require().Cameras.Add(this);
+    protected override void OnDisable() => EngineRuntime.Require().Cameras.Remove(this);
 
     public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
 

@@ -40,6 +40,7 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var co = _running[i];
+            if (co.Owner.destroyRequested) co.IsDone = true;
             if (co.IsDone || co.lastStepFrame == frame) continue;
             co.lastStepFrame = frame;
             if (IsWaiting(co)) continue;

@@ -78,7 +78,7 @@ internal sealed class ObjectRegistry
         if (!c.awoken)
         {
             c.awoken = true;
-            Invoke(c, static x => x.Awake());
+            Invoke(c, static x => x.CallAwake());
             if (c.destroyRequested || c.destroyed) return;
         }
         if (c.enabled && !c.enabledNotified && c.gameObject.activeInHierarchy) Enable(c);
@@ -88,7 +88,7 @@ internal sealed class ObjectRegistry
     {
         c.enabledNotified = true;
         if (!c.started) _pendingStart.Add(c);
-        Invoke(c, static x => x.OnEnable());
+        Invoke(c, static x => x.CallOnEnable());
     }
 
     private void Disable(Component c)
@@ -96,7 +96,7 @@ internal sealed class ObjectRegistry
         if (!c.enabledNotified) return;
         c.enabledNotified = false;
         _runtime.Routines.StopAll(c);
-        Invoke(c, static x => x.OnDisable());
+        Invoke(c, static x => x.CallOnDisable());
     }
 
     public void OnComponentEnabledChanged(Component c)
@@ -134,7 +134,7 @@ internal sealed class ObjectRegistry
             var c = _pendingStart[i];
             if (c.started || !c.enabledNotified || c.destroyRequested) continue;
             c.started = true;
-            if (c.typeInfo.HasStart) Invoke(c, static x => x.Start());
+            if (c.typeInfo.HasStart) Invoke(c, static x => x.CallStart());
         }
         _pendingStart.RemoveRange(0, count);
         // Ones that were disabled before starting are picked up again by Enable.
@@ -150,7 +150,7 @@ internal sealed class ObjectRegistry
             if (!c.started || !c.enabledNotified || c.destroyRequested) continue;
             try
             {
-                c.Update();
+                c.CallUpdate();
             }
             catch (Exception e)
             {
@@ -165,7 +165,7 @@ internal sealed class ObjectRegistry
         {
             var c = _focusListeners[i];
             if (!c.enabledNotified || c.destroyRequested) continue;
-            try { c.OnApplicationFocus(hasFocus); }
+            try { c.CallOnApplicationFocus(hasFocus); }
             catch (Exception e) { _runtime.ReportException(e, c); }
         }
     }
@@ -281,7 +281,7 @@ internal sealed class ObjectRegistry
         {
             Disable(c);
             _runtime.Routines.StopAll(c);
-            if (c.awoken) Invoke(c, static x => x.OnDestroy());
+            if (c.awoken) Invoke(c, static x => x.CallOnDestroy());
         }
         c.destroyed = true;
         if (c.typeInfo.HasUpdate) _updatablesDirty = true;

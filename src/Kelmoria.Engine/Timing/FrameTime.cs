@@ -9,7 +9,8 @@ internal sealed class FrameTime
     /// </summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
-    private double _lastNow = double.NaN;
+    // The host clock starts with the runtime, so the first frame's delta is the time since start.
+    private double _lastNow;
     private float _timeScale = 1f;
 
     public float deltaTime;
@@ -31,7 +32,7 @@ internal sealed class FrameTime
 
     public void Advance(double now)
     {
-        var raw = double.IsNaN(_lastNow) ? 0 : Math.Max(0, now - _lastNow);
+        var raw = Math.Max(0, now - _lastNow);
         _lastNow = now;
         realtimeSinceStartup = now;
         unscaledDeltaTime = (float)raw;

@@ -1,0 +1,20 @@
+namespace Kelmoria.Bench;
+
+/// <summary>Frame-cost runs; each prints its figures as its last line. BenchmarkDotNet suites come with their own names.</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["engine-frames"] = EngineFrames.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Runs.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: Kelmoria.Bench <{string.Join('|', Runs.Keys)}> [options]");
+            return 2;
+        }
+        return run(args[1..]);
+    }
+}

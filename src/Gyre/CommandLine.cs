@@ -1,0 +1,48 @@
+using System.CommandLine;
+
+namespace Gyre;
+
+/// <summary>The stable command line: tests and scripts depend on these names.</summary>
+internal static class CommandLine
+{
+    public static RootCommand Build(Func<GyreOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, preferences, log and key bindings." };
+        var contentDir = new Option<string?>("--content-dir") { Description = "Folder with StreamingAssets/ and Resources/." };
+        var play = new Option<string?>("--play") { Description = "Start one play directly: SONGID/CHART (chart 0 to 4)." };
+        var player = new Option<PlayerKind>("--player") { Description = "Who plays: perfect, auto or idle.", DefaultValueFactory = _ => PlayerKind.Perfect };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound device; run as fast as possible." };
+        var json = new Option<bool>("--json") { Description = "With --headless --play: print the outcome as one JSON line." };
+        var frames = new Option<int?>("--frames") { Description = "With --headless: run the normal flow for N frames." };
+        var script = new Option<string?>("--script") { Description = "Timed input actions, one per line: SECONDS ACTION ARGS." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window and quit." };
+        var after = new Option<double>("--after") { Description = "Seconds before the screenshot.", DefaultValueFactory = _ => 3.0 };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as the frame limiter allows." };
+        var platformFail = new Option<int?>("--platform-fail") { Description = "Make the account service fail with this code (for trying the error paths)." };
+
+        var root = new RootCommand("Gyre, a rhythm game: two receivers, six directions, one circle.")
+        {
+            dataDir, contentDir, play, player, headless, json, frames, script, screenshot, after, noVsync, platformFail,
+        };
+        root.SetAction(result =>
+        {
+            var options = new GyreOptions
+            {
+                DataDir = result.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : null,
+                ContentDir = ContentLocator.Resolve(result.GetValue(contentDir)),
+                Play = result.GetValue(play),
+                Player = result.GetValue(player),
+                Headless = result.GetValue(headless),
+                Json = result.GetValue(json),
+                Frames = result.GetValue(frames),
+                ScriptFile = result.GetValue(script) is { } s ? Path.GetFullPath(s) : null,
+                ScreenshotFile = result.GetValue(screenshot) is { } f ? Path.GetFullPath(f) : null,
+                ScreenshotAfter = result.GetValue(after),
+                VSync = !result.GetValue(noVsync),
+                PlatformFailCode = result.GetValue(platformFail),
+            };
+            return run(options);
+        });
+        return root;
+    }
+}

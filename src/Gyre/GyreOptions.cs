@@ -1,0 +1,26 @@
+namespace Gyre;
+
+public enum PlayerKind
+{
+    Perfect,
+    Auto,
+    Idle,
+}
+
+/// <summary>What the command line asked for. Paths are absolute once resolved.</summary>
+public sealed record GyreOptions
+{
+    public string? DataDir { get; init; }
+    public string ContentDir { get; init; } = "";
+    /// <summary>"SONGID/CHART" of a play to start directly.</summary>
+    public string? Play { get; init; }
+    public PlayerKind Player { get; init; } = PlayerKind.Perfect;
+    public bool Headless { get; init; }
+    public bool Json { get; init; }
+    public int? Frames { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public double ScreenshotAfter { get; init; } = 3;
+    public bool VSync { get; init; } = true;
+    public int? PlatformFailCode { get; init; }
+}

@@ -1,0 +1,13 @@
+using System.Runtime;
+
+namespace Gyre;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        // A play frame must never wait for a blocking collection.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        return CommandLine.Build(Launcher.Run).Parse(args).Invoke();
+    }
+}

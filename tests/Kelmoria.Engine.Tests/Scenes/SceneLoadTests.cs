@@ -1,0 +1,77 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Engine.Tests.Scenes;
+
+public sealed class SceneLoadTests
+{
+    private static void RegisterScenes(HeadlessHost host, List<string> built) => host.Run(() =>
+    {
+        SceneManager.Register("one", () =>
+        {
+            built.Add("one");
+            _ = new GameObject("from-one");
+        });
+        SceneManager.Register("two", () =>
+        {
+            built.Add("two");
+            _ = new GameObject("from-two");
+        });
+    });
+
+    [Fact]
+    public void A_load_replaces_the_scene_at_the_end_of_the_frame_keeping_only_survivors()
+    {
+        using var host = new HeadlessHost();
+        var built = new List<string>();
+        RegisterScenes(host, built);
+        host.StartScene("one");
+        GameObject survivor = null!, child = null!;
+        host.Run(() =>
+        {
+            survivor = new GameObject("survivor");
+            child = new GameObject("child");
+            child.transform.SetParent(survivor.transform);
+            EngineObject.DontDestroyOnLoad(child);
+            SceneManager.LoadScene("two");
+            Assert.Equal("one", SceneManager.GetActiveScene().name);
+            Assert.NotNull(GameObject.Find("from-one"));
+        });
+        host.Step();
+        host.Run(() =>
+        {
+            Assert.Equal("two", SceneManager.GetActiveScene().name);
+            Assert.Null(GameObject.Find("from-one"));
+            Assert.NotNull(GameObject.Find("from-two"));
+            Assert.NotNull(GameObject.Find("survivor"));
+        });
+        Assert.True(child);
+        Assert.Equal(["one", "two"], built);
+    }
+
+    [Fact]
+    public async Task An_async_load_can_wait_for_activation_and_is_awaitable()
+    {
+        using var host = new HeadlessHost();
+        var built = new List<string>();
+        RegisterScenes(host, built);
+        host.StartScene("one");
+        var op = host.Run(() => SceneManager.LoadSceneAsync("two"));
+        op.allowSceneActivation = false;
+        host.Step(3);
+        Assert.False(op.isDone);
+        Assert.Equal(0.9f, op.progress);
+        Assert.Equal(["one"], built);
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        await op.Task;
+        Assert.Equal(["one", "two"], built);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_fails_at_once()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() => Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("nowhere")));
+    }
+}
