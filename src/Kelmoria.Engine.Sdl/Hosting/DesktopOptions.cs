@@ -5,7 +5,7 @@ public sealed class DesktopOptions
 {
     /// <summary>The player's folder; null uses the per-user folder SDL picks for the game.</summary>
     public string? DataDirectory { get; init; }
-    /// <summary>The folder holding StreamingAssets/ and Resources/; null looks beside the executable and above the working folder.</summary>
+    /// <summary>The folder holding StreamingAssets/ and Resources/; null means "content" beside the executable.</summary>
     public string? ContentDirectory { get; init; }
 
     /// <summary>Writes a PNG of the picture once <see cref="ScreenshotAfterSeconds"/> have passed, then quits.</summary>
@@ -22,10 +22,10 @@ public sealed class DesktopOptions
     public int AudioBufferFrames { get; init; } = SdlAudioDevice.DefaultBufferFrames;
 
     /// <summary>
-    /// Registers the game's scenes (bound to the new engine) and returns the first scene's name.
-    /// Null opens the host's own test scene.
+    /// Registers the game's scenes with the new engine (bound to the calling thread) and starts
+    /// the first one. Returning false, or no boot at all, opens the host's own test scene.
     /// </summary>
-    public Func<EngineRuntime, string>? Boot { get; init; }
+    public Func<EngineRuntime, bool>? Boot { get; init; }
 
     /// <summary>A fatal error also pops up a message box; runs nobody watches (screenshots, CI) turn it off.</summary>
     public bool ShowErrorDialog { get; init; } = true;

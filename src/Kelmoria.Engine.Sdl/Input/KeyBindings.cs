@@ -126,10 +126,17 @@ public sealed class KeyBindings
 
     public void Save(string path)
     {
-        var bindings = new JsonObject();
+        // One binding a line, so the file reads like the table it is.
+        var text = new System.Text.StringBuilder();
+        text.Append("{\n  \"version\": ").Append(FormatVersion).Append(",\n  \"bindings\": {\n");
+        var i = 0;
         foreach (var (name, keys) in _byName)
-            bindings[name] = new JsonArray(keys.Select(k => (JsonNode)JsonValue.Create(k.ToString())).ToArray());
-        var root = new JsonObject { ["version"] = FormatVersion, ["bindings"] = bindings };
-        AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        {
+            text.Append("    ").Append(JsonSerializer.Serialize(name)).Append(": [")
+                .Append(string.Join(", ", keys.Select(k => "\"" + k + "\""))).Append(']')
+                .Append(++i < _byName.Count ? ",\n" : "\n");
+        }
+        text.Append("  }\n}\n");
+        AtomicFile.WriteAllText(path, text.ToString());
     }
 }
