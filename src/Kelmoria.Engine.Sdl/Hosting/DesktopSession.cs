@@ -95,6 +95,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             _nextBatteryReading = now + 1;
         }
         Runtime.RunFrame(now);
+        Input.AfterFrame();
         Draw();
         if (_options.ScreenshotPath is { } path && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds)
         {

@@ -40,19 +40,16 @@ internal sealed unsafe class SdlInput
             case SDL_EventType.SDL_EVENT_FINGER_MOTION:
             case SDL_EventType.SDL_EVENT_FINGER_UP:
             case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
-                SDL_ConvertEventToRenderCoordinates(_renderer, e);
-                OnFinger(e->Type, e->tfinger.touchID, e->tfinger.fingerID, ToScreen(e->tfinger.x, e->tfinger.y));
+                OnFinger(e->Type, e->tfinger.touchID, e->tfinger.fingerID, FingerToScreen(e->tfinger.x, e->tfinger.y));
                 return true;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
                 if (e->button.which == SDL_TOUCH_MOUSEID || e->button.Button != SDLButton.SDL_BUTTON_LEFT) return true;
-                SDL_ConvertEventToRenderCoordinates(_renderer, e);
-                OnMouseButton(e->button.down, ToScreen(e->button.x, e->button.y));
+                OnMouseButton(e->button.down, WindowToScreen(e->button.x, e->button.y));
                 return true;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 if (e->motion.which == SDL_TOUCH_MOUSEID || _mouseFinger < 0) return true;
-                SDL_ConvertEventToRenderCoordinates(_renderer, e);
-                _post(InputEvent.Move(_mouseFinger, ToScreen(e->motion.x, e->motion.y)));
+                _post(InputEvent.Move(_mouseFinger, WindowToScreen(e->motion.x, e->motion.y)));
                 return true;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var steps = e->wheel.y;
@@ -80,10 +77,30 @@ internal sealed unsafe class SdlInput
     /// <summary>Once per frame before the update, so a held key's finger keeps up with its target.</summary>
     public void BeforeFrame() => Keys.Follow(_runtime.VirtualFingerTargets, _post);
 
+    /// <summary>Once per frame after the update: the ids of fingers it saw lifted can be handed out again.</summary>
+    public void AfterFrame() => _ids.Recycle();
+
     internal static bool IsOnScreen(Vector2 p) =>
         p.X >= 0 && p.Y >= 0 && p.X <= SdlVideo.DesignWidth && p.Y <= SdlVideo.DesignHeight;
 
-    private static Vector2 ToScreen(float x, float y) => new(x, SdlVideo.DesignHeight - y);
+    // SDL_ConvertEventToRenderCoordinates would do this only for events naming our window, and
+    // a touch screen's events may name none: the window is the only one, so convert them all.
+
+    /// <summary>Window pixels to the design picture (through the letterbox), then to y-up engine pixels.</summary>
+    private Vector2 WindowToScreen(float x, float y)
+    {
+        float dx, dy;
+        SDL_RenderCoordinatesFromWindow(_renderer, x, y, &dx, &dy);
+        return new Vector2(dx, SdlVideo.DesignHeight - dy);
+    }
+
+    /// <summary>Finger positions come as fractions of the window.</summary>
+    private Vector2 FingerToScreen(float x, float y)
+    {
+        int w, h;
+        SDL_GetWindowSize(SDL_GetRenderWindow(_renderer), &w, &h);
+        return WindowToScreen(x * w, y * h);
+    }
 
     private void OnFinger(SDL_EventType type, SDL_TouchID touch, SDL_FingerID finger, Vector2 at)
     {

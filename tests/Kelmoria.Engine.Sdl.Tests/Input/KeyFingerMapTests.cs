@@ -56,10 +56,13 @@ public sealed class KeyFingerMapTests
         _map.KeyDown(KeyCode.A, _targets, _posted.Add); // a second down while held is ignored
         _map.KeyDown(KeyCode.S, _targets, _posted.Add);
         _map.KeyUp(KeyCode.A, _posted.Add);
-        _map.KeyDown(KeyCode.E, _targets, _posted.Add);
-        Assert.Equal([0, 1, 0, 0], _posted.Select(e => e.Id));
+        _map.KeyDown(KeyCode.E, _targets, _posted.Add); // 0 is still ending in the coming frame
+        _ids.Recycle();
+        _map.KeyUp(KeyCode.E, _posted.Add);
+        _map.KeyDown(KeyCode.A, _targets, _posted.Add);
+        Assert.Equal([0, 1, 0, 2, 2, 0], _posted.Select(e => e.Id));
         Assert.Equal(
-            [InputEventKind.FingerDown, InputEventKind.FingerDown, InputEventKind.FingerUp, InputEventKind.FingerDown],
+            [InputEventKind.FingerDown, InputEventKind.FingerDown, InputEventKind.FingerUp, InputEventKind.FingerDown, InputEventKind.FingerUp, InputEventKind.FingerDown],
             _posted.Select(e => e.Kind));
     }
 
