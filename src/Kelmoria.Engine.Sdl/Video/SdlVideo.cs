@@ -14,6 +14,7 @@ internal sealed unsafe class SdlVideo : IDisposable
     public const int DesignHeight = 1080;
 
     private bool _vsync;
+    private bool _fullscreen;
 
     public SdlVideo(string title, int width, int height, bool vsync, bool fullscreen = false)
     {
@@ -26,6 +27,7 @@ internal sealed unsafe class SdlVideo : IDisposable
         Window = SDL_CreateWindow(title, width, height, flags);
         if (Window == null) throw SdlException.Failed("Opening the window");
         SDL_SetWindowMinimumSize(Window, 320, 180);
+        _fullscreen = fullscreen;
 
         Renderer = SDL_CreateRenderer(Window, (byte*)null);
         if (Renderer == null)
@@ -59,11 +61,21 @@ internal sealed unsafe class SdlVideo : IDisposable
         }
     }
 
+    /// <summary>
+    /// What the window was last asked to be, or last reported becoming: the window manager
+    /// applies a change some time later, and two quick toggles must not both read the old state.
+    /// </summary>
     public bool Fullscreen
     {
-        get => (SDL_GetWindowFlags(Window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
-        set => SDL_SetWindowFullscreen(Window, value);
+        get => _fullscreen;
+        set
+        {
+            if (SDL_SetWindowFullscreen(Window, value)) _fullscreen = value;
+        }
     }
+
+    /// <summary>The window manager changed it (its own shortcut, a double click on the title).</summary>
+    public void FullscreenChanged(bool fullscreen) => _fullscreen = fullscreen;
 
     public void ToggleFullscreen() => Fullscreen = !Fullscreen;
 

@@ -196,4 +196,30 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
         Assert.Equal([false, true], f.ProbeComponent.Focus);
         Assert.Equal(2, f.ProbeComponent.Scroll[^1]);
     });
+
+    [WindowFact]
+    public void F11_and_alt_enter_toggle_fullscreen_without_reaching_the_game_and_closing_the_window_quits() => sdl.Run(() =>
+    {
+        using var f = new SessionFixture();
+        var video = f.Session.Video;
+        Key(SDL_Scancode.SDL_SCANCODE_F11, down: true);
+        // Xvfb has no window manager to carry the change out, so what is checked is the request.
+        f.Session.Frame();
+        Assert.True(video.Fullscreen);
+
+        var altEnter = default(SDL_Event);
+        altEnter.key.type = SDL_EventType.SDL_EVENT_KEY_DOWN;
+        altEnter.key.scancode = SDL_Scancode.SDL_SCANCODE_RETURN;
+        altEnter.key.mod = SDL_Keymod.SDL_KMOD_LALT;
+        altEnter.key.down = true;
+        Push(altEnter);
+        f.Session.Frame();
+        Assert.False(video.Fullscreen);
+        Assert.All(f.ProbeComponent.KeysDown, keys => Assert.Empty(keys));
+
+        Assert.False(f.Session.Runtime.QuitRequested);
+        Window(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+        f.Session.Frame();
+        Assert.True(f.Session.Runtime.QuitRequested);
+    });
 }
