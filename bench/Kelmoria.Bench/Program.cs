@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase)
     {
         ["engine-frames"] = EngineFrames.Run,
+        ["tween-frames"] = TweenFrames.Run,
     };
 
     public static int Main(string[] args)

@@ -40,4 +40,6 @@ public sealed class PlatformInfo
     /// <summary>The part of the screen free of notches and rounded corners, in screen pixels.</summary>
     public Rect? SafeArea { get; set; }
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    /// <summary>Answers web GETs (<see cref="WebGet"/>) instead of the network; null uses HTTP.</summary>
+    public Func<string, Task<byte[]>>? Fetch { get; set; }
 }

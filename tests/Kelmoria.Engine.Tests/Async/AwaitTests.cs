@@ -9,6 +9,7 @@ public sealed class AwaitTests
         public readonly List<(string what, int frame, int thread)> Log = new();
         public float Wait = 0.25f;
         public bool Realtime;
+        public readonly TaskCompletionSource Gate = new();
 
         protected override async void Start()
         {
@@ -16,8 +17,8 @@ public sealed class AwaitTests
             if (Realtime) await Awaitable.WaitForSecondsRealtimeAsync(Wait);
             else await Awaitable.WaitForSecondsAsync(Wait);
             Log.Add(("waited", Time.frameCount, Environment.CurrentManagedThreadId));
-            await Task.Run(() => Thread.SpinWait(10));
-            Log.Add(("after pool work", Time.frameCount, Environment.CurrentManagedThreadId));
+            await Gate.Task;
+            Log.Add(("after other thread", Time.frameCount, Environment.CurrentManagedThreadId));
         }
     }
 
@@ -30,8 +31,13 @@ public sealed class AwaitTests
         Assert.Single(c.Log); // started in frame 1 at game time 0.1; due at 0.35
         host.Step();
         Assert.Equal(("waited", 4), (c.Log[1].what, c.Log[1].frame));
-        // Work on the thread pool finishes at some later frame; step until it does.
-        Assert.True(host.RunUntil(() => c.Log.Count == 3, 1000));
+        // Finished on another thread, the awaited task still resumes its awaiter on the frame loop.
+        var other = new Thread(() => c.Gate.SetResult());
+        other.Start();
+        other.Join();
+        Assert.Equal(2, c.Log.Count);
+        host.Step();
+        Assert.Equal(("after other thread", 5), (c.Log[2].what, c.Log[2].frame));
         var mainThread = Environment.CurrentManagedThreadId;
         Assert.All(c.Log, e => Assert.Equal(mainThread, e.thread));
     }

@@ -1,0 +1,49 @@
+using System.Text;
+using Kelmoria.Engine;
+
+namespace Kelmoria.Data;
+
+/// <summary>
+/// Reads texts and asset bundles from a local path or a URL, and enciphers save text. On some
+/// platforms the streaming assets folder is a URL, so every location is routed by its form.
+/// </summary>
+public static class AssetLoader
+{
+    private static string? s_bundlePath;
+
+    /// <summary>Password text of the save cipher.</summary>
+    public static string Key => CipherSettings.Current.Password;
+
+    /// <summary>Folder of the song bundles, fixed on first use.</summary>
+    public static string BundlePath => s_bundlePath ??= Application.streamingAssetsPath + "/_assetData/Android/";
+
+    /// <summary>A rooted path is local even if "://" appears further on.</summary>
+    internal static bool IsLocal(string location) => !location.Contains("://", StringComparison.Ordinal) || location.StartsWith('/');
+
+    /// <exception cref="ArgumentException">The name would leave the bundle folder.</exception>
+    public static Task<AssetBundle> Load(string name)
+    {
+        SafePath.CheckName(name, "Bundle name");
+        var location = BundlePath + name;
+        return IsLocal(location) ? AssetBundle.LoadFromFileAsync(location) : FetchBundle(location, name);
+    }
+
+    private static async Task<AssetBundle> FetchBundle(string url, string name) =>
+        AssetBundle.LoadFromMemory(await WebGet.GetBytesAsync(url).ConfigureAwait(true), name);
+
+    /// <summary>
+    /// A local file, deciphered when <paramref name="encrypted"/>; a URL's text comes back as it
+    /// was sent, since only the player's own folder holds enciphered files.
+    /// </summary>
+    public static async Task<string> LoadText(string path, bool encrypted)
+    {
+        if (!IsLocal(path)) return await WebGet.GetTextAsync(path).ConfigureAwait(true);
+        if (!encrypted) return await File.ReadAllTextAsync(path, Encoding.UTF8).ConfigureAwait(true);
+        var bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(true);
+        return Encoding.UTF8.GetString(Encryptor.Decrypt(bytes, Key));
+    }
+
+    public static byte[] EncryptText(string data) => Encryptor.Encrypt(Encoding.UTF8.GetBytes(data), Key);
+
+    internal static void ResetForTests() => s_bundlePath = null;
+}

@@ -1,0 +1,35 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Util;
+
+/// <summary>
+/// Switches a text element's font on every language change for as long as it lives. The font set
+/// in the scene stays until the first change.
+/// </summary>
+public sealed class FontAdapter : Component
+{
+    public EngineObject? en;
+    public EngineObject? zhTW;
+    public EngineObject? zhCN;
+    /// <summary>The element whose font it sets; the text element on the same object when not set.</summary>
+    public ITextElement? comp;
+
+    protected override void Awake()
+    {
+        comp ??= GetComponent<ITextElement>();
+        Translator.onLanguageChange += OnLanguageChange;
+    }
+
+    protected override void OnDestroy() => Translator.onLanguageChange -= OnLanguageChange;
+
+    private void OnLanguageChange()
+    {
+        if (comp is null) return;
+        comp.font = Translator.Language switch
+        {
+            Languages.enUS => en,
+            Languages.zhTW => zhTW,
+            _ => zhCN,
+        };
+    }
+}

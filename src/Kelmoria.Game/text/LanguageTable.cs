@@ -1,0 +1,51 @@
+namespace Kelmoria.Util;
+
+/// <summary>Code, own name and resource folder of each language.</summary>
+internal static class LanguageTable
+{
+    private static readonly (string code, string ownName)[] s_rows =
+    [
+        ("zh-CN", "简体中文"),
+        ("zh-TW", "繁體中文"),
+        ("en-US", "English"),
+        ("ja-JP", "日本语"),
+    ];
+
+    private static int Row(Languages language) => (int)language is >= 0 and < 4 ? (int)language : 0;
+
+    public static string Code(Languages language) => s_rows[Row(language)].code;
+
+    public static string OwnName(Languages language) => s_rows[Row(language)].ownName;
+
+    public static string Folder(Languages language) => "Languages/" + Code(language) + "/";
+
+    public static Languages FromCode(string? code) => code switch
+    {
+        "zh-TW" => Languages.zhTW,
+        "en-US" => Languages.enUS,
+        "ja-JP" => Languages.jaJP,
+        _ => Languages.zhCN,
+    };
+
+    /// <summary>
+    /// The code the game uses for a device language (a BCP 47 tag): traditional Chinese and
+    /// English have their own tables, every other language starts in simplified Chinese.
+    /// </summary>
+    public static string CodeForDeviceTag(string? tag)
+    {
+        if (string.IsNullOrWhiteSpace(tag)) return "zh-CN";
+        var parts = tag.Split('-', '_');
+        var primary = parts[0];
+        if (primary.Equals("en", StringComparison.OrdinalIgnoreCase)) return "en-US";
+        if (!primary.Equals("zh", StringComparison.OrdinalIgnoreCase)) return "zh-CN";
+        // A script subtag settles it; without one, the regions that write traditional characters do.
+        foreach (var part in parts.AsSpan(1))
+        {
+            if (part.Equals("Hant", StringComparison.OrdinalIgnoreCase)) return "zh-TW";
+            if (part.Equals("Hans", StringComparison.OrdinalIgnoreCase)) return "zh-CN";
+        }
+        foreach (var part in parts.AsSpan(1))
+            if (part.ToUpperInvariant() is "TW" or "HK" or "MO") return "zh-TW";
+        return "zh-CN";
+    }
+}

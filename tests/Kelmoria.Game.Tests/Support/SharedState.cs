@@ -1,0 +1,33 @@
+using Kelmoria.Data;
+using Kelmoria.FR;
+using Kelmoria.Util;
+
+namespace Kelmoria.Game.Tests.Support;
+
+/// <summary>
+/// Tests that touch the game's static state (global data, translator, story progress, cipher
+/// settings) run one at a time in this collection and start from a clean process state.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SharedState
+{
+    public const string Name = "Shared static state";
+
+    public static void Reset()
+    {
+        GlobalData.ResetForTests();
+        Translator.ResetForTests();
+        LocalzationControl.ResetForTests();
+        UnlockSessionManager.ResetForTests();
+        DazurozizIzeva.ResetMissionsForTests();
+        AssetLoader.ResetForTests();
+        CipherSettings.Current = CipherSettings.Default;
+    }
+}
+
+/// <summary>Base of the tests in the shared collection: each test starts from a reset state.</summary>
+[Collection(SharedState.Name)]
+public abstract class SharedStateTest
+{
+    protected SharedStateTest() => SharedState.Reset();
+}
