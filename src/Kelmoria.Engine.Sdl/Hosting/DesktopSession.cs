@@ -20,7 +20,6 @@ internal sealed unsafe class DesktopSession : IDisposable
     private double _nextBatteryReading;
     private bool _screenshotTaken;
     private bool _videoStarted;
-    private HostTestScene? _testScene;
 
     public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
     {
@@ -34,6 +33,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             Renderer = new DrawListRenderer(Video);
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime = new EngineRuntime(platform, log);
+            Runtime.Audio.SetDevice(Audio);
             Bindings = KeyBindings.Load(Path.Combine(platform.PersistentDataPath, KeyBindings.FileName), log);
             Input = new SdlInput(Runtime, Video.Renderer, Bindings);
         }
@@ -65,7 +65,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     {
         using var _ = Runtime.EnterContext();
         if (_options.Boot?.Invoke(Runtime) == true) return;
-        _testScene = HostTestScene.Start(Runtime);
+        HostTestScene.Start(Runtime);
     }
 
     /// <summary>Frames until the game quits, paced by the engine's target frame rate (and vsync).</summary>
@@ -139,9 +139,7 @@ internal sealed unsafe class DesktopSession : IDisposable
 
     private void Draw()
     {
-        using var _ = Runtime.EnterContext();
-        _drawList.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, Camera.main?.backgroundColor ?? Color.black);
-        _testScene?.Draw(_drawList);
+        DrawListBuilder.Build(Runtime, _drawList);
         Renderer.Render(_drawList);
     }
 

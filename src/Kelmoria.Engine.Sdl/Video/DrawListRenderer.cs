@@ -46,7 +46,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
                 SDL_Texture* texture = null;
                 if (b.texture is { } t)
                 {
-                    if (ReferenceEquals(t, FrameCaptureTexture))
+                    if (ReferenceEquals(t, Texture2D.FrameCapture))
                     {
                         if (drawnSinceCapture) Capture();
                         drawnSinceCapture = false;
@@ -65,11 +65,6 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         SDL_SetRenderClipRect(r, null);
         LastBatchCount = batches.Length;
     }
-
-    /// <summary>
-    /// The texture the engine uses to mean "the frame drawn so far"; null until the engine has one.
-    /// </summary>
-    internal static Texture2D? FrameCaptureTexture { get; set; }
 
     private static void SetClip(SDL_Renderer* r, in DrawBatch b)
     {
