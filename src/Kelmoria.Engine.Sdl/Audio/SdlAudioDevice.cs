@@ -70,6 +70,9 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     public int SampleRate { get; }
     public int BufferFrames { get; private set; }
     public string DriverName { get; private set; } = "";
+    /// <summary>What the device itself runs at; SDL converts the mixer's stereo at <see cref="SampleRate"/> to it.</summary>
+    public int DeviceSampleRate { get; private set; }
+    public int DeviceChannels { get; private set; }
     /// <summary>True when the default device failed and the dummy driver took over.</summary>
     public bool UsingFallbackDriver { get; private set; }
 
@@ -77,7 +80,11 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 
     public double DspTime => _clock.Seconds((long)SDL_GetTicksNS());
 
-    public void SetSource(IAudioSampleSource source) => Volatile.Write(ref _source, source);
+    public void SetSource(IAudioSampleSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Volatile.Write(ref _source, source);
+    }
 
     public void Reconfigure(int bufferFrames)
     {
@@ -100,8 +107,14 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         var device = SDL_GetAudioStreamDevice(_stream);
         SDL_AudioSpec deviceSpec;
         int frames;
-        BufferFrames = SDL_GetAudioDeviceFormat(device, &deviceSpec, &frames) && frames > 0 ? frames : bufferFrames;
-        if (!SDL_SetAudioPostmixCallback(device, &OnDeviceMixed, userdata) || !SDL_ResumeAudioStreamDevice(_stream))
+        if (SDL_GetAudioDeviceFormat(device, &deviceSpec, &frames) && frames > 0)
+        {
+            BufferFrames = frames;
+            DeviceSampleRate = deviceSpec.freq;
+            DeviceChannels = deviceSpec.channels;
+        }
+        else (BufferFrames, DeviceSampleRate, DeviceChannels) = (bufferFrames, SampleRate, Channels);
+        if (!SDL_ResumeAudioStreamDevice(_stream))
         {
             var error = SDL_GetError();
             Close();
@@ -142,21 +155,28 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
             {
                 var n = Math.Min(frames, ChunkFrames);
                 var span = _chunk.AsSpan(0, n * Channels);
-                Render(span, n);
+                var source = Volatile.Read(ref _source);
+                if (source is null)
+                {
+                    // Until the mixer is plugged in the clock stands still, so the value it reads
+                    // as its start is the frame it really starts at.
+                    span.Clear();
+                }
+                else
+                {
+                    Render(source, span, n);
+                    // Counted here rather than after SDL's final mix: the mixer schedules in the
+                    // frames it renders, so this clock and its timeline are the same frames.
+                    _clock.BufferDelivered(n, SampleRate, (long)SDL_GetTicksNS());
+                }
                 SDL_PutAudioStreamData(stream, (IntPtr)chunk, n * Channels * sizeof(float));
                 frames -= n;
             }
         }
     }
 
-    private void Render(Span<float> buffer, int frames)
+    private void Render(IAudioSampleSource source, Span<float> buffer, int frames)
     {
-        var source = Volatile.Read(ref _source);
-        if (source is null)
-        {
-            buffer.Clear();
-            return;
-        }
         try
         {
             source.Render(buffer, frames);
@@ -170,20 +190,6 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
                 try { _log.Write(LogLevel.Error, $"The mixer failed on the audio thread; playing silence: {e}"); }
                 catch (Exception) { }
             }
-        }
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnDeviceMixed(IntPtr userdata, SDL_AudioSpec* spec, float* buffer, int bytes)
-    {
-        try
-        {
-            if (GCHandle.FromIntPtr(userdata).Target is not SdlAudioDevice device || spec->channels <= 0) return;
-            device._clock.BufferDelivered(bytes / (sizeof(float) * spec->channels), spec->freq, (long)SDL_GetTicksNS());
-        }
-        catch (Exception)
-        {
-            // See OnStreamWantsData.
         }
     }
 
