@@ -3,7 +3,8 @@ namespace Kelmoria.Engine.Sdl;
 /// <summary>
 /// What the window shows before the game has a scene of its own, built from the engine's real
 /// renderers: sprites turning, breathing and fading in sorted layers, a textured ring mesh,
-/// additive light, a picture decoded from PNG and a tint over the finished frame. Enough to see
+/// additive light, a picture decoded from PNG, a tint over the finished frame, and an interface
+/// of texts in four scripts, a filling image and a fading group (<see cref="TestInterface"/>). Enough to see
 /// at a glance that every drawing path of the host works.
 /// </summary>
 internal static class HostTestScene
@@ -64,6 +65,8 @@ internal static class HostTestScene
         var glowRenderer = glow.AddComponent<MeshRenderer>();
         glowRenderer.sharedMaterial = new Material("glow") { mainTexture = disc.texture, color = new Color(1f, 0.6f, 0.2f, 0.5f), blendMode = BlendMode.Additive };
         glowRenderer.sortingOrder = 2;
+
+        TestInterface.Build(disc.texture);
 
         // A wall of tiles on the right, turning together.
         var wall = new GameObject("Wall");
