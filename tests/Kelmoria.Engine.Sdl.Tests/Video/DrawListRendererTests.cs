@@ -122,6 +122,31 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
     });
 
     [WindowFact]
+    public void The_frame_capture_samples_what_was_drawn_before_it_and_only_that() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        bench.Frame(list =>
+        {
+            Square(list, null, 100, 100, 100, Color.red);
+            // Darken the whole picture through a copy of it, as a fade does.
+            list.AddQuad(Texture2D.FrameCapture, new(0, 0), new(0, 1080), new(1920, 1080), new(1920, 0),
+                new(0, 1), new(0, 0), new(1, 0), new(1, 1), new Color(0.5f, 0.5f, 0.5f));
+            Square(list, null, 300, 100, 100, Color.green);
+            // A second capture sees the darkened frame and the green square, not the old copy:
+            // the bottom 580 rows of the picture go to the top left, 500 pixels higher.
+            list.AddQuad(Texture2D.FrameCapture, new(0, 500), new(0, 1080), new(1000, 1080), new(1000, 500),
+                new(0, 1), new(0, 500f / 1080), new(1000f / 1920, 500f / 1080), new(1000f / 1920, 1), Color.white);
+        }, clear: new Color(0.2f, 0.2f, 0.2f));
+
+        Near((128, 0, 0), bench.At(150, 150));
+        Near((26, 26, 26), bench.At(50, 50));
+        Near((0, 255, 0), bench.At(350, 150));
+        // The capture's uv (0, 0) is its top-left, so v = 1 is the bottom row of the picture.
+        Near((0, 255, 0), bench.At(350, 150 + 500));
+        Near((128, 0, 0), bench.At(150, 150 + 500));
+    });
+
+    [WindowFact]
     public void A_picture_from_png_decodes_on_first_draw() => sdl.Run(() =>
     {
         using var bench = new Bench();
