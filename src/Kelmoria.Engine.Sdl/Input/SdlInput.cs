@@ -11,19 +11,42 @@ namespace Kelmoria.Engine.Sdl;
 /// </summary>
 internal sealed unsafe class SdlInput
 {
-    private readonly EngineRuntime _runtime;
     private readonly SDL_Renderer* _renderer;
     private readonly Action<InputEvent> _post;
     private readonly FingerIdPool _ids = new();
     private readonly Dictionary<(SDL_TouchID, SDL_FingerID), int> _touches = new();
+    private readonly GuardedTargets _targets;
     private int _mouseFinger = -1;
 
     public SdlInput(EngineRuntime runtime, SDL_Renderer* renderer, KeyBindings bindings)
     {
-        _runtime = runtime;
         _renderer = renderer;
         _post = runtime.PostInput;
+        _targets = new GuardedTargets(runtime);
         Keys = new KeyFingerMap(bindings, _ids);
+    }
+
+    /// <summary>
+    /// The game's targets, asked the way every game callback is: an exception is reported and the
+    /// frame goes on (here: the key presses nothing), rather than ending the host.
+    /// </summary>
+    private sealed class GuardedTargets(EngineRuntime runtime) : IVirtualFingerTargets
+    {
+        public IVirtualFingerTargets? Game => runtime.VirtualFingerTargets;
+
+        public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
+        {
+            screenPosition = default;
+            try
+            {
+                return Game?.TryGetTarget(bindingName, out screenPosition) == true;
+            }
+            catch (Exception e)
+            {
+                runtime.ReportException(e, null);
+                return false;
+            }
+        }
     }
 
     public KeyFingerMap Keys { get; }
@@ -75,7 +98,10 @@ internal sealed unsafe class SdlInput
     }
 
     /// <summary>Once per frame before the update, so a held key's finger keeps up with its target.</summary>
-    public void BeforeFrame() => Keys.Follow(_runtime.VirtualFingerTargets, _post);
+    public void BeforeFrame()
+    {
+        if (_targets.Game is not null) Keys.Follow(_targets, _post);
+    }
 
     /// <summary>Once per frame after the update: the ids of fingers it saw lifted can be handed out again.</summary>
     public void AfterFrame() => _ids.Recycle();
@@ -150,7 +176,7 @@ internal sealed unsafe class SdlInput
         if (down)
         {
             _post(InputEvent.KeyPressed(key));
-            Keys.KeyDown(key, _runtime.VirtualFingerTargets, _post);
+            if (_targets.Game is not null) Keys.KeyDown(key, _targets, _post);
         }
         else
         {
