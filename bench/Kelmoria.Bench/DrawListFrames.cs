@@ -68,7 +68,7 @@ public static class DrawListFrames
         return 0;
     }
 
-    /// <summary>The scene both draw benchmarks measure (the desktop host's draws it to the screen).</summary>
+    /// <summary>The scene both draw benchmarks measure; the desktop one draws it in a window.</summary>
     internal static void Populate()
     {
         var camera = new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();

@@ -30,7 +30,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             SdlException.Check(_videoStarted, "Starting SDL's video");
             Video = new SdlVideo(options.Title, options.WindowWidth, options.WindowHeight, options.VSync, options.Fullscreen);
-            Renderer = new DrawListRenderer(Video);
+            Renderer = new DrawListRenderer(Video, log);
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime = new EngineRuntime(platform, log);
             Runtime.Audio.SetDevice(Audio);

@@ -11,11 +11,14 @@ namespace Kelmoria.Engine.Sdl;
 internal sealed unsafe class DrawListRenderer : IDisposable
 {
     private readonly SdlVideo _video;
+    private readonly ILogSink _log;
+    private readonly HashSet<Texture2D> _reportedReleased = new(ReferenceEqualityComparer.Instance);
     private SDL_Texture* _capture;
 
-    public DrawListRenderer(SdlVideo video)
+    public DrawListRenderer(SdlVideo video, ILogSink log)
     {
         _video = video;
+        _log = log;
         Textures = new TextureCache(video.Renderer);
     }
 
@@ -52,7 +55,11 @@ internal sealed unsafe class DrawListRenderer : IDisposable
                         drawnSinceCapture = false;
                         texture = _capture;
                     }
-                    else texture = Textures.Get(t);
+                    else if ((texture = Textures.Get(t)) == null)
+                    {
+                        ReportReleased(t);
+                        continue;
+                    }
                 }
                 var blend = b.blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND;
                 if (texture != null) SDL_SetTextureBlendMode(texture, blend);
@@ -64,6 +71,13 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         }
         SDL_SetRenderClipRect(r, null);
         LastBatchCount = batches.Length;
+    }
+
+    /// <summary>A game bug, not a reason to stop the show: the batch is skipped and said once.</summary>
+    private void ReportReleased(Texture2D t)
+    {
+        if (_reportedReleased.Add(t))
+            _log.Write(LogLevel.Error, $"Texture '{t.name}' is drawn after it was released; its triangles are left out.");
     }
 
     private static void SetClip(SDL_Renderer* r, in DrawBatch b)

@@ -34,10 +34,10 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Uploads so far, for tests and the benchmark's sanity line.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>The native copy, up to date; null for a released texture, which must not be drawn.</summary>
     public SDL_Texture* Get(Texture2D texture)
     {
-        if (texture.released)
-            throw new InvalidOperationException($"Texture '{texture.name}' was drawn after it was released.");
+        if (texture.released) return null;
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, texture, out var exists);
         if (!exists)
         {

@@ -9,9 +9,10 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         public readonly SdlVideo Video = new("renderer test", 320, 180, vsync: false);
         public readonly DrawListRenderer Renderer;
         public readonly DrawList List = new();
+        public readonly MemoryLog Log = new();
         private byte[] _pixels = [];
 
-        public Bench() => Renderer = new DrawListRenderer(Video);
+        public Bench() => Renderer = new DrawListRenderer(Video, Log);
 
         public void Frame(Action<DrawList> fill, Color? clear = null)
         {
@@ -118,7 +119,14 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         Assert.True(bench.Renderer.Textures.Contains(t));
         bench.Frame(_ => { });
         Assert.False(bench.Renderer.Textures.Contains(t));
-        Assert.Throws<InvalidOperationException>(() => bench.Frame(list => Square(list, t, 0, 0, 10, Color.white)));
+
+        // Drawing it anyway is a bug of the game's: left out and reported once, never uploaded again.
+        bench.Frame(list => { Square(list, t, 0, 0, 100, Color.white); Square(list, null, 200, 0, 100, Color.red); });
+        Near((0, 0, 0), bench.At(50, 50));
+        Near((255, 0, 0), bench.At(250, 50));
+        bench.Frame(list => Square(list, t, 0, 0, 100, Color.white));
+        Assert.Single(bench.Log.Errors);
+        Assert.Equal(2, bench.Renderer.Textures.Uploads);
     });
 
     [WindowFact]
