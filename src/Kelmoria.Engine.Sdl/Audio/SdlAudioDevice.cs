@@ -100,9 +100,9 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         // The size is read only when the physical device opens, which is why a change reopens.
         SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, bufferFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Channels, freq = SampleRate };
+        var wanted = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Channels, freq = SampleRate };
         var userdata = GCHandle.ToIntPtr(_self);
-        _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &OnStreamWantsData, userdata);
+        _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, &OnStreamWantsData, userdata);
         if (_stream == null) return SDL_GetError();
         var device = SDL_GetAudioStreamDevice(_stream);
         SDL_AudioSpec deviceSpec;

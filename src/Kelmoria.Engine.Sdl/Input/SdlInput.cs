@@ -54,8 +54,8 @@ internal sealed unsafe class SdlInput
     /// <summary>Fingers the host holds for the engine right now (touches, mouse, keys).</summary>
     public int FingersDown => _ids.InUse;
 
-    /// <summary>Feeds one SDL event; false when it is not an input event.</summary>
-    public bool Handle(SDL_Event* e)
+    /// <summary>Feeds one SDL event; events that are not input are ignored.</summary>
+    public void Handle(SDL_Event* e)
     {
         switch (e->Type)
         {
@@ -64,36 +64,36 @@ internal sealed unsafe class SdlInput
             case SDL_EventType.SDL_EVENT_FINGER_UP:
             case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
                 OnFinger(e->Type, e->tfinger.touchID, e->tfinger.fingerID, FingerToScreen(e->tfinger.x, e->tfinger.y));
-                return true;
+                return;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
-                if (e->button.which == SDL_TOUCH_MOUSEID || e->button.Button != SDLButton.SDL_BUTTON_LEFT) return true;
+                if (e->button.which == SDL_TOUCH_MOUSEID || e->button.Button != SDLButton.SDL_BUTTON_LEFT) return;
                 OnMouseButton(e->button.down, WindowToScreen(e->button.x, e->button.y));
-                return true;
+                return;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                if (e->motion.which == SDL_TOUCH_MOUSEID || _mouseFinger < 0) return true;
+                if (e->motion.which == SDL_TOUCH_MOUSEID || _mouseFinger < 0) return;
                 _post(InputEvent.Move(_mouseFinger, WindowToScreen(e->motion.x, e->motion.y)));
-                return true;
+                return;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var steps = e->wheel.y;
                 if (e->wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED) steps = -steps;
                 if (steps != 0) _post(InputEvent.Wheel(steps));
-                return true;
+                return;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
             case SDL_EventType.SDL_EVENT_KEY_UP:
                 // A held key repeats after about two thirds of a second; a finger does not.
-                if (e->key.repeat) return true;
+                if (e->key.repeat) return;
                 OnKey(ScancodeMap.ToKeyCode(e->key.scancode), e->key.down);
-                return true;
+                return;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 _post(InputEvent.FocusChanged(true));
-                return true;
+                return;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                 _post(InputEvent.FocusChanged(false));
                 ForgetFingers();
-                return true;
+                return;
             default:
-                return false;
+                return;
         }
     }
 
