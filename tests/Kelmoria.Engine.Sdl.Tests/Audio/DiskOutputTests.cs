@@ -128,6 +128,7 @@ public sealed class DiskOutputTests(SdlFixture sdl) : IDisposable
         Assert.InRange(musicStart, before + Rate - buffer, after + Rate + buffer);
         var music = left.AsSpan(musicStart, MusicFrames - buffer);
         Assert.True(Power(music, MusicHz) > 100 * Power(music, HitHz), "the delayed sound is not the music");
+        // Nothing sounds after the music until the mark: no stray or repeated buffers.
         Assert.Equal(before + MarkAfter, FirstSound(left, musicStart + MusicFrames));
     });
 }
