@@ -25,7 +25,7 @@ internal sealed class KeyFingerMap
         _ids = ids;
     }
 
-    public KeyBindings Bindings { get; set; }
+    public KeyBindings Bindings { get; }
 
     public int HeldCount => _held.Count;
 

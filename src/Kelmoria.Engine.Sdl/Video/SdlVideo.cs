@@ -29,17 +29,20 @@ internal sealed unsafe class SdlVideo : IDisposable
         SDL_SetWindowMinimumSize(Window, 320, 180);
         _fullscreen = fullscreen;
 
-        Renderer = SDL_CreateRenderer(Window, (byte*)null);
-        if (Renderer == null)
+        try
         {
-            SDL_DestroyWindow(Window);
-            throw SdlException.Failed("Creating the renderer");
+            Renderer = SDL_CreateRenderer(Window, (byte*)null);
+            if (Renderer == null) throw SdlException.Failed("Creating the renderer");
+            RendererName = SDL_GetRendererName(Renderer) ?? "unknown";
+            SdlException.Check(SDL_SetRenderLogicalPresentation(Renderer, DesignWidth, DesignHeight,
+                SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX), "Setting the letterbox");
+            Scene = CreateTarget("frame");
         }
-        RendererName = SDL_GetRendererName(Renderer) ?? "unknown";
-        SdlException.Check(SDL_SetRenderLogicalPresentation(Renderer, DesignWidth, DesignHeight,
-            SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX), "Setting the letterbox");
-
-        Scene = CreateTarget("frame");
+        catch
+        {
+            Dispose();
+            throw;
+        }
         // Presenting copies the picture as it is: its alpha says nothing about the window.
         SDL_SetTextureBlendMode(Scene, SDL_BlendMode.SDL_BLENDMODE_NONE);
         VSync = vsync;
@@ -49,7 +52,7 @@ internal sealed unsafe class SdlVideo : IDisposable
     public SDL_Renderer* Renderer { get; }
     /// <summary>The design-sized picture the frame is drawn into.</summary>
     public SDL_Texture* Scene { get; }
-    public string RendererName { get; }
+    public string RendererName { get; } = "";
 
     public bool VSync
     {
@@ -126,8 +129,8 @@ internal sealed unsafe class SdlVideo : IDisposable
 
     public void Dispose()
     {
-        SDL_DestroyTexture(Scene);
-        SDL_DestroyRenderer(Renderer);
+        if (Scene != null) SDL_DestroyTexture(Scene);
+        if (Renderer != null) SDL_DestroyRenderer(Renderer);
         SDL_DestroyWindow(Window);
     }
 }
