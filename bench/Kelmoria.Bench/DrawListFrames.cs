@@ -68,7 +68,8 @@ public static class DrawListFrames
         return 0;
     }
 
-    private static void Populate()
+    /// <summary>The scene both draw benchmarks measure; the desktop one draws it in a window.</summary>
+    internal static void Populate()
     {
         var camera = new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.orthographicSize = 5.4f;
@@ -106,7 +107,7 @@ public static class DrawListFrames
         }
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return dir.FullName;

@@ -10,6 +10,7 @@ public static class Program
         ["audio-mix"] = AudioMix.Run,
         ["ui-frames"] = InterfaceFrames.Run,
         ["draw-list"] = DrawListFrames.Run,
+        ["sdl-draw"] = SdlDrawFrames.Run,
     };
 
     public static int Main(string[] args)
