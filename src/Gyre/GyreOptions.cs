@@ -14,7 +14,8 @@ public sealed record GyreOptions
     public string ContentDir { get; init; } = "";
     /// <summary>"SONGID/CHART" of a play to start directly.</summary>
     public string? Play { get; init; }
-    public PlayerKind Player { get; init; } = PlayerKind.Perfect;
+    /// <summary>Null when not given: a window play is then played by the person at it, a headless one by the perfect player.</summary>
+    public PlayerKind? Player { get; init; }
     public bool Headless { get; init; }
     public bool Json { get; init; }
     public int? Frames { get; init; }

@@ -5,6 +5,9 @@ namespace Gyre;
 /// <summary>The game on the headless host: no window, no sound device, virtual time as fast as possible.</summary>
 internal static class HeadlessRun
 {
+    /// <summary>A direct play stops after this many frames whatever happens (twenty minutes of play at 120 per second).</summary>
+    private const int PlayFrameLimit = 120 * 60 * 20;
+
     public static int Run(GyreOptions options)
     {
         var dataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
@@ -25,8 +28,38 @@ internal static class HeadlessRun
             Console.Error.WriteLine($"gyre: {error}");
             return 2;
         }
+        if (options.Play is not null) return Play(host, options);
         var frames = options.Frames ?? 0;
         for (var i = 0; i < frames && !host.Runtime.QuitRequested; i++) host.Step();
+        return 0;
+    }
+
+    private static int Play(HeadlessHost host, GyreOptions options)
+    {
+        var limit = options.Frames ?? PlayFrameLimit;
+        var frames = 0;
+        // Frames of the play itself: loading takes as long as the disk does, the play never.
+        var played = 0;
+        var handOver = -1;
+        while (frames < limit && !host.Runtime.QuitRequested)
+        {
+            host.Step();
+            frames++;
+            if (host.Run(static () => SceneManager.GetActiveScene().name) == Kelmoria.Scenes.GameSceneBuilder.SceneName) played++;
+            if (handOver < 0 && PlayRun.Result is not null) handOver = played;
+            // A chart that cannot be read leaves the play waiting in its set-up for good.
+            if (frames % 120 == 0 && PlayRun.Result is null && host.Run(PlayRun.ChartError) is { } chartError)
+            {
+                Console.Error.WriteLine($"gyre: the chart cannot be played: {chartError.Message}");
+                return 1;
+            }
+        }
+        if (PlayRun.Result is not { } outcome)
+        {
+            Console.Error.WriteLine($"gyre: the play did not finish: {PlayRun.Error ?? "see the log for the reason"}.");
+            return 1;
+        }
+        if (options.Json) Console.WriteLine(PlayRun.ToJson(outcome, handOver));
         return 0;
     }
 }

@@ -180,7 +180,7 @@ public sealed partial class GameControl
 
     private void LoadHitSound()
     {
-        var path = Application.streamingAssetsPath + "/hitsound.ogg";
+        var path = Application.streamingAssetsPath + "/_assetData/Android/hitsound.ogg";
         if (!File.Exists(path))
         {
             Debug.LogWarning($"Hit sound '{path}' is missing; hits will be silent.");

@@ -225,11 +225,16 @@ public sealed partial class GameControl
         if (Steering.BeyondLimit(defR)) RotateRight(-sR);
         if (Steering.BeyondLimit(defL)) RotateLeft(sL);
 
-        JudgeSnake(red: true, Steering.SnakeAngle(defL, left: true));
-        JudgeSnake(red: false, Steering.SnakeAngle(defR, left: false));
+        JudgeSnake(red: true, Steering.SnakeAngle(defL, left: true), held: l is not null);
+        JudgeSnake(red: false, Steering.SnakeAngle(defR, left: false), held: r is not null);
     }
 
-    private void JudgeSnake(bool red, float angle)
+    /// <summary>
+    /// Lights the snake while the receiver keeps to it, and catches its next node. Only a
+    /// receiver someone holds catches anything: one left at rest does not take the nodes that
+    /// happen to pass where it stands.
+    /// </summary>
+    private void JudgeSnake(bool red, float angle, bool held)
     {
         var queue = chart![red ? ChartReader.RedQueue : ChartReader.BlueQueue];
         if (queue.Count == 0) return;
@@ -243,7 +248,7 @@ public sealed partial class GameControl
             if (red) RedSnakeMaterial.color = lit ? LighterRed : NormalRed;
             else BlueSnakeMaterial.color = lit ? LighterBlue : NormalBlue;
         }
-        if (!Steering.Catches(offset, Math.Abs(angle - n.dir))) return;
+        if (!held || !Steering.Catches(offset, Math.Abs(angle - n.dir))) return;
         DoScheduled(red, offset);
         queue.Dequeue();
         if (red) LeftLastNote = n.end is not null ? n : null;

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text.Json;
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Play;
+using Kelmoria.Util;
+
+namespace Gyre;
+
+/// <summary>
+/// One play started from the command line: the boot's loading steps without their screens
+/// (catalogue, save read or made and written, language), the shared play state set as the song
+/// list sets it, the song's bundle loaded, and the play scene opened. The outcome is kept when
+/// the play hands it over.
+/// </summary>
+internal static class PlayRun
+{
+    public const string LoaderScene = "DirectPlay";
+
+    public sealed record Outcome(int SongId, int Chart, int Perfect, int Great, int Good, int Miss, int MaxCombo, double Score, bool Failed);
+
+    /// <summary>Set when the play hands its outcome over.</summary>
+    public static Outcome? Result { get; private set; }
+
+    /// <summary>Why the run could not play, when it could not.</summary>
+    public static string? Error { get; private set; }
+
+    public static bool TryParse(string text, out int songId, out int chart, out string error)
+    {
+        songId = chart = 0;
+        error = "";
+        var parts = text.Split('/');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out songId)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out chart)
+            && chart is >= 0 and <= 4)
+            return true;
+        error = $"--play takes SONGID/CHART with a chart index 0 to 4, not '{text}'.";
+        return false;
+    }
+
+    /// <summary>
+    /// Opens a small loading scene that prepares the play and then loads the play scene. Without
+    /// a result scene the run ends at the hand-over, since there is nothing to hand over to.
+    /// </summary>
+    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, bool hasResultScene)
+    {
+        PlaySettings.pilot = pilot;
+        Result = null;
+        Error = null;
+        GameControl.HandedOver += g => Result = new Outcome(songId, chart, GlobalData.perfect, GlobalData.great, GlobalData.good,
+                                                           GlobalData.miss, GlobalData.maxCombo, GlobalData.score, GlobalData.failed);
+        SceneManager.Register(LoaderScene, () =>
+        {
+            var loader = new GameObject("DirectPlay").AddComponent<DirectPlay>();
+            loader.songId = songId;
+            loader.chart = chart;
+        });
+        if (!hasResultScene) SceneManager.Register(GameControl.ResultScene, static () => Application.Quit());
+        runtime.StartScene(LoaderScene);
+    }
+
+    private sealed class DirectPlay : Component
+    {
+        public int songId, chart;
+
+        protected override void Start() => _ = Run();
+
+        private async Task Run()
+        {
+            try
+            {
+                await Prepare(songId, chart).ConfigureAwait(true);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or JsonException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
+            {
+                Error = e.Message;
+                Debug.LogError($"The play {songId}/{chart} cannot start: {e}");
+                Application.Quit();
+            }
+        }
+    }
+
+    private static async Task Prepare(int songId, int chart)
+    {
+        Directory.CreateDirectory(SaveFiles.DataFolder);
+        GlobalData.officialData = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false).ConfigureAwait(true);
+        await ReadOrCreateSave().ConfigureAwait(true);
+        Translator.Language = GlobalData.playerData.Language switch
+        {
+            "en-US" => Languages.enUS,
+            "zh-TW" => Languages.zhTW,
+            _ => Languages.zhCN,
+        };
+        GlobalData.nowLanguage = GlobalData.playerData.Language;
+
+        var od = GlobalData.officialData;
+        var index = od.Songs.FindIndex(s => s.Id == songId);
+        if (index < 0) throw new ArgumentException($"The catalogue has no song {songId}.");
+        var song = od.Songs[index];
+        if (chart >= song.Charts.Count) throw new ArgumentException($"Song {songId} has {song.Charts.Count} charts; there is no chart {chart}.");
+        var info = song.Charts[chart];
+        var f = song.FileName ?? throw new InvalidDataException($"Song {songId} has no file name.");
+        GlobalData.mainCanvas = 1;
+        GlobalData.songId = song.Id;
+        GlobalData.SongIndex = index;
+        GlobalData.fileName = f;
+        GlobalData.displayName = song.Name;
+        GlobalData.difficulty = chart;
+        GlobalData.level = info.Level;
+        var extra = info.GetDifficultyIndex() == 3;
+        GlobalData.background = Resources.Load<Sprite>("MainUi/" + f + (extra ? "CEbg" : "bg"));
+        GlobalData.icon = Resources.Load<Sprite>("MainUi/" + f + (extra ? "CE" : ""));
+        GlobalData.difficultyName = (info.Difficulty ?? "").ToLowerInvariant();
+        GlobalData.challengeMode = false;
+        GlobalData.HPSettings = null;
+        GlobalData.introMod = false;
+        await LoadGame(musicOverride: song.Id == 2008 && chart == 3).ConfigureAwait(true);
+    }
+
+    /// <summary>The stored save reconciled with the catalogue, or a fresh one; written either way.</summary>
+    private static async Task ReadOrCreateSave()
+    {
+        try
+        {
+            var old = await LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true).ConfigureAwait(true);
+            GlobalData.playerData = SaveMigration.MigratePlayerData(old);
+        }
+        catch (Exception e) when (e is IOException or JsonException or System.Security.Cryptography.CryptographicException or UnauthorizedAccessException)
+        {
+            if (File.Exists(SaveFiles.PlayerDataPath)) SaveFiles.MoveAside(SaveFiles.PlayerDataPath);
+            GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
+        }
+        GlobalData.SavePlayerData();
+    }
+
+    /// <summary>The music and chart lines of the song from its bundle, then the play scene.</summary>
+    private static async Task LoadGame(bool musicOverride)
+    {
+        var f = GlobalData.fileName!;
+        var bundle = await AssetLoader.Load(f).ConfigureAwait(true);
+        GlobalData.music = bundle.LoadAsset<AudioClip>(musicOverride ? f + GlobalData.difficultyName : f);
+        var text = bundle.LoadAsset<TextAsset>(f + GlobalData.difficultyName);
+        GlobalData.chartString = text?.text.Split('\n');
+        bundle.Unload(false);
+        await SceneManager.LoadSceneAsync(Kelmoria.Scenes.GameSceneBuilder.SceneName);
+    }
+
+    /// <summary>Why the play's chart could not be read, once the play scene has tried.</summary>
+    public static Exception? ChartError() => GameObject.Find("GameControl")?.GetComponent<GameControl>()?.readError;
+
+    /// <summary>The outcome as one JSON line.</summary>
+    public static string ToJson(Outcome o, int frames)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("songId", o.SongId);
+            w.WriteNumber("chart", o.Chart);
+            w.WriteNumber("perfect", o.Perfect);
+            w.WriteNumber("great", o.Great);
+            w.WriteNumber("good", o.Good);
+            w.WriteNumber("miss", o.Miss);
+            w.WriteNumber("maxCombo", o.MaxCombo);
+            w.WriteNumber("score", (long)o.Score);
+            w.WriteBoolean("failed", o.Failed);
+            w.WriteNumber("frames", frames);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+}
