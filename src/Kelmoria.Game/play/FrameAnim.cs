@@ -21,6 +21,7 @@ public sealed class FrameAnim : Component
     private float _elapsed;
     private int _frame;
     private bool _started;
+    private int _playFrame = -1;
 
     protected override void OnEnable()
     {
@@ -41,7 +42,8 @@ public sealed class FrameAnim : Component
             PlayObjects.Remove(gameObject);
             return;
         }
-        if (!_playing || sprites.Length == 0) return;
+        // Time starts counting the frame after the effect is played, however the object came to be.
+        if (!_playing || sprites.Length == 0 || _playFrame == Time.frameCount) return;
         _elapsed += Time.deltaTime;
         var step = 1f / speed;
         while (_playing && _elapsed >= step)
@@ -56,6 +58,7 @@ public sealed class FrameAnim : Component
         spriteRenderer ??= GetComponent<SpriteRenderer>();
         _playing = true;
         _elapsed = 0;
+        _playFrame = Time.frameCount;
         _frame = 0;
         if (spriteRenderer is not null && sprites.Length > 0) spriteRenderer.sprite = sprites[0];
     }

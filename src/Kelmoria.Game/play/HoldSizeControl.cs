@@ -33,6 +33,7 @@ public sealed class HoldSizeControl : Component
     public Quadrilateral? quad;
 
     private bool _prepared;
+    private int _madeInFrame = -1;
     private (float lower, float upper)? _template;
 
     protected override void OnEnable()
@@ -42,6 +43,7 @@ public sealed class HoldSizeControl : Component
         else _template = (maxLower, minUpper);
         _prepared = false;
         timePass = 0;
+        _madeInFrame = Time.frameCount;
     }
 
     /// <summary>Catches up with notes spawned late by <paramref name="delay"/> seconds.</summary>
@@ -54,6 +56,7 @@ public sealed class HoldSizeControl : Component
 
     protected override void Update()
     {
+        if (Time.frameCount == _madeInFrame) return;
         Prepare();
         timePass += Time.deltaTime;
         Shape();

@@ -32,6 +32,8 @@ public abstract class NoteMotion : Component
     private bool _prepared;
     private bool _arrived;
     private bool _authored;
+    /// <summary>The spawner's lateness already covers the frame a note is made in.</summary>
+    private int _madeInFrame = -1;
     private (float destination, float source, float dScale, float sScale) _template;
 
     public bool arrived => _arrived;
@@ -55,6 +57,7 @@ public abstract class NoteMotion : Component
         _arrived = false;
         calculationTime = 0;
         realSpeed = 0;
+        _madeInFrame = Time.frameCount;
     }
 
     /// <summary>
@@ -69,6 +72,8 @@ public abstract class NoteMotion : Component
 
     protected override void Update()
     {
+        // A reused object is updated in the very frame it is taken; the lateness given at spawn covers that frame.
+        if (Time.frameCount == _madeInFrame) return;
         Prepare();
         var dt = Time.deltaTime;
         if (_arrived) AfterArrival(dt);

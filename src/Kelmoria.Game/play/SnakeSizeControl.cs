@@ -29,11 +29,13 @@ public sealed class SnakeSizeControl : Component
 
     private float _theta0;
     private bool _prepared;
+    private int _madeInFrame = -1;
 
     protected override void OnEnable()
     {
         _prepared = false;
         timePass = 0;
+        _madeInFrame = Time.frameCount;
     }
 
     public void ClearDelay(float delay)
@@ -45,6 +47,7 @@ public sealed class SnakeSizeControl : Component
 
     protected override void Update()
     {
+        if (Time.frameCount == _madeInFrame) return;
         Prepare();
         timePass += Time.deltaTime;
         Shape();
