@@ -15,10 +15,10 @@ public sealed class PlayHost : IDisposable
     public const int ResultFrameMarker = -1;
 
     public PlayHost(string rows, Pilot pilot = Pilot.Human, float music = 8f, Action<PlayerData>? settings = null,
-                    double frameTime = 1.0 / 120, Action? before = null)
+                    double frameTime = 1.0 / 120, Action? before = null, string streamingAssets = "")
     {
         PlaySettings.pilot = pilot;
-        Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime });
+        Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, StreamingAssetsPath = streamingAssets });
         Host.Run(() =>
         {
             var player = new PlayerData();
@@ -66,6 +66,22 @@ public sealed class PlayHost : IDisposable
 
     /// <summary>Plays to the hand-over and one frame beyond, into the result stand-in.</summary>
     public void PlayToEnd() => Host.RunUntil(() => Scene == GameControl.ResultScene, 1_000_000);
+
+    public float Dt => (float)Host.FrameTime;
+
+    /// <summary>Steps so that the next frame's clock is <paramref name="time"/>: a finger posted now lands then.</summary>
+    public void StepToJustBefore(float time) => Host.RunUntil(() => Game.timePassed + Dt >= time - 1e-5f, 100_000);
+
+    public void Down(int id, Vector2 world) => Host.Down(id, ScreenOf(world));
+    public void Move(int id, Vector2 world) => Host.Move(id, ScreenOf(world));
+    public void Up(int id, Vector2 world) => Host.Up(id, ScreenOf(world));
+
+    /// <summary>A point on a circle about the centre, degrees counter-clockwise from the right.</summary>
+    public static Vector2 Polar(float degrees, float radius) =>
+        new(MathF.Cos(degrees * MathF.PI / 180) * radius, MathF.Sin(degrees * MathF.PI / 180) * radius);
+
+    public float LeftAngle => Host.Run(() => Steering.SnakeAngle(Steering.Deflection(Game.LeftReceiver.position, true), true));
+    public float RightAngle => Host.Run(() => Steering.SnakeAngle(Steering.Deflection(Game.RightReceiver.position, false), false));
 
     /// <summary>Engine screen pixels of a world point, as a finger on the field would be.</summary>
     public Vector2 ScreenOf(Vector2 world) => Host.Run(() =>
