@@ -1,0 +1,152 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Play;
+
+namespace Kelmoria.Game.Tests.Play;
+
+public sealed class PauseTests : SharedStateTest
+{
+    private const string Taps = "0 60 1 1 100000 -1 -1|0 60 1 1 010000 -1 -1|0 60 1 1 001000 -1 -1|0 60 1 1 000100 -1 -1";
+
+    private static Vector2 PauseButton(PlayHost play) => play.Host.DesignToScreen(80, 80);
+
+    /// <summary>The menu's buttons: 0 retry, 1 resume, 2 songs.</summary>
+    private static Vector2 MenuButton(PlayHost play, int i) => play.Host.DesignToScreen(960 + (i - 1) * 420, 560);
+
+    private static PauseGame Pause(PlayHost play) => play.Host.Run(() => GameObject.Find("GameControl")!.GetComponent<PauseGame>()!);
+
+    private static void Click(PlayHost play, Vector2 at)
+    {
+        play.Host.Tap(7, at);
+        play.Step(3);
+    }
+
+    [Theory]
+    [InlineData(0.3, true)]
+    [InlineData(0.6, false)]
+    public void Two_taps_on_the_pause_button_pause_only_when_close_together(double gap, bool paused)
+    {
+        using var play = new PlayHost(Taps, music: 20f);
+        play.StepTo(3.5f);
+        Click(play, PauseButton(play));
+        play.Host.StepSeconds(gap - 3 * play.Dt);
+        Click(play, PauseButton(play));
+        Assert.Equal(paused, play.Host.Run(() => Time.timeScale) == 0);
+        Assert.Equal(paused, play.Game.MenuShown());
+        Assert.Equal(!paused, play.Game.isGameActive);
+        var clock = play.Game.timePassed;
+        play.Step(120);
+        Assert.Equal(paused, play.Game.timePassed == clock);
+    }
+
+    [Fact]
+    public void Losing_focus_pauses_but_not_while_the_start_overlay_still_shows()
+    {
+        using var play = new PlayHost(Taps, music: 20f);
+        play.Host.Focus(false);
+        play.Step();
+        play.Host.Focus(true);
+        play.Step();
+        Assert.True(play.Game.isGameActive);
+        play.StepTo(2.5f);
+        play.Host.Focus(false);
+        play.Step();
+        Assert.False(play.Game.isGameActive);
+        Assert.Equal(0, play.Host.Run(() => Time.timeScale));
+    }
+
+    [Fact]
+    public void Resuming_counts_in_for_three_seconds_on_real_time_and_the_play_goes_on_where_it_stood()
+    {
+        using var play = new PlayHost(Taps, music: 20f);
+        var g = play.Game;
+        play.StepTo(3f);
+        play.Down(1, PlayHost.Polar(180, 6.4f));
+        play.Step();
+        Assert.Single(g.fingers);
+        Pause(play).OnPause();
+        Assert.Empty(g.fingers);
+        var clock = g.timePassed;
+        Assert.True(play.Host.Run(() => g.audio.isPlaying) is false);
+        Click(play, MenuButton(play, 1));
+        play.Host.StepSeconds(1.1);
+        Assert.False(g.MenuShown());
+        play.Host.StepSeconds(2.8);
+        Assert.Equal(clock, g.timePassed);
+        Assert.False(g.isGameActive);
+        play.Host.StepSeconds(0.2);
+        Assert.True(g.isGameActive);
+        Assert.True(g.timePassed > clock);
+        Assert.True(play.Host.Run(() => g.audio.isPlaying));
+        // The finger that was down when the pause came is no longer followed.
+        play.Move(1, PlayHost.Polar(170, 6.4f));
+        play.Step();
+        Assert.Empty(g.fingers);
+        // Nothing was missed while the clock stood.
+        play.StepTo(g.notes[1].judgeTime + 0.25f);
+        Assert.Equal(1, g.miss);
+    }
+
+    [Fact]
+    public void Retry_reopens_the_play_and_songs_leaves_for_the_menu()
+    {
+        using (var play = new PlayHost(Taps, music: 20f))
+        {
+            play.StepTo(3.5f);
+            Pause(play).OnPause();
+            Click(play, MenuButton(play, 0));
+            Assert.Equal(1f, play.Host.Run(() => Time.timeScale));
+            play.Host.StepSeconds(1.1);
+            Assert.True(play.Game.StartOverlay.gameObject.activeSelf);
+            play.Host.StepSeconds(2);
+            Assert.Equal("GameScene", play.Scene);
+            var fresh = play.Host.Run(() => GameObject.Find("GameControl")!.GetComponent<GameControl>()!);
+            Assert.NotSame(play.Game, fresh);
+        }
+        using (var play = new PlayHost(Taps, music: 20f))
+        {
+            GlobalData.mainCanvas = 1;
+            play.StepTo(3.5f);
+            Pause(play).OnPause();
+            Click(play, MenuButton(play, 2));
+            play.Host.StepSeconds(2.4);
+            Assert.Equal(PauseGame.MenuScene, play.Scene);
+            Assert.Equal(1, GlobalData.mainCanvas);
+        }
+    }
+
+    [Fact]
+    public void A_challenge_pause_offers_no_retry()
+    {
+        using var play = new PlayHost(Taps, music: 20f, before: () =>
+        {
+            GlobalData.challengeMode = true;
+            GlobalData.HPSettings = [100, 1, 0, 0, -1];
+        });
+        play.StepTo(3.5f);
+        var pause = Pause(play);
+        pause.OnPause();
+        Assert.False(pause.PauseMenuButton[0].gameObject.activeSelf);
+        Assert.True(pause.PauseMenuButton[1].interactable && pause.PauseMenuButton[2].interactable);
+    }
+
+    [Fact]
+    public void A_pause_clears_the_hit_effects_on_screen()
+    {
+        using var play = new PlayHost(Taps, Pilot.Auto, music: 20f);
+        var g = play.Game;
+        play.StepTo(g.notes[1].judgeTime + 0.05f);
+        int Effects() => play.Host.Run(() => GameObject.Find("GameView")!.GetComponentsInChildren<FrameAnim>().Length);
+        Assert.Equal(1, Effects());
+        Pause(play).OnPause();
+        play.Step();
+        Assert.Equal(0, Effects());
+    }
+}
+
+internal static class PauseProbe
+{
+    public static bool MenuShown(this GameControl g) =>
+        g.GetComponent<PauseGame>()!.ingameManu.activeSelf;
+}
