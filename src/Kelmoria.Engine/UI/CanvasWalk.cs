@@ -47,6 +47,9 @@ internal static class CanvasWalk
     {
         public static readonly PassOrder Instance = new();
 
+        /// <summary>Sorting through an IComparer wraps it in a new delegate on every call; this one is made once.</summary>
+        public static readonly Comparison<Canvas> Comparison = Instance.Compare;
+
         public int Compare(Canvas? a, Canvas? b)
         {
             var byOrder = a!.sortingOrder.CompareTo(b!.sortingOrder);
@@ -60,7 +63,7 @@ internal static class CanvasWalk
         into.Clear();
         foreach (var c in ui.Canvases)
             if (!c.destroyRequested && c.drawsOnItsOwn && c.gameObject.activeInHierarchy && !HiddenByOuterCanvas(c)) into.Add(c);
-        into.Sort(PassOrder.Instance);
+        into.Sort(PassOrder.Comparison);
     }
 
     private static bool HiddenByOuterCanvas(Canvas c)

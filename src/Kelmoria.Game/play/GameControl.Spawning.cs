@@ -178,13 +178,36 @@ public sealed partial class GameControl
         var cornerPeak = PeakOverlap(cornerTaps);
         for (var rank = 0; rank < _noteEffects.Length; rank++)
         {
-            _noteEffects[rank].Prewarm(rank <= 1 ? tapPeak + 2 : 4);
-            _cornerEffects[rank].Prewarm(rank <= 1 ? cornerPeak + 2 : 4);
+            // Three at a time on each of the six colliders of their kind covers the fastest streams.
+            _noteEffects[rank].Prewarm(rank <= 1 ? Math.Max(tapPeak + 2, 18) : 4);
+            _cornerEffects[rank].Prewarm(rank <= 1 ? Math.Max(cornerPeak + 2, 18) : 4);
         }
         _redAnime.Prewarm(PeakOverlap(redHits) + 2);
         _blueAnime.Prewarm(PeakOverlap(blueHits) + 2);
+        // Everything the chart shows at its busiest, out on the field at once and back: every list
+        // that holds play objects (children, renderers, colliders) has grown before the first frame.
+        var taken = new List<GameObject>();
+        foreach (var (pool, count) in byPool)
+        {
+            var snakes = pool.Template == NoteTemplates[NoteType.RedSnake] || pool.Template == NoteTemplates[NoteType.BlueSnake]
+                      || pool.Template == NoteTemplates[NoteType.RedSnakeBody] || pool.Template == NoteTemplates[NoteType.BlueSnakeBody];
+            Take(taken, pool, count + 2, snakes ? GameView : Inner2D);
+        }
+        Take(taken, _redAnime, _redAnime.Idle, LeftReceiver);
+        Take(taken, _blueAnime, _blueAnime.Idle, RightReceiver);
+        foreach (var collider in Inner2D.GetComponentsInChildren<GetDir>())
+        {
+            var effects = collider.dir <= 6 ? _cornerEffects : _noteEffects;
+            Take(taken, effects[0], 3, collider.transform);
+        }
+        foreach (var go in taken) PlayObjects.Remove(go);
         _numbers.Prepare(Math.Max(totalNotes, (int)HPSettings[0]) + 1);
         _fingerPool.Prepare(16);
+    }
+
+    private static void Take(List<GameObject> into, ObjectPool pool, int count, Transform parent)
+    {
+        for (var i = 0; i < count; i++) into.Add(pool.Take(parent));
     }
 
     /// <summary>The most intervals that overlap at any moment.</summary>

@@ -27,6 +27,8 @@ public sealed class PerfectPlayer : Component
     private readonly (int id, Note? end)[] _holds = new (int, Note?)[7];
     private Side _left = new() { red = true }, _right = new();
     private int _nextId = 5000;
+    /// <summary>Lifted fingers' ids and the frame they lifted in: reused, as a host reuses them, once that lift is through.</summary>
+    private readonly Queue<(int id, int frame)> _freeIds = new(32);
 
     private sealed class Side
     {
@@ -64,10 +66,10 @@ public sealed class PerfectPlayer : Component
             if (ReferenceEquals(n, _tapped[q]) || next < n.judgeTime - dt / 2) continue;
             _tapped[q] = n;
             var point = Screen(camera, Target(g, q));
-            var id = _nextId++;
+            var id = TakeId();
             Post(InputEvent.Down(id, point));
             if (n.type == NoteType.HoldHead && n.end is not null) _holds[n.dir] = (id, n.end);
-            else Post(InputEvent.Up(id, point));
+            else Lift(id, point);
         }
     }
 
@@ -82,7 +84,7 @@ public sealed class PerfectPlayer : Component
             var queue = g.chart![12 + d];
             if (queue.Count == 0 || queue.Peek().judgeTime > end.judgeTime)
             {
-                Post(InputEvent.Up(id, point));
+                Lift(id, point);
                 _holds[d] = (0, null);
             }
             else
@@ -122,7 +124,7 @@ public sealed class PerfectPlayer : Component
             // The snake is over: let go unless another of this colour follows soon.
             if (upcoming is null || upcoming.judgeTime - next > KeepBetweenSnakes)
             {
-                Post(InputEvent.Up(side.id, side.screen));
+                Lift(side.id, side.screen);
                 side.id = -1;
             }
             return;
@@ -168,7 +170,7 @@ public sealed class PerfectPlayer : Component
             if (dir is null) continue;
             if (Due(g, dir.dir) || (_hits[i]!.CompareTag(GameControl.OuterEdgeTag) && Due(g, dir.dir + 6))) return false;
         }
-        side.id = _nextId++;
+        side.id = TakeId();
         side.screen = Screen(camera, at);
         side.angle = Steering.SnakeAngle(Steering.Deflection(receiver.position, side.red), side.red);
         Post(InputEvent.Down(side.id, side.screen));
@@ -187,6 +189,19 @@ public sealed class PerfectPlayer : Component
     {
         var s = camera.WorldToScreenPoint(new Vector3(world, 0));
         return new Vector2(s.X, s.Y);
+    }
+
+    private int TakeId()
+    {
+        // A lift posted in frame N is seen in N + 1; from N + 2 on the id is free for a new finger.
+        if (_freeIds.Count > 0 && _freeIds.Peek().frame < Time.frameCount - 1) return _freeIds.Dequeue().id;
+        return _nextId++;
+    }
+
+    private void Lift(int id, Vector2 at)
+    {
+        Post(InputEvent.Up(id, at));
+        _freeIds.Enqueue((id, Time.frameCount));
     }
 
     private static void Post(InputEvent e) => EngineRuntime.Require().PostInput(e);

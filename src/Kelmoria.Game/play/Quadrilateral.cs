@@ -22,6 +22,9 @@ public sealed class Quadrilateral : Component
         {
             mesh = new Mesh("quadrilateral");
             GetComponent<MeshFilter>()!.sharedMesh = mesh;
+            mesh.SetVertices(vertices);
+            mesh.SetUVs(uv);
+            mesh.SetTriangles(indices);
         }
         render ??= GetComponent<MeshRenderer>();
         render!.sortingOrder = 0;

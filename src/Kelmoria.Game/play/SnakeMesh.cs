@@ -29,6 +29,14 @@ public sealed class SnakeMesh : Component
         }
         render ??= GetComponent<MeshRenderer>();
         render!.sortingOrder = 0;
+        // Sized for the drawer's density now, so the first frame on screen makes no buffers.
+        if (GetComponent<SnakeMeshDrawer>() is { } drawer && size != drawer.density + 1)
+        {
+            Allocate(drawer.density + 1);
+            mesh.SetVertices(vertices);
+            mesh.SetUVs(uv);
+            mesh.SetTriangles(indices);
+        }
         mesh.Clear();
     }
 
