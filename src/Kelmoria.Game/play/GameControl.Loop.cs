@@ -75,6 +75,9 @@ public sealed partial class GameControl
         LighterRed = new Color(0.88f, 0.4302f, 0.352f, 1);
         NormalBlue = new Color(0.145f, 0.4f, 0.6039f, 0.9019f);
         NormalRed = new Color(0.745f, 0.2431f, 0.1568f, 0.9019f);
+        // The bodies' shared materials start in their plain colours, before any node is caught.
+        RedSnakeMaterial.color = NormalRed;
+        BlueSnakeMaterial.color = NormalBlue;
         StartCoroutine(AwakeSet());
     }
 

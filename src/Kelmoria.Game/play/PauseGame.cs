@@ -48,6 +48,10 @@ public sealed class PauseGame : Component
     protected override void Update()
     {
         if (!audio.isPlaying) pauseBTN.interactable = false;
+        // At a keyboard, Escape stands for the double tap, and in the menu for its resume button.
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (Time.timeScale == 1 && pauseBTN.interactable) OnPause();
+        else if (ingameManu.activeSelf && PauseMenuButton.Length > 1 && PauseMenuButton[1].interactable) OnResume();
     }
 
     /// <summary>The pause button: the first tap arms it, a second one within <see cref="interval"/> pauses.</summary>

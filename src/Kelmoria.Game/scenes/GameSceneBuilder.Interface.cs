@@ -57,7 +57,7 @@ public static partial class GameSceneBuilder
         ui.Info = Label(rt, "Info", new Vector2(0, 1), new Vector2(150, -40), new Vector2(900, 110), 34, TextAnchor.UpperLeft);
         ui.Score = Label(rt, "Score", new Vector2(1, 1), new Vector2(-50, -34), new Vector2(600, 90), 68, TextAnchor.UpperRight);
         ui.Combo = Label(rt, "Combo", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(400, 120), 84, TextAnchor.MiddleCenter);
-        ui.Combo.color = new Color(1, 1, 1, 0.85f);
+        ui.Combo.color = new Color(1, 1, 1, 0.6f);
         ui.ComboAnimator = ui.Combo.gameObject.AddComponent<Animator>();
         ui.ComboAnimator.runtimeAnimatorController = ComboController();
         ui.ComboLabel = Label(rt, "ComboLabel", new Vector2(0.5f, 0.5f), new Vector2(0, -48), new Vector2(400, 50), 28, TextAnchor.MiddleCenter);

@@ -18,7 +18,7 @@ public static partial class GameSceneBuilder
     public const int SnakeDensity = 24;
     /// <summary>Hit effects show their six frames at this rate.</summary>
     public const float EffectFrameRate = 30f;
-    public const float EffectScale = 1.3f;
+    public const float EffectScale = 1.0f;
 
     private static readonly Color HoldBodyColor = new(0.55f, 1f, 0.75f, 0.55f);
 

@@ -119,6 +119,7 @@ public static partial class GameSceneBuilder
         ui.MenuButtons[1].onClick.AddListener(pause.OnResume);
         ui.MenuButtons[2].onClick.AddListener(pause.OnSong);
 
+        go.AddComponent<PlayKeyTargets>().game = gmc;
         if (PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
         return gmc;
     }

@@ -1,0 +1,71 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Play;
+
+/// <summary>
+/// Tells a desktop host where its key-driven fingers press during a play: "corner1".."corner6"
+/// and "edge1".."edge6" on their targets as the inner field turns, and "leftUp", "leftDown",
+/// "rightUp", "rightDown" on a receiver's circle a little ahead of the receiver, so a held key
+/// lands on the receiver and keeps drawing it that way.
+/// </summary>
+public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
+{
+    /// <summary>How far ahead of its receiver a steering key's finger stays: the receiver eases after it at the player's turning speed times this.</summary>
+    public const float SteerLead = 8f;
+
+    public GameControl game = null!;
+
+    protected override void OnEnable() => EngineRuntime.Require().VirtualFingerTargets = this;
+
+    protected override void OnDisable()
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime?.VirtualFingerTargets == this) runtime.VirtualFingerTargets = null;
+    }
+
+    public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
+    {
+        screenPosition = default;
+        var camera = Camera.main;
+        if (camera is null || game is null || !game) return false;
+        Vector2 world;
+        if (TryDirection(bindingName, "corner", out var d)) world = Target(150 - 60 * d, GameControl.Note.TravelUnits * 0.9f);
+        else if (TryDirection(bindingName, "edge", out d)) world = Target(180 - 60 * d, GameControl.Note.TravelUnits * GameControl.Note.EdgeFactor * 0.9f);
+        else
+        {
+            switch (bindingName)
+            {
+                case "leftUp": world = Around(game.LeftReceiver, -SteerLead); break;
+                case "leftDown": world = Around(game.LeftReceiver, SteerLead); break;
+                case "rightUp": world = Around(game.RightReceiver, SteerLead); break;
+                case "rightDown": world = Around(game.RightReceiver, -SteerLead); break;
+                default: return false;
+            }
+        }
+        var s = camera.WorldToScreenPoint(new Vector3(world, 0));
+        screenPosition = new Vector2(s.X, s.Y);
+        return true;
+    }
+
+    private Vector2 Target(float degrees, float radius)
+    {
+        var a = degrees * Mathf.Deg2Rad;
+        return game.Inner2D.TransformPoint(new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius));
+    }
+
+    /// <summary>The receiver's spot turned about the centre by <paramref name="degrees"/>.</summary>
+    private static Vector2 Around(Transform receiver, float degrees)
+    {
+        var p = receiver.position;
+        var (sin, cos) = MathF.SinCos(degrees * Mathf.Deg2Rad);
+        return new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+    }
+
+    private static bool TryDirection(string name, string prefix, out int direction)
+    {
+        direction = 0;
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length != prefix.Length + 1) return false;
+        direction = name[^1] - '0';
+        return direction is >= 1 and <= 6;
+    }
+}
