@@ -99,7 +99,7 @@ public sealed class PerfectPlayer : Component
     {
         var corner = q <= 6;
         var d = corner ? q : (q - 1) % 6 + 1;
-        var degrees = corner ? 150 - 60 * d : 180 - 60 * d;
+        var degrees = corner ? PlayGeometry.CornerAngle(d) : PlayGeometry.EdgeAngle(d);
         var reach = corner ? Note.TravelUnits : Note.TravelUnits * Note.EdgeFactor;
         var a = degrees * Mathf.Deg2Rad;
         return g.Inner2D.TransformPoint(new Vector2(MathF.Cos(a) * reach, MathF.Sin(a) * reach));

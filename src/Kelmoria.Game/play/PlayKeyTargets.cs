@@ -29,8 +29,8 @@ public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
         var camera = Camera.main;
         if (camera is null || game is null || !game) return false;
         Vector2 world;
-        if (TryDirection(bindingName, "corner", out var d)) world = Target(150 - 60 * d, GameControl.Note.TravelUnits * 0.9f);
-        else if (TryDirection(bindingName, "edge", out d)) world = Target(180 - 60 * d, GameControl.Note.TravelUnits * GameControl.Note.EdgeFactor * 0.9f);
+        if (TryDirection(bindingName, "corner", out var d)) world = Target(PlayGeometry.CornerAngle(d), GameControl.Note.TravelUnits * 0.9f);
+        else if (TryDirection(bindingName, "edge", out d)) world = Target(PlayGeometry.EdgeAngle(d), GameControl.Note.TravelUnits * GameControl.Note.EdgeFactor * 0.9f);
         else
         {
             switch (bindingName)

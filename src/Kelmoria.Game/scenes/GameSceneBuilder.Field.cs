@@ -79,7 +79,7 @@ public static partial class GameSceneBuilder
         for (var d = 1; d <= 6; d++)
         {
             // Small marks on the corners and edge middles show where the notes are taken.
-            var corner = (150 - 60 * d) * Mathf.Deg2Rad;
+            var corner = PlayGeometry.CornerAngle(d) * Mathf.Deg2Rad;
             var mark = MeshObject("CornerMark" + d, f.Inner2D, Disc(0.09f, 12), FieldLine, FieldOrder);
             mark.transform.localPosition = new Vector3(MathF.Cos(corner) * CornerReach, MathF.Sin(corner) * CornerReach, 0);
         }

@@ -21,18 +21,17 @@ public static partial class GameSceneBuilder
     /// <summary>Edge targets: the distance an edge tap covers (0.866 of a corner's).</summary>
     public const float EdgeReach = GameControl.Note.TravelUnits * GameControl.Note.EdgeFactor;
 
-    // Direction d's edge lies at 180 - 60 d degrees and its corner 30 degrees before it: direction
-    // 1 is the upper-left edge and the top corner, and the directions run clockwise. The receivers
-    // rest facing the left and right edges. The spawn turns are fixed by the play controller, so
-    // each template carries the turn that makes them land there.
+    // The play controller fixes the spawn turn of each kind of object (an edge tap of direction d
+    // turns by 210 - 60 d, its collider by 120 - 60 d, ...); each template starts at the angle
+    // that makes the turned object point at its target, at PlayGeometry.EdgeAngle or CornerAngle.
     /// <summary>Start angle of the tap templates: with the spawn turn their local +y points at their target.</summary>
-    public const float CornerTapAngle = 180f;
-    public const float EdgeTapAngle = 240f;
+    public const float CornerTapAngle = -60f;
+    public const float EdgeTapAngle = 180f;
     /// <summary>Start angle of the hold body: its local -y points along its edge.</summary>
-    public const float HoldBodyAngle = 90f;
+    public const float HoldBodyAngle = 30f;
     /// <summary>Start angle of the touch colliders: their local +x points at their target.</summary>
-    public const float EdgeColliderAngle = 60f;
-    public const float CornerColliderAngle = -90f;
+    public const float EdgeColliderAngle = 0f;
+    public const float CornerColliderAngle = 30f;
 
     /// <summary>A touch wedge spans this many degrees either side of its direction: twelve of them close the circle.</summary>
     public const float WedgeHalfAngle = 15f;

@@ -96,12 +96,12 @@ public sealed class NoteMotionTests : SharedStateTest
             case NoteType.Corner or NoteType.CornerMultiple:
             {
                 var past = arrived ? (t - n.judgeTime) * 0.3f * n.speed : 0;
-                return (Along(150 - 60 * n.dir, Covered(n, t, GameSceneBuilder.CornerReach) + past), arrived);
+                return (Along(PlayGeometry.CornerAngle(n.dir), Covered(n, t, GameSceneBuilder.CornerReach) + past), arrived);
             }
             default:
             {
                 var past = arrived && n.type is NoteType.Edge or NoteType.EdgeMultiple or NoteType.HoldMid ? (t - n.judgeTime) * 0.3f * n.speed : 0;
-                return (Along(180 - 60 * n.dir, Covered(n, t, GameSceneBuilder.EdgeReach) + past), arrived);
+                return (Along(PlayGeometry.EdgeAngle(n.dir), Covered(n, t, GameSceneBuilder.EdgeReach) + past), arrived);
             }
         }
     }

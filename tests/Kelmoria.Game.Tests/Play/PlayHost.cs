@@ -93,7 +93,7 @@ public sealed class PlayHost : IDisposable
     /// <summary>World point of a direction's corner (or edge middle) as the field stands now.</summary>
     public Vector2 Target(int direction, bool corner) => Host.Run(() =>
     {
-        var degrees = corner ? 150 - 60 * direction : 180 - 60 * direction;
+        var degrees = corner ? PlayGeometry.CornerAngle(direction) : PlayGeometry.EdgeAngle(direction);
         var reach = corner ? GameSceneBuilder.CornerReach : GameSceneBuilder.EdgeReach;
         var a = degrees * MathF.PI / 180;
         return Game.Inner2D.TransformPoint(new Vector2(MathF.Cos(a) * reach, MathF.Sin(a) * reach));

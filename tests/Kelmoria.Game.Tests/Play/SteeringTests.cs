@@ -51,8 +51,8 @@ public sealed class SteeringTests : SharedStateTest
     [Fact]
     public void A_finger_on_a_receiver_over_an_edge_with_a_note_due_taps_it_instead_of_steering()
     {
-        // An edge tap on direction 6 (the left edge, under the left receiver's area) at 3.2 s.
-        using var play = new PlayHost("0 60 1 1 000002 -1 -1|0 60 1 1 000000 -1 -1");
+        // An edge tap on direction 5 (the left edge, under the left receiver's area) at 3.2 s.
+        using var play = new PlayHost("0 60 1 1 000020 -1 -1|0 60 1 1 000000 -1 -1");
         var g = play.Game;
         play.StepToJustBefore(g.notes[1].judgeTime - 0.1f);
         play.Down(1, LeftRest);

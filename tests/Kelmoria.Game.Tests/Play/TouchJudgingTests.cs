@@ -6,7 +6,7 @@ namespace Kelmoria.Game.Tests.Play;
 
 public sealed class TouchJudgingTests : SharedStateTest
 {
-    // One corner tap on direction 2 (the upper right corner) at 3.2 s.
+    // One corner tap on direction 2 (the upper left corner) at 3.2 s.
     private const string OneCorner = "0 60 1 1 010000 -1 -1";
 
     // frames early (-) or late (+) the finger lands, perfect, great, good, miss, hint shown
@@ -114,21 +114,21 @@ public sealed class TouchJudgingTests : SharedStateTest
     [Fact]
     public void Between_a_corner_and_an_edge_the_note_due_first_takes_the_tap()
     {
-        // The top corner (direction 1) at 3.2 s and the edge beside it a tenth of a second later:
-        // a finger on the boundary between their areas takes the edge only once its note is due first.
-        using var play = new PlayHost("0 600 1 1 100000 -1 -1|0 600 1 1 200000 -1 -1");
+        // The lower left corner (direction 1) at 3.2 s and the left edge (direction 5) beside it a tenth
+        // of a second later: a finger on the boundary of their areas takes the edge only once its note is due first.
+        using var play = new PlayHost("0 600 1 1 100000 -1 -1|0 600 1 1 000020 -1 -1");
         var g = play.Game;
-        var boundary = PlayHost.Polar(105, 3.8f);
+        var boundary = PlayHost.Polar(195, 3.8f);
         play.StepToJustBefore(g.chart![1].Peek().judgeTime);
         play.Down(1, boundary);
         play.Step();
         play.Up(1, boundary);
         Assert.Empty(g.chart![1]);
-        Assert.Single(g.chart![7]);
-        play.StepToJustBefore(g.chart![7].Peek().judgeTime);
+        Assert.Single(g.chart![11]);
+        play.StepToJustBefore(g.chart![11].Peek().judgeTime);
         play.Down(2, boundary);
         play.Step();
-        Assert.Empty(g.chart![7]);
+        Assert.Empty(g.chart![11]);
         Assert.Equal(2, g.perfect);
     }
 }
