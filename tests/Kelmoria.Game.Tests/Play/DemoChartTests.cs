@@ -1,0 +1,74 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Play;
+
+namespace Kelmoria.Game.Tests.Play;
+
+/// <summary>The shipped charts: every one reads, and the busiest plays as each built-in player should.</summary>
+public sealed class DemoChartTests : SharedStateTest
+{
+    private static string Content()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("The tests run inside the repository.");
+    }
+
+    /// <summary>Every chart of the catalogue with its lines and music, read straight from the bundles.</summary>
+    private static List<(string name, string[] lines, AudioClip music)> Charts(HeadlessHost host)
+    {
+        var folder = Path.Combine(Content(), "StreamingAssets", "_assetData", "Android");
+        var od = JsonFormat.Deserialize<OfficialData>(File.ReadAllText(Path.Combine(folder, "OfficialData.json")));
+        var charts = new List<(string, string[], AudioClip)>();
+        host.Run(() =>
+        {
+            foreach (var song in od.Songs)
+            {
+                var bundle = AssetBundle.LoadFromMemory(File.ReadAllBytes(Path.Combine(folder, song.FileName!)), song.FileName!);
+                foreach (var info in song.Charts)
+                {
+                    var name = song.FileName + info.Difficulty!.ToLowerInvariant();
+                    var text = bundle.LoadAsset<TextAsset>(name) ?? throw new InvalidDataException($"{name} is missing");
+                    var music = bundle.LoadAsset<AudioClip>(song.Id == 2008 && info.GetDifficultyIndex() == 3 ? name : song.FileName!)!;
+                    charts.Add((name, text.text.Split('\n'), music));
+                }
+            }
+        });
+        return charts;
+    }
+
+    [Fact]
+    public void Every_demo_chart_reads_without_a_fault()
+    {
+        using var host = new HeadlessHost();
+        var charts = Charts(host);
+        Assert.True(charts.Count >= 70);
+        foreach (var (name, lines, _) in charts)
+        {
+            var r = ChartReader.Read(lines, 1, 0, PlayGeometry.DefaultGap);
+            Assert.True(r.totalNotes > 0, name);
+        }
+    }
+
+    // player, perfect notes (as a share of all), misses (as a share of all)
+    [Theory]
+    [InlineData(Pilot.Perfect, 1, 0)]
+    [InlineData(Pilot.Auto, 1, 0)]
+    [InlineData(Pilot.Idle, 0, 1)]
+    public void The_busiest_demo_chart_plays_as_each_built_in_player_should(Pilot pilot, int perfectShare, int missShare)
+    {
+        (string name, string[] lines, AudioClip music) busiest;
+        using (var scratch = new HeadlessHost())
+            busiest = Charts(scratch).MaxBy(c => ChartReader.Read(c.lines, 1, 0, PlayGeometry.DefaultGap).totalNotes / c.music.length);
+        using var play = new PlayHost("", pilot, before: () =>
+        {
+            GlobalData.chartString = busiest.lines;
+            GlobalData.music = busiest.music;
+        });
+        var notes = play.Game.totalNotes;
+        play.PlayToEnd();
+        Assert.Equal((notes * perfectShare, 0, 0, notes * missShare), (GlobalData.perfect, GlobalData.great, GlobalData.good, GlobalData.miss));
+        Assert.Equal(perfectShare * 10_000_000.0, GlobalData.score);
+    }
+}
