@@ -78,6 +78,7 @@ public sealed partial class GameControl
             m.ClearDelay(delay);
         }
         n.noteObject = go;
+        go.GetComponent<PooledObject>()!.note = n;
     }
 
     private static void ScaleBy(Transform t, float factor) => t.localScale *= new Vector3(factor, factor, 1);

@@ -56,6 +56,11 @@ public sealed class ObjectPool
 
     internal void Return(GameObject go)
     {
+        // The note this object showed lets go of it, so a late judgement of that note cannot
+        // remove the object once it shows another note.
+        var marker = go.GetComponent<PooledObject>()!;
+        if (marker.note is { } note && ReferenceEquals(note.noteObject, go)) note.noteObject = null;
+        marker.note = null;
         go.SetActive(false);
         go.transform.SetParent(_store, worldPositionStays: false);
         _free.Push(go);
@@ -86,6 +91,8 @@ public sealed class PooledObject : Component
 {
     internal ObjectPool? pool;
     internal SpriteRenderer[] renderers = [];
+    /// <summary>The note the object shows, while it shows one.</summary>
+    internal GameControl.Note? note;
 }
 
 /// <summary>How play objects leave the field: back to their pool when they have one.</summary>

@@ -46,10 +46,15 @@ public sealed class NoteMotionTests : SharedStateTest
             var t = g.timePassed;
             foreach (var n in notes)
             {
-                if (arrivals.ContainsKey(n) || n.noteObject is not { } go || t < n.spawnTime) continue;
+                if (arrivals.ContainsKey(n) || t < n.spawnTime) continue;
                 var (expected, arrived) = Expect(n, t, g);
                 if (arrived) arrivals[n] = t;
-                if (!go || !go.activeInHierarchy) continue;
+                // A note's object leaves only at its target (a hold's end) or after it.
+                if (n.noteObject is not { } go)
+                {
+                    Assert.True(arrived, $"type {n.type} lost its object at {t}, before its judge time {n.judgeTime}");
+                    continue;
+                }
                 var at = play.Host.Run(() => go.transform.position);
                 Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), expected) < 2e-3f,
                     $"type {n.type} at {t}: {at} instead of {expected}");
@@ -59,7 +64,7 @@ public sealed class NoteMotionTests : SharedStateTest
         }
         Assert.True(checkedFrames > notes.Length * 10);
         // Each note's judge time fell in the frame the checks above took as its arrival.
-        foreach (var (n, t) in arrivals) Assert.InRange(t - n.judgeTime, 0, frameTime + 1e-4);
+        foreach (var (n, t) in arrivals) Assert.InRange(t - n.judgeTime, -1e-4, frameTime + 1e-4);
     }
 
     /// <summary>The hold body's head edge and each snake stretch's head end run with their head notes.</summary>
@@ -83,7 +88,9 @@ public sealed class NoteMotionTests : SharedStateTest
     /// <summary>The world point a note should occupy at clock <paramref name="t"/>, and whether it has reached its target.</summary>
     private static (Vector2 point, bool arrived) Expect(GameControl.Note n, float t, GameControl g)
     {
-        var arrived = t >= n.judgeTime;
+        // The clock and a note's own count of its approach are sums of the same frame times in a
+        // different order: they may disagree by a few microseconds.
+        var arrived = t >= n.judgeTime - 1e-4f;
         switch (n.type)
         {
             case NoteType.RedSnake or NoteType.BlueSnake:

@@ -86,3 +86,22 @@ public sealed class PlayLoopTests : SharedStateTest
         Assert.Equal(template, play.Game.notes[1].noteObject!.name);
     }
 }
+
+public sealed class NoteObjectTests : SharedStateTest
+{
+    [Fact]
+    public void A_note_missed_after_its_object_left_does_not_take_a_later_notes_object_with_it()
+    {
+        // Hold A on edge 1 ends at 4.2 s; its end object leaves at the target. Hold B on edge 2 ends at
+        // 8.3 s, so its end is made at 4.3 s, out of the object A's end gave back. A's end is missed at 4.4 s.
+        using var play = new PlayHost("0 60 1 1 440000 -1 -1|0 60 1 1 800000 -1 -1|1 3.1|0 60 1 1 080000 -1 -1", Pilot.Idle, music: 12f);
+        var g = play.Game;
+        var endB = g.chart![14].Single();
+        play.StepTo(endB.spawnTime + 0.01f);
+        var shown = endB.noteObject!;
+        play.StepTo(4.5f);
+        Assert.Equal(3, g.miss);
+        Assert.Same(shown, endB.noteObject);
+        Assert.True(shown.activeInHierarchy);
+    }
+}
