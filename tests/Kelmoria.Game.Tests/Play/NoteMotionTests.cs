@@ -19,16 +19,21 @@ public sealed class NoteMotionTests : SharedStateTest
     private static float Covered(GameControl.Note n, float t, float reach) =>
         reach * Approach.Covered(Math.Min(t - n.spawnTime, n.speedCauculationTime), n.speedCauculationTime) / n.speedCauculationTime;
 
-    // row speed, frame time (seconds), one long frame (seconds) at the first spawn
+    // row speed, frame time (seconds), one long frame (seconds) at the first spawn, the player's field and note sizes
     [Theory]
-    [InlineData(1f, 1.0 / 120, 0.0)]
-    [InlineData(3f, 1.0 / 60, 0.0)]
-    [InlineData(7.5f, 1.0 / 144, 0.0)]
-    [InlineData(2f, 1.0 / 50, 0.0)]
-    [InlineData(4.8f, 1.0 / 120, 0.11)]
-    public void Every_note_stands_on_its_path_each_frame_and_meets_its_target_at_its_judge_time(float speed, double frameTime, double hitch)
+    [InlineData(1f, 1.0 / 120, 0.0, 1f, 1f)]
+    [InlineData(3f, 1.0 / 60, 0.0, 1f, 1f)]
+    [InlineData(7.5f, 1.0 / 144, 0.0, 1f, 1f)]
+    [InlineData(2f, 1.0 / 50, 0.0, 1f, 1f)]
+    [InlineData(4.8f, 1.0 / 120, 0.11, 1f, 1f)]
+    [InlineData(3f, 1.0 / 120, 0.0, 0.8f, 1.3f)]
+    public void Every_note_stands_on_its_path_each_frame_and_meets_its_target_at_its_judge_time(float speed, double frameTime, double hitch, float inner, float noteSize)
     {
-        using var play = new PlayHost(Chart(speed), Pilot.Idle, music: 30f, frameTime: frameTime);
+        using var play = new PlayHost(Chart(speed), Pilot.Idle, music: 30f, frameTime: frameTime, settings: p =>
+        {
+            p.Innersize = inner;
+            p.Notesize = noteSize;
+        });
         var g = play.Game;
         var notes = g.notes.Skip(1).Take(g.totalNotes).ToArray();
         if (hitch > 0)
@@ -56,6 +61,7 @@ public sealed class NoteMotionTests : SharedStateTest
                     continue;
                 }
                 var at = play.Host.Run(() => go.transform.position);
+                expected *= inner;
                 Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), expected) < 2e-3f,
                     $"type {n.type} at {t}: {at} instead of {expected}");
                 checkedFrames++;
