@@ -21,7 +21,10 @@ internal static class HeadlessRun
             EchoLog = log,
         });
         if (options.ScriptFile is not null)
+        {
             host.LoadScript(InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
+            host.OnScriptAction = ScriptAction;
+        }
 
         if (!GameScenes.TryStart(host.Runtime, options, out var error))
         {
@@ -32,6 +35,27 @@ internal static class HeadlessRun
         var frames = options.Frames ?? 0;
         for (var i = 0; i < frames && !host.Runtime.QuitRequested; i++) host.Step();
         return 0;
+    }
+
+    /// <summary>Script lines the engine leaves to the game: who plays the next play, and quitting.</summary>
+    private static void ScriptAction(InputScript.Step step)
+    {
+        switch (step.Action)
+        {
+            case "player" when step.Args.Length == 1 && Enum.TryParse<PlayerKind>(step.Args[0], ignoreCase: true, out var kind):
+                Kelmoria.Play.PlaySettings.pilot = kind switch
+                {
+                    PlayerKind.Auto => Kelmoria.Play.Pilot.Auto,
+                    PlayerKind.Idle => Kelmoria.Play.Pilot.Idle,
+                    _ => Kelmoria.Play.Pilot.Perfect,
+                };
+                break;
+            case "quit":
+                Application.Quit();
+                break;
+            default:
+                throw new InvalidOperationException($"script line {step.Line}: '{step.Action} {string.Join(' ', step.Args)}' is not an action.");
+        }
     }
 
     private static int Play(HeadlessHost host, GyreOptions options)
