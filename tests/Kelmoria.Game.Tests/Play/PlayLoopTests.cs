@@ -105,3 +105,24 @@ public sealed class NoteObjectTests : SharedStateTest
         Assert.True(shown.activeInHierarchy);
     }
 }
+
+public sealed class ChartFileTests : SharedStateTest
+{
+    [Fact]
+    public void Without_the_bundle_the_chart_comes_from_the_data_folder_and_a_missing_file_is_a_fault()
+    {
+        using var play = new PlayHost("0 60 1 1 000000 -1 -1", Pilot.Idle);
+        var g = play.Game;
+        g.ReadFromAB = false;
+        g.chartName = "practice";
+        var missing = play.Host.Run(g.CR_ReadChart);
+        play.Host.RunUntil(() => missing.IsCompleted, 600);
+        Assert.Contains("missing", Assert.IsType<ChartFormatException>(missing.Exception!.InnerException).Message);
+
+        var folder = Path.Combine(play.Host.Platform.PersistentDataPath, "Charts");
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, "practice.vazi"), ["practice", "0 60 1 1 110000 -1 -1"]);
+        play.Host.Complete(g.CR_ReadChart);
+        Assert.Equal(("practice", 2), (g.ChartID, g.totalNotes));
+    }
+}
