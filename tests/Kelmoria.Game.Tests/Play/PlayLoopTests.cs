@@ -126,3 +126,30 @@ public sealed class ChartFileTests : SharedStateTest
         Assert.Equal(("practice", 2), (g.ChartID, g.totalNotes));
     }
 }
+
+public sealed class HitSoundTests : SharedStateTest
+{
+    private static string Content()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return Path.Combine(dir.FullName, "content", "StreamingAssets");
+        throw new DirectoryNotFoundException("The tests run inside the repository.");
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Hits_closer_than_a_fiftieth_of_a_second_make_one_sound_and_the_setting_silences_them(int hitSound, int streams)
+    {
+        // Three taps: the second 0.01 s after the first, the third 0.1 s after that.
+        using var play = new PlayHost("0 6000 1 1 100000 -1 -1|0 6000 1 1 010000 -1 -1|1 0.09|0 6000 1 1 001000 -1 -1",
+                                      Pilot.Auto, streamingAssets: Content(), settings: p => p.HitSound = hitSound);
+        var g = play.Game;
+        var pool = play.Host.Run(() => Kelmoria.Engine.SoundPool.Shared);
+        play.StepTo(g.notes[2].judgeTime + 0.005f);
+        Assert.Equal(2, g.perfect);
+        Assert.Equal(streams, play.Host.Run(() => pool.activeStreams));
+        play.StepTo(g.notes[3].judgeTime + 0.005f);
+        Assert.Equal(2 * streams, play.Host.Run(() => pool.activeStreams));
+    }
+}
