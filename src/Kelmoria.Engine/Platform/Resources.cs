@@ -44,6 +44,18 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Releases one loaded asset and forgets it, leaving any other kind loaded from the same file
+    /// (a sprite and a texture of one picture are separate assets). Unknown assets are ignored.
+    /// </summary>
+    public static void UnloadAsset(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var cache = R.ResourceCache;
+        foreach (var key in cache.Keys.Where(k => ReferenceEquals(cache[k], asset)).ToList()) cache.Remove(key);
+        if (asset is IReleasable r) r.Release();
+    }
+
     public static void UnloadAll()
     {
         var cache = R.ResourceCache;
