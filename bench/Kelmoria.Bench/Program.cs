@@ -7,6 +7,7 @@ public static class Program
     {
         ["engine-frames"] = EngineFrames.Run,
         ["tween-frames"] = TweenFrames.Run,
+        ["audio-mix"] = AudioMix.Run,
     };
 
     public static int Main(string[] args)

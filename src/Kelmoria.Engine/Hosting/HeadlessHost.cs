@@ -38,12 +38,15 @@ public sealed class HeadlessHost : IDisposable
         };
         Log = new MemoryLog(_options.EchoLog);
         Runtime = new EngineRuntime(Platform, Log) { RethrowExceptions = _options.RethrowExceptions };
+        Runtime.Audio.SetDevice(AudioDevice);
     }
 
     public EngineRuntime Runtime { get; }
     public PlatformInfo Platform { get; }
     public MemoryLog Log { get; }
     public ManualClock Clock { get; } = new();
+    /// <summary>Keeps the audio clock with <see cref="Clock"/>; tests render mixed sound from it.</summary>
+    public VirtualAudioDevice AudioDevice { get; } = new();
     public double FrameTime => _options.FrameTime;
 
     /// <summary>Script actions the engine does not know (player choice, quit) go here; return false to stop with an error.</summary>
@@ -70,6 +73,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(_options.FrameTime);
+            AudioDevice.AdvanceTo(Clock.Now);
             ApplyScheduled();
             Runtime.RunFrame(Clock.Now);
         }

@@ -1,99 +1,236 @@
 using System.IO.Compression;
+using System.Security.Cryptography;
 
 namespace Kelmoria.Engine;
 
 /// <summary>
-/// A packed group of assets shipped as one file: a zip archive whose entries are asset name plus
-/// extension ("song.ogg", "songhard.vazi"). Assets are decoded on first request with the same
-/// loaders as <see cref="Resources"/> and kept until the bundle is unloaded.
+/// A zip archive whose entries are assets named "name.ext", found by name without extension,
+/// case-insensitively, and made by the same loaders as resources. Entries of a kind no loader
+/// claims (chart text, for one) load as <see cref="TextAsset"/>. A bundle is known by its name
+/// (its file name) and can be loaded once at a time: a second load before
+/// <see cref="Unload"/> fails.
 /// </summary>
 public sealed class AssetBundle : EngineObject
 {
-    // Entry bytes by asset name (the entry's file name without its extension).
-    private readonly Dictionary<string, List<(string extension, byte[] bytes)>> _byStem = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<(Type type, string name), object> _loaded = new();
-    private readonly string[] _entryNames;
+    private readonly ZipArchive _archive;
+    private readonly string _source;
+    private readonly Dictionary<string, ZipArchiveEntry> _entries;
+    private readonly Dictionary<(Type type, string entry), object> _loaded = new();
+    private readonly EngineRuntime _runtime;
+    // Entries are inflated on the thread pool during async loads; the archive is not thread-safe.
+    private readonly object _gate = new();
+    private bool _unloaded;
 
-    private AssetBundle(string name, ZipArchive archive)
+    private AssetBundle(EngineRuntime runtime, string bundleName, string source, byte[] bytes)
     {
-        this.name = name;
-        var names = new List<string>();
-        foreach (var entry in archive.Entries)
+        _runtime = runtime;
+        name = bundleName;
+        _source = source;
+        try
         {
-            if (entry.FullName.EndsWith('/')) continue;
-            using var stream = entry.Open();
-            using var memory = new MemoryStream((int)entry.Length);
-            stream.CopyTo(memory);
-            var stem = Path.GetFileNameWithoutExtension(entry.Name);
-            if (!_byStem.TryGetValue(stem, out var list)) _byStem[stem] = list = new(1);
-            list.Add((Path.GetExtension(entry.Name), memory.ToArray()));
-            names.Add(entry.FullName);
+            _archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
         }
-        _entryNames = names.ToArray();
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"Asset bundle '{source}' is not a readable archive: {e.Message}", e);
+        }
+        _entries = new Dictionary<string, ZipArchiveEntry>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in _archive.Entries)
+        {
+            try
+            {
+                SafePath.CheckName(entry.FullName, "Entry");
+            }
+            catch (ArgumentException e)
+            {
+                _archive.Dispose();
+                throw new InvalidDataException($"Asset bundle '{source}': {e.Message}");
+            }
+            if (!_entries.TryAdd(entry.FullName, entry))
+            {
+                _archive.Dispose();
+                throw new InvalidDataException($"Asset bundle '{source}' holds '{entry.FullName}' twice.");
+            }
+        }
+    }
+
+    public static AssetBundle LoadFromFile(string path)
+    {
+        var runtime = EngineRuntime.Require();
+        var bundleName = Path.GetFileName(path);
+        ThrowIfLoaded(runtime, bundleName, path);
+        return Register(runtime, new AssetBundle(runtime, bundleName, path, File.ReadAllBytes(path)));
     }
 
     /// <summary>Reads the file off the main thread; the caller resumes on the frame loop.</summary>
     public static async Task<AssetBundle> LoadFromFileAsync(string path)
     {
+        var runtime = EngineRuntime.Require();
+        var bundleName = Path.GetFileName(path);
+        ThrowIfLoaded(runtime, bundleName, path);
         var bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(true);
-        return LoadFromMemory(bytes, Path.GetFileName(path));
+        return Register(runtime, new AssetBundle(runtime, bundleName, path, bytes));
     }
 
-    /// <exception cref="InvalidDataException">The bytes are not a bundle; the message names it.</exception>
-    public static AssetBundle LoadFromMemory(byte[] data, string name)
+    /// <summary>A bundle held in memory (a download); without a name it is known by a hash of its bytes.</summary>
+    public static AssetBundle LoadFromMemory(byte[] bytes, string? bundleName = null)
     {
-        try
-        {
-            using var archive = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
-            return new AssetBundle(name, archive);
-        }
-        catch (InvalidDataException e)
-        {
-            throw new InvalidDataException($"Asset bundle '{name}' is not readable: {e.Message}", e);
-        }
+        ArgumentNullException.ThrowIfNull(bytes);
+        var runtime = EngineRuntime.Require();
+        bundleName ??= "memory-" + Convert.ToHexString(SHA256.HashData(bytes).AsSpan(0, 8));
+        ThrowIfLoaded(runtime, bundleName, bundleName);
+        return Register(runtime, new AssetBundle(runtime, bundleName, bundleName, bytes));
     }
 
-    /// <summary>Entry names as stored, extensions included.</summary>
-    public string[] GetAllAssetNames() => (string[])_entryNames.Clone();
-
-    public bool Contains(string assetName) => _byStem.ContainsKey(assetName);
-
-    /// <summary>
-    /// The asset called <paramref name="assetName"/> (no extension), or null when the bundle has
-    /// none of a matching kind. Any entry can be read as a <see cref="TextAsset"/>, so content
-    /// with its own extension (charts) needs no loader of its own.
-    /// </summary>
+    /// <summary>The asset named <paramref name="assetName"/> (with or without its extension) as a T, or null if there is none of that kind.</summary>
     public T? LoadAsset<T>(string assetName) where T : class
     {
-        if (destroyed) throw new InvalidOperationException($"Asset bundle '{name}' has been unloaded.");
-        var key = (typeof(T), assetName);
-        if (_loaded.TryGetValue(key, out var cached)) return (T)cached;
-        if (!_byStem.TryGetValue(assetName, out var candidates)) return null;
-        if (!EngineRuntime.Require().ResourceLoaders.TryGet(typeof(T), out var extensions, out var load))
-            throw new NotSupportedException($"No resource loader for {typeof(T).Name}.");
-
-        byte[]? bytes = null;
-        foreach (var ext in extensions)
-        {
-            var match = candidates.FindIndex(c => string.Equals(c.extension, ext, StringComparison.OrdinalIgnoreCase));
-            if (match >= 0) { bytes = candidates[match].bytes; break; }
-        }
-        if (bytes is null && typeof(T) == typeof(TextAsset)) bytes = candidates[0].bytes;
-        if (bytes is null) return null;
-
-        var asset = (T)load(assetName, bytes);
-        _loaded[key] = asset;
+        var (entry, load) = Resolve<T>(assetName);
+        if (entry is null) return null;
+        if (_loaded.TryGetValue((typeof(T), entry.FullName), out var cached)) return (T)cached;
+        var asset = Build<T>(entry, load, ReadEntry(entry));
+        _loaded[(typeof(T), entry.FullName)] = asset;
         return asset;
     }
 
-    /// <summary>Drops the packed bytes; with <paramref name="unloadAllLoadedObjects"/> the decoded assets are released too.</summary>
+    /// <summary>
+    /// Inflates and reads the entry off the main thread (decoding audio too when a real device will
+    /// need the samples, so starting the music later costs nothing); the caller resumes on the frame loop.
+    /// </summary>
+    public async Task<T?> LoadAssetAsync<T>(string assetName) where T : class
+    {
+        var (entry, load) = Resolve<T>(assetName);
+        if (entry is null) return null;
+        if (_loaded.TryGetValue((typeof(T), entry.FullName), out var cached)) return (T)cached;
+        var decodeAudio = _runtime.Audio.decodeOnPlay;
+        var asset = await Task.Run(() =>
+        {
+            var made = Build<T>(entry, load, ReadEntry(entry));
+            if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
+            return made;
+        }).ConfigureAwait(true);
+        // A load of the same asset may have finished while this one read; the first one stays.
+        if (_loaded.TryGetValue((typeof(T), entry.FullName), out cached)) return (T)cached;
+        _loaded[(typeof(T), entry.FullName)] = asset;
+        return asset;
+    }
+
+    /// <summary>Entry names as stored, extensions included.</summary>
+    public string[] GetAllAssetNames()
+    {
+        ThrowIfUnloaded();
+        return [.. _entries.Keys];
+    }
+
+    /// <summary>Whether an entry has this name, with or without its extension.</summary>
+    public bool Contains(string assetName)
+    {
+        ThrowIfUnloaded();
+        if (_entries.ContainsKey(assetName)) return true;
+        foreach (var key in _entries.Keys)
+            if (string.Equals(Path.GetFileNameWithoutExtension(key), assetName, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    /// <summary>Closes the bundle so it can be loaded again; with true, also releases every asset loaded from it.</summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
+        lock (_gate)
+        {
+            if (_unloaded) return;
+            _unloaded = true;
+            _archive.Dispose();
+        }
+        if (_runtime.LoadedBundles.TryGetValue(name, out var registered) && ReferenceEquals(registered, this))
+            _runtime.LoadedBundles.Remove(name);
         if (unloadAllLoadedObjects)
-            foreach (var asset in _loaded.Values)
-                if (asset is IReleasable r) r.Release();
+            foreach (var asset in _loaded.Values) if (asset is IReleasable r) r.Release();
         _loaded.Clear();
-        _byStem.Clear();
         destroyed = true;
+    }
+
+    /// <summary>The same as <see cref="Unload"/>, which is quick; awaitable for symmetry with the loads.</summary>
+    public Task UnloadAsync(bool unloadAllLoadedObjects)
+    {
+        Unload(unloadAllLoadedObjects);
+        return Task.CompletedTask;
+    }
+
+    // ---- lookup -------------------------------------------------------------------------
+
+    private (ZipArchiveEntry? entry, Func<string, byte[], object> load) Resolve<T>(string assetName)
+    {
+        ThrowIfUnloaded();
+        var loaders = _runtime.ResourceLoaders;
+        if (!loaders.TryGet(typeof(T), out var extensions, out var load))
+            throw new NotSupportedException($"No asset loader for {typeof(T).Name}.");
+        if (_entries.TryGetValue(assetName, out var exact) && Accepts(loaders, extensions, Path.GetExtension(exact.FullName), typeof(T)))
+            return (exact, load);
+        foreach (var ext in extensions)
+            if (_entries.TryGetValue(assetName + ext, out var entry)) return (entry, load);
+        if (typeof(T) == typeof(TextAsset))
+        {
+            foreach (var (key, entry) in _entries)
+            {
+                if (!string.Equals(Path.GetFileNameWithoutExtension(key), assetName, StringComparison.OrdinalIgnoreCase)) continue;
+                if (!loaders.Claims(Path.GetExtension(key))) return (entry, load);
+            }
+        }
+        return (null, load);
+    }
+
+    private static bool Accepts(ResourceLoaders loaders, string[] extensions, string extension, Type type) =>
+        extensions.Contains(extension, StringComparer.OrdinalIgnoreCase) || (type == typeof(TextAsset) && !loaders.Claims(extension));
+
+    private byte[] ReadEntry(ZipArchiveEntry entry)
+    {
+        lock (_gate)
+        {
+            ThrowIfUnloaded();
+            try
+            {
+                using var stream = entry.Open();
+                var bytes = new byte[entry.Length];
+                stream.ReadExactly(bytes);
+                return bytes;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                throw new InvalidDataException($"Asset '{entry.FullName}' in bundle '{_source}' is damaged: {e.Message}", e);
+            }
+        }
+    }
+
+    private T Build<T>(ZipArchiveEntry entry, Func<string, byte[], object> load, byte[] bytes) where T : class
+    {
+        try
+        {
+            return (T)load(Path.GetFileNameWithoutExtension(entry.FullName), bytes);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            throw new InvalidDataException($"Asset '{entry.FullName}' in bundle '{_source}' could not be read as {typeof(T).Name}: {e.Message}", e);
+        }
+    }
+
+    private void ThrowIfUnloaded()
+    {
+        if (_unloaded) throw new InvalidOperationException($"Asset bundle '{name}' was unloaded.");
+    }
+
+    private static void ThrowIfLoaded(EngineRuntime runtime, string bundleName, string source)
+    {
+        if (runtime.LoadedBundles.ContainsKey(bundleName)) throw AlreadyLoaded(bundleName, source);
+    }
+
+    private static InvalidOperationException AlreadyLoaded(string bundleName, string source) =>
+        new($"Asset bundle '{bundleName}' is already loaded; unload it before loading '{source}' again.");
+
+    private static AssetBundle Register(EngineRuntime runtime, AssetBundle bundle)
+    {
+        // Two async loads of one bundle may both pass the first check; the later one loses here.
+        if (runtime.LoadedBundles.TryAdd(bundle.name, bundle)) return bundle;
+        bundle.Unload(false);
+        throw AlreadyLoaded(bundle.name, bundle._source);
     }
 }

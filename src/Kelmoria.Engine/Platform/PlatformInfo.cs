@@ -28,6 +28,8 @@ public sealed class PlatformInfo
     public string StreamingAssetsPath { get; set; } = "";
     /// <summary>Packed resources loaded by path without extension.</summary>
     public string ResourcesPath { get; set; } = "";
+    /// <summary>Fonts shipped with the game; empty means the "fonts" folder beside <see cref="ResourcesPath"/>.</summary>
+    public string FontsPath { get; set; } = "";
     public string Version { get; set; } = "1.0.0";
     public string DeviceModel { get; set; } = "Desktop";
     /// <summary>0..1, or -1 when the machine has no battery.</summary>

@@ -14,11 +14,20 @@ internal sealed class ResourceLoaders
         loaders.Register<TextAsset>([".txt", ".json", ".bytes", ".csv", ".md"], static (name, bytes) => new TextAsset(name, bytes));
         loaders.Register<Texture2D>([".png", ".jpg"], static (name, bytes) => Texture2D.FromPng(name, bytes));
         loaders.Register<Sprite>([".png", ".jpg"], static (name, bytes) => Sprite.Create(Texture2D.FromPng(name, bytes)));
+        loaders.Register<AudioClip>([".ogg", ".wav"], static (name, bytes) => AudioClip.FromFile(name, bytes));
         return loaders;
     }
 
     public void Register<T>(string[] extensions, Func<string, byte[], T> load) where T : class =>
         _byType[typeof(T)] = (extensions, (n, b) => load(n, b));
+
+    /// <summary>Whether any resource type is made from files with this ending (".png").</summary>
+    public bool Claims(string extension)
+    {
+        foreach (var (extensions, _) in _byType.Values)
+            if (extensions.Contains(extension, StringComparer.OrdinalIgnoreCase)) return true;
+        return false;
+    }
 
     public bool TryGet(Type type, out string[] extensions, out Func<string, byte[], object> load)
     {

@@ -28,7 +28,15 @@ public static class Resources
         if (cache.TryGetValue(key, out var cached)) return (T)cached;
         if (!TryResolve<T>(path, out var file, out var load)) return null;
         var bytes = await File.ReadAllBytesAsync(file).ConfigureAwait(true);
-        var asset = (T)load(Path.GetFileNameWithoutExtension(file), bytes);
+        // Sounds for a real device are decoded here, off the frame loop, so playing them later does not stall.
+        var decodeAudio = R.Audio.decodeOnPlay;
+        var asset = await Task.Run(() =>
+        {
+            var made = (T)load(Path.GetFileNameWithoutExtension(file), bytes);
+            if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
+            return made;
+        }).ConfigureAwait(true);
+        if (cache.TryGetValue(key, out cached)) return (T)cached;
         cache[key] = asset;
         return asset;
     }

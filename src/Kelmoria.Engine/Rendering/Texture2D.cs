@@ -80,6 +80,13 @@ public sealed class Texture2D : EngineObject, IReleasable
 
     public static Texture2D White { get; } = CreateSolid("white", Color.white);
 
+    /// <summary>
+    /// Stands for everything drawn so far in the current frame; never uploaded. A host meeting a
+    /// batch with this texture copies its render target as it is at that point and samples the
+    /// copy: uv (0, 0) is the target's top-left, (1, 1) its bottom-right.
+    /// </summary>
+    public static Texture2D FrameCapture { get; } = new(1, 1, "frame capture");
+
     public static Texture2D CreateSolid(string name, Color color)
     {
         var t = new Texture2D(1, 1, name);

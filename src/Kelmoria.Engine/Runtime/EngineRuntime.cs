@@ -12,6 +12,8 @@ public sealed class EngineRuntime
     private static EngineRuntime? s_last;
 
     private PreferenceStore? _preferences;
+    private Font? _defaultFont;
+    private bool _defaultFontLooked;
 
     public EngineRuntime(PlatformInfo platform, ILogSink log)
     {
@@ -27,6 +29,7 @@ public sealed class EngineRuntime
         Colliders = new ColliderRegistry();
         SyncContext = new FrameSynchronizationContext(this);
         ResourceLoaders = ResourceLoaders.CreateDefault();
+        Audio = new AudioSystem(new VirtualAudioDevice());
         Bind();
     }
 
@@ -46,6 +49,8 @@ public sealed class EngineRuntime
 
     public PlatformInfo Platform { get; }
     public ILogSink Log { get; }
+    /// <summary>Mixer, device and sound pool; a host with a sound device plugs it in here.</summary>
+    public AudioSystem Audio { get; }
 
     internal FrameTime Time { get; }
     internal InputState Input { get; }
@@ -58,7 +63,28 @@ public sealed class EngineRuntime
     internal FrameSynchronizationContext SyncContext { get; }
     internal ResourceLoaders ResourceLoaders { get; }
     internal Dictionary<(Type type, string path), object> ResourceCache { get; } = new();
+    internal Dictionary<string, AssetBundle> LoadedBundles { get; } = new(StringComparer.OrdinalIgnoreCase);
     internal List<Camera> Cameras { get; } = new(2);
+    internal RendererRegistry Renderers { get; } = new();
+
+    /// <summary>The font of texts that name none: read on first use from the shipped fonts folder.</summary>
+    public Font? DefaultFont
+    {
+        get
+        {
+            if (!_defaultFontLooked)
+            {
+                _defaultFontLooked = true;
+                _defaultFont ??= DefaultFontSource.Load(Platform, Log);
+            }
+            return _defaultFont;
+        }
+        set
+        {
+            _defaultFont = value;
+            _defaultFontLooked = true;
+        }
+    }
 
     internal PreferenceStore Preferences =>
         _preferences ??= new PreferenceStore(Path.Combine(Platform.PersistentDataPath, PlayerPrefs.FileName));

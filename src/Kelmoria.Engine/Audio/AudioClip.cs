@@ -1,0 +1,121 @@
+namespace Kelmoria.Engine;
+
+/// <summary>
+/// A sound as interleaved float PCM, mono or stereo, at its own frequency. Files are read only as
+/// far as their header at load, so the length is known at once and a headless run never pays for
+/// decoding; the samples come with <see cref="LoadAudioData"/> (a play on a real device calls it).
+/// </summary>
+public sealed class AudioClip : EngineObject, IReleasable
+{
+    private readonly Func<float[]>? _decode;
+    // Written on the main thread, read by the audio thread only through a mixer command.
+    private float[]? _data;
+
+    private AudioClip(string name, int frames, int channels, int frequency, float[]? data, Func<float[]>? decode)
+    {
+        this.name = name;
+        samples = frames;
+        this.channels = channels;
+        this.frequency = frequency;
+        _data = data;
+        _decode = decode;
+        loadState = data is null ? AudioDataLoadState.Unloaded : AudioDataLoadState.Loaded;
+    }
+
+    /// <summary>Length in frames (one sample per channel).</summary>
+    public int samples { get; }
+    public int channels { get; }
+    /// <summary>Frames per second.</summary>
+    public int frequency { get; }
+    /// <summary>Seconds.</summary>
+    public float length => (float)samples / frequency;
+    public AudioDataLoadState loadState { get; private set; }
+
+    internal float[]? data => _data;
+
+    /// <summary>A clip made in code (generated tones, test signals); <paramref name="data"/> is interleaved and kept, not copied.</summary>
+    public static AudioClip Create(string name, int frames, int channels, int frequency, float[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        CheckFormat(name, channels, frequency);
+        if (frames < 0 || data.Length < (long)frames * channels)
+            throw new ArgumentException($"Clip '{name}' needs {frames} × {channels} samples, got {data.Length}.", nameof(data));
+        return new AudioClip(name, frames, channels, frequency, data, null);
+    }
+
+    /// <summary>An OGG Vorbis or WAV file, told apart by its first bytes; throws <see cref="InvalidDataException"/> for anything else.</summary>
+    public static AudioClip FromFile(string name, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (OggDecoder.Recognises(bytes))
+        {
+            var h = OggDecoder.ReadHeader(name, bytes);
+            CheckFormat(name, h.Channels, h.Frequency);
+            return new AudioClip(name, h.Frames, h.Channels, h.Frequency, null, () => OggDecoder.Decode(bytes, h));
+        }
+        if (WavDecoder.Recognises(bytes))
+        {
+            var h = WavDecoder.ReadHeader(name, bytes);
+            CheckFormat(name, h.Channels, h.Frequency);
+            return new AudioClip(name, h.Frames, h.Channels, h.Frequency, null, () => WavDecoder.Decode(bytes, h));
+        }
+        throw new InvalidDataException($"'{name}' is neither an OGG Vorbis nor a WAV file.");
+    }
+
+    /// <summary>Decodes the samples if they are not in memory; false (and logged) when the file's body is unreadable.</summary>
+    public bool LoadAudioData()
+    {
+        if (_data is not null) return true;
+        if (_decode is null || loadState == AudioDataLoadState.Failed) return false;
+        try
+        {
+            _data = FitLength(_decode());
+            loadState = AudioDataLoadState.Loaded;
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+        {
+            loadState = AudioDataLoadState.Failed;
+            Debug.LogError($"Audio clip '{name}' could not be decoded: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Drops decoded samples of a file-backed clip (voices already playing keep theirs); generated clips keep them.</summary>
+    public bool UnloadAudioData()
+    {
+        if (_decode is null) return false;
+        _data = null;
+        if (loadState == AudioDataLoadState.Loaded) loadState = AudioDataLoadState.Unloaded;
+        return true;
+    }
+
+    /// <summary>Copies interleaved samples starting at frame <paramref name="offsetSamples"/>; decodes first if needed.</summary>
+    public bool GetData(float[] buffer, int offsetSamples)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (!LoadAudioData() || offsetSamples < 0 || offsetSamples > samples) return false;
+        var start = offsetSamples * channels;
+        var count = Math.Min(buffer.Length, _data!.Length - start);
+        Array.Copy(_data, start, buffer, 0, count);
+        return true;
+    }
+
+    void IReleasable.Release() => UnloadAudioData();
+
+    // The header's frame count is what the rest of the engine trusts; a body that decodes
+    // shorter is padded with silence and a longer one is cut.
+    private float[] FitLength(float[] decoded)
+    {
+        var expected = samples * channels;
+        if (decoded.Length == expected) return decoded;
+        Array.Resize(ref decoded, expected);
+        return decoded;
+    }
+
+    private static void CheckFormat(string name, int channels, int frequency)
+    {
+        if (channels is not (1 or 2)) throw new InvalidDataException($"'{name}' has {channels} channels; only mono and stereo are played.");
+        if (frequency is < 1000 or > 384_000) throw new InvalidDataException($"'{name}' has an unusable frequency of {frequency} Hz.");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kelmoria.Engine;
+
+/// <summary>Whether a clip's samples are in memory yet (its length is always known).</summary>
+public enum AudioDataLoadState
+{
+    Unloaded,
+    Loaded,
+    Failed,
+}
