@@ -25,8 +25,8 @@ public static partial class GlobalData
     public static int difficulty;
     /// <summary>Lower case ("easy" ... "special", "sp" for the intro): the suffix of the chart's asset name.</summary>
     public static string? difficultyName;
-    /// <summary>The music of the current play (an audio clip).</summary>
-    public static EngineObject? music;
+    /// <summary>The music of the current play.</summary>
+    public static AudioClip? music;
     public static Sprite? background;
     public static Sprite? icon;
     /// <summary>Alternate cover of song 2010; set only when that song is chosen, cleared by the result screen.</summary>

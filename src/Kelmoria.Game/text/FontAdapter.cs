@@ -8,9 +8,9 @@ namespace Kelmoria.Util;
 /// </summary>
 public sealed class FontAdapter : Component
 {
-    public EngineObject? en;
-    public EngineObject? zhTW;
-    public EngineObject? zhCN;
+    public Font? en;
+    public Font? zhTW;
+    public Font? zhCN;
     /// <summary>The element whose font it sets; the text element on the same object when not set.</summary>
     public ITextElement? comp;
 

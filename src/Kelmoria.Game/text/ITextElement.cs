@@ -7,7 +7,7 @@ public interface ITextElement
 {
     string text { get; set; }
     /// <summary>The font asset; each language picks its own so every script has its glyphs.</summary>
-    EngineObject? font { get; set; }
+    Font? font { get; set; }
 }
 
 /// <summary>A rich text-mesh element, which takes only its text from the tables.</summary>

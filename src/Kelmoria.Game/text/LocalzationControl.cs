@@ -11,7 +11,7 @@ public sealed class LocalzationControl : Component
     public string key = "";
 
     /// <summary>Fonts for simplified Chinese, traditional Chinese and every other language; set at start-up.</summary>
-    public static EngineObject? zh_cn, zh_tw, defalut;
+    public static Font? zh_cn, zh_tw, defalut;
 
     protected override void Start()
     {

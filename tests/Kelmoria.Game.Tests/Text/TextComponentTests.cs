@@ -9,7 +9,7 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
     private sealed class Label : Component, ITextElement
     {
         public string text { get; set; } = "";
-        public EngineObject? font { get; set; }
+        public Font? font { get; set; }
     }
 
     private sealed class RichLabel : Component, IRichTextElement
@@ -17,12 +17,15 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
         public string text { get; set; } = "";
     }
 
-    private sealed class FakeFont : EngineObject
-    {
-        public FakeFont(string name) => this.name = name;
-    }
+    private static readonly byte[] s_fontBytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "fonts", "wqy-microhei.ttc"));
+    private static readonly Font s_sans = Font.Load(s_fontBytes, 0, "sans"), s_hant = Font.Load(s_fontBytes, 0, "hant"), s_hans = Font.Load(s_fontBytes, 0, "hans");
 
-    private static readonly FakeFont s_sans = new("sans"), s_hant = new("hant"), s_hans = new("hans");
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("Repository root not found.");
+    }
 
     private readonly TempFolder _resources = new();
     private readonly HeadlessHost _host;
@@ -128,7 +131,7 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
     [Fact]
     public void A_font_adapter_switches_fonts_on_each_change_until_it_is_destroyed()
     {
-        var initial = new FakeFont("scene");
+        var initial = Font.Load(s_fontBytes, 0, "scene");
         var adapter = Build<FontAdapter>(go =>
         {
             go.AddComponent<Label>().font = initial;
@@ -140,7 +143,7 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
         Assert.Same(initial, label.font);
 
         // language, font chosen
-        (Languages, FakeFont)[] changes = [(Languages.zhTW, s_hant), (Languages.enUS, s_sans), (Languages.jaJP, s_hans), (Languages.zhCN, s_hans)];
+        (Languages, Font)[] changes = [(Languages.zhTW, s_hant), (Languages.enUS, s_sans), (Languages.jaJP, s_hans), (Languages.zhCN, s_hans)];
         foreach (var (language, font) in changes)
         {
             SetLanguage(language);

@@ -1,0 +1,23 @@
+using ContentBuilder.Music;
+
+namespace ContentBuilder.Audio;
+
+/// <summary>Composes, renders and encodes many pieces at once; each piece is independent of the others.</summary>
+internal static class MusicBuild
+{
+    public sealed record Track(SongDescription Music, Arrangement Score, byte[] Ogg, double Seconds, float Peak);
+
+    public static IReadOnlyDictionary<string, Track> RenderAll(IEnumerable<SongDescription> pieces)
+    {
+        var distinct = pieces.GroupBy(p => p.Seed).Select(g => g.First()).ToList();
+        var results = new Track[distinct.Count];
+        Parallel.For(0, distinct.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
+        {
+            var music = distinct[i];
+            var score = Composer.Compose(music);
+            var audio = SongRenderer.Render(music, score);
+            results[i] = new Track(music, score, OggEncoder.Encode(audio, music.Seed, OggEncoder.MusicQuality), audio.Seconds, audio.Peak());
+        });
+        return results.ToDictionary(t => t.Music.Seed, StringComparer.Ordinal);
+    }
+}
