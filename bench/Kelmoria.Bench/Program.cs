@@ -8,6 +8,7 @@ public static class Program
         ["engine-frames"] = EngineFrames.Run,
         ["tween-frames"] = TweenFrames.Run,
         ["audio-mix"] = AudioMix.Run,
+        ["ui-frames"] = InterfaceFrames.Run,
     };
 
     public static int Main(string[] args)

@@ -82,6 +82,12 @@ public abstract class Component : EngineObject
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
 
+    /// <summary>
+    /// Runs the moment the component is on its object, before any wake-up (which a build defers):
+    /// for engine components the rest of a build depends on, such as a canvas sizing its rectangle.
+    /// </summary>
+    internal virtual void OnAttached() { }
+
     // The engine's only way in: the hooks stay protected for every assembly that overrides them.
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();

@@ -25,6 +25,12 @@ public sealed class Sprite : EngineObject, IReleasable
     public Vector2 pivot { get; }
     public float pixelsPerUnit { get; }
 
+    /// <summary>
+    /// Texture pixels at the left, bottom, right and top edges (x, y, z, w) that a sliced interface
+    /// image keeps at their size while the middle stretches; zero for a plain sprite.
+    /// </summary>
+    public Vector4 border { get; init; }
+
     /// <summary>Size in world units.</summary>
     public Vector2 bounds => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
 

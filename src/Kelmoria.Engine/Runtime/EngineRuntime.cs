@@ -12,6 +12,7 @@ public sealed class EngineRuntime
     private static EngineRuntime? s_last;
 
     private PreferenceStore? _preferences;
+    private UiSystem? _ui;
     private Font? _defaultFont;
     private bool _defaultFontLooked;
 
@@ -85,6 +86,9 @@ public sealed class EngineRuntime
             _defaultFontLooked = true;
         }
     }
+
+    /// <summary>Canvases, fades and the event system; made by the first interface object that asks.</summary>
+    internal UiSystem Ui => _ui ??= new UiSystem(this);
 
     internal PreferenceStore Preferences =>
         _preferences ??= new PreferenceStore(Path.Combine(Platform.PersistentDataPath, PlayerPrefs.FileName));

@@ -46,6 +46,7 @@ internal sealed class ObjectRegistry
         go.components.Add(c);
         if (c.typeInfo.HasUpdate) _updatables.Add(c);
         if (c.typeInfo.HasFocus) _focusListeners.Add(c);
+        c.OnAttached();
         if (c is Transform) return;
 
         if (_buildDepth > 0) _pendingWake.Add(c);

@@ -12,11 +12,11 @@ public sealed class FontAdapter : Component
     public Font? zhTW;
     public Font? zhCN;
     /// <summary>The element whose font it sets; the text element on the same object when not set.</summary>
-    public ITextElement? comp;
+    public Text? comp;
 
     protected override void Awake()
     {
-        comp ??= GetComponent<ITextElement>();
+        comp ??= GetComponent<Text>();
         Translator.onLanguageChange += OnLanguageChange;
     }
 

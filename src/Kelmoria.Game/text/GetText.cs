@@ -22,10 +22,10 @@ public sealed class GetText : Component
         switch (type)
         {
             case Type1.RichTextUI:
-                if (GetComponent<IRichTextElement>() is { } rich) rich.text = Translator.getValue(key);
+                if (GetComponent<Text>() is { } rich) rich.text = Translator.getValue(key);
                 break;
             case Type1.Text:
-                if (GetComponent<ITextElement>() is { } plain) plain.text = Translator.getValue(key);
+                if (GetComponent<Text>() is { } plain) plain.text = Translator.getValue(key);
                 break;
         }
     }

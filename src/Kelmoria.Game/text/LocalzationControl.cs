@@ -15,7 +15,7 @@ public sealed class LocalzationControl : Component
 
     protected override void Start()
     {
-        if (GetComponent<ITextElement>() is not { } element) return;
+        if (GetComponent<Text>() is not { } element) return;
         element.text = Translator.getValue(key);
         element.font = Translator.Language switch
         {

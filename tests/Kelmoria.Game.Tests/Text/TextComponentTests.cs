@@ -4,19 +4,10 @@ using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Text;
 
+using Text = Kelmoria.Engine.Text;
+
 public sealed class TextComponentTests : SharedStateTest, IDisposable
 {
-    private sealed class Label : Component, ITextElement
-    {
-        public string text { get; set; } = "";
-        public Font? font { get; set; }
-    }
-
-    private sealed class RichLabel : Component, IRichTextElement
-    {
-        public string text { get; set; } = "";
-    }
-
     private static readonly byte[] s_fontBytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "fonts", "wqy-microhei.ttc"));
     private static readonly Font s_sans = Font.Load(s_fontBytes, 0, "sans"), s_hant = Font.Load(s_fontBytes, 0, "hant"), s_hans = Font.Load(s_fontBytes, 0, "hans");
 
@@ -52,21 +43,21 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
     {
         var template = new Template("text", () =>
         {
-            var go = new GameObject("text");
+            var go = GameObject.CreateUI("text");
             setUp(go);
             return go;
         });
         return _host.Run(() => EngineObject.Instantiate(template).GetComponent<T>()!);
     }
 
-    private (Label label, GetText getText) Bound(string key)
+    private (Text label, GetText getText) Bound(string key)
     {
         var getText = Build<GetText>(go =>
         {
-            go.AddComponent<Label>();
+            go.AddComponent<Text>();
             go.AddComponent<GetText>().key = key;
         });
-        return (getText.GetComponent<Label>()!, getText);
+        return (getText.GetComponent<Text>()!, getText);
     }
 
     [Fact]
@@ -93,14 +84,14 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
     {
         var getText = Build<GetText>(go =>
         {
-            go.AddComponent<RichLabel>();
+            go.AddComponent<Text>();
             var g = go.AddComponent<GetText>();
             g.key = "title";
             g.type = Type1.RichTextUI;
         });
         _host.Step();
 
-        Assert.Equal("Gyre", getText.GetComponent<RichLabel>()!.text);
+        Assert.Equal("Gyre", getText.GetComponent<Text>()!.text);
     }
 
     [Theory]
@@ -117,11 +108,11 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
         SetLanguage(language);
         var control = Build<LocalzationControl>(go =>
         {
-            go.AddComponent<Label>();
+            go.AddComponent<Text>();
             go.AddComponent<LocalzationControl>().key = "title";
         });
         _host.Step();
-        var label = control.GetComponent<Label>()!;
+        var label = control.GetComponent<Text>()!;
         Assert.Equal((text, font), (label.text, label.font?.name));
 
         SetLanguage(language == Languages.enUS ? Languages.zhTW : Languages.enUS);
@@ -134,11 +125,11 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
         var initial = Font.Load(s_fontBytes, 0, "scene");
         var adapter = Build<FontAdapter>(go =>
         {
-            go.AddComponent<Label>().font = initial;
+            go.AddComponent<Text>().font = initial;
             var a = go.AddComponent<FontAdapter>();
             (a.en, a.zhTW, a.zhCN) = (s_sans, s_hant, s_hans);
         });
-        var label = adapter.GetComponent<Label>()!;
+        var label = adapter.GetComponent<Text>()!;
         _host.Step();
         Assert.Same(initial, label.font);
 
@@ -159,7 +150,7 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
     [Fact]
     public void A_font_adapter_can_drive_an_element_elsewhere()
     {
-        var other = Build<Label>(go => go.AddComponent<Label>());
+        var other = Build<Text>(go => go.AddComponent<Text>());
         Build<FontAdapter>(go =>
         {
             var a = go.AddComponent<FontAdapter>();
