@@ -146,14 +146,17 @@ public sealed class BootLoading
     public static void ChooseLanguage()
     {
         GlobalData.nowLanguage = GlobalData.playerData.Language ?? Translator.GetSystemLanguage();
-        Translator.Language = GlobalData.nowLanguage switch
-        {
-            "en-US" => Languages.enUS,
-            "zh-TW" => Languages.zhTW,
-            _ => Languages.zhCN,
-        };
+        Translator.Language = LanguageFor(GlobalData.nowLanguage);
         Translator.ReloadTips();
     }
+
+    /// <summary>The start offers three interface languages; every other code, Japanese and the empty one included, is simplified Chinese.</summary>
+    public static Languages LanguageFor(string code) => code switch
+    {
+        "en-US" => Languages.enUS,
+        "zh-TW" => Languages.zhTW,
+        _ => Languages.zhCN,
+    };
 
     private static string Message(string key, string? keptAt, Exception e)
     {
