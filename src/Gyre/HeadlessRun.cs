@@ -15,10 +15,16 @@ internal static class HeadlessRun
             StreamingAssetsPath = Path.Combine(options.ContentDir, "StreamingAssets"),
             ResourcesPath = Path.Combine(options.ContentDir, "Resources"),
             RethrowExceptions = false,
+            SynchronousIo = true,
             EchoLog = log,
         });
         if (options.ScriptFile is not null)
             host.LoadScript(InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
+        host.OnScriptAction = step =>
+        {
+            if (!GameScenes.TryScriptAction(host.Runtime, step))
+                Debug.LogWarning($"script line {step.Line}: '{step.Action}' is not known to this build; ignored.");
+        };
 
         if (!GameScenes.TryStart(host.Runtime, options, out var error))
         {
