@@ -47,7 +47,7 @@ public static class BootScene
 
         var (permission, toggle, accept, deny) = Notice();
 
-        var toastCanvas = UiKit.Canvas("Toast", SharedWidgets.HintOrder + 1);
+        var toastCanvas = UiKit.Canvas("Toasts", SharedWidgets.HintOrder + 1);
         var toastBox = UiKit.Design(toastCanvas.transform, "Toast", 960, 700, 1200, 110);
         UiKit.Box(toastBox, new Color(0, 0, 0, 0.8f)).raycastTarget = false;
         toastBox.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
@@ -102,7 +102,7 @@ public static class BootScene
         var canvas = UiKit.Canvas("BetaMark", SharedWidgets.OverlayOrder + 1);
         var mark = UiKit.Label(UiKit.Design(canvas.transform, "Mark", 1700, 40, 420, 50), "", 24, TextAnchor.MiddleRight, UiKit.Muted);
         mark.color = mark.color.WithAlpha(0);
-        var toastBox = UiKit.Design(canvas.transform, "Toast", 960, 140, 1000, 90);
+        var toastBox = UiKit.Design(canvas.transform, "BetaToast", 960, 140, 1000, 90);
         UiKit.Box(toastBox, new Color(0, 0, 0, 0.8f)).raycastTarget = false;
         var group = toastBox.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
