@@ -139,11 +139,14 @@ public static class GameResultScene
 
     private static void ChallengePanel(Transform root, ResultControl control)
     {
-        var panel = UiKit.Design(root, "ChallengeProgress", 960, 560, 1300, 300);
-        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        // The whole screen dims behind the band while the progress counts up.
+        var cover = UiKit.Fill(root, "ChallengeProgress");
+        var group = cover.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0;
         group.blocksRaycasts = false;
-        UiKit.Box(panel, new Color(0.05f, 0.05f, 0.10f, 0.94f)).raycastTarget = false;
+        UiKit.Box(cover, new Color(0, 0, 0, 0.5f)).raycastTarget = false;
+        var panel = UiKit.Design(cover, "Band", 960, 540, 1300, 300);
+        UiKit.Box(panel, new Color(0.06f, 0.06f, 0.11f, 1f)).raycastTarget = false;
         UiKit.Label(UiKit.Local(panel, "Title", 0, 90, 1200, 70), Translator.getValue("challenge_progress"), 44).fontStyle = FontStyle.Bold;
         var track = UiKit.Local(panel, "Bar", -80, -30, 1000, 40);
         UiKit.Box(track, new Color(1, 1, 1, 0.15f)).raycastTarget = false;
