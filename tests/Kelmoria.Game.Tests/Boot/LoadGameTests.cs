@@ -11,7 +11,7 @@ public sealed class LoadGameTests : SharedStateTest, IDisposable
 
     public LoadGameTests()
     {
-        _host = new HeadlessHost(new HeadlessOptions { StreamingAssetsPath = _content.Path });
+        _host = new HeadlessHost(new HeadlessOptions { StreamingAssetsPath = _content.Path, SynchronousIo = true });
         _host.Run(() =>
         {
             SceneManager.Register("Menu", () => new GameObject("menu"));

@@ -38,6 +38,7 @@ public sealed class BootFolders : IDisposable
             StreamingAssetsPath = Path.Combine(_content.Path, "StreamingAssets"),
             ResourcesPath = Path.Combine(_content.Path, "Resources"),
             PreferredLanguages = deviceLanguages ?? ["en-US"],
+            SynchronousIo = true,
         });
     }
 
