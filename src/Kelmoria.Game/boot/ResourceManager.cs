@@ -10,6 +10,8 @@ public sealed partial class ResourceManager : Component
 {
     /// <summary>The menu's default background; a scene setting.</summary>
     public Sprite? mainBg;
+    /// <summary>The menu's default music; a scene setting.</summary>
+    public AudioClip? mainMusic;
 
     private readonly List<Scope> _scopes = new();
 
