@@ -55,10 +55,7 @@ public sealed class BootLoading
         if (!File.Exists(old) || File.Exists(SaveFiles.PlayerDataPath)) return false;
         try
         {
-            var save = await LoadJson<PlayerData>.LoadJsonFromFile(old, encrypted: true).ConfigureAwait(true);
-            SaveMigration.MigratePlayerData(save);
-            GlobalData.playerData = save;
-            GlobalData.SavePlayerData();
+            await ReconcileFrom(old).ConfigureAwait(true);
         }
         catch (Exception e)
         {
@@ -103,15 +100,21 @@ public sealed class BootLoading
         if (!File.Exists(path)) return;
         try
         {
-            var save = await LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true).ConfigureAwait(true);
-            SaveMigration.MigratePlayerData(save);
-            GlobalData.playerData = save;
-            GlobalData.SavePlayerData();
+            await ReconcileFrom(path).ConfigureAwait(true);
         }
         catch (Exception e)
         {
             Debug.LogWarning($"The save '{path}' could not be reconciled with the catalogue: {e.Message}");
         }
+    }
+
+    /// <summary>Reads a stored save, brings it in line with the catalogue and writes it as the current save.</summary>
+    private static async Task ReconcileFrom(string path)
+    {
+        var save = await LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true).ConfigureAwait(true);
+        SaveMigration.MigratePlayerData(save);
+        GlobalData.playerData = save;
+        GlobalData.SavePlayerData();
     }
 
     /// <summary>Reads the save; with none a fresh one is made, and an unreadable one is first moved aside.</summary>
