@@ -16,6 +16,8 @@ public sealed partial class LoadingSet
             GlobalData.TmpTip = null;
             return carried;
         }
+        // Before the first language is loaded there are no tips to draw from.
+        if (GlobalData.Tips is null) return "";
         var tip = GlobalData.GetRandomTip();
         GlobalData.TmpTip = tip;
         return tip;
@@ -42,6 +44,7 @@ public sealed partial class LoadingSet
     /// <summary>A fresh tip when the player touches the overlay; the next overlay keeps the one last seen.</summary>
     public static string RefreshTip()
     {
+        if (GlobalData.Tips is null) return "";
         var tip = GlobalData.GetRandomTip();
         GlobalData.TmpTip = tip;
         return tip;
