@@ -120,13 +120,22 @@ public sealed partial class ResultControl : Component
         }
     }
 
+    /// <summary>
+    /// Raised once the result's save is on disk: everything the play changed is stored by then.
+    /// A direct play from the command line ends here.
+    /// </summary>
+    public static event Action? saved;
+
     /// <summary>The record now, the write a frame later, after the payment and challenge have joined it.</summary>
     private IEnumerator saveData()
     {
         ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, GlobalData.score, fc);
         yield return null;
         GlobalData.SavePlayerData();
+        saved?.Invoke();
     }
+
+    internal static void ResetForTests() => saved = null;
 
     public void ShowInfo()
     {

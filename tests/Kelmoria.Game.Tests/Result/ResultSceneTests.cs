@@ -59,9 +59,12 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void A_full_combo_best_is_recorded_paid_and_saved_in_one_write_a_frame_later()
     {
+        var writes = 0;
+        ResultControl.saved += () => writes++;
         var result = Open();
         Assert.False(File.Exists(_game.SavePath));
-        _game.Host.Step();
+        _game.Host.Step(3);
+        Assert.Equal(1, writes);
 
         Assert.Equal(["480", "15", "5", "0", "500", "10000000", "Song 3001", "OE - Lv.10", "+ 165 Stardust", "+ 115 Pass points"], Texts(result));
         Assert.Equal((true, true, 0), (result.fullcombo!.activeSelf, result.newbest!.activeSelf, ShownRank(result)));

@@ -25,6 +25,7 @@ public sealed class SharedState
         CipherSettings.Current = CipherSettings.Default;
         PlatformSettings.Current = PlatformSettings.Default;
         ToastUtils.ResetForTests();
+        Kelmoria.Result.ResultControl.ResetForTests();
     }
 }
 
