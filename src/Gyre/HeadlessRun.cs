@@ -18,13 +18,16 @@ internal static class HeadlessRun
             StreamingAssetsPath = Path.Combine(options.ContentDir, "StreamingAssets"),
             ResourcesPath = Path.Combine(options.ContentDir, "Resources"),
             RethrowExceptions = false,
+            SynchronousIo = true,
             EchoLog = log,
         });
         if (options.ScriptFile is not null)
-        {
             host.LoadScript(InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
-            host.OnScriptAction = ScriptAction;
-        }
+        host.OnScriptAction = step =>
+        {
+            if (!GameScenes.TryScriptAction(host.Runtime, step))
+                Debug.LogWarning($"script line {step.Line}: '{step.Action}' is not known to this build; ignored.");
+        };
 
         if (!GameScenes.TryStart(host.Runtime, options, out var error))
         {
@@ -37,27 +40,7 @@ internal static class HeadlessRun
         return 0;
     }
 
-    /// <summary>Script lines the engine leaves to the game: who plays the next play, and quitting.</summary>
-    private static void ScriptAction(InputScript.Step step)
-    {
-        switch (step.Action)
-        {
-            case "player" when step.Args.Length == 1 && Enum.TryParse<PlayerKind>(step.Args[0], ignoreCase: true, out var kind):
-                Kelmoria.Play.PlaySettings.pilot = kind switch
-                {
-                    PlayerKind.Auto => Kelmoria.Play.Pilot.Auto,
-                    PlayerKind.Idle => Kelmoria.Play.Pilot.Idle,
-                    _ => Kelmoria.Play.Pilot.Perfect,
-                };
-                break;
-            case "quit":
-                Application.Quit();
-                break;
-            default:
-                throw new InvalidOperationException($"script line {step.Line}: '{step.Action} {string.Join(' ', step.Args)}' is not an action.");
-        }
-    }
-
+    /// <summary>Runs a direct play through its result until the result's save is written, then prints the outcome.</summary>
     private static int Play(HeadlessHost host, GyreOptions options)
     {
         var limit = options.Frames ?? PlayFrameLimit;
@@ -78,7 +61,7 @@ internal static class HeadlessRun
                 return 1;
             }
         }
-        if (PlayRun.Result is not { } outcome)
+        if (PlayRun.Result is not { } outcome || !PlayRun.Saved)
         {
             Console.Error.WriteLine($"gyre: the play did not finish: {PlayRun.Error ?? "see the log for the reason"}.");
             return 1;

@@ -1,17 +1,19 @@
 using System.Globalization;
 using System.Text.Json;
+using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.FR;
 using Kelmoria.Play;
-using Kelmoria.Util;
+using Kelmoria.Result;
 
 namespace Gyre;
 
 /// <summary>
 /// One play started from the command line: the boot's loading steps without their screens
-/// (catalogue, save read or made and written, language), the shared play state set as the song
-/// list sets it, the song's bundle loaded, and the play scene opened. The outcome is kept when
-/// the play hands it over.
+/// (missions, catalogue, save read or made and written, language), the shared play state set as
+/// the song list sets it, and the song loaded into the play scene. The outcome is kept when the
+/// play hands it over, and the run ends when the result screen has saved.
 /// </summary>
 internal static class PlayRun
 {
@@ -24,6 +26,9 @@ internal static class PlayRun
 
     /// <summary>Why the run could not play, when it could not.</summary>
     public static string? Error { get; private set; }
+
+    /// <summary>Set when the result screen has written the save: the run is over.</summary>
+    public static bool Saved { get; private set; }
 
     public static bool TryParse(string text, out int songId, out int chart, out string error)
     {
@@ -40,14 +45,20 @@ internal static class PlayRun
     }
 
     /// <summary>
-    /// Opens a small loading scene that prepares the play and then loads the play scene. Without
-    /// a result scene the run ends at the hand-over, since there is nothing to hand over to.
+    /// Opens a small loading scene that prepares the play and then loads the play scene. The run
+    /// goes on through the result screen and ends once that has written the save.
     /// </summary>
-    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, bool hasResultScene)
+    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot)
     {
         PlaySettings.pilot = pilot;
         Result = null;
         Error = null;
+        Saved = false;
+        ResultControl.saved += () =>
+        {
+            Saved = true;
+            Application.Quit();
+        };
         GameControl.HandedOver += g => Result = new Outcome(songId, chart, GlobalData.perfect, GlobalData.great, GlobalData.good,
                                                            GlobalData.miss, GlobalData.maxCombo, GlobalData.score, GlobalData.failed);
         SceneManager.Register(LoaderScene, () =>
@@ -56,7 +67,6 @@ internal static class PlayRun
             loader.songId = songId;
             loader.chart = chart;
         });
-        if (!hasResultScene) SceneManager.Register(GameControl.ResultScene, static () => Application.Quit());
         runtime.StartScene(LoaderScene);
     }
 
@@ -83,16 +93,9 @@ internal static class PlayRun
 
     private static async Task Prepare(int songId, int chart)
     {
-        Directory.CreateDirectory(SaveFiles.DataFolder);
-        GlobalData.officialData = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false).ConfigureAwait(true);
-        await ReadOrCreateSave().ConfigureAwait(true);
-        Translator.Language = GlobalData.playerData.Language switch
-        {
-            "en-US" => Languages.enUS,
-            "zh-TW" => Languages.zhTW,
-            _ => Languages.zhCN,
-        };
-        GlobalData.nowLanguage = GlobalData.playerData.Language;
+        await DazurozizIzeva.ReadMissions().ConfigureAwait(true);
+        if (!await new BootLoading().Run().ConfigureAwait(true))
+            throw new InvalidDataException("The catalogue cannot be read; see the log.");
 
         var od = GlobalData.officialData;
         var index = od.Songs.FindIndex(s => s.Id == songId);
@@ -101,6 +104,7 @@ internal static class PlayRun
         if (chart >= song.Charts.Count) throw new ArgumentException($"Song {songId} has {song.Charts.Count} charts; there is no chart {chart}.");
         var info = song.Charts[chart];
         var f = song.FileName ?? throw new InvalidDataException($"Song {songId} has no file name.");
+        // As the song list sets it; the list's position is the catalogue's, which the result needs.
         GlobalData.mainCanvas = 1;
         GlobalData.songId = song.Id;
         GlobalData.SongIndex = index;
@@ -115,35 +119,7 @@ internal static class PlayRun
         GlobalData.challengeMode = false;
         GlobalData.HPSettings = null;
         GlobalData.introMod = false;
-        await LoadGame(musicOverride: song.Id == 2008 && chart == 3).ConfigureAwait(true);
-    }
-
-    /// <summary>The stored save reconciled with the catalogue, or a fresh one; written either way.</summary>
-    private static async Task ReadOrCreateSave()
-    {
-        try
-        {
-            var old = await LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true).ConfigureAwait(true);
-            GlobalData.playerData = SaveMigration.MigratePlayerData(old);
-        }
-        catch (Exception e) when (e is IOException or JsonException or System.Security.Cryptography.CryptographicException or UnauthorizedAccessException)
-        {
-            if (File.Exists(SaveFiles.PlayerDataPath)) SaveFiles.MoveAside(SaveFiles.PlayerDataPath);
-            GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
-        }
-        GlobalData.SavePlayerData();
-    }
-
-    /// <summary>The music and chart lines of the song from its bundle, then the play scene.</summary>
-    private static async Task LoadGame(bool musicOverride)
-    {
-        var f = GlobalData.fileName!;
-        var bundle = await AssetLoader.Load(f).ConfigureAwait(true);
-        GlobalData.music = bundle.LoadAsset<AudioClip>(musicOverride ? f + GlobalData.difficultyName : f);
-        var text = bundle.LoadAsset<TextAsset>(f + GlobalData.difficultyName);
-        GlobalData.chartString = text?.text.Split('\n');
-        bundle.Unload(false);
-        await SceneManager.LoadSceneAsync(Kelmoria.Scenes.GameSceneBuilder.SceneName);
+        await GlobalData.LoadGame(musicOverride: song.Id == 2008 && chart == 3).ConfigureAwait(true);
     }
 
     /// <summary>Why the play's chart could not be read, once the play scene has tried.</summary>

@@ -1,3 +1,4 @@
+using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.FR;
 using Kelmoria.Util;
@@ -22,6 +23,9 @@ public sealed class SharedState
         DazurozizIzeva.ResetMissionsForTests();
         AssetLoader.ResetForTests();
         CipherSettings.Current = CipherSettings.Default;
+        PlatformSettings.Current = PlatformSettings.Default;
+        ToastUtils.ResetForTests();
+        Kelmoria.Result.ResultControl.ResetForTests();
     }
 }
 
