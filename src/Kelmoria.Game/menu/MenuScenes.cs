@@ -1,0 +1,39 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Menu;
+
+/// <summary>
+/// The scenes the menu leads to, by name, and the hooks through which the rest of the game takes
+/// over: loading a play, and the story scene once it has opened.
+/// </summary>
+public static class MenuScenes
+{
+    public const string Menu = "MainUI";
+    public const string Production = "Production";
+    public const string Story = "DazurozizIzeva";
+    public const string ControlTuning = "VisibleCollider";
+    public const string AudioOutput = "DSPSettings";
+    public const string IntroFileName = "morning_ember";
+
+    /// <summary>
+    /// Loads the described play and opens it; its argument asks for the chart's own music. Set by
+    /// whoever owns play loading; until then a confirmed song stays on the menu and the reason is logged.
+    /// </summary>
+    public static Func<bool, Task>? PlayLoader;
+
+    /// <summary>Runs when the story scene has replaced the menu, to hand it its opening intent.</summary>
+    public static Action? OnStoryOpened;
+
+    /// <summary>Applies the post-effect switch as soon as the settings are saved.</summary>
+    public static Action<MainUIControl>? OnPostSettingChanged;
+
+    public static Task LoadGame(bool musicOverride) =>
+        PlayLoader is { } load ? load(musicOverride) : Task.FromException(new InvalidOperationException("no play loader is set"));
+
+    internal static void ResetForTests()
+    {
+        PlayLoader = null;
+        OnStoryOpened = null;
+        OnPostSettingChanged = null;
+    }
+}
