@@ -106,7 +106,7 @@ public static partial class MainUISceneBuilder
         var back = Button(At(root, "Back", 110, 70, 180, 90), "global_back", () => control.SwitchCanvas(MainUIControl.Home), 34);
         control.BackButton = back;
         control.BackButtonIcon = Box(Local(back.transform, "Arrow", -62, 0, 24, 24), Accent);
-        back.image!.color = new Color(Face.r, Face.g, Face.b, 0);
+        back.GetComponent<Image>()!.color = new Color(Face.r, Face.g, Face.b, 0);
         control.BackButtonIcon.color = new Color(Accent.r, Accent.g, Accent.b, 0);
         back.interactable = false;
 

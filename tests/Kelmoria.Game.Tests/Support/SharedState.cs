@@ -22,6 +22,7 @@ public sealed class SharedState
         DazurozizIzeva.ResetMissionsForTests();
         AssetLoader.ResetForTests();
         CipherSettings.Current = CipherSettings.Default;
+        Kelmoria.Menu.MenuScenes.ResetForTests();
     }
 }
 
