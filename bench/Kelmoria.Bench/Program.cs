@@ -9,6 +9,8 @@ public static class Program
         ["tween-frames"] = TweenFrames.Run,
         ["audio-mix"] = AudioMix.Run,
         ["ui-frames"] = InterfaceFrames.Run,
+        ["draw-list"] = DrawListFrames.Run,
+        ["sdl-draw"] = SdlDrawFrames.Run,
     };
 
     public static int Main(string[] args)

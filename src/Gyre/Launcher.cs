@@ -7,8 +7,6 @@ internal static class Launcher
 {
     public static int Run(GyreOptions options)
     {
-        if (options.Headless) return HeadlessRun.Run(options);
-        Console.Error.WriteLine("gyre: the window host is not built yet; use --headless.");
-        return 2;
+        return options.Headless ? HeadlessRun.Run(options) : DesktopRun.Run(options);
     }
 }

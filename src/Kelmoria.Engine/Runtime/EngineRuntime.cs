@@ -94,6 +94,9 @@ public sealed class EngineRuntime
         _preferences ??= new PreferenceStore(Path.Combine(Platform.PersistentDataPath, PlayerPrefs.FileName));
 
     public int TargetFrameRate { get; set; } = 120;
+
+    /// <summary>Set by the game so desktop hosts can turn bound keys into fingers; null: keys press no fingers.</summary>
+    public IVirtualFingerTargets? VirtualFingerTargets { get; set; }
     public bool QuitRequested { get; set; }
 
     /// <summary>

@@ -1,0 +1,35 @@
+namespace Kelmoria.Engine.Sdl;
+
+/// <summary>How <see cref="DesktopHost"/> starts: folders, window, screenshot, and the game to run.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>The player's folder; null uses the per-user folder SDL picks for the game.</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>The folder holding StreamingAssets/ and Resources/; null means "content" beside the executable.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Writes a PNG of the picture once <see cref="ScreenshotAfterSeconds"/> have passed, then quits.</summary>
+    public string? ScreenshotPath { get; init; }
+    public double ScreenshotAfterSeconds { get; init; } = 3;
+
+    public bool VSync { get; init; } = true;
+    public bool Fullscreen { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public string Title { get; init; } = "Gyre";
+
+    /// <summary>Frames per device buffer until the game sets its own size.</summary>
+    public int AudioBufferFrames { get; init; } = SdlAudioDevice.DefaultBufferFrames;
+
+    /// <summary>
+    /// Registers the game's scenes with the new engine (bound to the calling thread) and starts
+    /// the first one. Returning false, or no boot at all, opens the host's own test scene.
+    /// </summary>
+    public Func<EngineRuntime, bool>? Boot { get; init; }
+
+    /// <summary>A fatal error also pops up a message box; runs nobody watches (screenshots, CI) turn it off.</summary>
+    public bool ShowErrorDialog { get; init; } = true;
+
+    /// <summary>Log lines also go here (the console, for tools); warnings and errors reach stderr anyway.</summary>
+    public ILogSink? EchoLog { get; init; }
+}

@@ -1,0 +1,165 @@
+using SDL;
+using StbImageWriteSharp;
+using static SDL.SDL3;
+
+namespace Kelmoria.Engine.Sdl;
+
+/// <summary>
+/// One running desktop game: SDL's window, renderer, sound and input around an engine runtime,
+/// and the frame loop. Each frame pumps SDL's events first, so anything that arrived before the
+/// frame is seen by its update; then the engine runs, the draw list is rendered and presented.
+/// All of it runs on the thread that created the session (SDL's video thread).
+/// </summary>
+internal sealed unsafe class DesktopSession : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly ILogSink _log;
+    private readonly FrameLimiter _limiter = new();
+    private readonly DrawList _drawList = new();
+    private readonly ulong _startTicks;
+    private double _nextBatteryReading;
+    private bool _screenshotTaken;
+    private bool _videoStarted;
+
+    public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
+    {
+        _options = options;
+        _log = log;
+        try
+        {
+            _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+            SdlException.Check(_videoStarted, "Starting SDL's video");
+            Video = new SdlVideo(options.Title, options.WindowWidth, options.WindowHeight, options.VSync, options.Fullscreen);
+            Renderer = new DrawListRenderer(Video, log);
+            Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
+            Runtime = new EngineRuntime(platform, log);
+            Runtime.Audio.SetDevice(Audio);
+            Bindings = KeyBindings.Load(Path.Combine(platform.PersistentDataPath, KeyBindings.FileName), log);
+            Input = new SdlInput(Runtime, Video.Renderer, Bindings);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        _startTicks = SDL_GetTicksNS();
+        log.Write(LogLevel.Info, $"Desktop host: renderer {Video.RendererName}, vsync {(Video.VSync ? "on" : "off")}, " +
+            $"sound {Audio.DriverName} at {Audio.SampleRate} Hz in buffers of {Audio.BufferFrames} frames.");
+    }
+
+    public SdlVideo Video { get; } = null!;
+    public DrawListRenderer Renderer { get; } = null!;
+    public SdlAudioDevice Audio { get; } = null!;
+    public EngineRuntime Runtime { get; } = null!;
+    public KeyBindings Bindings { get; } = null!;
+    public SdlInput Input { get; } = null!;
+    public PlatformInfo Platform => Runtime.Platform;
+
+    public int Frames { get; private set; }
+
+    /// <summary>Host seconds since the session started.</summary>
+    public double Now => (SDL_GetTicksNS() - _startTicks) / 1e9;
+
+    /// <summary>Opens the game's first scene, or the host test scene when there is no game.</summary>
+    public void Boot()
+    {
+        using var _ = Runtime.EnterContext();
+        if (_options.Boot?.Invoke(Runtime) == true) return;
+        HostTestScene.Start(Runtime);
+    }
+
+    /// <summary>Frames until the game quits, paced by the engine's target frame rate (and vsync).</summary>
+    public void Run()
+    {
+        while (!Runtime.QuitRequested)
+        {
+            var start = _limiter.NextFrameStart(Now, Runtime.TargetFrameRate);
+            var wait = start - Now;
+            if (wait > 0) SDL_DelayPrecise((ulong)(wait * 1e9));
+            Frame();
+        }
+    }
+
+    /// <summary>One frame, without waiting: events, update, drawing, presentation.</summary>
+    public void Frame()
+    {
+        using (Runtime.EnterContext())
+        {
+            PumpEvents();
+            Input.BeforeFrame();
+        }
+        var now = Now;
+        if (now >= _nextBatteryReading)
+        {
+            DeviceFacts.ReadBattery(Platform);
+            _nextBatteryReading = now + 1;
+        }
+        Runtime.RunFrame(now);
+        Input.AfterFrame();
+        Draw();
+        if (_options.ScreenshotPath is { } path && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds)
+        {
+            SaveScreenshot(path);
+            _screenshotTaken = true;
+            Runtime.QuitRequested = true;
+        }
+        Video.Present();
+        Renderer.EndFrame();
+        Frames++;
+    }
+
+    private void PumpEvents()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    Runtime.QuitRequested = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat && IsFullscreenToggle(e.key):
+                    Video.ToggleFullscreen();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    Video.FullscreenChanged(e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN);
+                    break;
+                default:
+                    Input.Handle(&e);
+                    break;
+            }
+        }
+    }
+
+    private static bool IsFullscreenToggle(in SDL_KeyboardEvent key) =>
+        key.scancode == SDL_Scancode.SDL_SCANCODE_F11
+        || (key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER && (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
+
+    private void Draw()
+    {
+        DrawListBuilder.Build(Runtime, _drawList);
+        Renderer.Render(_drawList);
+    }
+
+    /// <summary>The last drawn picture as a PNG (design size, whatever the window's size).</summary>
+    public void SaveScreenshot(string path)
+    {
+        var pixels = Video.ReadScene();
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(pixels, SdlVideo.DesignWidth, SdlVideo.DesignHeight, ColorComponents.RedGreenBlueAlpha, png);
+        AtomicFile.WriteAllBytes(path, png.ToArray());
+        _log.Write(LogLevel.Info, $"Screenshot written to '{path}' after {Frames + 1} frames.");
+    }
+
+    public void Dispose()
+    {
+        // Textures and the renderer go before the window, and all of it before SDL stops.
+        Audio?.Dispose();
+        Renderer?.Dispose();
+        Video?.Dispose();
+        if (_videoStarted) SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        _videoStarted = false;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Kelmoria.Engine.Sdl;
+
+/// <summary>
+/// Which keys press which virtual finger, by binding name (see <see cref="DefaultBindings"/>).
+/// Kept as <c>keybindings.json</c> in the data folder, beside the save folder, never inside it:
+/// <code>{ "version": 1, "bindings": { "corner1": ["A"], "leftUp": ["E"], ... } }</code>
+/// Keys are engine key names (physical positions on a US layout). A key presses one binding only.
+/// </summary>
+public sealed class KeyBindings
+{
+    public const string FileName = "keybindings.json";
+    private const int FormatVersion = 1;
+
+    private readonly Dictionary<string, List<KeyCode>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<KeyCode, string> _byKey = new();
+
+    /// <summary>
+    /// Two hands on a US keyboard, each covering the side of the field it sits on at rest. Corners
+    /// on the outer column (Q A Z, P ; /), edges on the next (W S X, O L .), the receiver of that
+    /// side steered up and down with E D and I K.
+    /// </summary>
+    public static IReadOnlyList<(string name, KeyCode key)> DefaultBindings { get; } =
+    [
+        ("corner2", KeyCode.Q), ("corner1", KeyCode.A), ("corner6", KeyCode.Z),
+        ("edge6", KeyCode.W), ("edge5", KeyCode.S), ("edge4", KeyCode.X),
+        ("leftUp", KeyCode.E), ("leftDown", KeyCode.D),
+        ("corner3", KeyCode.P), ("corner4", KeyCode.Semicolon), ("corner5", KeyCode.Slash),
+        ("edge1", KeyCode.O), ("edge2", KeyCode.L), ("edge3", KeyCode.Period),
+        ("rightUp", KeyCode.I), ("rightDown", KeyCode.K),
+    ];
+
+    public static KeyBindings CreateDefault()
+    {
+        var b = new KeyBindings();
+        foreach (var (name, key) in DefaultBindings) b.Add(name, key);
+        return b;
+    }
+
+    public IEnumerable<string> Names => _byName.Keys;
+
+    public IReadOnlyList<KeyCode> KeysOf(string name) =>
+        _byName.TryGetValue(name, out var keys) ? keys : [];
+
+    /// <summary>The binding a key presses, or null.</summary>
+    public string? NameOf(KeyCode key) => _byKey.GetValueOrDefault(key);
+
+    /// <summary>Binds the keys to a name, taking each away from whatever it pressed before.</summary>
+    public void Set(string name, params KeyCode[] keys)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (_byName.TryGetValue(name, out var old))
+            foreach (var k in old) _byKey.Remove(k);
+        _byName[name] = new List<KeyCode>();
+        foreach (var key in keys)
+        {
+            if (key == KeyCode.None) continue;
+            if (_byKey.Remove(key, out var other)) _byName[other].Remove(key);
+            Add(name, key);
+        }
+    }
+
+    private bool Add(string name, KeyCode key)
+    {
+        if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<KeyCode>();
+        if (!_byKey.TryAdd(key, name)) return false;
+        list.Add(key);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the bindings file. A missing file is written with the defaults so players can find
+    /// and edit it; an unreadable one is left as it is for the player to mend, and the defaults
+    /// are used meanwhile. Names the file does not mention get their default keys when free.
+    /// </summary>
+    public static KeyBindings Load(string path, ILogSink log)
+    {
+        if (!File.Exists(path))
+        {
+            var defaults = CreateDefault();
+            try { defaults.Save(path); }
+            catch (IOException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
+            catch (UnauthorizedAccessException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
+            return defaults;
+        }
+        try
+        {
+            return Parse(File.ReadAllText(path), path, log);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Error, $"Key bindings '{path}' are unreadable ({e.Message}); using the default keys until the file is fixed.");
+            return CreateDefault();
+        }
+    }
+
+    internal static KeyBindings Parse(string json, string source, ILogSink log)
+    {
+        var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (root?["bindings"] is not JsonObject bindings)
+            throw new FormatException("expected an object with a \"bindings\" object");
+        var result = new KeyBindings();
+        foreach (var (name, value) in bindings)
+        {
+            if (value is not JsonArray keys)
+                throw new FormatException($"\"{name}\" must list its keys, as in [\"A\"]");
+            result._byName.TryAdd(name, new List<KeyCode>());
+            foreach (var item in keys)
+            {
+                var keyName = item?.GetValueKind() == JsonValueKind.String ? item.GetValue<string>() : item?.ToJsonString();
+                if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key) || key == KeyCode.None || int.TryParse(keyName, out _))
+                {
+                    log.Write(LogLevel.Warning, $"{source}: \"{name}\" names an unknown key '{keyName}'; it is ignored.");
+                    continue;
+                }
+                if (!result.Add(name, key))
+                    log.Write(LogLevel.Warning, $"{source}: key {key} is bound to \"{result.NameOf(key)}\" already; \"{name}\" does not get it.");
+            }
+        }
+        foreach (var (name, key) in DefaultBindings)
+            if (!result._byName.ContainsKey(name) && !result._byKey.ContainsKey(key)) result.Add(name, key);
+        return result;
+    }
+
+    public void Save(string path)
+    {
+        // One binding a line, so the file reads like the table it is.
+        var text = new System.Text.StringBuilder();
+        text.Append("{\n  \"version\": ").Append(FormatVersion).Append(",\n  \"bindings\": {\n");
+        var i = 0;
+        foreach (var (name, keys) in _byName)
+        {
+            text.Append("    ").Append(JsonSerializer.Serialize(name)).Append(": [")
+                .Append(string.Join(", ", keys.Select(k => "\"" + k + "\""))).Append(']')
+                .Append(++i < _byName.Count ? ",\n" : "\n");
+        }
+        text.Append("  }\n}\n");
+        AtomicFile.WriteAllText(path, text.ToString());
+    }
+}

@@ -1,0 +1,123 @@
+using System.Runtime.InteropServices;
+using SDL;
+using static SDL.SDL3;
+
+namespace Kelmoria.Engine.Sdl;
+
+/// <summary>
+/// Submits the engine's draw list: one <c>SDL_RenderGeometry</c> per batch into the design-sized
+/// picture. The list's vertices already have SDL's layout, so they go over without a copy.
+/// </summary>
+internal sealed unsafe class DrawListRenderer : IDisposable
+{
+    private readonly SdlVideo _video;
+    private readonly ILogSink _log;
+    private readonly HashSet<Texture2D> _reportedReleased = new(ReferenceEqualityComparer.Instance);
+    private SDL_Texture* _capture;
+
+    public DrawListRenderer(SdlVideo video, ILogSink log)
+    {
+        _video = video;
+        _log = log;
+        Textures = new TextureCache(video.Renderer);
+    }
+
+    public TextureCache Textures { get; }
+
+    /// <summary>Batches submitted in the last frame.</summary>
+    public int LastBatchCount { get; private set; }
+
+    public void Render(DrawList list)
+    {
+        var r = _video.Renderer;
+        SdlException.Check(SDL_SetRenderTarget(r, _video.Scene), "Selecting the frame target");
+        SDL_SetRenderClipRect(r, null);
+        var c = list.clearColor;
+        SDL_SetRenderDrawColorFloat(r, c.r, c.g, c.b, 1f);
+        SDL_RenderClear(r);
+
+        var vertices = MemoryMarshal.Cast<DrawVertex, SDL_Vertex>(list.Vertices);
+        var indices = list.Indices;
+        var batches = list.Batches;
+        var drawnSinceCapture = true;
+        fixed (SDL_Vertex* v = vertices)
+        fixed (int* idx = indices)
+        {
+            foreach (ref readonly var b in batches)
+            {
+                if (b.indexCount <= 0) continue;
+                SDL_Texture* texture = null;
+                if (b.texture is { } t)
+                {
+                    if (ReferenceEquals(t, Texture2D.FrameCapture))
+                    {
+                        if (drawnSinceCapture) Capture();
+                        drawnSinceCapture = false;
+                        texture = _capture;
+                    }
+                    else if ((texture = Textures.Get(t)) == null)
+                    {
+                        ReportReleased(t);
+                        continue;
+                    }
+                }
+                var blend = b.blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND;
+                if (texture != null) SDL_SetTextureBlendMode(texture, blend);
+                else SDL_SetRenderDrawBlendMode(r, blend);
+                SetClip(r, b);
+                SDL_RenderGeometry(r, texture, v, vertices.Length, idx + b.firstIndex, b.indexCount);
+                if (texture != _capture) drawnSinceCapture = true;
+            }
+        }
+        SDL_SetRenderClipRect(r, null);
+        LastBatchCount = batches.Length;
+    }
+
+    /// <summary>A game bug, not a reason to stop the show: the batch is skipped and said once.</summary>
+    private void ReportReleased(Texture2D t)
+    {
+        if (_reportedReleased.Add(t))
+            _log.Write(LogLevel.Error, $"Texture '{t.name}' is drawn after it was released; its triangles are left out.");
+    }
+
+    private static void SetClip(SDL_Renderer* r, in DrawBatch b)
+    {
+        if (!b.hasClip)
+        {
+            SDL_SetRenderClipRect(r, null);
+            return;
+        }
+        // Outward rounding: a clip edge on a half pixel keeps the pixel it touches.
+        var x0 = (int)MathF.Floor(b.clip.xMin);
+        var y0 = (int)MathF.Floor(b.clip.yMin);
+        var x1 = (int)MathF.Ceiling(b.clip.xMax);
+        var y1 = (int)MathF.Ceiling(b.clip.yMax);
+        var rect = new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
+        SDL_SetRenderClipRect(r, &rect);
+    }
+
+    /// <summary>Copies the picture drawn so far into the capture target (a target cannot sample itself).</summary>
+    private void Capture()
+    {
+        var r = _video.Renderer;
+        if (_capture == null)
+        {
+            _capture = _video.CreateTarget("frame capture");
+            SDL_SetTextureBlendMode(_capture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        }
+        SDL_SetRenderTarget(r, _capture);
+        SDL_SetRenderClipRect(r, null);
+        SDL_RenderTexture(r, _video.Scene, null, null);
+        SDL_SetRenderTarget(r, _video.Scene);
+    }
+
+    /// <summary>Ends the frame for the texture cache (frees what its owners released).</summary>
+    public void EndFrame() => Textures.EndFrame();
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        if (_capture != null) SDL_DestroyTexture(_capture);
+        _capture = null;
+    }
+}

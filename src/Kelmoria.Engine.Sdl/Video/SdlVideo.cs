@@ -1,0 +1,136 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Kelmoria.Engine.Sdl;
+
+/// <summary>
+/// The window, its renderer and the design-sized picture every frame is drawn into. The picture
+/// is presented letterboxed, so the game always sees a 1920 × 1080 screen whatever the window's
+/// shape, and screenshots do not depend on the window size.
+/// </summary>
+internal sealed unsafe class SdlVideo : IDisposable
+{
+    public const int DesignWidth = 1920;
+    public const int DesignHeight = 1080;
+
+    private bool _vsync;
+    private bool _fullscreen;
+
+    public SdlVideo(string title, int width, int height, bool vsync, bool fullscreen = false)
+    {
+        // One touch must arrive once: as a finger, never also as a synthesised mouse click.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8);
+        SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0"u8);
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
+        if (fullscreen) flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+        Window = SDL_CreateWindow(title, width, height, flags);
+        if (Window == null) throw SdlException.Failed("Opening the window");
+        SDL_SetWindowMinimumSize(Window, 320, 180);
+        _fullscreen = fullscreen;
+
+        try
+        {
+            Renderer = SDL_CreateRenderer(Window, (byte*)null);
+            if (Renderer == null) throw SdlException.Failed("Creating the renderer");
+            RendererName = SDL_GetRendererName(Renderer) ?? "unknown";
+            SdlException.Check(SDL_SetRenderLogicalPresentation(Renderer, DesignWidth, DesignHeight,
+                SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX), "Setting the letterbox");
+            Scene = CreateTarget("frame");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        // Presenting copies the picture as it is: its alpha says nothing about the window.
+        SDL_SetTextureBlendMode(Scene, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        VSync = vsync;
+    }
+
+    public SDL_Window* Window { get; }
+    public SDL_Renderer* Renderer { get; }
+    /// <summary>The design-sized picture the frame is drawn into.</summary>
+    public SDL_Texture* Scene { get; }
+    public string RendererName { get; } = "";
+
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            // Some drivers refuse vsync; the frame limiter still paces the loop then.
+            _vsync = SDL_SetRenderVSync(Renderer, value ? 1 : 0) && value;
+        }
+    }
+
+    /// <summary>
+    /// What the window was last asked to be, or last reported becoming: the window manager
+    /// applies a change some time later, and two quick toggles must not both read the old state.
+    /// </summary>
+    public bool Fullscreen
+    {
+        get => _fullscreen;
+        set
+        {
+            if (SDL_SetWindowFullscreen(Window, value)) _fullscreen = value;
+        }
+    }
+
+    /// <summary>The window manager changed it (its own shortcut, a double click on the title).</summary>
+    public void FullscreenChanged(bool fullscreen) => _fullscreen = fullscreen;
+
+    public void ToggleFullscreen() => Fullscreen = !Fullscreen;
+
+    public SDL_Texture* CreateTarget(string what)
+    {
+        var t = SDL_CreateTexture(Renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, DesignWidth, DesignHeight);
+        if (t == null) throw SdlException.Failed($"Creating the {what} render target");
+        SDL_SetTextureScaleMode(t, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        return t;
+    }
+
+    /// <summary>Shows the finished picture, letterboxed into whatever size the window has now.</summary>
+    public void Present()
+    {
+        SDL_SetRenderTarget(Renderer, null);
+        SDL_SetRenderClipRect(Renderer, null);
+        SDL_SetRenderDrawColor(Renderer, 0, 0, 0, 255);
+        SDL_RenderClear(Renderer);
+        SDL_RenderTexture(Renderer, Scene, null, null);
+        SDL_RenderPresent(Renderer);
+    }
+
+    /// <summary>The picture of the last frame as RGBA rows, top row first, fully opaque.</summary>
+    public byte[] ReadScene()
+    {
+        SDL_SetRenderTarget(Renderer, Scene);
+        var surface = SDL_RenderReadPixels(Renderer, null);
+        SDL_SetRenderTarget(Renderer, null);
+        if (surface == null) throw SdlException.Failed("Reading back the frame");
+        var rgba = SDL_ConvertSurface(surface, SDL_PIXELFORMAT_RGBA32);
+        SDL_DestroySurface(surface);
+        if (rgba == null) throw SdlException.Failed("Converting the frame");
+        try
+        {
+            var w = rgba->w;
+            var h = rgba->h;
+            var pixels = new byte[w * h * 4];
+            for (var y = 0; y < h; y++)
+                new ReadOnlySpan<byte>((byte*)rgba->pixels + (long)y * rgba->pitch, w * 4).CopyTo(pixels.AsSpan(y * w * 4));
+            for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            return pixels;
+        }
+        finally
+        {
+            SDL_DestroySurface(rgba);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Scene != null) SDL_DestroyTexture(Scene);
+        if (Renderer != null) SDL_DestroyRenderer(Renderer);
+        SDL_DestroyWindow(Window);
+    }
+}

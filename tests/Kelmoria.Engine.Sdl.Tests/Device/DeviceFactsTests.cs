@@ -1,0 +1,36 @@
+using SDL;
+
+namespace Kelmoria.Engine.Sdl.Tests.Device;
+
+public sealed class DeviceFactsTests
+{
+    [Theory]
+    // power state, percent, expected level, expected status
+    [InlineData(SDL_PowerState.SDL_POWERSTATE_ON_BATTERY, 42, 0.42f, BatteryStatus.Discharging)]
+    [InlineData(SDL_PowerState.SDL_POWERSTATE_CHARGING, 80, 0.80f, BatteryStatus.Charging)]
+    [InlineData(SDL_PowerState.SDL_POWERSTATE_CHARGED, 100, 1.00f, BatteryStatus.Full)]
+    [InlineData(SDL_PowerState.SDL_POWERSTATE_ON_BATTERY, -1, -1f, BatteryStatus.Discharging)]
+    [InlineData(SDL_PowerState.SDL_POWERSTATE_NO_BATTERY, -1, -1f, BatteryStatus.Unknown)]
+    [InlineData(SDL_PowerState.SDL_POWERSTATE_UNKNOWN, 50, -1f, BatteryStatus.Unknown)]
+    [InlineData(SDL_PowerState.SDL_POWERSTATE_ERROR, -1, -1f, BatteryStatus.Unknown)]
+    public void Power_info_becomes_a_level_and_a_status(SDL_PowerState state, int percent, float level, BatteryStatus status)
+    {
+        var (l, s) = DeviceFacts.Battery(state, percent);
+        Assert.Equal(level, l, 5);
+        Assert.Equal(status, s);
+    }
+
+    [Theory]
+    // language, country, tag
+    [InlineData("ja", "JP", "ja-JP")]
+    [InlineData("zh", "tw", "zh-TW")]
+    [InlineData("en", "", "en")]
+    [InlineData("en", null, "en")]
+    [InlineData("", "US", null)]
+    public void Locales_become_language_tags(string? language, string? country, string? tag) =>
+        Assert.Equal(tag, DeviceFacts.LanguageTag(language, country));
+
+    [Fact]
+    public void The_machine_reports_languages_even_when_the_system_names_none() =>
+        Assert.NotEmpty(DeviceFacts.PreferredLanguages());
+}

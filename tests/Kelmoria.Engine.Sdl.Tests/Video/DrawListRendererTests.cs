@@ -1,0 +1,167 @@
+namespace Kelmoria.Engine.Sdl.Tests.Video;
+
+[Collection(SdlCollection.Name)]
+public sealed class DrawListRendererTests(SdlFixture sdl)
+{
+    /// <summary>A window, a renderer and a draw list: render, read back, look at pixels.</summary>
+    private sealed class Bench : IDisposable
+    {
+        public readonly SdlVideo Video = new("renderer test", 320, 180, vsync: false);
+        public readonly DrawListRenderer Renderer;
+        public readonly DrawList List = new();
+        public readonly MemoryLog Log = new();
+        private byte[] _pixels = [];
+
+        public Bench() => Renderer = new DrawListRenderer(Video, Log);
+
+        public void Frame(Action<DrawList> fill, Color? clear = null)
+        {
+            List.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, clear ?? Color.black);
+            fill(List);
+            Renderer.Render(List);
+            _pixels = Video.ReadScene();
+            Video.Present();
+            Renderer.EndFrame();
+        }
+
+        /// <summary>RGB at engine screen pixel (x, y), origin bottom-left like the draw list's input.</summary>
+        public (int r, int g, int b) At(int x, int y)
+        {
+            var i = ((SdlVideo.DesignHeight - 1 - y) * SdlVideo.DesignWidth + x) * 4;
+            return (_pixels[i], _pixels[i + 1], _pixels[i + 2]);
+        }
+
+        public void Dispose()
+        {
+            Renderer.Dispose();
+            Video.Dispose();
+        }
+    }
+
+    private static void Square(DrawList list, Texture2D? texture, float x, float y, float size, Color color, BlendMode blend = BlendMode.Alpha) =>
+        list.AddQuad(texture, new(x, y), new(x, y + size), new(x + size, y + size), new(x + size, y),
+            new(0, 1), new(0, 0), new(1, 0), new(1, 1), color, blend);
+
+    private static Texture2D TwoColours(Color left, Color right)
+    {
+        var t = new Texture2D(2, 1, "two") { filterMode = FilterMode.Point };
+        t.SetPixels32(0, 0, 2, 1, [.. Bytes(left), .. Bytes(right)]);
+        return t;
+    }
+
+    private static byte[] Bytes(Color c) => [(byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255)];
+
+    private static void Near((int r, int g, int b) expected, (int r, int g, int b) actual)
+    {
+        var ok = Math.Abs(expected.r - actual.r) <= 2 && Math.Abs(expected.g - actual.g) <= 2 && Math.Abs(expected.b - actual.b) <= 2;
+        Assert.True(ok, $"expected {expected}, got {actual}");
+    }
+
+    [WindowFact]
+    public void Colours_textures_tints_and_both_blends_land_where_the_engine_put_them() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        var two = TwoColours(Color.blue, Color.green);
+        bench.Frame(list =>
+        {
+            Square(list, null, 100, 100, 100, Color.red);                           // plain colour, low on screen
+            Square(list, two, 300, 100, 100, Color.white);                          // texture: left blue, right green
+            Square(list, two, 500, 100, 100, new Color(1, 1, 1, 1) * new Color(0.5f, 1, 1)); // tinted green stays green
+            Square(list, null, 700, 100, 100, Color.white.WithAlpha(0.5f));         // half white over grey
+            Square(list, null, 900, 100, 100, new Color(0.25f, 0, 0), BlendMode.Additive);
+            Square(list, null, 900, 100, 100, new Color(0.25f, 0, 0), BlendMode.Additive);
+        }, clear: new Color(0.2f, 0.2f, 0.2f));
+
+        Near((51, 51, 51), bench.At(50, 50));
+        Near((255, 0, 0), bench.At(150, 150));
+        Near((0, 0, 255), bench.At(320, 150));
+        Near((0, 255, 0), bench.At(380, 150));
+        Near((0, 255, 0), bench.At(580, 150));
+        Near((153, 153, 153), bench.At(750, 150));
+        Near((51 + 128, 51, 51), bench.At(950, 150));
+        // y is up in the engine: the square at y 100..200 is not at the top of the picture.
+        Near((51, 51, 51), bench.At(150, 1080 - 150));
+    });
+
+    [WindowFact]
+    public void A_clip_keeps_drawing_inside_its_rectangle() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        bench.Frame(list =>
+        {
+            list.PushClip(new Rect(100, 100, 50, 50));
+            Square(list, null, 0, 0, 400, Color.white);
+            list.PopClip();
+            Square(list, null, 300, 300, 10, Color.red);
+        });
+        Near((255, 255, 255), bench.At(125, 125));
+        Near((0, 0, 0), bench.At(90, 125));
+        Near((0, 0, 0), bench.At(125, 160));
+        Near((255, 0, 0), bench.At(305, 305));
+    });
+
+    [WindowFact]
+    public void Changed_pixels_are_uploaded_again_and_released_textures_are_freed_at_the_end_of_the_frame() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        var t = TwoColours(Color.red, Color.red);
+        bench.Frame(list => Square(list, t, 0, 0, 100, Color.white));
+        Near((255, 0, 0), bench.At(50, 50));
+        bench.Frame(list => Square(list, t, 0, 0, 100, Color.white));
+        Assert.Equal(1, bench.Renderer.Textures.Uploads);
+
+        t.SetPixels32(0, 0, 2, 1, [0, 0, 255, 255, 0, 0, 255, 255]);
+        bench.Frame(list => Square(list, t, 0, 0, 100, Color.white));
+        Near((0, 0, 255), bench.At(50, 50));
+        Assert.Equal(2, bench.Renderer.Textures.Uploads);
+
+        t.Release();
+        Assert.True(bench.Renderer.Textures.Contains(t));
+        bench.Frame(_ => { });
+        Assert.False(bench.Renderer.Textures.Contains(t));
+
+        // Drawing it anyway is a bug of the game's: left out and reported once, never uploaded again.
+        bench.Frame(list => { Square(list, t, 0, 0, 100, Color.white); Square(list, null, 200, 0, 100, Color.red); });
+        Near((0, 0, 0), bench.At(50, 50));
+        Near((255, 0, 0), bench.At(250, 50));
+        bench.Frame(list => Square(list, t, 0, 0, 100, Color.white));
+        Assert.Single(bench.Log.Errors);
+        Assert.Equal(2, bench.Renderer.Textures.Uploads);
+    });
+
+    [WindowFact]
+    public void The_frame_capture_samples_what_was_drawn_before_it_and_only_that() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        bench.Frame(list =>
+        {
+            Square(list, null, 100, 100, 100, Color.red);
+            // Darken the whole picture through a copy of it, as a fade does.
+            list.AddQuad(Texture2D.FrameCapture, new(0, 0), new(0, 1080), new(1920, 1080), new(1920, 0),
+                new(0, 1), new(0, 0), new(1, 0), new(1, 1), new Color(0.5f, 0.5f, 0.5f));
+            Square(list, null, 300, 100, 100, Color.green);
+            // A second capture sees the darkened frame and the green square, not the old copy:
+            // the bottom 580 rows of the picture go to the top left, 500 pixels higher.
+            list.AddQuad(Texture2D.FrameCapture, new(0, 500), new(0, 1080), new(1000, 1080), new(1000, 500),
+                new(0, 1), new(0, 500f / 1080), new(1000f / 1920, 500f / 1080), new(1000f / 1920, 1), Color.white);
+        }, clear: new Color(0.2f, 0.2f, 0.2f));
+
+        Near((128, 0, 0), bench.At(150, 150));
+        Near((26, 26, 26), bench.At(50, 50));
+        Near((0, 255, 0), bench.At(350, 150));
+        // The capture's uv (0, 0) is its top-left, so v = 1 is the bottom row of the picture.
+        Near((0, 255, 0), bench.At(350, 150 + 500));
+        Near((128, 0, 0), bench.At(150, 150 + 500));
+    });
+
+    [WindowFact]
+    public void A_picture_from_png_decodes_on_first_draw() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        using var png = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(new byte[] { 10, 200, 30, 255 }, 1, 1, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+        var t = Texture2D.FromPng("dot", png.ToArray());
+        bench.Frame(list => Square(list, t, 0, 0, 64, Color.white));
+        Near((10, 200, 30), bench.At(32, 32));
+    });
+}
