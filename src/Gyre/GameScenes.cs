@@ -7,13 +7,14 @@ internal static class GameScenes
 {
     public static bool TryStart(EngineRuntime runtime, GyreOptions options, out string error)
     {
-        _ = runtime;
         if (options.Play is not null)
         {
             error = "--play needs the play scene, which this build does not have yet.";
             return false;
         }
-        error = "this build has no game scenes yet.";
-        return false;
+        MenuStart.Register();
+        runtime.StartScene(MenuStart.SceneName);
+        error = "";
+        return true;
     }
 }

@@ -12,13 +12,17 @@ public sealed class CanvasScope : IDisposable
     public const string Folder = "MainUi/";
 
     private readonly Dictionary<string, EngineObject> _cached = new(StringComparer.Ordinal);
+    /// <summary>Names already found missing: asked again they stay missing, without a second search or log line.</summary>
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
     public T? Get<T>(string name) where T : EngineObject
     {
         var key = name + "_" + typeof(T).Name;
         if (_cached.TryGetValue(key, out var asset) && asset && asset is T found) return found;
+        if (_missing.Contains(key)) return null;
         var loaded = Resources.Load<T>(Folder + name);
         if (loaded is not null) _cached[key] = loaded;
+        else _missing.Add(key);
         return loaded;
     }
 
@@ -30,6 +34,7 @@ public sealed class CanvasScope : IDisposable
         foreach (var path in _cached.Keys.Select(PathOf).Distinct())
             if (!handedOver.Contains(path)) Resources.Unload(Folder + path);
         _cached.Clear();
+        _missing.Clear();
     }
 
     private static string PathOf(string key) => key[..key.LastIndexOf('_')];

@@ -164,6 +164,8 @@ public sealed partial class MainUIControl : Component
         BackButton.interactable = to > 0;
         BackButton.image?.DOFade(to, FadeSeconds);
         BackButtonIcon?.DOFade(to, FadeSeconds);
+        // The caption goes with the button's picture.
+        BackButton.GetComponent<CanvasGroup>()?.DOFade(to, FadeSeconds);
     }
 
     public void SwitchCanvas(int end)

@@ -26,6 +26,9 @@ public static partial class MainUISceneBuilder
     private static readonly Color SwitchOn = new(0.36f, 0.80f, 0.55f, 1f);
     private static readonly Color SwitchOff = new(0.35f, 0.36f, 0.42f, 1f);
 
+    // Rows of the two columns, from the top of the panel (local y, up).
+    private const float FirstRowY = 330, RowStep = 78;
+
     private static CanvasGroup BuildSettings(MainUIControl control)
     {
         var group = CanvasGroupFor("Settings", SettingsOrder, out var root);
@@ -39,9 +42,9 @@ public static partial class MainUISceneBuilder
         for (var i = 0; i < SliderRows.Length; i++)
         {
             var (key, min, max) = SliderRows[i];
-            var y = 320 - i * 88f;
+            var y = FirstRowY - i * RowStep;
             Say(Local(panel, key, -640, y, 380, 70), key, 34, TextAnchor.MiddleLeft);
-            sliders[i] = MakeSlider(Local(panel, key + "_slider", -170, y, 480, 44), min, max);
+            sliders[i] = MakeSlider(Local(panel, key + "_slider", -170, y, 480, 32), min, max);
             texts[i] = Label(Local(panel, key + "_value", 140, y, 120, 70), "", 34);
         }
         control.delaySlider = sliders[0]; control.delayText = texts[0];
@@ -53,8 +56,8 @@ public static partial class MainUISceneBuilder
         control.RotateRatioSlider = sliders[6]; control.rotateRatioText = texts[6];
         control.GapSlider = sliders[7]; control.gapText = texts[7];
         // The fine steps sit beside the delay value they change.
-        SymbolButton(Local(panel, "DelayMinus", 235, 320, 60, 60), "−", control.LittleMinus, 40);
-        SymbolButton(Local(panel, "DelayPlus", 305, 320, 60, 60), "+", control.LittlePlus, 40);
+        SymbolButton(Local(panel, "DelayMinus", 228, FirstRowY, 56, 56), "−", control.LittleMinus, 40);
+        SymbolButton(Local(panel, "DelayPlus", 292, FirstRowY, 56, 56), "+", control.LittlePlus, 40);
 
         control.switchTexture = [Solid("switch on", SwitchOn), Solid("switch off", SwitchOff)];
         (string key, Action flip)[] switches =
@@ -66,8 +69,8 @@ public static partial class MainUISceneBuilder
         var images = new Image[switches.Length];
         for (var i = 0; i < switches.Length; i++)
         {
-            var y = 320 - i * 88f;
-            Say(Local(panel, switches[i].key, 530, y, 380, 70), switches[i].key, 34, TextAnchor.MiddleLeft);
+            var y = FirstRowY - i * RowStep;
+            Say(Local(panel, switches[i].key, 540, y, 360, 70), switches[i].key, 34, TextAnchor.MiddleLeft);
             var box = Local(panel, switches[i].key + "_switch", 790, y, 110, 56);
             images[i] = Box(box, Color.white);
             box.gameObject.AddComponent<Button>().onClick.AddListener(switches[i].flip);
@@ -75,10 +78,10 @@ public static partial class MainUISceneBuilder
         control.soundOn = images[0]; control.magicOn = images[1]; control.doubleOn = images[2];
         control.shakeOn = images[3]; control.elHintOn = images[4]; control.snakelightOn = images[5];
 
-        var y0 = -330f;
-        Button(Local(panel, "DelayTest", 430, -230, 300, 80), "settings_delaytest", control.ToDelayTest, 32);
-        Button(Local(panel, "Language", 750, -230, 300, 80), "settings_language", control.ToLanguageChange, 32);
-        control.languageText = Label(Local(panel, "LanguageName", 750, -290, 300, 40), "", 26, TextAnchor.MiddleCenter, Muted);
+        var y0 = -390f;
+        Button(Local(panel, "DelayTest", 430, -150, 300, 80), "settings_delaytest", control.ToDelayTest, 32);
+        Button(Local(panel, "Language", 750, -150, 300, 80), "settings_language", control.ToLanguageChange, 32);
+        control.languageText = Label(Local(panel, "LanguageName", 750, -215, 300, 44), "", 28, TextAnchor.MiddleCenter, Muted);
         Button(Local(panel, "Dsp", -560, y0, 300, 80), "settings_dsp", control.GotoDSP, 32);
         Button(Local(panel, "Collider", -240, y0, 300, 80), "settings_collider", control.GoVisibleCollider, 32);
         Button(Local(panel, "Default", 110, y0, 300, 80), "settings_default", control.ToDefault, 32);
@@ -96,7 +99,7 @@ public static partial class MainUISceneBuilder
         var fillArea = Fill(rt, "Fill Area");
         var fill = Fill(fillArea, "Fill");
         Box(fill, Accent).raycastTarget = false;
-        var handle = Local(rt, "Handle", 0, 0, 30, 60);
+        var handle = Local(rt, "Handle", 0, 0, 22, 50);
         Box(handle, Ink).raycastTarget = false;
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;

@@ -9,13 +9,18 @@ public static partial class MainUISceneBuilder
     private static readonly Color EntryAway = new(0.10f, 0.12f, 0.22f, 0.90f);
     private static readonly Color EntryCentred = new(0.86f, 0.48f, 0.22f, 0.95f);
 
+    /// <summary>Design y of the list's origin, where the chosen song rests.</summary>
+    public const float ListCentreY = 600;
+
     private static CanvasGroup BuildSongs(MainUIControl control)
     {
         var group = CanvasGroupFor("Songs", CanvasOrder, out var root);
 
         // The list owns the right half; a press anywhere there starts a drag.
-        var pageRect = At(root, "SongList", 1490, 560, 860, 1000);
+        // Below the side bar, clipped so entries slide out of sight rather than under the bar.
+        var pageRect = At(root, "SongList", 1490, ListCentreY, 860, 920);
         Box(pageRect, new Color(0, 0, 0, 0));
+        pageRect.gameObject.AddComponent<RectMask2D>();
         var page = pageRect.gameObject.AddComponent<FScrollPage>();
         page.IsAutoInit = false;
         page.control = control;

@@ -109,6 +109,7 @@ public static partial class MainUISceneBuilder
         back.GetComponent<Image>()!.color = new Color(Face.r, Face.g, Face.b, 0);
         control.BackButtonIcon.color = new Color(Accent.r, Accent.g, Accent.b, 0);
         back.interactable = false;
+        Group(back.gameObject).alpha = 0;
 
         var coins = At(root, "Coins", 1210, 70, 520, 80);
         Box(coins, Panel);

@@ -15,7 +15,7 @@ internal static class MenuKit
     public static readonly Color Ink = new(0.95f, 0.96f, 1f);
     public static readonly Color Muted = new(0.72f, 0.76f, 0.86f);
     public static readonly Color Accent = new(0.99f, 0.78f, 0.36f);
-    public static readonly Color Panel = new(0.06f, 0.07f, 0.13f, 0.88f);
+    public static readonly Color Panel = new(0.06f, 0.07f, 0.13f, 0.95f);
     public static readonly Color Face = new(0.20f, 0.24f, 0.42f, 0.95f);
     public static readonly Color Hot = new(0.86f, 0.48f, 0.22f, 0.95f);
     public static readonly Color Shade = new(0, 0, 0, 0.55f);
@@ -85,7 +85,11 @@ internal static class MenuKit
     {
         Box(rt, face ?? Face);
         var button = rt.gameObject.AddComponent<Button>();
-        Say(Fill(rt, "label"), key, size).fontStyle = FontStyle.Bold;
+        var caption = Fill(rt, "label");
+        // Padding leaves no room for a second line at full size: a long caption shrinks rather than wraps.
+        caption.offsetMin = new Vector2(12, 12);
+        caption.offsetMax = new Vector2(-12, -12);
+        Say(caption, key, size).fontStyle = FontStyle.Bold;
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
     }

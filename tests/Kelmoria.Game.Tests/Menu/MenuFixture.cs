@@ -84,7 +84,7 @@ public abstract class MenuFixture : SharedStateTest, IDisposable
     protected int SongIndexOf(int id) => GlobalData.officialData.Songs.FindIndex(s => s.Id == id);
 
     /// <summary>The centre of the list's origin, where the selected entry rests, in screen pixels.</summary>
-    protected Vector2 ListOrigin => Host.DesignToScreen(1700, 560);
+    protected Vector2 ListOrigin => Host.DesignToScreen(1700, MainUISceneBuilder.ListCentreY);
 
     protected void Tap(Vector2 at)
     {
