@@ -20,9 +20,6 @@ public static partial class MainUISceneBuilder
     private const float ListSlideCoefficient = 0.55f;
     private const float ListPitchScale = 0.08f;
 
-    /// <summary>Match width (0) to height (1): wide screens fit by height.</summary>
-    private const float WideMatch = 1f, NarrowMatch = 0.5f;
-
     public static void Build()
     {
         var cameraObject = new GameObject("Main Camera");

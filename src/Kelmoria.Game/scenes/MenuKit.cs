@@ -20,11 +20,16 @@ internal static class MenuKit
     public static readonly Color Hot = new(0.86f, 0.48f, 0.22f, 0.95f);
     public static readonly Color Shade = new(0, 0, 0, 0.55f);
 
+    /// <summary>Match width (0) to height (1): wide screens fit by height, the rest halfway.</summary>
+    public const float WideMatch = 1f, NarrowMatch = 0.5f;
+
     public static Canvas Canvas(string name, int sortingOrder)
     {
         var go = GameObject.CreateUI(name);
         go.AddComponent<CanvasScaler>();
-        go.AddComponent<Kelmoria.Menu.CanvasScaleManager>();
+        var ratio = go.AddComponent<Kelmoria.Menu.CanvasScaleManager>();
+        ratio.index1 = WideMatch;
+        ratio.index2 = NarrowMatch;
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         return canvas;

@@ -190,4 +190,25 @@ public sealed class SongListTests : MenuFixture
         Assert.Empty(page.ScrollList);
         Assert.Equal((-1, -1), (page.NowItemId, page.PreNowItemId));
     }
+
+    [Theory]
+    // best score, as shown, rank picture shown
+    [InlineData(10_000_000, "10000000", 0)]
+    [InlineData(9_912_345, "09912345", 1)]
+    [InlineData(0, "00000000", 7)]
+    public void The_menu_reopens_on_the_song_list_with_the_chart_best_and_rank(int best, string text, int rank)
+    {
+        // As a play leaves it: the song list was the last canvas, the song and chart still chosen.
+        GlobalData.mainCanvas = MainUIControl.Songs;
+        GlobalData.SongIndex = 2;
+        GlobalData.difficulty = 1;
+        GlobalData.playerData.Songs[2].Charts[1].MaxScore = best;
+        var menu = OpenMenu();
+
+        Assert.Equal(MainUIControl.Songs, menu.FindCurrentCanvas());
+        Assert.Equal(1, menu.songList!.difficulty);
+        Assert.Equal(text, menu.SongMaxScore!.text);
+        var shown = menu.LevelImages.Select((image, i) => (image, i)).Where(p => p.image!.gameObject.activeSelf).Select(p => p.i);
+        Assert.Equal([rank], shown);
+    }
 }
