@@ -11,6 +11,7 @@ public static class Program
         ["ui-frames"] = InterfaceFrames.Run,
         ["draw-list"] = DrawListFrames.Run,
         ["sdl-draw"] = SdlDrawFrames.Run,
+        ["menu-frames"] = MenuFrames.Run,
     };
 
     public static int Main(string[] args)

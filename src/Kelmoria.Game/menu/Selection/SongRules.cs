@@ -11,8 +11,9 @@ public static class SongRules
     /// <summary>A special chart needs only its own flag; every other chart needs the song too.</summary>
     public static bool IsPlayable(SongsInfo song, bool songUnlocked, int chart, bool chartUnlocked)
     {
+        // Asked by every entry every frame: compared without making a lower-cased copy.
         var special = chart < song.Charts.Count &&
-            string.Equals(song.Charts[chart].Difficulty?.ToLowerInvariant(), "special", StringComparison.Ordinal);
+            string.Equals(song.Charts[chart].Difficulty, "special", StringComparison.OrdinalIgnoreCase);
         return (special || songUnlocked) && chartUnlocked;
     }
 
