@@ -23,6 +23,9 @@ public static partial class MainUISceneBuilder
     /// <summary>Every interface language is offered, Japanese included, so no player is locked out of their own.</summary>
     private const int LanguageCount = 4;
 
+    /// <summary>Opaque: nothing of the panel beneath should show through a page laid over it.</summary>
+    private static readonly Color SubPageColor = new(0.05f, 0.06f, 0.11f, 1f);
+
     private static readonly Color SwitchOn = new(0.36f, 0.80f, 0.55f, 1f);
     private static readonly Color SwitchOff = new(0.35f, 0.36f, 0.42f, 1f);
 
@@ -112,8 +115,10 @@ public static partial class MainUISceneBuilder
 
     private static void BuildDelayTest(MainUIControl control, Transform root)
     {
-        var page = At(root, "DelayTestPage", 960, 560, 1200, 800);
-        Box(page, new Color(0.05f, 0.06f, 0.11f, 0.98f));
+        var cover = Fill(root, "DelayTestPage");
+        Box(cover, Shade);
+        var page = Local(cover, "Panel", 0, -20, 1200, 800);
+        Box(page, SubPageColor);
         Say(Local(page, "Title", 0, 330, 1000, 70), "settings_delaytest", 48).fontStyle = FontStyle.Bold;
         Say(Local(page, "Hint", 0, 250, 1000, 70), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Muted);
         var pad = Local(page, "Pad", 0, 40, 560, 260);
@@ -125,14 +130,16 @@ public static partial class MainUISceneBuilder
         Button(Local(page, "Back", -200, -300, 340, 90), "global_back", () => control.BackSettingPage(false), 34);
         Button(Local(page, "Apply", 200, -300, 340, 90), "settings_delaytest_apply", () => control.BackSettingPage(true), 34, Hot);
         control.testDelayAudio = Sound(page.gameObject, "delay_test");
-        control.delayTestPage = page.gameObject;
-        page.gameObject.SetActive(false);
+        control.delayTestPage = cover.gameObject;
+        cover.gameObject.SetActive(false);
     }
 
     private static void BuildLanguagePage(MainUIControl control, Transform root)
     {
-        var page = At(root, "LanguagePage", 960, 560, 900, 760);
-        Box(page, new Color(0.05f, 0.06f, 0.11f, 0.98f));
+        var cover = Fill(root, "LanguagePage");
+        Box(cover, Shade);
+        var page = Local(cover, "Panel", 0, -20, 900, 760);
+        Box(page, SubPageColor);
         Say(Local(page, "Title", 0, 300, 800, 80), "settings_language", 48).fontStyle = FontStyle.Bold;
         var group = page.gameObject.AddComponent<ToggleGroup>();
         var toggles = new Toggle?[LanguageCount];
@@ -150,7 +157,7 @@ public static partial class MainUISceneBuilder
         }
         control.languageList = toggles;
         Button(Local(page, "Confirm", 0, -300, 400, 90), "global_comfirm", control.ConfirmLanguage, 38, Hot);
-        control.changeLanguage = page.gameObject;
-        page.gameObject.SetActive(false);
+        control.changeLanguage = cover.gameObject;
+        cover.gameObject.SetActive(false);
     }
 }
