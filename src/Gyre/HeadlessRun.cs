@@ -19,6 +19,12 @@ internal static class HeadlessRun
         });
         if (options.ScriptFile is not null)
             host.LoadScript(InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
+        host.OnScriptAction = step =>
+        {
+            // "player" only matters once a play runs; until then the choice has nothing to reach.
+            if (step.Action == "quit") Application.Quit();
+            else if (step.Action != "player") throw new InvalidOperationException($"script line {step.Line}: unknown action '{step.Action}'.");
+        };
 
         if (!GameScenes.TryStart(host.Runtime, options, out var error))
         {
