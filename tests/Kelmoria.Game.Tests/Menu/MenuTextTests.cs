@@ -61,4 +61,25 @@ public sealed class MenuTextTests : MenuFixture
         });
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData("zh-CN", MenuScenes.Production, "Staff")]
+    [InlineData("ja-JP", MenuScenes.Production, "Staff")]
+    [InlineData("en-US", MenuScenes.Story, "Waiting")]
+    [InlineData("ja-JP", MenuScenes.ControlTuning, "Waiting")]
+    public void The_scenes_the_menu_leads_to_are_translated_and_fit_too(string code, string scene, string canvas)
+    {
+        Host.Run(() => SetLanguage(code));
+        Host.StartScene(scene);
+        Host.Step();
+        var faults = Host.Run(() =>
+        {
+            var labels = GameObject.Find(canvas)!.GetComponentsInChildren<TranslatedKey>(includeInactive: true);
+            Assert.NotEmpty(labels);
+            return labels.Select(l => (l, Fits(l.GetComponent<Text>()!)))
+                .Where(x => !x.Item2.fits || x.l.GetComponent<Text>()!.text == x.l.key)
+                .Select(x => $"{x.l.key}: {x.Item2.report}").ToList();
+        });
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
