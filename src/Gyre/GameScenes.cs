@@ -1,4 +1,6 @@
+using Kelmoria.Boot;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Gyre;
 
@@ -12,9 +14,26 @@ internal static class GameScenes
             error = "--play needs the play scene, which this build does not have yet.";
             return false;
         }
-        MenuStart.Register();
-        runtime.StartScene(MenuStart.SceneName);
+        using (runtime.EnterContext())
+        {
+            PlatformSettings.Current = PlatformSettings.Current with { FailCode = options.PlatformFailCode };
+            SceneList.RegisterAll();
+        }
+        runtime.StartScene(SceneList.First);
         error = "";
         return true;
+    }
+
+    /// <summary>Script actions beyond fingers and keys; false for one this build does not know.</summary>
+    public static bool TryScriptAction(EngineRuntime runtime, InputScript.Step step)
+    {
+        switch (step.Action)
+        {
+            case "quit":
+                runtime.QuitRequested = true;
+                return true;
+            default:
+                return false;
+        }
     }
 }

@@ -15,15 +15,15 @@ internal static class HeadlessRun
             StreamingAssetsPath = Path.Combine(options.ContentDir, "StreamingAssets"),
             ResourcesPath = Path.Combine(options.ContentDir, "Resources"),
             RethrowExceptions = false,
+            SynchronousIo = true,
             EchoLog = log,
         });
         if (options.ScriptFile is not null)
             host.LoadScript(InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
         host.OnScriptAction = step =>
         {
-            // "player" only matters once a play runs; until then the choice has nothing to reach.
-            if (step.Action == "quit") Application.Quit();
-            else if (step.Action != "player") throw new InvalidOperationException($"script line {step.Line}: unknown action '{step.Action}'.");
+            if (!GameScenes.TryScriptAction(host.Runtime, step))
+                Debug.LogWarning($"script line {step.Line}: '{step.Action}' is not known to this build; ignored.");
         };
 
         if (!GameScenes.TryStart(host.Runtime, options, out var error))

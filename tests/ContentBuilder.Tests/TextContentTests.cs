@@ -5,8 +5,8 @@ namespace ContentBuilder.Tests;
 public partial class TextContentTests
 {
     private static readonly string[] Codes = ["zh-CN", "zh-TW", "en-US", "ja-JP"];
-    // Literals that name a table file, not a key.
-    private static readonly HashSet<string> TableNames = ["shop_intro", "shop_name", "bp_name"];
+    // Literals that name a table file or a packed sound, not a key.
+    private static readonly HashSet<string> TableNames = ["shop_intro", "shop_name", "bp_name", "result_theme"];
 
     private static Dictionary<string, string> Table(string code, string name)
     {

@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = _options.ScreenHeight,
             DeviceModel = "Headless",
             PreferredLanguages = _options.PreferredLanguages,
+            SynchronousIo = _options.SynchronousIo,
         };
         Log = new MemoryLog(_options.EchoLog);
         Runtime = new EngineRuntime(Platform, Log) { RethrowExceptions = _options.RethrowExceptions };

@@ -15,4 +15,6 @@ public sealed class HeadlessOptions
     /// <summary>Also write log lines to this sink (the console for tools).</summary>
     public ILogSink? EchoLog { get; init; }
     public IReadOnlyList<string> PreferredLanguages { get; init; } = ["en"];
+    /// <summary>File reads finish at once, so virtual time never runs ahead of the disk (whole-game runs).</summary>
+    public bool SynchronousIo { get; init; }
 }

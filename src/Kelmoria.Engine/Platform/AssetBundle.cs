@@ -68,7 +68,7 @@ public sealed class AssetBundle : EngineObject
         var runtime = EngineRuntime.Require();
         var bundleName = Path.GetFileName(path);
         ThrowIfLoaded(runtime, bundleName, path);
-        var bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(true);
+        var bytes = await AsyncFile.ReadAllBytesAsync(path).ConfigureAwait(true);
         return Register(runtime, new AssetBundle(runtime, bundleName, path, bytes));
     }
 
@@ -103,7 +103,7 @@ public sealed class AssetBundle : EngineObject
         if (entry is null) return null;
         if (_loaded.TryGetValue((typeof(T), entry.FullName), out var cached)) return (T)cached;
         var decodeAudio = _runtime.Audio.decodeOnPlay;
-        var asset = await Task.Run(() =>
+        var asset = await AsyncFile.Run(() =>
         {
             var made = Build<T>(entry, load, ReadEntry(entry));
             if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();

@@ -37,6 +37,8 @@ public sealed class PlatformInfo
     public BatteryStatus BatteryStatus { get; set; } = BatteryStatus.Unknown;
     /// <summary>Preferred languages as BCP 47 tags, most preferred first ("ja-JP", "zh-Hant-TW", "en").</summary>
     public IReadOnlyList<string> PreferredLanguages { get; set; } = ["en"];
+    /// <summary>Asynchronous reads finish before they return (<see cref="AsyncFile"/>); for headless runs.</summary>
+    public bool SynchronousIo { get; set; }
     public int ScreenWidth { get; set; } = 1920;
     public int ScreenHeight { get; set; } = 1080;
     /// <summary>The part of the screen free of notches and rounded corners, in screen pixels.</summary>

@@ -27,10 +27,10 @@ public static class Resources
         var key = (typeof(T), path);
         if (cache.TryGetValue(key, out var cached)) return (T)cached;
         if (!TryResolve<T>(path, out var file, out var load)) return null;
-        var bytes = await File.ReadAllBytesAsync(file).ConfigureAwait(true);
+        var bytes = await AsyncFile.ReadAllBytesAsync(file).ConfigureAwait(true);
         // Sounds for a real device are decoded here, off the frame loop, so playing them later does not stall.
         var decodeAudio = R.Audio.decodeOnPlay;
-        var asset = await Task.Run(() =>
+        var asset = await AsyncFile.Run(() =>
         {
             var made = (T)load(Path.GetFileNameWithoutExtension(file), bytes);
             if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
@@ -50,6 +50,18 @@ public static class Resources
             if (cache[key] is IReleasable r) r.Release();
             cache.Remove(key);
         }
+    }
+
+    /// <summary>
+    /// Releases one loaded asset and forgets it, leaving any other kind loaded from the same file
+    /// (a sprite and a texture of one picture are separate assets). Unknown assets are ignored.
+    /// </summary>
+    public static void UnloadAsset(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var cache = R.ResourceCache;
+        foreach (var key in cache.Keys.Where(k => ReferenceEquals(cache[k], asset)).ToList()) cache.Remove(key);
+        if (asset is IReleasable r) r.Release();
     }
 
     public static void UnloadAll()

@@ -38,8 +38,8 @@ public static class AssetLoader
     public static async Task<string> LoadText(string path, bool encrypted)
     {
         if (!IsLocal(path)) return await WebGet.GetTextAsync(path).ConfigureAwait(true);
-        if (!encrypted) return await File.ReadAllTextAsync(path, Encoding.UTF8).ConfigureAwait(true);
-        var bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(true);
+        if (!encrypted) return await AsyncFile.ReadAllTextAsync(path).ConfigureAwait(true);
+        var bytes = await AsyncFile.ReadAllBytesAsync(path).ConfigureAwait(true);
         return Encoding.UTF8.GetString(Encryptor.Decrypt(bytes, Key));
     }
 

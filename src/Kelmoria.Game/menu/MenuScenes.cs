@@ -1,3 +1,4 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
 
 namespace Kelmoria.Menu;
@@ -16,10 +17,10 @@ public static class MenuScenes
     public const string IntroFileName = "morning_ember";
 
     /// <summary>
-    /// Loads the described play and opens it; its argument asks for the chart's own music. Set by
-    /// whoever owns play loading; until then a confirmed song stays on the menu and the reason is logged.
+    /// Loads the described play and opens it; its argument asks for the chart's own music. Tests
+    /// put a recorder here; a failure leaves the menu as it was and is logged.
     /// </summary>
-    public static Func<bool, Task>? PlayLoader;
+    public static Func<bool, Task> PlayLoader = GlobalData.LoadGame;
 
     /// <summary>Runs when the story scene has replaced the menu, to hand it its opening intent.</summary>
     public static Action? OnStoryOpened;
@@ -27,12 +28,11 @@ public static class MenuScenes
     /// <summary>Applies the post-effect switch as soon as the settings are saved.</summary>
     public static Action<MainUIControl>? OnPostSettingChanged;
 
-    public static Task LoadGame(bool musicOverride) =>
-        PlayLoader is { } load ? load(musicOverride) : Task.FromException(new InvalidOperationException("no play loader is set"));
+    public static Task LoadGame(bool musicOverride) => PlayLoader(musicOverride);
 
     internal static void ResetForTests()
     {
-        PlayLoader = null;
+        PlayLoader = GlobalData.LoadGame;
         OnStoryOpened = null;
         OnPostSettingChanged = null;
     }

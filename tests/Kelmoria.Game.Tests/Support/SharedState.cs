@@ -1,3 +1,4 @@
+using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.FR;
 using Kelmoria.Util;
@@ -23,6 +24,9 @@ public sealed class SharedState
         AssetLoader.ResetForTests();
         CipherSettings.Current = CipherSettings.Default;
         Kelmoria.Menu.MenuScenes.ResetForTests();
+        PlatformSettings.Current = PlatformSettings.Default;
+        ToastUtils.ResetForTests();
+        Kelmoria.Result.ResultControl.ResetForTests();
     }
 }
 

@@ -1,0 +1,179 @@
+using System.Collections;
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.FR;
+using Kelmoria.Util;
+
+namespace Kelmoria.Boot;
+
+/// <summary>
+/// The boot scene: the one-time permission notice, the account service, loading the catalogue and
+/// the save, and a key or touch to go on to the menu. States: notice (first start only) → waiting
+/// for the service → (on failure) waiting for a press to retry → loading → loaded, waiting for a
+/// press → leaving → menu.
+/// </summary>
+public sealed class GameAwake : Component
+{
+    public const string MenuScene = "MainUI";
+    public const string LoadingText = "Loading...";
+    /// <summary>Seconds between the press and the menu, while the overlay comes up.</summary>
+    public const float LeaveSeconds = 2f;
+
+    /// <summary>Simplified Chinese, traditional Chinese, everything else.</summary>
+    public Font?[] fonts = new Font?[3];
+    public LoadingSet? loadingSet;
+    public Hint? hintFrame;
+    public Text? infoText;
+    public Text? status;
+    public Canvas? permissionCanvas;
+    public Canvas? mainCanvas;
+    public Toggle? permissionToggle;
+    public Button? acceptButton;
+    public Button? denyButton;
+    /// <summary>Loading is done; the next press opens the menu.</summary>
+    public bool loaded;
+    /// <summary>The account service failed; the next press tries it again.</summary>
+    public bool needRetry;
+
+    private Task _awakening = Task.CompletedTask;
+
+    /// <summary>Its presence means the notice was accepted on this machine.</summary>
+    public static string PermissionMarkerPath => Application.persistentDataPath + "/Promission";
+
+    protected override void Awake() => _awakening = WakeUp();
+
+    private async Task WakeUp()
+    {
+        try
+        {
+            await DazurozizIzeva.ReadMissions().ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            // The story cannot be played without it, but everything else can.
+            Debug.LogError($"The mission list could not be loaded: {e.Message}");
+        }
+        DSPSettingsManager.ApplyBufferSize(DSPSettingsManager.GetBufferSize());
+        GlobalData.mainCanvas = 0;
+        GlobalData.SongIndex = 2;
+        Application.targetFrameRate = 120;
+        if (infoText is not null) infoText.text = Application.version + "\n" + SystemInfo.deviceModel;
+    }
+
+    protected override async void Start()
+    {
+        try
+        {
+            await _awakening.ConfigureAwait(true);
+            if (!this) return;
+            if (File.Exists(PermissionMarkerPath))
+            {
+                ShowBootScreen();
+                CallSDK(StartLoading);
+                return;
+            }
+            ShowNotice();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The boot could not start: {e}");
+        }
+    }
+
+    private void ShowNotice()
+    {
+        permissionCanvas?.gameObject.SetActive(true);
+        mainCanvas?.gameObject.SetActive(false);
+        if (acceptButton is not null) acceptButton.interactable = permissionToggle?.isOn ?? false;
+        permissionToggle?.onValueChanged.AddListener(on =>
+        {
+            if (acceptButton is not null) acceptButton.interactable = on;
+        });
+        denyButton?.onClick.AddListener(Application.Quit);
+        acceptButton?.onClick.AddListener(Accept);
+    }
+
+    private void Accept()
+    {
+        File.WriteAllBytes(PermissionMarkerPath, []);
+        ShowBootScreen();
+        CallSDK(StartLoading);
+    }
+
+    private void ShowBootScreen()
+    {
+        permissionCanvas?.gameObject.SetActive(false);
+        mainCanvas?.gameObject.SetActive(true);
+    }
+
+    public void CallSDK(Action continuation) => QuorinSDK.InitSDK(this, continuation);
+
+    /// <summary>
+    /// The service failed; a press tries again. The line comes before the save has chosen a
+    /// language, so it is shown in the device's own.
+    /// </summary>
+    public void SetRetry()
+    {
+        needRetry = true;
+        if (Translator.lang.Count == 0) Translator.Language = BootLoading.LanguageFor(Translator.GetSystemLanguage());
+        if (status is not null) status.text = Translator.getValue("awake_retry");
+    }
+
+    private async void StartLoading()
+    {
+        try
+        {
+            await Loading().ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Loading stopped: {e}");
+        }
+    }
+
+    /// <summary>
+    /// Loads everything the menu needs. Without a readable catalogue it stops at "Loading...":
+    /// nothing can run without it, and the log says which file and why.
+    /// </summary>
+    public async Task Loading()
+    {
+        if (status is not null) status.text = LoadingText;
+        var loading = new BootLoading();
+        if (!await loading.Run().ConfigureAwait(true)) return;
+        LocalzationControl.zh_cn = fonts[0];
+        LocalzationControl.zh_tw = fonts[1];
+        LocalzationControl.defalut = fonts[2];
+        var notices = string.Join("\n\n", loading.Notices());
+        if (notices.Length > 0 && hintFrame is not null)
+        {
+            hintFrame.SetText(notices);
+            hintFrame.ShowHint();
+        }
+        if (status is not null) status.text = Translator.getValue("awake_load_complete");
+        loaded = true;
+    }
+
+    protected override void Update()
+    {
+        if (!Presses.AnyDown()) return;
+        // A press that answers the message panel is not also the press that leaves.
+        if (loaded && !(hintFrame is not null && hintFrame.gameObject.activeSelf))
+        {
+            loaded = false;
+            StartCoroutine(Leave());
+        }
+        if (needRetry)
+        {
+            needRetry = false;
+            CallSDK(StartLoading);
+        }
+    }
+
+    private IEnumerator Leave()
+    {
+        status?.DOColor(Color.white, 1f);
+        loadingSet?.ShowLoading();
+        yield return new WaitForSeconds(LeaveSeconds);
+        SceneManager.LoadSceneAsync(MenuScene);
+    }
+}

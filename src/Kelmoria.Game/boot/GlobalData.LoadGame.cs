@@ -1,0 +1,40 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Data;
+
+public static partial class GlobalData
+{
+    /// <summary>The play scene every song start ends in.</summary>
+    public const string GameSceneName = "GameScene";
+
+    /// <summary>
+    /// Loads the music and chart of the song the caller described in <see cref="fileName"/> and
+    /// <see cref="difficultyName"/> from its bundle, then opens the play. With
+    /// <paramref name="musicOverride"/> the music is the chart's own ("F" + "special") rather than
+    /// the song's ("F"). A missing bundle fails the task before the scene changes; a bundle without
+    /// the music or chart leaves that one null and the play still opens.
+    /// </summary>
+    public static async Task LoadGame(bool musicOverride)
+    {
+        var name = fileName ?? throw new InvalidOperationException("No song is chosen: fileName is not set.");
+        var bundle = await AssetLoader.Load(name).ConfigureAwait(true);
+        try
+        {
+            music = await bundle.LoadAssetAsync<AudioClip>(musicOverride ? name + difficultyName : name).ConfigureAwait(true);
+            var chart = await bundle.LoadAssetAsync<TextAsset>(name + difficultyName).ConfigureAwait(true);
+            chartString = chart is null ? null : SplitChartLines(chart.text);
+        }
+        finally
+        {
+            // Also on failure: a bundle left open could not be loaded again by a retry.
+            await bundle.UnloadAsync(false).ConfigureAwait(true);
+        }
+        await SceneManager.LoadSceneAsync(GameSceneName);
+    }
+
+    /// <summary>
+    /// Chart lines as the chart reader expects them: split at line feeds only, so a carriage
+    /// return stays at the end of its line and a final line feed leaves an empty last line.
+    /// </summary>
+    public static string[] SplitChartLines(string text) => text.Split('\n');
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Globalization;
+using Kelmoria.Boot;
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Util;
+
+namespace Kelmoria.Result;
+
+/// <summary>
+/// The result screen. Its order of work is fixed: copy the play's outcome and work out the
+/// rewards (<see cref="SetupInfo"/>), keep the chart's record, pay and settle the challenge
+/// (<see cref="ShowInfo"/>), and write the save one frame later, so a single write holds all of
+/// it. Leaving is possible at once: the scene is only replaced a second or two later, after that
+/// write.
+/// </summary>
+public sealed partial class ResultControl : Component
+{
+    public const string MenuScene = "MainUI";
+    public const string StoryScene = "DazurozizIzeva";
+
+    /// <summary>Off only while laying the screen out: the play's outcome is then not read.</summary>
+    public bool ReadFromResult = true;
+    public bool failed;
+    public int perfect, great, good, miss, maxCombo;
+    public int score;
+    public int level;
+    public int addpolym, addbp;
+    public bool fc;
+    public bool nb;
+    public string songName = "";
+    public int difficulty;
+    public string difficultyName = "";
+    public Text? Polym;
+    public Text? BP;
+    /// <summary>Perfect, great, good, miss, max combo, score, title, difficulty, Polym paid, points paid.</summary>
+    public Text?[] texts = new Text?[10];
+    /// <summary>Rank pictures by <see cref="GlobalData.GetScoreLevel"/>.</summary>
+    public Image?[] images = new Image?[8];
+    public GameObject? fullcombo;
+    public GameObject? newbest;
+    public GameObject? ReStart;
+    public Image? Icon;
+    public Image? PlayerIcon;
+    public SpriteRenderer? background;
+    public GameObject? Side;
+    public Text? HintText;
+    public GameObject? HintFrame;
+    public Image? Upside;
+    public Image? Info;
+    public GameObject? LoadingSet;
+    public GameObject? Result;
+    public AudioSource? ClickAudio;
+    public AudioSource? bgm;
+    public CanvasGroup? ChallengeProgressCanvas;
+    public Slider? ChallengeProgressBar;
+    public Text? ChallengeProgressText;
+    private int _tepProgress;
+    public BatteryManager? batteryManager;
+    public GameObject? NuclearEntrance;
+
+    /// <summary>The song whose cover changes for a high score, and the one whose third chart opens its fourth.</summary>
+    private const string AlternateCoverSong = "Hollow Lantern";
+    private const int AlternateCoverScore = 9_410_000;
+    private const string ChartOpeningSong = "corvina";
+
+    protected override void Start()
+    {
+        GlobalData.mainCanvas = 1;
+        fc = nb = false;
+        LoadingSet?.SetActive(false);
+        SetupInfo();
+        StartCoroutine(saveData());
+        ShowInfo();
+    }
+
+    protected override void Update()
+    {
+        if (ChallengeProgressText is not null) ChallengeProgressText.text = _tepProgress.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    public void SetupInfo()
+    {
+        var pd = GlobalData.playerData;
+        if (ReadFromResult)
+        {
+            if (background is not null) background.sprite = GlobalData.background;
+            failed = GlobalData.failed;
+            perfect = GlobalData.perfect;
+            great = GlobalData.great;
+            good = GlobalData.good;
+            miss = GlobalData.miss;
+            maxCombo = GlobalData.maxCombo;
+            score = (int)GlobalData.score;
+            songName = GlobalData.displayName ?? "";
+            difficulty = GlobalData.difficulty;
+            difficultyName = ResultRewards.DifficultyLabel(GlobalData.difficultyName ?? "", GlobalData.level);
+            level = GlobalData.level;
+            if (pd.BP == 0) addbp = 1;
+            // The intro and the hidden play (difficulty -1) keep the defaults above.
+            if (GlobalData.SongIndex >= 0 && difficulty >= 0)
+            {
+                addpolym = ResultRewards.PolymFor(score, level);
+                addbp = ResultRewards.BpFor(GlobalData.difficultyName, score, pd.BP, addbp);
+                nb = ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, GlobalData.score);
+                fc = miss == 0;
+            }
+        }
+        if (GlobalData.playerIcon is not null && PlayerIcon is not null) PlayerIcon.sprite = GlobalData.playerIcon;
+        if (Icon is not null) Icon.sprite = GlobalData.icon;
+        if (GlobalData.spIcon is not null && songName == AlternateCoverSong)
+        {
+            if (score >= AlternateCoverScore && Icon is not null) Icon.sprite = GlobalData.spIcon;
+            GlobalData.spIcon = null;
+        }
+        if (songName == ChartOpeningSong && GlobalData.difficulty == 2 && GlobalData.SongIndex >= 0)
+        {
+            var charts = pd.Songs[GlobalData.SongIndex].Charts;
+            if (charts.Count > 3) charts[3].Unlocked = true;
+        }
+    }
+
+    /// <summary>
+    /// Raised once the result's save is on disk: everything the play changed is stored by then.
+    /// A direct play from the command line ends here.
+    /// </summary>
+    public static event Action? saved;
+
+    /// <summary>The record now, the write a frame later, after the payment and challenge have joined it.</summary>
+    private IEnumerator saveData()
+    {
+        ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, GlobalData.score, fc);
+        yield return null;
+        GlobalData.SavePlayerData();
+        saved?.Invoke();
+    }
+
+    internal static void ResetForTests() => saved = null;
+
+    public void ShowInfo()
+    {
+        var pd = GlobalData.playerData;
+        bgm?.Play();
+        if (Result?.GetComponent<CanvasGroup>() is { } result) result.DOFade(1, 1);
+        if (Side?.GetComponent<CanvasGroup>() is { } side) side.DOFade(1, 1);
+        foreach (var image in images) if (image is not null) Hide(image);
+
+        SetText(0, Decimal(perfect));
+        SetText(1, Decimal(great));
+        SetText(2, Decimal(good));
+        SetText(3, Decimal(miss));
+        SetText(4, Decimal(maxCombo));
+        SetText(5, string.Format(CultureInfo.InvariantCulture, "{0:D8}", score));
+        SetText(6, songName);
+        SetText(7, difficultyName);
+        SetText(8, "+ " + Decimal(addpolym) + " " + Translator.getValue("global_qishengbi"));
+        SetText(9, "+ " + Decimal(addbp) + " " + Translator.getValue("global_ningzhu"));
+
+        ResultRewards.Pay(pd, GlobalData.officialData, addpolym, addbp);
+        if (Polym is not null) Polym.text = GlobalData.GetPolymString();
+        if (BP is not null) BP.text = GlobalData.GetBpString();
+        fullcombo?.SetActive(fc);
+        newbest?.SetActive(nb);
+
+        if (GlobalData.challengeMode) SettleChallenge();
+
+        var rank = GlobalData.GetScoreLevel(score);
+        if (images[rank] is { } shown) Appear(shown);
+    }
+
+    private void SettleChallenge()
+    {
+        ReStart?.SetActive(false);
+        var outcome = ResultRewards.SettleChallenge(GlobalData.playerData, GlobalData.officialData, GlobalData.challengeIndex, GlobalData.failed);
+        if (!outcome.Passed) return;
+        if (ChallengeProgressCanvas is not null)
+        {
+            ChallengeProgressCanvas.alpha = 0;
+            ChallengeProgressCanvas.DOFade(1, 2);
+        }
+        if (ChallengeProgressBar is { } bar)
+        {
+            bar.value = outcome.From;
+            DOTween.To(() => bar.value, v => bar.value = v, outcome.To, 3).SetEase(Ease.OutCirc).SetTarget(bar);
+        }
+        _tepProgress = outcome.From;
+        DOTween.To(() => _tepProgress, v => _tepProgress = (int)v, outcome.To, 3).SetEase(Ease.OutCirc).SetTarget(this);
+        StartCoroutine(After(outcome.Finished ? 7 : 4, ChallengeAni));
+    }
+
+    /// <summary>The stage reached so far decides what a pass of the current challenge is worth.</summary>
+    public int getChallengeRate() => GlobalData.ChallengeRate[GlobalData.playerData.Challenges[GlobalData.challengeIndex].getStage()];
+
+    public static int getScoreNum(int a) => ResultRewards.getScoreNum(a);
+
+    public void ChallengeAni() => ChallengeProgressCanvas?.DOFade(0, 1);
+
+    public void Hide(Image image) => image.gameObject.SetActive(false);
+
+    public void Appear(Image image) => image.gameObject.SetActive(true);
+
+    public void ExitHint() => HintFrame?.SetActive(false);
+
+    private void SetText(int index, string text)
+    {
+        if (texts[index] is { } t) t.text = text;
+    }
+
+    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+}

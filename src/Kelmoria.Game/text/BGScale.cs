@@ -1,0 +1,35 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Util;
+
+/// <summary>
+/// Scales an interface background so it covers a canvas laid out for 1920 × 1080 on a screen of
+/// any aspect: wide phones get it scaled up until the sides are covered.
+/// </summary>
+public sealed class BGScale : Component
+{
+    public RectTransform? BG;
+    public float imageWidth;
+    public float imageHeight;
+    public float ratio;
+    public float screenWidth;
+    public float screenHeight;
+    public float magnification = 1f;
+
+    protected override void Start()
+    {
+        BG ??= gameObject.rectTransform;
+        screenWidth = Screen.width;
+        screenHeight = Screen.height;
+        imageWidth = BG.rect.width;
+        imageHeight = BG.rect.height;
+        ratio = screenWidth / screenHeight;
+        magnification = Magnification(ratio, imageWidth, imageHeight);
+    }
+
+    /// <summary>The cover scale for a screen ratio (width ÷ height) and the rectangle's authored size.</summary>
+    public static float Magnification(float ratio, float imageWidth, float imageHeight) =>
+        MathF.Max(ratio * 1080 / imageWidth, 1920 / ratio / imageHeight);
+
+    protected override void Update() => transform.localScale = new Vector3(magnification, magnification, magnification);
+}

@@ -1,0 +1,145 @@
+using Kelmoria.Boot;
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Scenes;
+using Kelmoria.Util;
+
+namespace Kelmoria.Game.Tests.Boot;
+
+public sealed class BootSceneTests : SharedStateTest, IDisposable
+{
+    private GameHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameAwake Start(bool noticeAccepted)
+    {
+        if (noticeAccepted) File.WriteAllBytes(Path.Combine(_game.Data, "Promission"), []);
+        _game.Host.StartScene(SceneList.First);
+        _game.Host.Step(3);
+        return _game.Find<GameAwake>("GameAwake");
+    }
+
+    private bool Shown(Canvas? canvas) => canvas!.gameObject.activeSelf;
+
+    [Fact]
+    public void A_first_start_asks_for_consent_then_loads_and_leaves_two_seconds_after_the_next_press()
+    {
+        var awake = Start(noticeAccepted: false);
+        var marker = Path.Combine(_game.Data, "Promission");
+        Assert.Equal((true, false), (Shown(awake.permissionCanvas), Shown(awake.mainCanvas)));
+
+        _game.Tap(BootScene.AcceptPoint);
+        Assert.False(File.Exists(marker));
+        Assert.True(Shown(awake.permissionCanvas));
+
+        _game.Tap(BootScene.ConsentPoint);
+        _game.Tap(BootScene.AcceptPoint, frames: 2);
+        Assert.True(File.Exists(marker));
+        Assert.Equal((false, true, false), (Shown(awake.permissionCanvas), Shown(awake.mainCanvas), awake.loaded));
+
+        // A press while the service answers and the loading runs is not the press that leaves.
+        _game.PressKey(frames: 1);
+        Assert.True(_game.StepUntil(() => awake.loaded));
+        _game.Host.StepSeconds(3);
+        Assert.Equal(BootScene.Name, _game.Scene);
+        Assert.Equal(Translator.getValue("awake_load_complete"), awake.status!.text);
+        Assert.True(File.Exists(_game.SavePath));
+        Assert.Equal((0, 2, 120), (GlobalData.mainCanvas, GlobalData.SongIndex, Application.targetFrameRate));
+
+        _game.PressKey(frames: 0);
+        _game.Host.StepSeconds(1.9);
+        Assert.Equal(BootScene.Name, _game.Scene);
+        Assert.True(awake.loadingSet!.gameObject.activeSelf);
+        _game.Host.StepSeconds(0.2);
+        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
+    }
+
+    [Fact]
+    public void A_later_start_skips_the_notice_and_applies_the_stored_audio_buffer()
+    {
+        _game.Host.Run(() => PlayerPrefs.SetInt(DSPSettingsManager.DSPKey, 2));
+
+        var awake = Start(noticeAccepted: true);
+
+        Assert.Equal((false, true), (Shown(awake.permissionCanvas), Shown(awake.mainCanvas)));
+        Assert.Equal(128, _game.Host.AudioDevice.BufferFrames);
+        Assert.True(_game.StepUntil(() => awake.loaded));
+        Assert.Equal("1.0.0\nHeadless", awake.infoText!.text);
+    }
+
+    [Theory]
+    [InlineData(2003)]
+    [InlineData(2005)]
+    public void A_sign_in_refused_for_play_time_or_account_quits(int code)
+    {
+        PlatformSettings.Current = PlatformSettings.Default with { FailCode = code };
+
+        var awake = Start(noticeAccepted: true);
+        _game.Host.Step(2);
+
+        Assert.True(_game.Host.Runtime.QuitRequested);
+        Assert.False(awake.loaded);
+    }
+
+    [Fact]
+    public void Any_other_sign_in_failure_shows_the_message_and_the_next_press_tries_again()
+    {
+        PlatformSettings.Current = PlatformSettings.Default with { FailCode = 1234 };
+        var awake = Start(noticeAccepted: true);
+        _game.Host.Step(2);
+
+        Assert.True(awake.needRetry);
+        Assert.Equal("Could not connect. Tap to retry", awake.status!.text);
+        Assert.Equal(UnionFcmSDK.MessageFor(1234), _game.Find<ToastView>("Toast").message!.text);
+        Assert.False(File.Exists(_game.SavePath));
+
+        PlatformSettings.Current = PlatformSettings.Default;
+        _game.PressKey();
+
+        Assert.False(awake.needRetry);
+        Assert.True(_game.StepUntil(() => awake.loaded));
+    }
+
+    [Fact]
+    public void An_unreadable_save_is_moved_aside_and_the_message_panel_says_so()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_game.SavePath)!);
+        File.WriteAllText(_game.SavePath, "not a save");
+
+        var awake = Start(noticeAccepted: true);
+        Assert.True(_game.StepUntil(() => awake.loaded));
+
+        Assert.True(awake.hintFrame!.gameObject.activeSelf);
+        // A fresh save has no language yet, so the message is in simplified Chinese.
+        Assert.StartsWith("存档无法读取，已创建新存档。\n原文件已保留在：" + Path.Combine(_game.Data, "Backups"), awake.hintFrame.HintText!.text);
+        Assert.Single(Directory.GetFiles(Path.Combine(_game.Data, "Backups"), "PlayerData.json.unreadable-*"));
+
+        // The press that closes the panel does not also leave; the next one does.
+        _game.Tap(new Vector2(1180, 750));
+        Assert.True(awake.loaded);
+        _game.Host.StepSeconds(0.6);
+        Assert.False(awake.hintFrame.gameObject.activeSelf);
+        _game.PressKey();
+        _game.Host.StepSeconds(2.1);
+        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
+    }
+
+    [Fact]
+    public void Without_a_catalogue_the_boot_stays_at_loading_and_presses_do_nothing()
+    {
+        using var empty = new TempFolder();
+        _game.Dispose();
+        _game = new GameHost(streamingAssets: empty.Path);
+
+        var awake = Start(noticeAccepted: true);
+        _game.Host.StepSeconds(1);
+        _game.PressKey();
+        _game.Host.StepSeconds(3);
+
+        Assert.Equal((GameAwake.LoadingText, false), (awake.status!.text, awake.loaded));
+        Assert.Equal(BootScene.Name, _game.Scene);
+        Assert.Contains(_game.Host.Log.Errors, e => e.Contains("OfficialData.json") && e.Contains("NotFoundException"));
+    }
+}
