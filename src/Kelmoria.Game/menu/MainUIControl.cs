@@ -1,3 +1,4 @@
+using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
@@ -24,8 +25,8 @@ public sealed partial class MainUIControl : Component
     private bool[] _canvasEnabled = new bool[CanvasCount];
     private CanvasScope?[] _scopes = new CanvasScope?[CanvasCount];
 
-    public MenuCover? LoadSet;
-    public MenuCover? StartOverlay;
+    public LoadingSet? LoadSet;
+    public LoadingSet? StartOverlay;
     public CanvasGroup? Side;
     public Button? BackButton;
     public Image? BackButtonIcon;
@@ -43,7 +44,8 @@ public sealed partial class MainUIControl : Component
 
     private float _storyBlockLeft;
 
-    public bool IsLoadingVisible => (LoadSet is not null && LoadSet.isShowing) || (StartOverlay is not null && StartOverlay.isShowing);
+    /// <summary>An overlay counts as visible until its fade-out has finished and it is switched off.</summary>
+    public bool IsLoadingVisible => (LoadSet is not null && LoadSet.gameObject.activeSelf) || (StartOverlay is not null && StartOverlay.gameObject.activeSelf);
     public bool IsSongCanvasEnabled => _canvasEnabled[Songs];
     public bool IsCanvasEnabled(int index) => _canvasEnabled[index];
     public CanvasScope? ScopeOf(int index) => _scopes[index];
@@ -63,8 +65,8 @@ public sealed partial class MainUIControl : Component
             return;
         }
         RefreshUnlock();
-        StartOverlay?.AwakeSet(1);
-        LoadSet?.Hide();
+        if (StartOverlay is not null) StartCoroutine(StartOverlay.AwakeSet(1));
+        LoadSet?.gameObject.SetActive(false);
         InitSongInfo();
         InitUI();
         SetCanvasActive(GlobalData.mainCanvas);
@@ -182,7 +184,7 @@ public sealed partial class MainUIControl : Component
         if (!this) return;
         GlobalData.mainCanvas = end;
         SetCanvasActive(end);
-        LoadSet?.AwakeSet();
+        if (LoadSet is not null) StartCoroutine(LoadSet.AwakeSet());
     }
 
     public void GoToSettings()

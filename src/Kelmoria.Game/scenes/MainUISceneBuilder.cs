@@ -47,8 +47,10 @@ public static partial class MainUISceneBuilder
         BuildSide(control);
         control.canvas[MainUIControl.Settings] = BuildSettings(control);
         BuildConfirm(control);
-        control.LoadSet = Cover("LoadSet", 1);
-        control.StartOverlay = Cover("StartOverlay", 2);
+        control.LoadSet = SharedWidgets.LoadingOverlay();
+        control.LoadSet.name = "LoadSet";
+        control.StartOverlay = SharedWidgets.LoadingOverlay();
+        control.StartOverlay.name = "StartOverlay";
         foreach (var group in control.canvas) group?.gameObject.SetActive(false);
     }
 
@@ -123,21 +125,5 @@ public static partial class MainUISceneBuilder
 
         control.PIconUsing = Box(At(root, "PlayerIcon", 1560, 70, 80, 80), Color.white);
         Button(At(root, "Settings", 1770, 70, 230, 90), "mainui_settings", control.GoToSettings, 36);
-    }
-
-    private static MenuCover Cover(string name, int pictureNumber)
-    {
-        var canvas = Canvas(name, CoverOrder);
-        var root = canvas.transform;
-        var group = Group(canvas.gameObject);
-        Box(Fill(root, "Black"), new Color(0.01f, 0.01f, 0.03f, 1));
-        var picture = Box(Fill(root, "Picture"), Color.white, Picture("loading_" + pictureNumber));
-        picture.raycastTarget = false;
-        Box(At(root, "TipBar", 960, 990, 1920, 100), Shade).raycastTarget = false;
-        Label(At(root, "Tip", 960, 990, 1700, 80), GlobalData.Tips is { Length: > 0 } ? GlobalData.GetRandomTip() : "", 32, TextAnchor.MiddleCenter, Ink);
-        var cover = canvas.gameObject.AddComponent<MenuCover>();
-        group.alpha = 0;
-        canvas.gameObject.SetActive(false);
-        return cover;
     }
 }

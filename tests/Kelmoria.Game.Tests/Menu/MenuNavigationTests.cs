@@ -19,15 +19,16 @@ public sealed class MenuNavigationTests : MenuFixture
         Host.Run(() => menu.SwitchCanvas(MainUIControl.Shop));
         Host.StepSeconds(MainUIControl.SwitchSeconds - 0.1);
         Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
-        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
+        Host.StepSeconds(0.2);
 
         Assert.Equal(MainUIControl.Songs, menu.FindCurrentCanvas());
         Assert.Equal(MainUIControl.Songs, GlobalData.mainCanvas);
         Assert.True(menu.BackButton.interactable);
         Assert.NotNull(menu.ScopeOf(MainUIControl.Songs));
         Assert.False(menu.dazurozizIzeva!.interactable);      // the story button rests a moment after entering
-        Host.StepSeconds(MainUIControl.StoryBlockSeconds + 0.05);
+        Host.StepSeconds(MainUIControl.StoryBlockSeconds);
         Assert.True(menu.dazurozizIzeva.interactable);
+        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
 
         Press(KeyCode.Escape);                                 // Escape goes back home
         Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
@@ -64,7 +65,7 @@ public sealed class MenuNavigationTests : MenuFixture
         Host.Step(10);
         Assert.Equal([("morning_ember", -1, false)], Plays);
         Assert.Equal(-1, menu.FindCurrentCanvas());
-        Assert.True(menu.StartOverlay!.isShowing);
+        Assert.True(menu.StartOverlay!.gameObject.activeSelf);
         Assert.True(GlobalData.introMod);
         var stored = await Host.Complete(() => LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true));
         Assert.False(stored.isFirstPlay);

@@ -91,7 +91,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.True(menu.languageList[(int)Languages.enUS]!.isOn);
         Host.Run(menu.ConfirmLanguage);
         Assert.False(menu.changeLanguage!.activeSelf);
-        Assert.False(menu.StartOverlay!.isShowing);
+        Assert.False(menu.StartOverlay!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class SettingsOverlayTests : MenuFixture
             menu.languageList[(int)Languages.zhTW]!.isOn = true;
             menu.ConfirmLanguage();
         });
-        Assert.True(menu.StartOverlay!.isShowing);
+        Assert.True(menu.StartOverlay!.gameObject.activeSelf);
         Host.Step(2);
         Assert.Equal("zh-TW", (await StoredSave()).Language);
         Host.StepSeconds(MainUIControl.LanguageReloadSeconds + 0.1);
