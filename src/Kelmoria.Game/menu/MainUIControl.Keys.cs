@@ -17,7 +17,7 @@ public sealed partial class MainUIControl
             return;
         }
         if (!_canvasEnabled[Songs] || _canvasEnabled[Settings] || songList is null) return;
-        var confirming = ConfirmSong is { activeSelf: true };
+        var confirming = ConfirmSong is { gameObject.activeSelf: true };
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
             if (confirming) ConfirmOffset();
@@ -45,7 +45,7 @@ public sealed partial class MainUIControl
     public void Back()
     {
         if (IsLoadingVisible) return;
-        if (ConfirmSong is { activeSelf: true })
+        if (ConfirmSong is { gameObject.activeSelf: true })
         {
             Giveup();
             return;

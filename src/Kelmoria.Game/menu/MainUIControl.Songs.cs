@@ -20,7 +20,7 @@ public sealed partial class MainUIControl
     public Image?[] LevelImages = new Image?[8];
     public GameObject? InfoFrame;
     public bool IsZiped;
-    public GameObject? ConfirmSong;
+    public Hint? ConfirmSong;
     public GameObject? DifficultySwitch;
     public Image? PIconUsing;
     public bool loadingGame;
@@ -159,22 +159,18 @@ public sealed partial class MainUIControl
     public void AskToPlay()
     {
         if (ConfirmSong is null) return;
-        SetSideButtons(false);
-        ConfirmSong.SetActive(true);
+        ConfirmSong.SetText(Translator.getValue("select_confirm"));
+        if (Side is not null) ConfirmSong.ShowHint(Side.gameObject);
+        else ConfirmSong.ShowHint();
     }
 
     public void Giveup()
     {
         if (loadingGame) return;
         ClickAudio?.Play();
-        ConfirmSong?.SetActive(false);
-        SetSideButtons(true);
-    }
-
-    private void SetSideButtons(bool on)
-    {
-        if (Side is null) return;
-        foreach (var button in Side.GetComponentsInChildren<Button>(true)) button.interactable = on;
+        if (ConfirmSong is null) return;
+        if (Side is not null) ConfirmSong.HideHint(Side.gameObject);
+        else ConfirmSong.HideHint();
     }
 
     public void ConfirmOffset()

@@ -115,15 +115,9 @@ public static partial class MainUISceneBuilder
 
     private static void BuildConfirm(MainUIControl control)
     {
-        var canvas = Canvas("ConfirmSong", ConfirmOrder);
-        var root = canvas.transform;
-        Box(Fill(root, "Shade"), Shade);
-        var panel = At(root, "Panel", 960, 540, 900, 420);
-        Box(panel, Panel);
-        Say(Local(panel, "Question", 0, 90, 820, 120), "select_confirm", 48);
-        Button(Local(panel, "Play", -200, -100, 340, 110), "select_start", control.ConfirmOffset, 44, Hot);
-        Button(Local(panel, "Back", 200, -100, 340, 110), "global_back", control.Giveup, 44);
-        control.ConfirmSong = canvas.gameObject;
-        canvas.gameObject.SetActive(false);
+        var (hint, confirm, back) = SharedWidgets.HintPanel();
+        confirm.onClick.AddListener(control.ConfirmOffset);
+        back.onClick.AddListener(control.Giveup);
+        control.ConfirmSong = hint;
     }
 }

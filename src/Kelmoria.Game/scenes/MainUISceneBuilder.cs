@@ -12,8 +12,9 @@ namespace Kelmoria.Scenes;
 /// </summary>
 public static partial class MainUISceneBuilder
 {
-    // Sorting: background under the canvases, side bar over them, settings over both, covers on top.
-    private const int BackgroundOrder = 0, CanvasOrder = 10, SideOrder = 20, SettingsOrder = 30, ConfirmOrder = 40, CoverOrder = 100;
+    // Sorting: background under the canvases, side bar over them, settings over both; the loading
+    // overlays and the message panel are shared widgets with their own orders above all of these.
+    private const int BackgroundOrder = 0, CanvasOrder = 10, SideOrder = 20, SettingsOrder = 30;
 
     // The list: entries are the content's size and one content-half apart.
     private const float EntryWidth = 550, EntryHeight = 150;

@@ -38,7 +38,7 @@ public sealed class MenuTextTests : MenuFixture
         {
             var list = new List<string>();
             var roots = menu.canvas.Where(c => c is not null).Select(c => c!.gameObject)
-                .Append(menu.Side!.gameObject).Append(menu.ConfirmSong!);
+                .Append(menu.Side!.gameObject).Append(menu.ConfirmSong!.gameObject);
             var labels = roots.SelectMany(r => r.GetComponentsInChildren<TranslatedKey>(includeInactive: true)).ToArray();
             Assert.NotEmpty(labels);
             // Measuring needs the shipped font; without it every text would "fit".

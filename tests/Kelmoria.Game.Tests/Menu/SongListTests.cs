@@ -68,7 +68,7 @@ public sealed class SongListTests : MenuFixture
         Assert.True(page.NowItemId > 0, $"the list should have moved on, stayed at {page.NowItemId}");
         Assert.Equal(Vector2.Zero, page.ScrollList[page.NowItemId].rectTransform.anchoredPosition);
         Assert.Equal(page.NowItemId, menu.lastindex);
-        Assert.False(menu.ConfirmSong!.activeSelf);
+        Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class SongListTests : MenuFixture
     {
         var menu = OpenSongs();
         Tap(ListOrigin);
-        Assert.True(menu.ConfirmSong!.activeSelf);
+        Assert.True(menu.ConfirmSong!.gameObject.activeSelf);
 
         Press(KeyCode.Return);
         Host.Run(menu.ConfirmOffset);                  // a second press changes nothing
@@ -106,7 +106,7 @@ public sealed class SongListTests : MenuFixture
         Host.StepSeconds(hold);
         Host.Up(1, at + new Vector2(moved, 0));
         Host.Step();
-        Assert.False(menu.ConfirmSong!.activeSelf);
+        Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
         SettleList(menu);
         Assert.Equal(0, menu.songList!.NowItemId);     // the release snaps back to the nearest entry
     }
@@ -128,7 +128,7 @@ public sealed class SongListTests : MenuFixture
         Assert.Equal("? ? ?", Entry(menu, index).SongName!.text);
 
         Tap(ListOrigin);                               // locked: no question
-        Assert.False(menu.ConfirmSong!.activeSelf);
+        Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
     }
 
     [Fact]
