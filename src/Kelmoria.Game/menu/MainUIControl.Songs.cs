@@ -1,3 +1,4 @@
+using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
@@ -84,7 +85,7 @@ public sealed partial class MainUIControl
 
     private int CurrentSongIndex => songList is null ? -1 : songList.PreNowItemId;
 
-    private CanvasScope? Scope(int canvasIndex) => _scopes[canvasIndex] ??= new CanvasScope();
+    private ResourceManager.Scope? Scope(int canvasIndex) => _scopes[canvasIndex] ??= NewScope();
 
     private Sprite? ShowPictures(SongsInfo song, int chart)
     {
@@ -226,8 +227,8 @@ public sealed partial class MainUIControl
         GlobalData.level = 0;
         GlobalData.difficulty = -1;
         var f = MenuScenes.IntroFileName;
-        GlobalData.background = Resources.Load<Sprite>(CanvasScope.Folder + f + "bg");
-        GlobalData.icon = Resources.Load<Sprite>(CanvasScope.Folder + f + (Translator.Language == Languages.zhCN ? "" : "CE"));
+        GlobalData.background = Resources.Load<Sprite>(ResourceManager.Scope.Folder + f + "bg");
+        GlobalData.icon = Resources.Load<Sprite>(ResourceManager.Scope.Folder + f + (Translator.Language == Languages.zhCN ? "" : "CE"));
         await MenuScenes.LoadGame(false).ConfigureAwait(true);
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class MainUIControl : Component
 
     public CanvasGroup?[] canvas = new CanvasGroup?[CanvasCount];
     private bool[] _canvasEnabled = new bool[CanvasCount];
-    private CanvasScope?[] _scopes = new CanvasScope?[CanvasCount];
+    private ResourceManager.Scope?[] _scopes = new ResourceManager.Scope?[CanvasCount];
 
     public LoadingSet? LoadSet;
     public LoadingSet? StartOverlay;
@@ -36,8 +36,7 @@ public sealed partial class MainUIControl : Component
     public Image? background;
     public Text? PolymText;
     public Text? BPText;
-    public AudioClip? mainMusic;
-    public Sprite? mainBg;
+    public ResourceManager? resManager;
     public int lastindex = -1;
     /// <summary>Seconds the current press on a list entry has lasted; shared by every entry.</summary>
     public float itemPressedTime;
@@ -48,13 +47,13 @@ public sealed partial class MainUIControl : Component
     public bool IsLoadingVisible => (LoadSet is not null && LoadSet.gameObject.activeSelf) || (StartOverlay is not null && StartOverlay.gameObject.activeSelf);
     public bool IsSongCanvasEnabled => _canvasEnabled[Songs];
     public bool IsCanvasEnabled(int index) => _canvasEnabled[index];
-    public CanvasScope? ScopeOf(int index) => _scopes[index];
+    public ResourceManager.Scope? ScopeOf(int index) => _scopes[index];
 
     protected override void Start()
     {
         _canvasEnabled = new bool[CanvasCount];
-        _scopes = new CanvasScope?[CanvasCount];
-        _scopes[Home] = new CanvasScope();
+        _scopes = new ResourceManager.Scope?[CanvasCount];
+        _scopes[Home] = NewScope();
         dazurozizIzeva?.onClick.AddListener(OnStoryButton);
         StartOverlay?.Init();
         if (GlobalData.playerData.isFirstPlay)
@@ -72,10 +71,9 @@ public sealed partial class MainUIControl : Component
         SetCanvasActive(GlobalData.mainCanvas);
     }
 
-    protected override void OnDestroy()
-    {
-        foreach (var scope in _scopes) scope?.Dispose();
-    }
+    /// <summary>The resource manager frees every scope it made when the menu scene goes.</summary>
+    private ResourceManager.Scope NewScope() =>
+        (resManager ??= GetComponent<ResourceManager>() ?? gameObject.AddComponent<ResourceManager>()).CreateScope();
 
     /// <summary>The canvas shown now, not counting the settings overlay; -1 for none.</summary>
     public int FindCurrentCanvas()
@@ -131,22 +129,22 @@ public sealed partial class MainUIControl : Component
                 GlobalData.challengeIndex = 0;
                 FadeSide(1);
                 FadeBack(0);
-                if (audiocut is not null) audiocut.clip = mainMusic;
-                if (background is not null) background.sprite = mainBg;
+                if (audiocut is not null) audiocut.clip = resManager?.mainMusic;
+                if (background is not null) background.sprite = resManager?.mainBg;
                 break;
             case Songs:
-                _scopes[Songs] ??= new CanvasScope();
+                _scopes[Songs] ??= NewScope();
                 FadeSide(1);
                 FadeBack(1);
                 OnSwitchSong(GlobalData.SongIndex);
                 BlockStoryButton();
                 break;
             case Shop or BattlePass:
-                _scopes[target] ??= new CanvasScope();
+                _scopes[target] ??= NewScope();
                 FadeBack(1);
                 break;
             case Challenge:
-                _scopes[Challenge] ??= new CanvasScope();
+                _scopes[Challenge] ??= NewScope();
                 FadeSide(1);
                 FadeBack(1);
                 loadingGame = false;

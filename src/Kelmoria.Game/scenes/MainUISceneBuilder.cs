@@ -1,3 +1,4 @@
+using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
@@ -32,11 +33,13 @@ public static partial class MainUISceneBuilder
         control.ClickAudio = Sound(controlObject, "click");
         control.audiocut = controlObject.AddComponent<AudioSource>();
         control.audiocut.loop = true;
-        control.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
-        control.mainBg = Picture("menu_bg");
+        var resources = controlObject.AddComponent<ResourceManager>();
+        resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
+        resources.mainBg = Picture("menu_bg");
+        control.resManager = resources;
 
         var backdrop = Canvas("Background", BackgroundOrder);
-        control.background = Box(Fill(backdrop.transform, "Picture"), Color.white, control.mainBg);
+        control.background = Box(Fill(backdrop.transform, "Picture"), Color.white, resources.mainBg);
         Box(Fill(backdrop.transform, "Shade"), new Color(0.02f, 0.02f, 0.07f, 0.45f)).raycastTarget = false;
         control.background.raycastTarget = false;
 

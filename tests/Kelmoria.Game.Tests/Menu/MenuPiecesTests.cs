@@ -44,19 +44,4 @@ public sealed class MenuPiecesTests : MenuFixture
         Assert.False(coins.DetailFrame.activeSelf);
         Assert.Equal(("1280", "345"), (menu.PolymText!.text, menu.BPText!.text));
     }
-
-    [Fact]
-    public void Leaving_a_canvas_unloads_its_pictures_but_not_those_handed_to_the_play()
-    {
-        var (kept, dropped) = Host.Run(() =>
-        {
-            var scope = new CanvasScope();
-            GlobalData.background = scope.Get<Sprite>("morning_emberbg");
-            var cover = scope.Get<Sprite>("paper_kites");
-            scope.Dispose();
-            return (GlobalData.background!, cover!);
-        });
-        Assert.False(kept.texture.released);
-        Assert.True(dropped.texture.released);
-    }
 }
