@@ -12,6 +12,7 @@ public static class Program
         ["draw-list"] = DrawListFrames.Run,
         ["sdl-draw"] = SdlDrawFrames.Run,
         ["play-frames"] = PlayFrames.Run,
+        ["menu-frames"] = MenuFrames.Run,
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using Kelmoria.Engine;
 using Kelmoria.Engine.Sdl;
 
 namespace Gyre;
@@ -19,6 +20,8 @@ internal static class DesktopRun
             ShowErrorDialog = options.ScreenshotFile is null,
             Boot = runtime =>
             {
+                if (options.ScriptFile is not null)
+                    DesktopScript.Attach(runtime, InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
                 if (GameScenes.TryStart(runtime, options, out var error)) return true;
                 // Without game scenes the window shows the host's test scene, but a direct play cannot fall back.
                 if (options.Play is not null) throw new InvalidOperationException(bootError = error);

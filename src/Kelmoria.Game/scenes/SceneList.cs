@@ -11,7 +11,7 @@ public static class SceneList
     public static void RegisterAll()
     {
         SceneManager.Register(BootScene.Name, BootScene.Build);
-        SceneManager.Register(MinimalMenuScene.Name, MinimalMenuScene.Build);
+        MenuSceneRegistry.Register();
         SceneManager.Register(DSPSettingsScene.Name, DSPSettingsScene.Build);
         SceneManager.Register(GameResultScene.Name, GameResultScene.Build);
         GameSceneBuilder.Register();

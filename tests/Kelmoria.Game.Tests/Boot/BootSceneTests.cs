@@ -53,7 +53,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         Assert.Equal(BootScene.Name, _game.Scene);
         Assert.True(awake.loadingSet!.gameObject.activeSelf);
         // The menu opens, and a fresh save goes on from it straight into the intro play.
-        Assert.True(_game.StepUntil(() => _game.Scene == MinimalMenuScene.Name, seconds: 0.2));
+        Assert.True(_game.StepUntil(() => _game.Scene == Kelmoria.Menu.MenuScenes.Menu, seconds: 0.2));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Host.StepSeconds(0.6);
         Assert.False(awake.hintFrame.gameObject.activeSelf);
         _game.PressKey();
-        Assert.True(_game.StepUntil(() => _game.Scene == MinimalMenuScene.Name, seconds: 2.1));
+        Assert.True(_game.StepUntil(() => _game.Scene == Kelmoria.Menu.MenuScenes.Menu, seconds: 2.1));
     }
 
     [Fact]

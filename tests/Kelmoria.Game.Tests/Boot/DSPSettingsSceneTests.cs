@@ -53,7 +53,7 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
         _game.Host.Run(() => Press(page.back));
         _game.Host.Step();
 
-        Assert.Equal(MinimalMenuScene.Name, _game.Scene);
+        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
         Assert.Equal((-100, 512), (Stored(), _game.Host.AudioDevice.BufferFrames));
     }
 
@@ -67,7 +67,7 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
         _game.Host.Step();
 
         Assert.Equal((1, 64), (Stored(), _game.Host.AudioDevice.BufferFrames));
-        Assert.Equal(MinimalMenuScene.Name, _game.Scene);
+        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
         Assert.Equal(64, _game.Host.Run(DSPSettingsManager.GetBufferSize));
     }
 }

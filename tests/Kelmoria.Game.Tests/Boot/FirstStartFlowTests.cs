@@ -29,7 +29,7 @@ public sealed class FirstStartFlowTests : SharedStateTest, IDisposable
             if (scenes.Count == 0 || scenes[^1] != _game.Scene) scenes.Add(_game.Scene);
         }
 
-        Assert.Equal([BootScene.Name, MinimalMenuScene.Name, StandInPlay.SceneName, GameResultScene.Name, MinimalMenuScene.Name], scenes);
+        Assert.Equal([BootScene.Name, Kelmoria.Menu.MenuScenes.Menu, StandInPlay.SceneName, GameResultScene.Name, Kelmoria.Menu.MenuScenes.Menu], scenes);
         Assert.Equal([("morning_ember", "sp")], StandInPlay.Started.Select(s => (s.fileName, s.difficultyName)));
         var save = _game.ReadSave();
         Assert.False(save.isFirstPlay);

@@ -167,7 +167,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         Assert.Equal(GameResultScene.Name, _game.Scene);
         _game.Host.StepSeconds(0.2);
 
-        Assert.Equal(MinimalMenuScene.Name, _game.Scene);
+        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
         Assert.True(_game.Host.Run(() => UnlockSessionManager.IsCompleted(1)));
         Assert.Empty(StandInPlay.Started);
     }

@@ -23,6 +23,7 @@ public sealed class SharedState
         DazurozizIzeva.ResetMissionsForTests();
         AssetLoader.ResetForTests();
         CipherSettings.Current = CipherSettings.Default;
+        Kelmoria.Menu.MenuScenes.ResetForTests();
         PlatformSettings.Current = PlatformSettings.Default;
         ToastUtils.ResetForTests();
         Kelmoria.Result.ResultControl.ResetForTests();

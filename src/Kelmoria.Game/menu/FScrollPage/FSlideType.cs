@@ -1,0 +1,7 @@
+namespace Kelmoria.Menu;
+
+public enum FSlideType
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

@@ -1,0 +1,8 @@
+namespace Kelmoria.Menu;
+
+public interface IFScrollItem
+{
+    void OnScrollInit(FScrollPage page, int ItemID);
+    void OnScrollClick();
+    void OnScrollPitch();
+}

@@ -1,0 +1,23 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Menu;
+
+/// <summary>The staff list: its music plays by itself; the only way on is back to the menu.</summary>
+public sealed class StaffListControl : Component
+{
+    public AudioSource? ClickAudio;
+    public AudioSource? bgm;
+
+    protected override void Start() => bgm?.Play();
+
+    public void Exit()
+    {
+        ClickAudio?.Play();
+        SceneManager.LoadScene(MenuScenes.Menu);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Exit();
+    }
+}

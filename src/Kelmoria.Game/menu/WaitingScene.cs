@@ -1,0 +1,14 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Menu;
+
+/// <summary>Takes a stand-in scene back to the menu, by its button or Escape.</summary>
+public sealed class WaitingScene : Component
+{
+    public void Exit() => SceneManager.LoadScene(MenuScenes.Menu);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Exit();
+    }
+}

@@ -1,0 +1,123 @@
+using Kelmoria.Engine;
+using Kelmoria.Menu;
+using static Kelmoria.Scenes.MenuKit;
+
+namespace Kelmoria.Scenes;
+
+public static partial class MainUISceneBuilder
+{
+    private static readonly Color EntryAway = new(0.10f, 0.12f, 0.22f, 0.90f);
+    private static readonly Color EntryCentred = new(0.86f, 0.48f, 0.22f, 0.95f);
+
+    /// <summary>Design y of the list's origin, where the chosen song rests.</summary>
+    public const float ListCentreY = 600;
+
+    private static CanvasGroup BuildSongs(MainUIControl control)
+    {
+        var group = CanvasGroupFor("Songs", CanvasOrder, out var root);
+
+        // The list owns the right half; a press anywhere there starts a drag.
+        // Below the side bar, clipped so entries slide out of sight rather than under the bar.
+        var pageRect = At(root, "SongList", 1490, ListCentreY, 860, 920);
+        Box(pageRect, new Color(0, 0, 0, 0));
+        pageRect.gameObject.AddComponent<RectMask2D>();
+        var page = pageRect.gameObject.AddComponent<FScrollPage>();
+        page.IsAutoInit = false;
+        page.control = control;
+        page.SlideType = FSlideType.Vertical;
+        page.SlideCoefficient = ListSlideCoefficient;
+        page.PicthScale = ListPitchScale;
+        page.Content = Local(pageRect, "Content", 0, 0, EntryWidth, EntryHeight);
+        page.spriteTypes = [Solid("entry away", EntryAway), Solid("entry centred", EntryCentred)];
+        page.ScrollAudio = Sound(pageRect.gameObject, "tick");
+        page.itemPerfab = new Template<FScrollItem>("SongEntry", BuildEntry);
+        control.songList = page;
+
+        var cover = At(root, "Cover", 330, 420, 480, 480);
+        control.icon = Box(cover, Color.white);
+        control.icon.raycastTarget = false;
+
+        var diff = At(root, "DifficultySwitch", 330, 760, 480, 120);
+        var diffButton = Button(diff, "select_difficulty", control.OnDifficultyClick, 26);
+        var diffLabel = diffButton.transform.Find("label")!.gameObject.rectTransform;
+        diffLabel.anchorMin = new Vector2(0, 0.7f);
+        diffLabel.offsetMin = diffLabel.offsetMax = Vector2.Zero;
+        control.DifficultyDiscriber = Label(Local(diff, "Name", -110, -12, 220, 80), "", 52, TextAnchor.MiddleCenter, Accent);
+        control.DifficultyText = Label(Local(diff, "Level", 120, -12, 200, 80), "", 60);
+        control.DifficultySwitch = diff.gameObject;
+
+        var score = At(root, "Score", 330, 890, 480, 100);
+        Box(score, Panel).raycastTarget = false;
+        Say(Local(score, "Caption", -150, 22, 160, 44), "select_best", 28, TextAnchor.MiddleLeft, Muted);
+        control.SongMaxScore = Label(Local(score, "Value", -40, -18, 340, 60), "00000000", 48, TextAnchor.MiddleLeft);
+        for (var rank = 0; rank < control.LevelImages.Length; rank++)
+        {
+            var image = Box(Local(score, "Rank" + rank, 180, 0, 90, 90), Color.white, Picture("rank_" + rank));
+            image.raycastTarget = false;
+            image.gameObject.SetActive(false);
+            control.LevelImages[rank] = image;
+        }
+
+        var info = At(root, "InfoFrame", 800, 560, 400, 520);
+        Box(info, Panel);
+        var infoButton = info.gameObject.AddComponent<Button>();
+        infoButton.onClick.AddListener(control.OnInfoClick);
+        var frame = info.gameObject.AddComponent<CreditsFrame>();
+        frame.openHeight = 520;
+        frame.foldedHeight = 90;
+        Say(AnchoredTop(info, "Title", 70), "select_info", 34, TextAnchor.MiddleCenter, Accent);
+        var body = Fill(info, "Body");
+        body.offsetMax = new Vector2(-20, -80);
+        body.offsetMin = new Vector2(20, 20);
+        frame.body = Group(body.gameObject);
+        control.SongInfo = Label(body, "", 28, TextAnchor.UpperLeft);
+        control.SongInfo.resizeTextForBestFit = false;
+        control.SongInfo.supportRichText = true;
+        control.InfoFrame = info.gameObject;
+
+        var lockPanel = At(root, "Lock", 330, 420, 480, 160);
+        Box(lockPanel, new Color(0.02f, 0.02f, 0.05f, 0.82f)).raycastTarget = false;
+        Say(Local(lockPanel, "Title", 0, 45, 440, 56), "select_locked", 40, TextAnchor.MiddleCenter, Accent).fontStyle = FontStyle.Bold;
+        control.LockText = Label(Local(lockPanel, "Reason", 0, -25, 440, 80), "", 32);
+        control.Lock = lockPanel.gameObject;
+        lockPanel.gameObject.SetActive(false);
+        return group;
+    }
+
+    private static RectTransform AnchoredTop(RectTransform parent, string name, float height)
+    {
+        var rt = GameObject.CreateUI(name, parent).rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0, height);
+        return rt;
+    }
+
+    private static GameObject BuildEntry()
+    {
+        var rt = GameObject.CreateUI("SongEntry").rectTransform;
+        rt.sizeDelta = new Vector2(EntryWidth, EntryHeight);
+        var image = Box(rt, Color.white);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var item = rt.gameObject.AddComponent<FScrollItem>();
+        var frame = Local(rt, "frame", 40, 0, EntryWidth * 2 / 3, EntryHeight * 4 / 5);
+        item.frame = frame;
+        item.SongName = Label(Local(rt, "Name", 20, -8, EntryWidth - 80, 80), "", 44, TextAnchor.MiddleLeft);
+        var folder = Local(rt, "Folder", 20, 48, EntryWidth - 80, 36);
+        Box(folder, new Color(0, 0, 0, 0.35f)).raycastTarget = false;
+        item.FolderText = Label(Local(folder, "Text", 0, 0, EntryWidth - 100, 34), "", 24, TextAnchor.MiddleLeft, Accent);
+        folder.gameObject.SetActive(false);
+        return rt.gameObject;
+    }
+
+    private static void BuildConfirm(MainUIControl control)
+    {
+        var (hint, confirm, back) = SharedWidgets.HintPanel();
+        confirm.onClick.AddListener(control.ConfirmOffset);
+        back.onClick.AddListener(control.Giveup);
+        control.ConfirmSong = hint;
+    }
+}

@@ -1,0 +1,111 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Menu;
+
+namespace Kelmoria.Game.Tests.Menu;
+
+public sealed class MenuNavigationTests : MenuFixture
+{
+    [Fact]
+    public void Canvases_switch_behind_the_cover_and_a_second_switch_meanwhile_is_ignored()
+    {
+        var menu = OpenMenu();
+        Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
+        Assert.False(menu.BackButton!.interactable);
+
+        Host.Run(() => menu.SwitchCanvas(MainUIControl.Songs));
+        Host.Step();
+        Host.Run(() => menu.SwitchCanvas(MainUIControl.Shop));
+        Host.StepSeconds(MainUIControl.SwitchSeconds - 0.1);
+        Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
+        Host.StepSeconds(0.2);
+
+        Assert.Equal(MainUIControl.Songs, menu.FindCurrentCanvas());
+        Assert.Equal(MainUIControl.Songs, GlobalData.mainCanvas);
+        Assert.True(menu.BackButton.interactable);
+        Assert.NotNull(menu.ScopeOf(MainUIControl.Songs));
+        Assert.False(menu.dazurozizIzeva!.interactable);      // the story button rests a moment after entering
+        Host.StepSeconds(MainUIControl.StoryBlockSeconds);
+        Assert.True(menu.dazurozizIzeva.interactable);
+        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
+
+        Press(KeyCode.Escape);                                 // Escape goes back home
+        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
+        Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
+        Assert.Null(menu.ScopeOf(MainUIControl.Songs));
+    }
+
+    [Fact]
+    public void Coming_back_from_a_challenge_play_shows_the_challenge_canvas()
+    {
+        GlobalData.mainCanvas = MainUIControl.Songs;
+        GlobalData.challengeMode = true;
+        var menu = OpenMenu();
+        Assert.Equal(MainUIControl.Challenge, menu.FindCurrentCanvas());
+        Assert.False(GlobalData.challengeMode);
+    }
+
+    [Fact]
+    public void Coming_back_from_the_intro_play_opens_the_settings_over_the_last_canvas()
+    {
+        GlobalData.mainCanvas = MainUIControl.Songs;
+        GlobalData.introMod = true;
+        var menu = OpenMenu();
+        Assert.Equal(MainUIControl.Songs, menu.FindCurrentCanvas());
+        Assert.True(menu.IsCanvasEnabled(MainUIControl.Settings));
+        Assert.False(GlobalData.introMod);
+    }
+
+    [Fact]
+    public async Task A_fresh_save_goes_straight_into_the_intro_play_and_is_saved_first()
+    {
+        GlobalData.playerData.isFirstPlay = true;
+        var menu = OpenMenu(waitForCover: false);
+        Host.Step(10);
+        Assert.Equal([("morning_ember", -1, false)], Plays);
+        Assert.Equal(-1, menu.FindCurrentCanvas());
+        Assert.True(menu.StartOverlay!.gameObject.activeSelf);
+        Assert.True(GlobalData.introMod);
+        var stored = await Host.Complete(() => LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true));
+        Assert.False(stored.isFirstPlay);
+    }
+
+    [Fact]
+    public void Unlocks_follow_bought_songs_and_finished_challenges_only()
+    {
+        var catalogue = GlobalData.officialData;
+        var bought = catalogue.Shop.FindIndex(g => g.Type == RewardType.Song);
+        var songId = catalogue.Shop[bought].CastId;
+        GlobalData.playerData.Shop[bought].Unlocked = 1;
+        var chartId = catalogue.Challenges[0].ChallengeChartId;
+        var challengeSong = GlobalData.playerData.Songs.Single(s => s.Id == chartId / 10);
+        challengeSong.Charts[chartId % 10].Unlocked = true;
+        GlobalData.playerData.Challenges[0].Progress = 99;
+        var finished = catalogue.Challenges[1].ChallengeChartId;
+        GlobalData.playerData.Challenges[1].Progress = 100;
+
+        Host.Run(MainUIControl.RefreshUnlock);
+
+        Assert.Equal(1, GlobalData.playerData.Songs.Single(s => s.Id == songId).Unlocked);
+        Assert.False(challengeSong.Charts[chartId % 10].Unlocked);      // 99 locks it again
+        Assert.True(GlobalData.playerData.Songs.Single(s => s.Id == finished / 10).Charts[finished % 10].Unlocked);
+    }
+
+    [Fact]
+    public void The_staff_list_and_the_story_button_leave_the_menu_and_come_back()
+    {
+        var menu = OpenMenu();
+        Host.Run(menu.ToStaffList);
+        Host.Step();
+        Assert.Equal(MenuScenes.Production, Host.Run(() => SceneManager.GetActiveScene().name));
+        Press(KeyCode.Escape);
+        Assert.Equal(MenuScenes.Menu, Host.Run(() => SceneManager.GetActiveScene().name));
+
+        menu = FindMenu();
+        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
+        Host.Run(() => menu.dazurozizIzeva!.onClick.Invoke());
+        Host.Step(2);
+        Assert.Equal(MenuScenes.Story, Host.Run(() => SceneManager.GetActiveScene().name));
+    }
+}

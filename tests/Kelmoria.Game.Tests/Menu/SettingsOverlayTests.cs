@@ -1,0 +1,118 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Menu;
+using Kelmoria.Scenes;
+using Kelmoria.Util;
+
+namespace Kelmoria.Game.Tests.Menu;
+
+public sealed class SettingsOverlayTests : MenuFixture
+{
+    private MainUIControl OpenSettings()
+    {
+        var menu = OpenMenu();
+        Host.Run(menu.GoToSettings);
+        Host.StepSeconds(MainUIControl.SettingsFadeSeconds);
+        return menu;
+    }
+
+    private async Task<PlayerData> StoredSave() =>
+        await Host.Complete(() => LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true));
+
+    [Fact]
+    public async Task Saved_changes_reach_the_save_on_disk_a_frame_later_and_unsaved_ones_are_dropped()
+    {
+        GlobalData.playerData.Delay = 0.0125f;
+        var menu = OpenSettings();
+        Assert.Equal(12f, menu.delaySlider!.value);
+        Assert.Equal("12", menu.delayText!.text);
+
+        Host.Run(() =>
+        {
+            menu.speedSlider!.value = 9;
+            menu.LittlePlus();
+            menu.SwtichSnakeLight();
+            menu.SaveSettings();
+        });
+        Assert.Equal(1.8f, GlobalData.playerData.Speed, 5);
+        Assert.Equal(0.017f, GlobalData.playerData.Delay, 5);
+        Assert.True(GlobalData.playerData.SnakeLight);
+        Assert.False(File.Exists(SaveFiles.PlayerDataPath));       // written one frame after the press
+        Host.Step(2);
+        Assert.Equal(1.8f, (await StoredSave()).Speed, 5);
+        Host.StepSeconds(MainUIControl.SettingsCloseSeconds + 0.05);
+        Assert.False(menu.IsCanvasEnabled(MainUIControl.Settings));
+
+        Host.Run(menu.GoToSettings);
+        Host.Run(() =>
+        {
+            menu.speedSlider!.value = 20;
+            menu.ToDefault();
+        });
+        Press(KeyCode.Escape);                                       // leaves without saving
+        Host.StepSeconds(1);
+        Assert.Equal(1.8f, GlobalData.playerData.Speed, 5);
+        Host.Run(menu.GoToSettings);
+        Assert.Equal(9f, menu.speedSlider!.value);
+    }
+
+    [Fact]
+    public void The_delay_test_loops_its_sound_and_its_mean_becomes_the_delay_slider()
+    {
+        var menu = OpenSettings();
+        Host.Run(menu.ToDelayTest);
+        Host.Step();
+        Assert.True(menu.testDelayAudio!.isPlaying);
+        Assert.Equal(DelayTest.NoMeasurement, menu.testDelayText[0]!.text);
+
+        // Taps 30 ms late, on the beat 2.0 s after the start.
+        Host.StepSeconds(DelayTest.BeatSeconds + 0.03 - 1.0 / 120);
+        Host.Run(menu.OnTestDelay);
+        Host.Step();
+        // Within one frame: the clock moves in whole frames.
+        var measured = menu.DelayTestState.testDelayValue.Single();
+        Assert.InRange(measured, 0.03f - 1 / 120f, 0.03f + 1 / 120f);
+        Assert.NotEqual(DelayTest.NoMeasurement, menu.testDelayText[0]!.text);
+
+        Host.Run(() => menu.BackSettingPage(true));
+        Assert.Equal((int)(measured * 1000), menu.delaySlider!.value);
+        Assert.False(menu.delayTestPage!.activeSelf);
+        Assert.False(menu.testDelayAudio.isPlaying);
+        Assert.Empty(menu.DelayTestState.testDelayValue);
+        Assert.Equal(0f, GlobalData.playerData.Delay);               // the save waits for Save
+    }
+
+    [Fact]
+    public void Choosing_the_language_already_in_use_only_closes_the_page()
+    {
+        var menu = OpenSettings();
+        Host.Run(menu.ToLanguageChange);
+        Assert.True(menu.languageList[(int)Languages.enUS]!.isOn);
+        Host.Run(menu.ConfirmLanguage);
+        Assert.False(menu.changeLanguage!.activeSelf);
+        Assert.False(menu.StartOverlay!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public async Task A_language_change_is_saved_and_rebuilds_the_menu_in_the_new_language()
+    {
+        var menu = OpenSettings();
+        Host.Run(() =>
+        {
+            menu.ToLanguageChange();
+            menu.languageList[(int)Languages.zhTW]!.isOn = true;
+            menu.ConfirmLanguage();
+        });
+        Assert.True(menu.StartOverlay!.gameObject.activeSelf);
+        Host.Step(2);
+        Assert.Equal("zh-TW", (await StoredSave()).Language);
+        Host.StepSeconds(MainUIControl.LanguageReloadSeconds + 0.1);
+
+        var rebuilt = FindMenu();
+        Assert.NotSame(menu, rebuilt);
+        var play = Host.Run(() => GameObject.Find("Play")!.GetComponentInChildren<Kelmoria.Engine.Text>()!.text);
+        Assert.Equal("開始遊戲", play);
+        Assert.Equal(Languages.zhTW, Translator.Language);
+    }
+}

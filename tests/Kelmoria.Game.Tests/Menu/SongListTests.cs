@@ -1,0 +1,214 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Menu;
+using Kelmoria.Util;
+
+namespace Kelmoria.Game.Tests.Menu;
+
+public sealed class SongListTests : MenuFixture
+{
+    private MainUIControl OpenSongs()
+    {
+        var menu = OpenMenu();
+        Switch(menu, MainUIControl.Songs);
+        Host.StepSeconds(ScrollMotion.SnapSeconds + 0.1);
+        return menu;
+    }
+
+    private FScrollItem Entry(MainUIControl menu, int id) =>
+        Host.Run(() => menu.songList!.GetComponentsInChildren<FScrollItem>().Single(e => e.ItemId == id));
+
+    private void SettleList(MainUIControl menu) =>
+        Assert.True(Host.RunUntil(() => !menu.songList!.isMoving && menu.songList.NowItemId == menu.songList.PreNowItemId, 600));
+
+    [Fact]
+    public void Keys_and_the_wheel_step_the_list_and_the_song_follows_at_once()
+    {
+        var menu = OpenSongs();
+        var page = menu.songList!;
+        Assert.Equal(0, page.NowItemId);
+
+        Press(KeyCode.DownArrow);
+        Assert.Equal(1, page.PreNowItemId);
+        Assert.Equal(1, GlobalData.SongIndex);        // the menu switches songs before the snap ends
+        Assert.NotEqual(1, page.NowItemId);
+        SettleList(menu);
+        Assert.True(page.ScrollList[1].played, "arriving at the origin ticks");
+        Assert.Equal(Vector2.Zero, page.ScrollList[1].rectTransform.anchoredPosition);
+
+        Host.Scroll(-1);
+        Host.Step(2);
+        Assert.Equal(2, page.PreNowItemId);
+        Press(KeyCode.UpArrow);
+        Press(KeyCode.UpArrow);
+        Press(KeyCode.UpArrow);                       // the list stops at its first entry
+        Assert.Equal(0, page.PreNowItemId);
+    }
+
+    [Fact]
+    public void A_drag_glides_then_snaps_to_the_nearest_entry()
+    {
+        var menu = OpenSongs();
+        var page = menu.songList!;
+        var at = ListOrigin;
+        Host.Down(1, at);
+        Host.Step();
+        for (var i = 0; i < 6; i++)
+        {
+            at += new Vector2(0, 70);                  // upwards: later songs come to the origin
+            Host.Move(1, at);
+            Host.Step();
+        }
+        Assert.True(page.isScroll && page.isMoving);
+        Host.Up(1, at);
+        Host.Step();
+        Assert.False(page.isScroll);
+        SettleList(menu);
+
+        Assert.True(page.NowItemId > 0, $"the list should have moved on, stayed at {page.NowItemId}");
+        Assert.Equal(Vector2.Zero, page.ScrollList[page.NowItemId].rectTransform.anchoredPosition);
+        Assert.Equal(page.NowItemId, menu.lastindex);
+        Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_short_still_tap_on_the_centred_song_asks_and_confirming_loads_it_once()
+    {
+        var menu = OpenSongs();
+        Tap(ListOrigin);
+        Assert.True(menu.ConfirmSong!.gameObject.activeSelf);
+
+        Press(KeyCode.Return);
+        Host.Run(menu.ConfirmOffset);                  // a second press changes nothing
+        Host.StepSeconds(MainUIControl.ConfirmWaitSeconds + 0.1);
+
+        var song = GlobalData.officialData.Songs[0];
+        Assert.Equal([(song.FileName, 0, false)], Plays);
+        Assert.Equal(song.Id, GlobalData.songId);
+        Assert.Equal(song.Charts[0].Level, GlobalData.level);
+        Assert.Equal("easy", GlobalData.difficultyName);
+        Assert.Equal(MainUIControl.Songs, GlobalData.mainCanvas);
+        Assert.NotNull(GlobalData.icon);
+        Assert.NotNull(GlobalData.background);
+    }
+
+    [Theory]
+    // what the finger does: hold seconds, movement in pixels, on the entry below the centred one
+    [InlineData(0.25, 0f, false)]
+    [InlineData(0.0, 3f, false)]
+    [InlineData(0.0, 0f, true)]
+    public void Presses_that_are_no_tap_on_the_centred_song_ask_nothing(double hold, float moved, bool belowCentre)
+    {
+        var menu = OpenSongs();
+        var at = belowCentre ? ListOrigin - new Vector2(0, 225) : ListOrigin;
+        Host.Down(1, at);
+        Host.Step();
+        Host.StepSeconds(hold);
+        Host.Up(1, at + new Vector2(moved, 0));
+        Host.Step();
+        Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
+        SettleList(menu);
+        Assert.Equal(0, menu.songList!.NowItemId);     // the release snaps back to the nearest entry
+    }
+
+    [Fact]
+    public void A_locked_hidden_song_shows_its_reason_and_nothing_of_itself()
+    {
+        var index = SongIndexOf(7004);
+        Assert.Equal(0, GlobalData.playerData.Songs[index].Unlocked);
+        GlobalData.SongIndex = index;
+        var menu = OpenSongs();
+
+        Assert.True(menu.Lock!.activeSelf);
+        Assert.Equal(Translator.getValue("select_fictional_realm"), menu.LockText!.text);
+        Assert.Equal("X", menu.DifficultyText!.text);
+        Assert.Equal(0f, menu.icon!.color.a);
+        Assert.Equal("\n\n\n\n<i>The fabricated illusion. </i>", menu.SongInfo!.text);
+        Assert.Null(menu.audiocut!.clip);
+        Assert.Equal("? ? ?", Entry(menu, index).SongName!.text);
+
+        Tap(ListOrigin);                               // locked: no question
+        Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_difficulty_button_cycles_and_skips_a_locked_hidden_chart()
+    {
+        var index = SongIndexOf(4007);
+        var save = GlobalData.playerData.Songs[index];
+        save.Unlocked = 1;
+        foreach (var chart in save.Charts) chart.Unlocked = true;
+        save.Charts[4].Unlocked = false;
+        GlobalData.SongIndex = index;
+        var menu = OpenSongs();
+        var seen = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            Host.Run(menu.OnDifficultyClick);
+            seen.Add(menu.songList!.difficulty);
+        }
+        Assert.Equal([1, 2, 3, 0, 1], seen);
+        Assert.Equal("SE", menu.DifficultyDiscriber!.text);
+        Assert.Equal(GlobalData.officialData.Songs[index].Charts[1].Level.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.DifficultyText!.text);
+    }
+
+    [Fact]
+    public void An_entry_that_arrives_under_the_cover_stays_silent_until_a_later_arrival()
+    {
+        GlobalData.SongIndex = 3;
+        var menu = OpenSongs();
+        var page = menu.songList!;
+        Assert.Equal(3, page.NowItemId);
+        Assert.False(page.ScrollList[3].played);       // it came to the origin while the menu was covered
+
+        Press(KeyCode.DownArrow);
+        SettleList(menu);
+        Press(KeyCode.UpArrow);
+        SettleList(menu);
+        Assert.True(page.ScrollList[3].played);
+    }
+
+    [Fact]
+    public void An_empty_catalogue_makes_no_entries_and_no_snap()
+    {
+        GlobalData.officialData = new OfficialData();
+        GlobalData.playerData = new PlayerData();
+        var page = Host.Run(() =>
+        {
+            var canvas = GameObject.CreateUI("canvas");
+            canvas.AddComponent<Canvas>();
+            var list = GameObject.CreateUI("list", canvas.transform).AddComponent<FScrollPage>();
+            list.IsAutoInit = false;
+            list.Content = GameObject.CreateUI("content", list.transform).rectTransform;
+            list.Content.sizeDelta = new Vector2(550, 150);
+            list.itemPerfab = new Template<FScrollItem>("entry", () => GameObject.CreateUI("entry"));
+            return list;
+        });
+        Host.Step();
+        Host.Run(() => page.Init(0));
+        Host.StepSeconds(1);
+        Assert.Empty(page.ScrollList);
+        Assert.Equal((-1, -1), (page.NowItemId, page.PreNowItemId));
+    }
+
+    [Theory]
+    // best score, as shown, rank picture shown
+    [InlineData(10_000_000, "10000000", 0)]
+    [InlineData(9_912_345, "09912345", 1)]
+    [InlineData(0, "00000000", 7)]
+    public void The_menu_reopens_on_the_song_list_with_the_chart_best_and_rank(int best, string text, int rank)
+    {
+        // As a play leaves it: the song list was the last canvas, the song and chart still chosen.
+        GlobalData.mainCanvas = MainUIControl.Songs;
+        GlobalData.SongIndex = 2;
+        GlobalData.difficulty = 1;
+        GlobalData.playerData.Songs[2].Charts[1].MaxScore = best;
+        var menu = OpenMenu();
+
+        Assert.Equal(MainUIControl.Songs, menu.FindCurrentCanvas());
+        Assert.Equal(1, menu.songList!.difficulty);
+        Assert.Equal(text, menu.SongMaxScore!.text);
+        var shown = menu.LevelImages.Select((image, i) => (image, i)).Where(p => p.image!.gameObject.activeSelf).Select(p => p.i);
+        Assert.Equal([rank], shown);
+    }
+}
