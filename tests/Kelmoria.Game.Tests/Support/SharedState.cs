@@ -27,6 +27,7 @@ public sealed class SharedState
         PlatformSettings.Current = PlatformSettings.Default;
         ToastUtils.ResetForTests();
         Kelmoria.Result.ResultControl.ResetForTests();
+        Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Human;
     }
 }
 
