@@ -30,7 +30,7 @@ internal static class SharedWidgets
 
         var ring = UiKit.Design(root.transform, "Ring", 1760, 990, 72, 72);
         UiKit.Box(ring, UiKit.Accent, UiKit.Picture("icon_orbit"));
-        UiKit.Label(UiKit.Design(root.transform, "Caption", 1640, 990, 200, 60), "Loading", 30, TextAnchor.MiddleRight, UiKit.Muted);
+        UiKit.Label(UiKit.Design(root.transform, "Caption", 1600, 990, 200, 60), "Loading", 30, TextAnchor.MiddleRight, UiKit.Muted);
 
         var controller = new AnimatorController("Loading");
         var spin = new AnimationClip("Spin", SpinSeconds, loop: true,

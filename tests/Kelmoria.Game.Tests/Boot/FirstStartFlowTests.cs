@@ -37,4 +37,29 @@ public sealed class FirstStartFlowTests : SharedStateTest, IDisposable
         Assert.Equal((0, 1), (save.Polym, save.BP));
         Assert.Empty(_game.Host.Log.Errors);
     }
+
+    [Fact]
+    public void The_shipped_first_start_script_plays_the_real_intro_and_leaves_a_save_past_its_first_play()
+    {
+        using var game = new GameHost();
+        var script = File.ReadAllText(Path.Combine(GameHost.Content, "..", "scripts", "first-start.txt"));
+        game.Host.LoadScript(InputScript.Parse(script, "first-start.txt"));
+        game.Host.OnScriptAction = step =>
+        {
+            if (step.Action == "player") Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Perfect;
+        };
+        game.Host.StartScene(SceneList.First);
+
+        var scenes = new List<string>();
+        for (var i = 0; i < 115 * 120; i++)
+        {
+            game.Host.Step();
+            if (scenes.Count == 0 || scenes[^1] != game.Scene) scenes.Add(game.Scene);
+        }
+
+        Assert.Equal([BootScene.Name, Kelmoria.Menu.MenuScenes.Menu, "GameScene", GameResultScene.Name, Kelmoria.Menu.MenuScenes.Menu], scenes);
+        var save = game.ReadSave();
+        Assert.Equal((false, 0, 1), (save.isFirstPlay, save.Polym, save.BP));
+        Assert.Empty(game.Host.Log.Errors);
+    }
 }
