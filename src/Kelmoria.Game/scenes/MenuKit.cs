@@ -36,31 +36,14 @@ internal static class MenuKit
     }
 
     public static RectTransform At(Transform parent, string name, float x, float y, float w, float h) =>
-        Local(parent, name, x - Width / 2, Height / 2 - y, w, h);
+        UiKit.Design(parent, name, x, y, w, h);
 
-    public static RectTransform Local(Transform parent, string name, float dx, float dy, float w, float h)
-    {
-        var rt = GameObject.CreateUI(name, parent).rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = new Vector2(dx, dy);
-        rt.sizeDelta = new Vector2(w, h);
-        return rt;
-    }
+    public static RectTransform Local(Transform parent, string name, float dx, float dy, float w, float h) =>
+        UiKit.Local(parent, name, dx, dy, w, h);
 
-    public static RectTransform Fill(Transform parent, string name)
-    {
-        var rt = GameObject.CreateUI(name, parent).rectTransform;
-        rt.StretchToParent();
-        return rt;
-    }
+    public static RectTransform Fill(Transform parent, string name) => UiKit.Fill(parent, name);
 
-    public static Image Box(RectTransform rt, Color color, Sprite? sprite = null)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.sprite = sprite;
-        return image;
-    }
+    public static Image Box(RectTransform rt, Color color, Sprite? sprite = null) => UiKit.Box(rt, color, sprite);
 
     public static Text Label(RectTransform rt, string text, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {
@@ -112,7 +95,7 @@ internal static class MenuKit
     /// <summary>A flat-coloured sprite, for backgrounds that swap by state.</summary>
     public static Sprite Solid(string name, Color color) => Sprite.Create(Texture2D.CreateSolid(name, color));
 
-    public static Sprite? Picture(string name) => Resources.Load<Sprite>("MainUi/" + name);
+    public static Sprite? Picture(string name) => UiKit.Picture(name);
 
     public static CanvasGroup Group(GameObject go) => go.AddComponent<CanvasGroup>();
 }
