@@ -32,4 +32,17 @@ public class SoundContentTests
         Assert.InRange(left.Length / (double)rate, 60, 120);
         Assert.True(left.Concat(right).Max(Math.Abs) < 0.999f);
     }
+
+    [Fact]
+    public void Every_listed_song_has_a_preview_that_starts_and_ends_softly()
+    {
+        foreach (var song in ContentBuilder.Catalogue.SongList.Listed)
+        {
+            var (left, _, rate) = OggDecode.Stereo(File.ReadAllBytes(Path.Combine(CommittedContent.Resources, "MainUi", song.FileName + ".ogg")));
+            Assert.InRange(left.Length / (double)rate, 15, 21);
+            // Faded at both ends, so the list's loop and switches never click.
+            Assert.True(left.Take(rate / 100).Max(Math.Abs) < 0.1f, $"{song.FileName} starts loud");
+            Assert.True(left.TakeLast(rate / 100).Max(Math.Abs) < 0.05f, $"{song.FileName} ends loud");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using ContentBuilder.Catalogue;
 using ContentBuilder.Music;
 using ContentBuilder.Packing;
 
@@ -14,5 +15,8 @@ internal static class AudioStep
         set.Add(ContentSet.Resources + "MainUi/delay_test.ogg", OggEncoder.Encode(SoundEffects.LatencyLoop(), "delay_test", OggEncoder.EffectQuality));
         foreach (var (path, music) in Themes.All)
             set.Add(ContentSet.Resources + path + ".ogg", tracks[music.Seed].Ogg);
+        // The song list plays the sound named after each listed song's file name.
+        foreach (var song in SongList.Listed)
+            set.Add(ContentSet.Resources + "MainUi/" + song.FileName + ".ogg", tracks[song.Music.Seed].PreviewOgg);
     }
 }

@@ -5,7 +5,7 @@ namespace ContentBuilder.Audio;
 /// <summary>Composes, renders and encodes many pieces at once; each piece is independent of the others.</summary>
 internal static class MusicBuild
 {
-    public sealed record Track(SongDescription Music, Arrangement Score, byte[] Ogg, double Seconds, float Peak);
+    public sealed record Track(SongDescription Music, Arrangement Score, byte[] Ogg, byte[] PreviewOgg, double Seconds, float Peak);
 
     public static IReadOnlyDictionary<string, Track> RenderAll(IEnumerable<SongDescription> pieces)
     {
@@ -16,7 +16,8 @@ internal static class MusicBuild
             var music = distinct[i];
             var score = Composer.Compose(music);
             var audio = SongRenderer.Render(music, score);
-            results[i] = new Track(music, score, OggEncoder.Encode(audio, music.Seed, OggEncoder.MusicQuality), audio.Seconds, audio.Peak());
+            var preview = OggEncoder.Encode(Preview.Cut(audio, music), music.Seed + "-preview", OggEncoder.MusicQuality);
+            results[i] = new Track(music, score, OggEncoder.Encode(audio, music.Seed, OggEncoder.MusicQuality), preview, audio.Seconds, audio.Peak());
         });
         return results.ToDictionary(t => t.Music.Seed, StringComparer.Ordinal);
     }
