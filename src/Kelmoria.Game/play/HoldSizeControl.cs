@@ -8,7 +8,7 @@ namespace Kelmoria.Play;
 /// the notes grow. Its head edge travels with the head note; its tail edge follows the end note
 /// once that is on its way. Heights are measured from the target (0) toward the centre (<see cref="maxHeight"/>).
 /// </summary>
-public sealed class HoldSizeControl : Component
+public sealed class HoldSizeControl : BodyGrowth
 {
     public const float StartHeight = 3.22f;
 
@@ -28,12 +28,9 @@ public sealed class HoldSizeControl : Component
     public float lengthTime;
     public float a;
     public float b;
-    public float timePass;
     public float acceleration = Approach.Acceleration;
     public Quadrilateral? quad;
 
-    private bool _prepared;
-    private int _madeInFrame = -1;
     private (float lower, float upper)? _template;
 
     protected override void OnEnable()
@@ -41,31 +38,11 @@ public sealed class HoldSizeControl : Component
         // Widths are scaled by the note size at every spawn: start again from the template's.
         if (_template is { } t) (maxLower, minUpper) = t;
         else _template = (maxLower, minUpper);
-        _prepared = false;
-        timePass = 0;
-        _madeInFrame = Time.frameCount;
+        base.OnEnable();
     }
 
-    /// <summary>Catches up with notes spawned late by <paramref name="delay"/> seconds.</summary>
-    public void ClearDelay(float delay)
+    protected override void OnPrepare()
     {
-        Prepare();
-        timePass = Math.Max(0, delay);
-        Shape();
-    }
-
-    protected override void Update()
-    {
-        if (Time.frameCount == _madeInFrame) return;
-        Prepare();
-        timePass += Time.deltaTime;
-        Shape();
-    }
-
-    private void Prepare()
-    {
-        if (_prepared) return;
-        _prepared = true;
         lowerH = StartHeight;
         upperH = StartHeight + 0.0001f;
         a = -(maxLower - minUpper) / maxHeight;
@@ -75,7 +52,7 @@ public sealed class HoldSizeControl : Component
         lengthTime = endSpawnTime - headSpawnTime;
     }
 
-    private void Shape()
+    protected override void Shape()
     {
         lowerH = StartHeight - headSpeed * Approach.Covered(MathF.Min(timePass, headMaintainTime), headMaintainTime);
         // The tail runs on the end note's own approach, which is the head's unless the rows differ in speed.

@@ -7,7 +7,7 @@ namespace Kelmoria.Play;
 /// end runs out with the earlier node and then slides round with it, and whose tail end sweeps
 /// to the later node's angle and follows that node out. Radii are world units from the centre.
 /// </summary>
-public sealed class SnakeSizeControl : Component
+public sealed class SnakeSizeControl : BodyGrowth
 {
     /// <summary>The band is drawn this much further out than its nodes' paths, so it meets the node sprites.</summary>
     public const float DrawOffset = 0.5f;
@@ -24,45 +24,18 @@ public sealed class SnakeSizeControl : Component
     public float endRotateSpeed;
     public float maintainTime;
     public SnakeMeshDrawer? smd;
-    public float timePass;
     public float acceleration = Approach.Acceleration;
 
     private float _theta0;
-    private bool _prepared;
-    private int _madeInFrame = -1;
 
-    protected override void OnEnable()
+    protected override void OnPrepare()
     {
-        _prepared = false;
-        timePass = 0;
-        _madeInFrame = Time.frameCount;
-    }
-
-    public void ClearDelay(float delay)
-    {
-        Prepare();
-        timePass = Math.Max(0, delay);
-        Shape();
-    }
-
-    protected override void Update()
-    {
-        if (Time.frameCount == _madeInFrame) return;
-        Prepare();
-        timePass += Time.deltaTime;
-        Shape();
-    }
-
-    private void Prepare()
-    {
-        if (_prepared) return;
-        _prepared = true;
         smd ??= GetComponent<SnakeMeshDrawer>();
         r1 = r2 = 0;
         _theta0 = theta1;
     }
 
-    private void Shape()
+    protected override void Shape()
     {
         r1 = headSpeed * Approach.Covered(MathF.Min(timePass, headFinishTime), headFinishTime);
         theta1 = _theta0 + headRotateSpeed * MathF.Max(0, timePass - headFinishTime);
