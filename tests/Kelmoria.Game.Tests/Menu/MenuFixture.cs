@@ -17,7 +17,7 @@ public abstract class MenuFixture : SharedStateTest, IDisposable
 
     protected MenuFixture()
     {
-        var content = Path.Combine(RepoRoot(), "content");
+        var content = GameHost.Content;
         Host = new HeadlessHost(new HeadlessOptions
         {
             PersistentDataPath = Data.Path,
@@ -49,12 +49,6 @@ public abstract class MenuFixture : SharedStateTest, IDisposable
         Data.Dispose();
     }
 
-    protected static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Repository root not found.");
-    }
 
     protected static void SetLanguage(string code)
     {

@@ -8,15 +8,9 @@ using Text = Kelmoria.Engine.Text;
 
 public sealed class TextComponentTests : SharedStateTest, IDisposable
 {
-    private static readonly byte[] s_fontBytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "fonts", "wqy-microhei.ttc"));
+    private static readonly byte[] s_fontBytes = File.ReadAllBytes(Path.Combine(GameHost.Content, "fonts", "wqy-microhei.ttc"));
     private static readonly Font s_sans = Font.Load(s_fontBytes, 0, "sans"), s_hant = Font.Load(s_fontBytes, 0, "hant"), s_hans = Font.Load(s_fontBytes, 0, "hans");
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Repository root not found.");
-    }
 
     private readonly TempFolder _resources = new();
     private readonly HeadlessHost _host;
