@@ -40,7 +40,10 @@ public static class SaveFiles
         if (!File.Exists(path)) return null;
         var folder = BackupFolderFor(path);
         Directory.CreateDirectory(folder);
+        // The player finds a set-aside save by when it happened, so its name carries the wall clock.
+#pragma warning disable RS0030
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var stem = Path.GetFileName(path) + ".unreadable-" + stamp;
         var target = Path.Combine(folder, stem);
         for (var n = 2; File.Exists(target); n++) target = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture));
