@@ -8,17 +8,10 @@ namespace Kelmoria.Game.Tests.Play;
 /// <summary>The shipped charts: every one reads, and the busiest plays as each built-in player should.</summary>
 public sealed class DemoChartTests : SharedStateTest
 {
-    private static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The tests run inside the repository.");
-    }
-
     /// <summary>Every chart of the catalogue with its lines and music, read straight from the bundles.</summary>
     private static List<(string name, string[] lines, AudioClip music)> Charts(HeadlessHost host)
     {
-        var folder = Path.Combine(Content(), "StreamingAssets", "_assetData", "Android");
+        var folder = Path.Combine(GameHost.Content, "StreamingAssets", "_assetData", "Android");
         var od = JsonFormat.Deserialize<OfficialData>(File.ReadAllText(Path.Combine(folder, "OfficialData.json")));
         var charts = new List<(string, string[], AudioClip)>();
         host.Run(() =>
