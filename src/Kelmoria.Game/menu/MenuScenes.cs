@@ -5,7 +5,8 @@ namespace Kelmoria.Menu;
 
 /// <summary>
 /// The scenes the menu leads to, by name, and the hooks through which the rest of the game takes
-/// over: loading a play, and the story scene once it has opened.
+/// over: the story scene once it has opened, and the post effect. Plays start through
+/// <see cref="PlayRequest"/>.
 /// </summary>
 public static class MenuScenes
 {

@@ -16,15 +16,18 @@ public sealed class DemoChartTests : SharedStateTest
         var charts = new List<(string, string[], AudioClip)>();
         host.Run(() =>
         {
-            foreach (var song in od.Songs)
+            for (var i = 0; i < od.Songs.Count; i++)
             {
+                var song = od.Songs[i];
                 var bundle = AssetBundle.LoadFromMemory(File.ReadAllBytes(Path.Combine(folder, song.FileName!)), song.FileName!);
-                foreach (var info in song.Charts)
+                for (var k = 0; k < song.Charts.Count; k++)
                 {
-                    var name = song.FileName + info.Difficulty!.ToLowerInvariant();
+                    // The names the play's loader asks the bundle for.
+                    var request = PlayRequest.ForChart(od, i, k, _ => null);
+                    var name = request.FileName + request.DifficultyName;
                     var text = bundle.LoadAsset<TextAsset>(name) ?? throw new InvalidDataException($"{name} is missing");
-                    var music = bundle.LoadAsset<AudioClip>(song.Id == 2008 && info.GetDifficultyIndex() == 3 ? name : song.FileName!)!;
-                    charts.Add((name, text.text.Split('\n'), music));
+                    var music = bundle.LoadAsset<AudioClip>(request.MusicOverride ? name : request.FileName)!;
+                    charts.Add((name, GlobalData.SplitChartLines(text.text), music));
                 }
             }
         });
