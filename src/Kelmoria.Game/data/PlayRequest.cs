@@ -62,11 +62,11 @@ public sealed record PlayRequest
     {
         var songs = catalogue.Songs;
         if (songIndex < 0 || songIndex >= songs.Count)
-            throw new ArgumentException($"The catalogue has no song at position {songIndex}.", nameof(songIndex));
+            throw new ArgumentException($"The catalogue has no song at position {songIndex}.");
         var song = songs[songIndex];
         if (chart < 0 || chart >= song.Charts.Count)
-            throw new ArgumentException($"Song {song.Id} has {song.Charts.Count} charts; there is no chart {chart}.", nameof(chart));
-        var f = song.FileName ?? throw new ArgumentException($"Song {song.Id} has no file name.", nameof(songIndex));
+            throw new ArgumentException($"Song {song.Id} has {song.Charts.Count} charts; there is no chart {chart}.");
+        var f = song.FileName ?? throw new ArgumentException($"Song {song.Id} has no file name.");
         pictures ??= PackedPicture;
         var info = song.Charts[chart];
         var extra = info.GetDifficultyIndex() == DifficultyNames.Extra;
@@ -91,7 +91,7 @@ public sealed record PlayRequest
     public static PlayRequest ForSong(OfficialData catalogue, int songId, int chart, Func<string, Sprite?>? pictures = null)
     {
         var index = catalogue.Songs.FindIndex(s => s.Id == songId);
-        if (index < 0) throw new ArgumentException($"The catalogue has no song {songId}.", nameof(songId));
+        if (index < 0) throw new ArgumentException($"The catalogue has no song {songId}.");
         return ForChart(catalogue, index, chart, pictures);
     }
 
@@ -104,10 +104,10 @@ public sealed record PlayRequest
     public static PlayRequest ForChallenge(OfficialData catalogue, int challengeIndex, int environment, Func<string, Sprite?>? pictures = null)
     {
         if (challengeIndex < 0 || challengeIndex >= catalogue.Challenges.Count)
-            throw new ArgumentException($"The catalogue has no challenge at position {challengeIndex}.", nameof(challengeIndex));
+            throw new ArgumentException($"The catalogue has no challenge at position {challengeIndex}.");
         var challenge = catalogue.Challenges[challengeIndex];
         if (environment < 0 || environment >= challenge.HealthSetting.Count)
-            throw new ArgumentException($"Challenge {challenge.Id} has {challenge.HealthSetting.Count} environments; there is no environment {environment}.", nameof(environment));
+            throw new ArgumentException($"Challenge {challenge.Id} has {challenge.HealthSetting.Count} environments; there is no environment {environment}.");
         return ForSong(catalogue, challenge.ChallengeChartId / 10, challenge.ChallengeChartId % 10, pictures) with
         {
             SongId = null,
