@@ -46,8 +46,7 @@ public static class DrawListFrames
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1_000;
-        var root = RepoRoot();
-        using var host = new HeadlessHost(new HeadlessOptions { ResourcesPath = Path.Combine(root, "content", "Resources") });
+        using var host = new HeadlessHost(new HeadlessOptions { ResourcesPath = Path.Combine(BenchPaths.Content(), "Resources") });
         host.Run(() => Populate());
         var list = new DrawList();
         for (var i = 0; i < 60; i++)
@@ -105,12 +104,5 @@ public static class DrawListFrames
             text.fontSize = 28;
             text.text = i % 2 == 0 ? $"Score <b>{i * 1234567 % 10000000}</b>" : "节奏 リズム Combo";
         }
-    }
-
-    internal static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Run from inside the repository.");
     }
 }

@@ -52,7 +52,7 @@ public static class InterfaceFrames
         var canvasObject = GameObject.CreateUI("menu");
         canvasObject.AddComponent<CanvasScaler>();
         var canvas = canvasObject.AddComponent<Canvas>();
-        var font = Font.Load(File.ReadAllBytes(ShippedFontPath()), 0, "shipped");
+        var font = Font.Load(File.ReadAllBytes(Path.Combine(BenchPaths.Content(), "fonts", "wqy-microhei.ttc")), 0, "shipped");
 
         var viewport = Box(canvas.transform, "viewport", 460, 140, 1000, 800);
         viewport.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
@@ -92,16 +92,6 @@ public static class InterfaceFrames
             t.gameObject.AddComponent<Image>();
             t.gameObject.AddComponent<Toggle>().group = group;
         }
-    }
-
-    private static string ShippedFontPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "content", "fonts", "wqy-microhei.ttc");
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("The shipped font was not found above the benchmark binaries.");
     }
 
     private static RectTransform Box(Transform parent, string name, float x, float y, float w, float h)

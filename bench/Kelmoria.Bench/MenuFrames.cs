@@ -18,7 +18,7 @@ public static class MenuFrames
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2_000;
-        var content = ContentFolder();
+        var content = BenchPaths.Content();
         using var host = new HeadlessHost(new HeadlessOptions
         {
             ResourcesPath = Path.Combine(content, "Resources"),
@@ -71,15 +71,5 @@ public static class MenuFrames
         Console.WriteLine(FormattableString.Invariant(
             $"frames={stats.Count} budget_120hz_us=8333 p50_ratio={stats.Percentile(50) / 8333:0.000} p99_ratio={stats.Percentile(99) / 8333:0.000} alloc_bytes_per_frame={stats.MaxBytesPerFrame}"));
         return 0;
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(path, "README.md")) && Directory.Exists(Path.Combine(path, "Resources"))) return path;
-        }
-        throw new DirectoryNotFoundException("The shipped content was not found above the benchmark binaries.");
     }
 }

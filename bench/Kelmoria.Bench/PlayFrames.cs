@@ -19,7 +19,7 @@ public static class PlayFrames
 
     public static int Run(string[] args)
     {
-        var content = args.Length > 0 ? Path.GetFullPath(args[0]) : FindContent();
+        var content = args.Length > 0 ? Path.GetFullPath(args[0]) : BenchPaths.Content();
         using var host = new HeadlessHost(new HeadlessOptions
         {
             StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),
@@ -99,12 +99,5 @@ public static class PlayFrames
         GlobalData.music = best.music;
         GlobalData.background = Resources.Load<Sprite>("MainUi/" + s.FileName + "bg");
         return best.chart + "(" + best.density.ToString("0.00", CultureInfo.InvariantCulture) + " notes/s)";
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("Run from the repository or name the content folder.");
     }
 }

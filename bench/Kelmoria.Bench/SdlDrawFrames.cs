@@ -21,7 +21,7 @@ public static class SdlDrawFrames
         var options = new DesktopOptions
         {
             DataDirectory = data,
-            ContentDirectory = Path.Combine(DrawListFrames.RepoRoot(), "content"),
+            ContentDirectory = BenchPaths.Content(),
             VSync = false,
             ShowErrorDialog = false,
             Boot = runtime =>

@@ -1,3 +1,5 @@
+using Kelmoria.Engine;
+
 namespace Gyre;
 
 /// <summary>
@@ -11,12 +13,7 @@ internal static class ContentLocator
         if (!string.IsNullOrEmpty(requested)) return Path.GetFullPath(requested);
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        return beside;
+        return FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") is { } checkout ? Path.Combine(checkout, "content") : beside;
     }
 
     /// <summary>The per-user folder, the same one SDL's pref path names (~/.local/share/Kelmoria/Gyre on Linux).</summary>

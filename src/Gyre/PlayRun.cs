@@ -97,29 +97,8 @@ internal static class PlayRun
         if (!await new BootLoading().Run().ConfigureAwait(true))
             throw new InvalidDataException("The catalogue cannot be read; see the log.");
 
-        var od = GlobalData.officialData;
-        var index = od.Songs.FindIndex(s => s.Id == songId);
-        if (index < 0) throw new ArgumentException($"The catalogue has no song {songId}.");
-        var song = od.Songs[index];
-        if (chart >= song.Charts.Count) throw new ArgumentException($"Song {songId} has {song.Charts.Count} charts; there is no chart {chart}.");
-        var info = song.Charts[chart];
-        var f = song.FileName ?? throw new InvalidDataException($"Song {songId} has no file name.");
-        // As the song list sets it; the list's position is the catalogue's, which the result needs.
-        GlobalData.mainCanvas = 1;
-        GlobalData.songId = song.Id;
-        GlobalData.SongIndex = index;
-        GlobalData.fileName = f;
-        GlobalData.displayName = song.Name;
-        GlobalData.difficulty = chart;
-        GlobalData.level = info.Level;
-        var extra = info.GetDifficultyIndex() == 3;
-        GlobalData.background = Resources.Load<Sprite>("MainUi/" + f + (extra ? "CEbg" : "bg"));
-        GlobalData.icon = Resources.Load<Sprite>("MainUi/" + f + (extra ? "CE" : ""));
-        GlobalData.difficultyName = (info.Difficulty ?? "").ToLowerInvariant();
-        GlobalData.challengeMode = false;
-        GlobalData.HPSettings = null;
-        GlobalData.introMod = false;
-        await GlobalData.LoadGame(musicOverride: song.Id == 2008 && chart == 3).ConfigureAwait(true);
+        // The same request the song list makes, so the result screen and the save see a menu play.
+        await PlayRequest.ForSong(GlobalData.officialData, songId, chart).Start().ConfigureAwait(true);
     }
 
     /// <summary>Why the play's chart could not be read, once the play scene has tried.</summary>

@@ -60,14 +60,13 @@ public class ChartContentTests
         var onsets = score.Events.Select(e => Math.Round(e.Beat * 4)).ToHashSet();
         var text = ChartGenerator.Generate(score, "probe", "hard");
         var chart = ChartText.Read(text);
-        var offset = song.Music.FirstBeat - ChartRules.ReaderLeadIn;
-        var onMusic = chart.Lanes.Where(l => l.code is '1' or '2').Count(l =>
+        var onMusic = chart.Taps.Count(t =>
         {
-            var step = (l.time - offset) / (score.Grid.SecondsPerBeat / 4);
-            Assert.True(Math.Abs(step - Math.Round(step)) < 0.01, $"off the grid at {l.time}");
+            var step = (t.time - song.Music.FirstBeat) / (score.Grid.SecondsPerBeat / 4);
+            Assert.True(Math.Abs(step - Math.Round(step)) < 0.01, $"off the grid at {t.time}");
             return onsets.Contains(Math.Round(step));
         });
-        Assert.True(onMusic >= chart.Lanes.Count(l => l.code is '1' or '2') * 0.95);
+        Assert.True(onMusic >= chart.TapNotes * 0.95, $"{onMusic} of {chart.TapNotes} taps on the music");
     }
 
     [Fact]

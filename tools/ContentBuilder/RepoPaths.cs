@@ -1,3 +1,5 @@
+using Kelmoria.Engine;
+
 namespace ContentBuilder;
 
 /// <summary>Finds the repository's content/ folder from wherever the tool runs.</summary>
@@ -5,11 +7,9 @@ internal static class RepoPaths
 {
     public static string DefaultContentFolder()
     {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx")))
-                    return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("Run the content builder inside the repository, or pass the output folder.");
+        var checkout = FolderSearch.Upwards(Directory.GetCurrentDirectory(), "Gyre.slnx") ?? FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx")
+            ?? throw new InvalidOperationException("Run the content builder inside the repository, or pass the output folder.");
+        return Path.Combine(checkout, "content");
     }
 
     public static string FontFile(string name) => Path.Combine(AppContext.BaseDirectory, "Fonts", name);

@@ -11,7 +11,7 @@ internal static class TestInterface
     {
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1920, 1080);
+        canvas.AddComponent<CanvasScaler>().referenceResolution = DesignScreen.Size;
 
         var title = Label(canvas.transform, "Title", new Vector2(0, 470), new Vector2(1800, 90), 64,
             "<b>Gyre</b> desktop host · <i>test scene</i>", TextAnchor.MiddleCenter);

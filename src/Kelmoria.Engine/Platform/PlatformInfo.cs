@@ -39,8 +39,8 @@ public sealed class PlatformInfo
     public IReadOnlyList<string> PreferredLanguages { get; set; } = ["en"];
     /// <summary>Asynchronous reads finish before they return (<see cref="AsyncFile"/>); for headless runs.</summary>
     public bool SynchronousIo { get; set; }
-    public int ScreenWidth { get; set; } = 1920;
-    public int ScreenHeight { get; set; } = 1080;
+    public int ScreenWidth { get; set; } = (int)DesignScreen.Width;
+    public int ScreenHeight { get; set; } = (int)DesignScreen.Height;
     /// <summary>The part of the screen free of notches and rounded corners, in screen pixels.</summary>
     public Rect? SafeArea { get; set; }
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;

@@ -19,7 +19,7 @@ public sealed class CanvasScaler : Component
     }
 
     private ScaleMode _mode = ScaleMode.ScaleWithScreenSize;
-    private Vector2 _reference = new(1920, 1080);
+    private Vector2 _reference = DesignScreen.Size;
     private float _match = 1f;
     private float _constantScale = 1f;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kelmoria.Data;
 
 public sealed class ChartsInfo
@@ -9,12 +11,17 @@ public sealed class ChartsInfo
     public int Level;
 
     /// <summary>Exact case on purpose: only the difficulty name and colour lookups ignore it.</summary>
-    public int GetDifficultyIndex() => Difficulty switch
+    public int GetDifficultyIndex()
     {
-        "Easy" => 0,
-        "Normal" => 1,
-        "Hard" => 2,
-        "Extra" => 3,
-        _ => 4,
+        var index = Array.IndexOf(DifficultyNames.Catalogue, Difficulty, 0, DifficultyNames.Extra + 1);
+        return index < 0 ? DifficultyNames.Special : index;
+    }
+
+    /// <summary>How a level reads on screen: the display codes -2 and -1 read "18+" and "？".</summary>
+    public static string LevelText(int level) => level switch
+    {
+        -2 => "18+",
+        -1 => "？",
+        _ => level.ToString(CultureInfo.InvariantCulture),
     };
 }

@@ -40,15 +40,14 @@ public static partial class GlobalData
         return difficultyColor[index];
     }
 
-    private static int DifficultyIndexOf(string s) => s.ToLowerInvariant() switch
+    /// <summary>A difficulty name in any case, or "sp" (the intro's chart), has a short code and a colour.</summary>
+    public static bool IsDifficultyName(string s) => DifficultyIndexOf(s) >= 0;
+
+    private static int DifficultyIndexOf(string s)
     {
-        "easy" => 0,
-        "normal" => 1,
-        "hard" => 2,
-        "extra" => 3,
-        "special" or "sp" => 4,
-        _ => -1,
-    };
+        var lower = s.ToLowerInvariant();
+        return lower == "sp" ? DifficultyNames.Special : Array.IndexOf(DifficultyNames.Lower, lower);
+    }
 
     /// <summary>One draw in a thousand comes from the rare tips.</summary>
     public static string GetRandomTip()

@@ -76,5 +76,6 @@ public static partial class GlobalData
         introMod = challengeMode = failed = false;
         HPSettings = null;
         random = Random.Shared;
+        PlayRequest.Loader = LoadGame;
     }
 }

@@ -7,8 +7,8 @@ namespace Kelmoria.Data;
 /// <summary>One catalogue song; chart ids elsewhere are <c>Id * 10 + chart index</c>.</summary>
 public sealed class SongsInfo
 {
-    /// <summary>The opening song carries a fixed title of its own in every catalogue.</summary>
-    private const int OpeningSongId = 1001;
+    /// <summary>The first song and the intro's; it carries a fixed title of its own in every catalogue.</summary>
+    public const int OpeningSongId = 1001;
 
     public int Id;
     public string? Name;

@@ -55,7 +55,7 @@ public sealed partial class MainUIControl
         var k = SongRules.ChartOnSwitch(song, songList.difficulty, (id, chart) => GlobalData.GetUnlocked(id, chart, true));
         songList.difficulty = k;
         var cover = ShowPictures(song, k);
-        if (song.Id == 1001 && Translator.Language != Languages.zhCN && icon is not null)
+        if (song.Id == SongsInfo.OpeningSongId && Translator.Language != Languages.zhCN && icon is not null)
             icon.sprite = Scope(Songs)?.Get<Sprite>(song.FileName + "CE") ?? cover;
         // UpdateInfo reads the selection from the page, which already heads here.
         UpdateInfo(songid);
@@ -110,7 +110,7 @@ public sealed partial class MainUIControl
         var chart = song.Charts[k];
         if (SongRules.IsPlayable(song, save, k))
         {
-            if (DifficultyText is not null) DifficultyText.text = SongRules.LevelText(chart.Level);
+            if (DifficultyText is not null) DifficultyText.text = ChartsInfo.LevelText(chart.Level);
             Lock?.SetActive(false);
         }
         else
@@ -188,47 +188,12 @@ public sealed partial class MainUIControl
         await Awaitable.WaitForSecondsAsync(ConfirmWaitSeconds).ConfigureAwait(true);
         if (!this || songList is null) return;
         GlobalData.mainCanvas = Songs;
-        var song = GlobalData.officialData.Songs[songList.PreNowItemId];
+        var index = songList.PreNowItemId;
+        var song = GlobalData.officialData.Songs[index];
         var k = Math.Min(songList.difficulty, song.Charts.Count - 1);
-        var chart = song.Charts[k];
-        GlobalData.songId = song.Id;
-        GlobalData.fileName = song.FileName;
-        GlobalData.displayName = song.Name;
-        GlobalData.difficulty = k;
-        GlobalData.level = chart.Level;
-        var f = song.FileName ?? "";
         var scope = Scope(Songs);
-        if (chart.GetDifficultyIndex() == 3)
-        {
-            GlobalData.background = scope?.Get<Sprite>(f + "CEbg");
-            GlobalData.icon = scope?.Get<Sprite>(f + "CE");
-        }
-        else
-        {
-            GlobalData.background = scope?.Get<Sprite>(f + "bg");
-            GlobalData.icon = scope?.Get<Sprite>(f);
-            if (song.Id == 2010)
-            {
-                GlobalData.spIcon = scope?.Get<Sprite>(f + "CE");
-                Debug.Log("sp loaded");
-            }
-        }
-        GlobalData.difficultyName = chart.Difficulty?.ToLowerInvariant();
-        await MenuScenes.LoadGame(song.Id == 2008 && k == 3).ConfigureAwait(true);
+        await PlayRequest.ForChart(GlobalData.officialData, index, k, name => scope?.Get<Sprite>(name)).Start().ConfigureAwait(true);
     }
 
-    public async Task IntroLoad()
-    {
-        GlobalData.introMod = true;
-        GlobalData.fileName = MenuScenes.IntroFileName;
-        var opening = GlobalData.officialData.Songs.FirstOrDefault(s => s.Id == 1001);
-        GlobalData.displayName = opening?.getName(true);
-        GlobalData.difficultyName = "sp";
-        GlobalData.level = 0;
-        GlobalData.difficulty = -1;
-        var f = MenuScenes.IntroFileName;
-        GlobalData.background = Resources.Load<Sprite>(ResourceManager.Scope.Folder + f + "bg");
-        GlobalData.icon = Resources.Load<Sprite>(ResourceManager.Scope.Folder + f + (Translator.Language == Languages.zhCN ? "" : "CE"));
-        await MenuScenes.LoadGame(false).ConfigureAwait(true);
-    }
+    public Task IntroLoad() => PlayRequest.Intro(GlobalData.officialData, Translator.Language).Start();
 }

@@ -5,7 +5,8 @@ namespace Kelmoria.Menu;
 
 /// <summary>
 /// The scenes the menu leads to, by name, and the hooks through which the rest of the game takes
-/// over: loading a play, and the story scene once it has opened.
+/// over: the story scene once it has opened, and the post effect. Plays start through
+/// <see cref="PlayRequest"/>.
 /// </summary>
 public static class MenuScenes
 {
@@ -14,13 +15,6 @@ public static class MenuScenes
     public const string Story = "DazurozizIzeva";
     public const string ControlTuning = "VisibleCollider";
     public const string AudioOutput = "DSPSettings";
-    public const string IntroFileName = "morning_ember";
-
-    /// <summary>
-    /// Loads the described play and opens it; its argument asks for the chart's own music. Tests
-    /// put a recorder here; a failure leaves the menu as it was and is logged.
-    /// </summary>
-    public static Func<bool, Task> PlayLoader = GlobalData.LoadGame;
 
     /// <summary>Runs when the story scene has replaced the menu, to hand it its opening intent.</summary>
     public static Action? OnStoryOpened;
@@ -28,11 +22,8 @@ public static class MenuScenes
     /// <summary>Applies the post-effect switch as soon as the settings are saved.</summary>
     public static Action<MainUIControl>? OnPostSettingChanged;
 
-    public static Task LoadGame(bool musicOverride) => PlayLoader(musicOverride);
-
     internal static void ResetForTests()
     {
-        PlayLoader = GlobalData.LoadGame;
         OnStoryOpened = null;
         OnPostSettingChanged = null;
     }

@@ -89,20 +89,13 @@ public sealed partial class GameControl
         SetSnakeCollider();
         score = 0;
         timePassed = 0;
-        InfoView.text = GlobalData.displayName + "\nLv." + LevelText(GlobalData.level);
+        InfoView.text = GlobalData.displayName + "\nLv." + ChartsInfo.LevelText(GlobalData.level);
         _shownScore = 0;
         scoreView.text = ScoreText(0);
         isGameActive = true;
         InitGame();
         GameView.gameObject.SetActive(true);
     }
-
-    public static string LevelText(int level) => level switch
-    {
-        -2 => "18+",
-        -1 => "？",
-        _ => level.ToString(CultureInfo.InvariantCulture),
-    };
 
     /// <summary>
     /// The twelve touch colliders, edges first. Turned by 60 × i for i = 1..6, an edge collider

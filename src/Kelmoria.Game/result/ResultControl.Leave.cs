@@ -84,17 +84,9 @@ public sealed partial class ResultControl
     /// <summary>The secret song's special chart with its own music. Its result updates no record.</summary>
     public async Task SpecialLoad()
     {
-        GlobalData.challengeMode = false;
-        GlobalData.fileName = "hollowlantern";
-        GlobalData.displayName = "ホロウ・ランタン消灯事件";
-        GlobalData.difficultyName = "special";
-        GlobalData.level = -1;
-        GlobalData.difficulty = -1;
-        GlobalData.background = Resources.Load<Sprite>("MainUi/hlbg");
-        GlobalData.icon = Resources.Load<Sprite>("MainUi/hl");
         try
         {
-            await GlobalData.LoadGame(musicOverride: true).ConfigureAwait(true);
+            await PlayRequest.HiddenPlay().Start().ConfigureAwait(true);
         }
         catch (Exception e)
         {

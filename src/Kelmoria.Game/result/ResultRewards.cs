@@ -15,8 +15,6 @@ public static class ResultRewards
     /// <summary>Scores from which a play earns anything at all.</summary>
     public const int PaidScore = 7_000_000;
 
-    private static readonly string[] s_difficultyNames = ["easy", "normal", "hard", "extra", "special"];
-
     /// <summary>Score band 0 to 6, the row of <see cref="GlobalData.bpnum"/>.</summary>
     public static int getScoreNum(int a) => a switch
     {
@@ -46,22 +44,14 @@ public static class ResultRewards
     /// </summary>
     public static int BpFor(string? difficultyName, int score, int playerBp, int presetAddbp)
     {
-        var column = Array.IndexOf(s_difficultyNames, difficultyName);
+        var column = Array.IndexOf(DifficultyNames.Lower, difficultyName);
         var b = column >= 0 ? GlobalData.bpnum[getScoreNum(score), column] : playerBp == 0 ? 1 : presetAddbp;
         return 5 * b;
     }
 
-    /// <summary>"18+" for -2, "？" for -1, else the number.</summary>
-    public static string LevelText(int level) => level switch
-    {
-        -2 => "18+",
-        -1 => "？",
-        _ => level.ToString(CultureInfo.InvariantCulture),
-    };
-
     /// <summary>The label under the song title, for example "CE - Lv.12".</summary>
     public static string DifficultyLabel(string difficultyName, int level) =>
-        GlobalData.GetDifficultyName(difficultyName) + " - Lv." + LevelText(level);
+        GlobalData.GetDifficultyName(difficultyName) + " - Lv." + ChartsInfo.LevelText(level);
 
     /// <summary>
     /// Adds the rewards, then holds <c>Polym</c> at its cap and the points at the current track's

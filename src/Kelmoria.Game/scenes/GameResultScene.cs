@@ -82,8 +82,7 @@ public static class GameResultScene
     private static Color DifficultyColor()
     {
         var name = GlobalData.difficultyName ?? "";
-        var known = name.ToLowerInvariant() is "easy" or "normal" or "hard" or "extra" or "special" or "sp";
-        if (!known) return UiKit.Accent;
+        if (!GlobalData.IsDifficultyName(name)) return UiKit.Accent;
         var c = GlobalData.GetDifficultyColor(name);
         return new Color(0.45f + c.r, 0.45f + c.g, 0.45f + c.b);
     }

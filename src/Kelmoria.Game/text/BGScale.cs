@@ -29,7 +29,7 @@ public sealed class BGScale : Component
 
     /// <summary>The cover scale for a screen ratio (width ÷ height) and the rectangle's authored size.</summary>
     public static float Magnification(float ratio, float imageWidth, float imageHeight) =>
-        MathF.Max(ratio * 1080 / imageWidth, 1920 / ratio / imageHeight);
+        MathF.Max(ratio * DesignScreen.Height / imageWidth, DesignScreen.Width / ratio / imageHeight);
 
     protected override void Update() => transform.localScale = new Vector3(magnification, magnification, magnification);
 }

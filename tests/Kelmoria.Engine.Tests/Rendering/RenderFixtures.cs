@@ -8,12 +8,8 @@ internal static class RenderFixtures
     private static readonly Lazy<byte[]> s_fontBytes = new(() =>
         File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "fonts", "wqy-microhei.ttc")));
 
-    public static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Gyre.slnx not found above the test binaries.");
-    }
+    public static string RepoRoot() =>
+        FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") ?? throw new InvalidOperationException("Gyre.slnx not found above the test binaries.");
 
     /// <summary>A fresh font (its own atlas) on the shipped font file.</summary>
     public static Font ShippedFont(int atlasPageSize = 1024) => Font.Load(s_fontBytes.Value, 0, "shipped", atlasPageSize);

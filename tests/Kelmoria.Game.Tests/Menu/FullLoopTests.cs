@@ -24,7 +24,7 @@ public sealed class FullLoopTests : MenuFixture
         Host.Run(() =>
         {
             SceneList.RegisterAll();
-            MenuScenes.PlayLoader = GlobalData.LoadGame; // the real bundle load, not the recorder
+            PlayRequest.Loader = GlobalData.LoadGame; // the real bundle load, not the recorder
             PlaySettings.pilot = Pilot.Perfect;
             GlobalData.playerData.Delay = 0.05f;            // a changed setting must reach the play
         });

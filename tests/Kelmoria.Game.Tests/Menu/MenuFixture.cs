@@ -35,7 +35,7 @@ public abstract class MenuFixture : SharedStateTest, IDisposable
             GlobalData.playerData.isFirstPlay = false;
             SetLanguage("en-US");
             MenuSceneRegistry.Register();
-            MenuScenes.PlayLoader = musicOverride =>
+            PlayRequest.Loader = musicOverride =>
             {
                 Plays.Add((GlobalData.fileName, GlobalData.difficulty, musicOverride));
                 return Task.CompletedTask;

@@ -75,7 +75,7 @@ public sealed class SongRulesTests
     [InlineData(-2, "18+")]
     [InlineData(-1, "？")]
     [InlineData(12, "12")]
-    public void Level_text(int level, string shown) => Assert.Equal(shown, SongRules.LevelText(level));
+    public void Level_text(int level, string shown) => Assert.Equal(shown, ChartsInfo.LevelText(level));
 
     [Theory]
     [InlineData(10_000_000, "10000000")]

@@ -8,30 +8,26 @@ namespace Kelmoria.Game.Tests.Play;
 /// <summary>The shipped charts: every one reads, and the busiest plays as each built-in player should.</summary>
 public sealed class DemoChartTests : SharedStateTest
 {
-    private static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The tests run inside the repository.");
-    }
-
     /// <summary>Every chart of the catalogue with its lines and music, read straight from the bundles.</summary>
     private static List<(string name, string[] lines, AudioClip music)> Charts(HeadlessHost host)
     {
-        var folder = Path.Combine(Content(), "StreamingAssets", "_assetData", "Android");
+        var folder = Path.Combine(GameHost.Content, "StreamingAssets", "_assetData", "Android");
         var od = JsonFormat.Deserialize<OfficialData>(File.ReadAllText(Path.Combine(folder, "OfficialData.json")));
         var charts = new List<(string, string[], AudioClip)>();
         host.Run(() =>
         {
-            foreach (var song in od.Songs)
+            for (var i = 0; i < od.Songs.Count; i++)
             {
+                var song = od.Songs[i];
                 var bundle = AssetBundle.LoadFromMemory(File.ReadAllBytes(Path.Combine(folder, song.FileName!)), song.FileName!);
-                foreach (var info in song.Charts)
+                for (var k = 0; k < song.Charts.Count; k++)
                 {
-                    var name = song.FileName + info.Difficulty!.ToLowerInvariant();
+                    // The names the play's loader asks the bundle for.
+                    var request = PlayRequest.ForChart(od, i, k, _ => null);
+                    var name = request.FileName + request.DifficultyName;
                     var text = bundle.LoadAsset<TextAsset>(name) ?? throw new InvalidDataException($"{name} is missing");
-                    var music = bundle.LoadAsset<AudioClip>(song.Id == 2008 && info.GetDifficultyIndex() == 3 ? name : song.FileName!)!;
-                    charts.Add((name, text.text.Split('\n'), music));
+                    var music = bundle.LoadAsset<AudioClip>(request.MusicOverride ? name : request.FileName)!;
+                    charts.Add((name, GlobalData.SplitChartLines(text.text), music));
                 }
             }
         });

@@ -129,13 +129,6 @@ public sealed class ChartFileTests : SharedStateTest
 
 public sealed class HitSoundTests : SharedStateTest
 {
-    private static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return Path.Combine(dir.FullName, "content", "StreamingAssets");
-        throw new DirectoryNotFoundException("The tests run inside the repository.");
-    }
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(0, 0)]
@@ -143,7 +136,7 @@ public sealed class HitSoundTests : SharedStateTest
     {
         // Three taps: the second 0.01 s after the first, the third 0.1 s after that.
         using var play = new PlayHost("0 6000 1 1 100000 -1 -1|0 6000 1 1 010000 -1 -1|1 0.09|0 6000 1 1 001000 -1 -1",
-                                      Pilot.Auto, streamingAssets: Content(), settings: p => p.HitSound = hitSound);
+                                      Pilot.Auto, streamingAssets: Path.Combine(GameHost.Content, "StreamingAssets"), settings: p => p.HitSound = hitSound);
         var g = play.Game;
         var pool = play.Host.Run(() => Kelmoria.Engine.SoundPool.Shared);
         play.StepTo(g.notes[2].judgeTime + 0.005f);

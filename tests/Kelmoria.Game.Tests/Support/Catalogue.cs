@@ -5,14 +5,12 @@ namespace Kelmoria.Game.Tests.Support;
 /// <summary>Tiny catalogues written inline in the tests.</summary>
 public static class Catalogue
 {
-    private static readonly string[] s_difficulties = ["Easy", "Normal", "Hard", "Extra", "Special"];
-
     public static SongsInfo Song(int id, int charts = 4, string? name = null) => new()
     {
         Id = id,
         Name = name ?? "Song " + id,
         FileName = "s" + id,
-        Charts = Enumerable.Range(0, charts).Select(i => new ChartsInfo { Difficulty = s_difficulties[i], Level = i + 1 }).ToList(),
+        Charts = Enumerable.Range(0, charts).Select(i => new ChartsInfo { Difficulty = DifficultyNames.Catalogue[i], Level = i + 1 }).ToList(),
     };
 
     public static ShopInfo Good(int id, int type, int cast) => new() { Id = id, Type = type, CastId = cast, Price = 100, DefaultPrice = 100 };

@@ -57,10 +57,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Gyre.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
-    }
+    private static string FindContent() =>
+        Path.Combine(FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx")
+            ?? throw new DirectoryNotFoundException("The repository was not found above " + AppContext.BaseDirectory), "content");
 }

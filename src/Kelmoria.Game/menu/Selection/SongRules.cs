@@ -20,13 +20,6 @@ public static class SongRules
     public static bool IsPlayable(SongsInfo song, SongsSave save, int chart) =>
         chart >= 0 && chart < save.Charts.Count && IsPlayable(song, save.Unlocked == 1, chart, save.Charts[chart].Unlocked);
 
-    public static string LevelText(int level) => level switch
-    {
-        -2 => "18+",
-        -1 => "？",
-        _ => level.ToString(CultureInfo.InvariantCulture),
-    };
-
     /// <summary>Translation key of why chart <paramref name="difficulty"/> of the song is locked; the first rule that matches wins.</summary>
     public static string LockReasonKey(OfficialData catalogue, SongsInfo song, int difficulty)
     {
