@@ -33,6 +33,8 @@ internal sealed class SessionFixture : IDisposable
     {
         var options = new DesktopOptions
         {
+            App = TestApp.Identity,
+            KeyBindingDefaults = TestApp.KeyBindings,
             DataDirectory = _folder,
             VSync = false,
             WindowWidth = windowWidth,

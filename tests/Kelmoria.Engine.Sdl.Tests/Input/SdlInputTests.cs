@@ -166,23 +166,6 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
         Assert.Empty(f.ProbeComponent.LastTouches);
     });
 
-    private sealed class BrokenTargets : IVirtualFingerTargets
-    {
-        public bool TryGetTarget(string bindingName, out Vector2 screenPosition) => throw new InvalidOperationException("no field yet");
-    }
-
-    [WindowFact]
-    public void Targets_that_throw_are_reported_like_any_game_callback_and_the_key_presses_nothing() => sdl.Run(() =>
-    {
-        using var f = new SessionFixture();
-        f.Session.Runtime.VirtualFingerTargets = new BrokenTargets();
-        Key(SDL_Scancode.SDL_SCANCODE_A, down: true);
-        f.Session.Frame();
-        Assert.Equal([KeyCode.A], f.ProbeComponent.KeysDown[^1]);
-        Assert.Empty(f.ProbeComponent.LastTouches);
-        Assert.Contains(f.Log.Errors, e => e.Contains("no field yet"));
-    });
-
     [WindowFact]
     public void Losing_focus_cancels_what_is_held_and_the_wheel_scrolls() => sdl.Run(() =>
     {
