@@ -17,11 +17,11 @@ public sealed class HeadlessKeyFingerTests
         }
     }
 
-    /// <summary>Touches of the last frame as "id phase x,y", and the keys that went down in it.</summary>
+    /// <summary>Touches of the last frame as "id phase x,y", and the keys that went down in it (in key order).</summary>
     private sealed class Probe : Component
     {
         public string Touches = "";
-        public KeyCode[] KeysDown = [];
+        public string KeysDown = "";
 
         protected override void Update()
         {
@@ -32,7 +32,7 @@ public sealed class HeadlessKeyFingerTests
                 list.Add($"{t.fingerId} {t.phase} {t.position.X:0},{t.position.Y:0}");
             }
             Touches = string.Join("; ", list);
-            KeysDown = Enum.GetValues<KeyCode>().Where(Kelmoria.Engine.Input.GetKeyDown).ToArray();
+            KeysDown = string.Join(" ", Enum.GetValues<KeyCode>().Where(Kelmoria.Engine.Input.GetKeyDown));
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class HeadlessKeyFingerTests
         _targets.At["corner1"] = new Vector2(300, 700);
         _host.KeyDown(KeyCode.A);
         _host.Step();
-        Assert.Equal(([KeyCode.A], "0 Began 300,700"), (_probe.KeysDown, _probe.Touches));
+        Assert.Equal(("A", "0 Began 300,700"), (_probe.KeysDown, _probe.Touches));
 
         // The field turned while the key was held: the finger goes with its target.
         _targets.At["corner1"] = new Vector2(320, 690);
@@ -77,7 +77,7 @@ public sealed class HeadlessKeyFingerTests
         _targets.At["rightUp"] = new Vector2(1500, 540);
         _host.LoadScript(InputScript.Parse("0 key I"));
         _host.Step();
-        Assert.Equal(([KeyCode.I], "0 Began 1500,540"), (_probe.KeysDown, _probe.Touches));
+        Assert.Equal(("I", "0 Began 1500,540"), (_probe.KeysDown, _probe.Touches));
         _host.Step();
         Assert.Equal("0 Ended 1500,540", _probe.Touches);
     }
@@ -88,13 +88,13 @@ public sealed class HeadlessKeyFingerTests
         _host.PressKey(KeyCode.M);      // not bound
         _host.PressKey(KeyCode.S);      // edge5 has no target now
         _host.Step();
-        Assert.Equal(([KeyCode.S, KeyCode.M], ""), (_probe.KeysDown.OrderByDescending(k => k).ToArray(), _probe.Touches));
+        Assert.Equal(("M S", ""), (_probe.KeysDown, _probe.Touches));
 
         _host.Runtime.VirtualFingerTargets = null;
         _targets.At["corner1"] = new Vector2(1, 1);
         _host.PressKey(KeyCode.A);
         _host.Step();
-        Assert.Equal(([KeyCode.A], ""), (_probe.KeysDown, _probe.Touches));
+        Assert.Equal(("A", ""), (_probe.KeysDown, _probe.Touches));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class HeadlessKeyFingerTests
         _targets.Fault = new InvalidOperationException("no field yet");
         _host.KeyDown(KeyCode.A);
         _host.Step();
-        Assert.Equal(([KeyCode.A], ""), (_probe.KeysDown, _probe.Touches));
+        Assert.Equal(("A", ""), (_probe.KeysDown, _probe.Touches));
         Assert.Contains(_host.Log.Errors, e => e.Contains("no field yet"));
     }
 
