@@ -21,6 +21,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     private bool _screenshotTaken;
     private bool _videoStarted;
     private readonly ScriptRunner? _script;
+    private string? _sceneShown;
 
     public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
     {
@@ -100,6 +101,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         }
         Runtime.RunFrame(now);
         HostInput.AfterFrame();
+        NoteSceneChange();
         Draw();
         if (_options.ScreenshotPath is { } path && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds)
         {
@@ -110,6 +112,16 @@ internal sealed unsafe class DesktopSession : IDisposable
         Video.Present();
         Renderer.EndFrame();
         Frames++;
+    }
+
+    /// <summary>A line per scene opened, so a log tells how far a run got (the CI smoke reads it).</summary>
+    private void NoteSceneChange()
+    {
+        string name;
+        using (Runtime.EnterContext()) name = SceneManager.GetActiveScene().name;
+        if (name == _sceneShown) return;
+        _sceneShown = name;
+        _log.Write(LogLevel.Info, $"Scene '{name}' open after {Frames + 1} frames.");
     }
 
     private void PumpEvents()
