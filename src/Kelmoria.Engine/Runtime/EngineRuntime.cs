@@ -95,7 +95,7 @@ public sealed class EngineRuntime
 
     public int TargetFrameRate { get; set; } = 120;
 
-    /// <summary>Set by the game so desktop hosts can turn bound keys into fingers; null: keys press no fingers.</summary>
+    /// <summary>Set by the game so hosts can turn bound keys into fingers; null: keys press no fingers.</summary>
     public IVirtualFingerTargets? VirtualFingerTargets { get; set; }
     public bool QuitRequested { get; set; }
 
