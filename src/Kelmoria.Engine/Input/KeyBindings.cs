@@ -6,7 +6,7 @@ namespace Kelmoria.Engine;
 /// <summary>
 /// Which keys press which virtual finger, by binding name (the game supplies the names and their default keys).
 /// Kept as <c>keybindings.json</c> in the data folder, beside the save folder, never inside it:
-/// <code>{ "version": 1, "bindings": { "corner1": ["A"], "leftUp": ["E"], ... } }</code>
+/// <code>{ "version": 1, "bindings": { "NAME": ["A"], "OTHER": ["E", "Space"], ... } }</code>
 /// Keys are engine key names (physical positions on a US layout). A key presses one binding only.
 /// </summary>
 public sealed class KeyBindings
