@@ -20,6 +20,7 @@ public static class SdlDrawFrames
         var data = Path.Combine(Path.GetTempPath(), "gyre-bench-" + Guid.NewGuid().ToString("N"));
         var options = new DesktopOptions
         {
+            App = new AppIdentity("Gyre bench", "Kelmoria", "bench.log"),
             DataDirectory = data,
             ContentDirectory = BenchPaths.Content(),
             VSync = false,

@@ -1,27 +1,29 @@
 using Kelmoria.Engine;
 using Kelmoria.Engine.Sdl;
+using Kelmoria.Play;
 
 namespace Gyre;
 
 /// <summary>The game in a window on the desktop host.</summary>
 internal static class DesktopRun
 {
-    public static int Run(GyreOptions options)
+    public static int Run(GyreOptions options, InputScript? script)
     {
         string? bootError = null;
         var code = DesktopHost.Run(new DesktopOptions
         {
+            App = GyreApp.Identity,
             DataDirectory = options.DataDir,
             ContentDirectory = options.ContentDir,
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             VSync = options.VSync,
+            KeyBindingDefaults = PlayKeyBindings.Defaults,
+            Script = script,
             // A screenshot run has nobody to click a message box away.
             ShowErrorDialog = options.ScreenshotFile is null,
             Boot = runtime =>
             {
-                if (options.ScriptFile is not null)
-                    DesktopScript.Attach(runtime, InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
                 if (GameScenes.TryStart(runtime, options, out var error)) return true;
                 // Without game scenes the window shows the host's test scene, but a direct play cannot fall back.
                 if (options.Play is not null) throw new InvalidOperationException(bootError = error);

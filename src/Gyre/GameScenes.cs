@@ -35,19 +35,13 @@ internal static class GameScenes
         _ => headless ? Pilot.Perfect : Pilot.Human,
     };
 
-    /// <summary>Script actions beyond fingers and keys; false for one this build does not know.</summary>
-    public static bool TryScriptAction(EngineRuntime runtime, InputScript.Step step)
-    {
-        switch (step.Action)
-        {
-            case "quit":
-                runtime.QuitRequested = true;
-                return true;
-            case "player" when step.Args.Length == 1 && Enum.TryParse<PlayerKind>(step.Args[0], ignoreCase: true, out var kind):
-                PlaySettings.pilot = PilotFor(kind, headless: true);
-                return true;
-            default:
-                return false;
-        }
-    }
+    /// <summary>
+    /// The app's own script words, the same table for both hosts: <c>player perfect|auto|idle</c>
+    /// chooses who plays the next play, <c>quit</c> ends the run.
+    /// </summary>
+    public static ScriptActions ScriptActions() => new ScriptActions()
+        .Add("quit", "quit", args => args.Length == 0, _ => Application.Quit())
+        .Add("player", "player perfect|auto|idle",
+            args => args.Length == 1 && Enum.TryParse<PlayerKind>(args[0], ignoreCase: true, out _),
+            args => PlaySettings.pilot = PilotFor(Enum.Parse<PlayerKind>(args[0], ignoreCase: true), headless: true));
 }

@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Play;
 
 namespace Gyre;
 
@@ -8,10 +9,27 @@ internal static class HeadlessRun
     /// <summary>A direct play stops after this many frames whatever happens (twenty minutes of play at 120 per second).</summary>
     private const int PlayFrameLimit = 120 * 60 * 20;
 
-    public static int Run(GyreOptions options)
+    public static int Run(GyreOptions options, InputScript? script)
     {
         var dataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
-        using var log = new FileLog(Path.Combine(dataDir, "gyre.log"), echoToConsole: true);
+        var log = HostLog.Open(Path.Combine(dataDir, GyreApp.Identity.LogFileName), echoToConsole: true);
+        try
+        {
+            return Run(options, script, dataDir, log);
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(GyreApp.Identity, e, log);
+            return 1;
+        }
+        finally
+        {
+            (log as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int Run(GyreOptions options, InputScript? script, string dataDir, ILogSink log)
+    {
         using var host = new HeadlessHost(new HeadlessOptions
         {
             PersistentDataPath = dataDir,
@@ -20,14 +38,10 @@ internal static class HeadlessRun
             RethrowExceptions = false,
             SynchronousIo = true,
             EchoLog = log,
+            // The same keys as in a window, so a script's keys press the same fingers.
+            KeyBindings = KeyBindings.Load(Path.Combine(dataDir, KeyBindings.FileName), PlayKeyBindings.Defaults, log),
         });
-        if (options.ScriptFile is not null)
-            host.LoadScript(InputScript.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile)));
-        host.OnScriptAction = step =>
-        {
-            if (!GameScenes.TryScriptAction(host.Runtime, step))
-                Debug.LogWarning($"script line {step.Line}: '{step.Action}' is not known to this build; ignored.");
-        };
+        if (script is not null) host.LoadScript(script);
 
         if (!GameScenes.TryStart(host.Runtime, options, out var error))
         {

@@ -7,6 +7,17 @@ internal static class Launcher
 {
     public static int Run(GyreOptions options)
     {
-        return options.Headless ? HeadlessRun.Run(options) : DesktopRun.Run(options);
+        InputScript? script = null;
+        if (options.ScriptFile is not null)
+        {
+            // A wrong script is the author's to mend: say where, not how the reader got there.
+            try { script = InputScript.Load(options.ScriptFile, GameScenes.ScriptActions()); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"gyre: {e.Message}");
+                return 2;
+            }
+        }
+        return options.Headless ? HeadlessRun.Run(options, script) : DesktopRun.Run(options, script);
     }
 }

@@ -8,11 +8,8 @@ namespace Kelmoria.Engine.Sdl;
 /// <summary>What the desktop knows about the machine: battery, languages, model, version, folders.</summary>
 internal static unsafe class DeviceFacts
 {
-    public const string Organisation = "Kelmoria";
-    public const string Application = "Gyre";
-
-    /// <summary>The per-user folder SDL picks for this game (created if needed), or null when it has none.</summary>
-    public static string? DefaultDataFolder() => SDL_GetPrefPath(Organisation, Application);
+    /// <summary>The per-user folder SDL picks for the app (created if needed), or null when it has none.</summary>
+    public static string? DefaultDataFolder(AppIdentity app) => SDL_GetPrefPath(app.Organisation, app.Name);
 
     public static void ReadBattery(PlatformInfo platform)
     {

@@ -9,22 +9,20 @@ namespace Kelmoria.Engine.Sdl;
 /// </summary>
 public static class DesktopHost
 {
-    public const string LogFileName = "gyre.log";
-
     /// <returns>0 after a normal quit, 1 after a fatal error.</returns>
     public static int Run(DesktopOptions options) => Run(options, out _);
 
     internal static int Run(DesktopOptions options, out int frames)
     {
         frames = 0;
-        FileLog? file = null;
+        ILogSink? file = null;
         DesktopSession? session = null;
         try
         {
             var platform = CreatePlatform(options);
-            file = new FileLog(Path.Combine(platform.PersistentDataPath, LogFileName), echoToConsole: true);
+            file = HostLog.Open(Path.Combine(platform.PersistentDataPath, options.App.LogFileName), echoToConsole: true);
             ILogSink log = options.EchoLog is { } echo ? new LogTee(file, echo) : file;
-            log.Write(LogLevel.Info, $"Gyre {platform.Version} on {platform.DeviceModel}; data in '{platform.PersistentDataPath}'.");
+            log.Write(LogLevel.Info, $"{options.App.Name} {platform.Version} on {platform.DeviceModel}; data in '{platform.PersistentDataPath}'.");
             session = new DesktopSession(options, platform, log);
             session.Boot();
             session.Run();
@@ -35,13 +33,13 @@ public static class DesktopHost
         catch (Exception e)
         {
             frames = session?.Frames ?? 0;
-            FatalError.Report(e, file, options.ShowErrorDialog);
+            FatalError.Report(options.App, e, file, options.ShowErrorDialog);
             return 1;
         }
         finally
         {
             session?.Dispose();
-            file?.Dispose();
+            (file as IDisposable)?.Dispose();
             // Only the last user of SDL shuts it down (tests keep it running between hosts).
             if (SDL_WasInit(0) == 0) SDL_Quit();
         }
@@ -49,7 +47,7 @@ public static class DesktopHost
 
     internal static PlatformInfo CreatePlatform(DesktopOptions options)
     {
-        var data = options.DataDirectory is { } d ? Path.GetFullPath(d) : DeviceFacts.DefaultDataFolder()
+        var data = options.DataDirectory is { } d ? Path.GetFullPath(d) : DeviceFacts.DefaultDataFolder(options.App)
             ?? throw new InvalidOperationException($"There is no per-user data folder ({SDL_GetError()}); name one with --data-dir.");
         Directory.CreateDirectory(data);
         var content = Path.GetFullPath(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
@@ -61,8 +59,9 @@ public static class DesktopHost
             Version = DeviceFacts.Version(),
             DeviceModel = DeviceFacts.DeviceModel(),
             PreferredLanguages = DeviceFacts.PreferredLanguages(),
-            ScreenWidth = SdlVideo.DesignWidth,
-            ScreenHeight = SdlVideo.DesignHeight,
+            // The renderer's logical presentation letterboxes the design picture: that is the engine's screen.
+            ScreenWidth = (int)DesignScreen.Width,
+            ScreenHeight = (int)DesignScreen.Height,
             Orientation = ScreenOrientation.LandscapeLeft,
         };
         DeviceFacts.ReadBattery(platform);

@@ -3,6 +3,9 @@ namespace Kelmoria.Engine.Sdl;
 /// <summary>How <see cref="DesktopHost"/> starts: folders, window, screenshot, and the game to run.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>The app's name (the window's title), organisation (the per-user folder) and log file.</summary>
+    public required AppIdentity App { get; init; }
+
     /// <summary>The player's folder; null uses the per-user folder SDL picks for the game.</summary>
     public string? DataDirectory { get; init; }
     /// <summary>The folder holding StreamingAssets/ and Resources/; null means "content" beside the executable.</summary>
@@ -16,7 +19,6 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
-    public string Title { get; init; } = "Gyre";
 
     /// <summary>Frames per device buffer until the game sets its own size.</summary>
     public int AudioBufferFrames { get; init; } = SdlAudioDevice.DefaultBufferFrames;
@@ -26,6 +28,12 @@ public sealed class DesktopOptions
     /// the first one. Returning false, or no boot at all, opens the host's own test scene.
     /// </summary>
     public Func<EngineRuntime, bool>? Boot { get; init; }
+
+    /// <summary>The game's key binding names with their default keys; null: keys press no fingers and no bindings file is kept.</summary>
+    public IReadOnlyList<(string name, KeyCode key)>? KeyBindingDefaults { get; init; }
+
+    /// <summary>Timed input to play from start-up, read and checked before the window opens.</summary>
+    public InputScript? Script { get; init; }
 
     /// <summary>A fatal error also pops up a message box; runs nobody watches (screenshots, CI) turn it off.</summary>
     public bool ShowErrorDialog { get; init; } = true;

@@ -20,6 +20,8 @@ internal sealed unsafe class DesktopSession : IDisposable
     private double _nextBatteryReading;
     private bool _screenshotTaken;
     private bool _videoStarted;
+    private readonly ScriptRunner? _script;
+    private string? _sceneShown;
 
     public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
     {
@@ -29,13 +31,18 @@ internal sealed unsafe class DesktopSession : IDisposable
         {
             _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             SdlException.Check(_videoStarted, "Starting SDL's video");
-            Video = new SdlVideo(options.Title, options.WindowWidth, options.WindowHeight, options.VSync, options.Fullscreen);
+            Video = new SdlVideo(options.App.Name, options.WindowWidth, options.WindowHeight, options.VSync, options.Fullscreen);
             Renderer = new DrawListRenderer(Video, log);
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime = new EngineRuntime(platform, log);
             Runtime.Audio.SetDevice(Audio);
-            Bindings = KeyBindings.Load(Path.Combine(platform.PersistentDataPath, KeyBindings.FileName), log);
-            Input = new SdlInput(Runtime, Video.Renderer, Bindings);
+            var bindings = options.KeyBindingDefaults is { } defaults
+                ? KeyBindings.Load(Path.Combine(platform.PersistentDataPath, KeyBindings.FileName), defaults, log)
+                : null;
+            HostInput = new HostInput(Runtime, bindings);
+            Input = new SdlInput(HostInput, Video.Renderer);
+            if (options.Script is { } script)
+                _script = new ScriptRunner(script, HostInput, d => DesignMapping.Letterbox(d, Platform.ScreenWidth, Platform.ScreenHeight));
         }
         catch
         {
@@ -51,7 +58,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     public DrawListRenderer Renderer { get; } = null!;
     public SdlAudioDevice Audio { get; } = null!;
     public EngineRuntime Runtime { get; } = null!;
-    public KeyBindings Bindings { get; } = null!;
+    public HostInput HostInput { get; } = null!;
     public SdlInput Input { get; } = null!;
     public PlatformInfo Platform => Runtime.Platform;
 
@@ -83,19 +90,18 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>One frame, without waiting: events, update, drawing, presentation.</summary>
     public void Frame()
     {
-        using (Runtime.EnterContext())
-        {
-            PumpEvents();
-            Input.BeforeFrame();
-        }
+        using (Runtime.EnterContext()) PumpEvents();
         var now = Now;
+        _script?.Advance(now);
+        HostInput.BeforeFrame();
         if (now >= _nextBatteryReading)
         {
             DeviceFacts.ReadBattery(Platform);
             _nextBatteryReading = now + 1;
         }
         Runtime.RunFrame(now);
-        Input.AfterFrame();
+        HostInput.AfterFrame();
+        NoteSceneChange();
         Draw();
         if (_options.ScreenshotPath is { } path && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds)
         {
@@ -106,6 +112,16 @@ internal sealed unsafe class DesktopSession : IDisposable
         Video.Present();
         Renderer.EndFrame();
         Frames++;
+    }
+
+    /// <summary>A line per scene opened, so a log tells how far a run got (the CI smoke reads it).</summary>
+    private void NoteSceneChange()
+    {
+        string name;
+        using (Runtime.EnterContext()) name = SceneManager.GetActiveScene().name;
+        if (name == _sceneShown) return;
+        _sceneShown = name;
+        _log.Write(LogLevel.Info, $"Scene '{name}' open after {Frames + 1} frames.");
     }
 
     private void PumpEvents()

@@ -5,54 +5,29 @@ namespace Kelmoria.Engine.Sdl;
 
 /// <summary>
 /// SDL's input events as engine input: every touch-screen finger is a finger, the left mouse
-/// button is one more, bound keys are fingers too (<see cref="KeyFingerMap"/>), and every key is
-/// also reported as itself for menus. Positions are taken into the design picture (letterbox
-/// included) and flipped to the engine's y-up screen.
+/// button is one more, and keys go by position (scancode) to the engine's key codes, where the
+/// engine's <see cref="HostInput"/> turns bound ones into fingers. Positions are taken into the
+/// design picture (letterbox included) and flipped to the engine's y-up screen.
 /// </summary>
 internal sealed unsafe class SdlInput
 {
     private readonly SDL_Renderer* _renderer;
-    private readonly Action<InputEvent> _post;
-    private readonly FingerIdPool _ids = new();
+    private readonly HostInput _input;
     private readonly Dictionary<(SDL_TouchID, SDL_FingerID), int> _touches = new();
-    private readonly GuardedTargets _targets;
     private int _mouseFinger = -1;
 
-    public SdlInput(EngineRuntime runtime, SDL_Renderer* renderer, KeyBindings bindings)
+    public SdlInput(HostInput input, SDL_Renderer* renderer)
     {
         _renderer = renderer;
-        _post = runtime.PostInput;
-        _targets = new GuardedTargets(runtime);
-        Keys = new KeyFingerMap(bindings, _ids);
+        _input = input;
     }
-
-    /// <summary>
-    /// The game's targets, asked the way every game callback is: an exception is reported and the
-    /// frame goes on (here: the key presses nothing), rather than ending the host.
-    /// </summary>
-    private sealed class GuardedTargets(EngineRuntime runtime) : IVirtualFingerTargets
-    {
-        public IVirtualFingerTargets? Game => runtime.VirtualFingerTargets;
-
-        public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
-        {
-            screenPosition = default;
-            try
-            {
-                return Game?.TryGetTarget(bindingName, out screenPosition) == true;
-            }
-            catch (Exception e)
-            {
-                runtime.ReportException(e, null);
-                return false;
-            }
-        }
-    }
-
-    public KeyFingerMap Keys { get; }
 
     /// <summary>Fingers the host holds for the engine right now (touches, mouse, keys).</summary>
-    public int FingersDown => _ids.InUse;
+    public int FingersDown => _input.FingersDown;
+
+    private FingerIdPool Ids => _input.Ids;
+
+    private void Post(InputEvent e) => _input.Post(e);
 
     /// <summary>Feeds one SDL event; events that are not input are ignored.</summary>
     public void Handle(SDL_Event* e)
@@ -72,39 +47,32 @@ internal sealed unsafe class SdlInput
                 return;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 if (e->motion.which == SDL_TOUCH_MOUSEID || _mouseFinger < 0) return;
-                _post(InputEvent.Move(_mouseFinger, WindowToScreen(e->motion.x, e->motion.y)));
+                Post(InputEvent.Move(_mouseFinger, WindowToScreen(e->motion.x, e->motion.y)));
                 return;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var steps = e->wheel.y;
                 if (e->wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED) steps = -steps;
-                if (steps != 0) _post(InputEvent.Wheel(steps));
+                if (steps != 0) Post(InputEvent.Wheel(steps));
                 return;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
             case SDL_EventType.SDL_EVENT_KEY_UP:
                 // A held key repeats after about two thirds of a second; a finger does not.
                 if (e->key.repeat) return;
-                OnKey(ScancodeMap.ToKeyCode(e->key.scancode), e->key.down);
+                var key = ScancodeMap.ToKeyCode(e->key.scancode);
+                if (e->key.down) _input.KeyDown(key);
+                else _input.KeyUp(key);
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                _post(InputEvent.FocusChanged(true));
+                _input.FocusChanged(true);
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
-                _post(InputEvent.FocusChanged(false));
+                _input.FocusChanged(false);
                 ForgetFingers();
                 return;
             default:
                 return;
         }
     }
-
-    /// <summary>Once per frame before the update, so a held key's finger keeps up with its target.</summary>
-    public void BeforeFrame()
-    {
-        if (_targets.Game is not null) Keys.Follow(_targets, _post);
-    }
-
-    /// <summary>Once per frame after the update: the ids of fingers it saw lifted can be handed out again.</summary>
-    public void AfterFrame() => _ids.Recycle();
 
     internal static bool IsOnScreen(Vector2 p) =>
         p.X >= 0 && p.Y >= 0 && p.X <= SdlVideo.DesignWidth && p.Y <= SdlVideo.DesignHeight;
@@ -138,19 +106,19 @@ internal sealed unsafe class SdlInput
                 // A second down for a finger already down is a platform duplicate; a press on
                 // the letterbox bars is off the screen the game knows.
                 if (known || !IsOnScreen(at)) return;
-                id = _ids.Take();
+                id = Ids.Take();
                 _touches[key] = id;
-                _post(InputEvent.Down(id, at));
+                Post(InputEvent.Down(id, at));
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_MOTION:
-                if (known) _post(InputEvent.Move(id, at));
+                if (known) Post(InputEvent.Move(id, at));
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_UP:
             case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
                 if (!known) return;
                 _touches.Remove(key);
-                _ids.Return(id);
-                _post(type == SDL_EventType.SDL_EVENT_FINGER_UP ? InputEvent.Up(id, at) : InputEvent.Cancel(id));
+                Ids.Return(id);
+                Post(type == SDL_EventType.SDL_EVENT_FINGER_UP ? InputEvent.Up(id, at) : InputEvent.Cancel(id));
                 break;
         }
     }
@@ -160,38 +128,22 @@ internal sealed unsafe class SdlInput
         if (down)
         {
             if (_mouseFinger >= 0 || !IsOnScreen(at)) return;
-            _mouseFinger = _ids.Take();
-            _post(InputEvent.Down(_mouseFinger, at));
+            _mouseFinger = Ids.Take();
+            Post(InputEvent.Down(_mouseFinger, at));
             return;
         }
         if (_mouseFinger < 0) return;
-        _post(InputEvent.Up(_mouseFinger, at));
-        _ids.Return(_mouseFinger);
+        Post(InputEvent.Up(_mouseFinger, at));
+        Ids.Return(_mouseFinger);
         _mouseFinger = -1;
-    }
-
-    private void OnKey(KeyCode key, bool down)
-    {
-        if (key == KeyCode.None) return;
-        if (down)
-        {
-            _post(InputEvent.KeyPressed(key));
-            if (_targets.Game is not null) Keys.KeyDown(key, _targets, _post);
-        }
-        else
-        {
-            _post(InputEvent.KeyReleased(key));
-            Keys.KeyUp(key, _post);
-        }
     }
 
     /// <summary>The engine cancels every finger when focus goes; their ups will never come.</summary>
     private void ForgetFingers()
     {
-        foreach (var id in _touches.Values) _ids.Return(id);
+        foreach (var id in _touches.Values) Ids.Return(id);
         _touches.Clear();
-        if (_mouseFinger >= 0) _ids.Return(_mouseFinger);
+        if (_mouseFinger >= 0) Ids.Return(_mouseFinger);
         _mouseFinger = -1;
-        Keys.Forget();
     }
 }

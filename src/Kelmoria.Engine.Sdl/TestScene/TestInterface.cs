@@ -14,7 +14,7 @@ internal static class TestInterface
         canvas.AddComponent<CanvasScaler>().referenceResolution = DesignScreen.Size;
 
         var title = Label(canvas.transform, "Title", new Vector2(0, 470), new Vector2(1800, 90), 64,
-            "<b>Gyre</b> desktop host · <i>test scene</i>", TextAnchor.MiddleCenter);
+            "<b>Kelmoria</b> desktop host · <i>test scene</i>", TextAnchor.MiddleCenter);
         title.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(4, -4);
 
         Label(canvas.transform, "Simplified", new Vector2(-560, -300), new Vector2(760, 60), 44, "简体中文：节奏与旋律的游戏", TextAnchor.MiddleLeft);

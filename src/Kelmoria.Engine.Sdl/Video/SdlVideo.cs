@@ -10,8 +10,8 @@ namespace Kelmoria.Engine.Sdl;
 /// </summary>
 internal sealed unsafe class SdlVideo : IDisposable
 {
-    public const int DesignWidth = 1920;
-    public const int DesignHeight = 1080;
+    public const int DesignWidth = (int)DesignScreen.Width;
+    public const int DesignHeight = (int)DesignScreen.Height;
 
     private bool _vsync;
     private bool _fullscreen;

@@ -7,14 +7,10 @@ namespace Kelmoria.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const float DesignWidth = 1920f;
-    public const float DesignHeight = 1080f;
-
     private readonly HeadlessOptions _options;
     private readonly string? _tempFolder;
     private readonly List<(int frame, InputEvent e)> _scheduled = new();
-    private InputScript? _script;
-    private int _scriptIndex;
+    private ScriptRunner? _script;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -40,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Log = new MemoryLog(_options.EchoLog);
         Runtime = new EngineRuntime(Platform, Log) { RethrowExceptions = _options.RethrowExceptions };
         Runtime.Audio.SetDevice(AudioDevice);
+        Input = new HostInput(Runtime, _options.KeyBindings);
     }
 
     public EngineRuntime Runtime { get; }
@@ -49,9 +46,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Keeps the audio clock with <see cref="Clock"/>; tests render mixed sound from it.</summary>
     public VirtualAudioDevice AudioDevice { get; } = new();
     public double FrameTime => _options.FrameTime;
-
-    /// <summary>Script actions the engine does not know (player choice, quit) go here; return false to stop with an error.</summary>
-    public Action<InputScript.Step>? OnScriptAction { get; set; }
+    /// <summary>Keys and fingers as any host feeds them: bound keys press fingers when the options give bindings.</summary>
+    public HostInput Input { get; }
 
     /// <summary>Runs set-up code (scene registration, object creation) bound to this engine.</summary>
     public void Run(Action action)
@@ -76,7 +72,9 @@ public sealed class HeadlessHost : IDisposable
             Clock.Advance(_options.FrameTime);
             AudioDevice.AdvanceTo(Clock.Now);
             ApplyScheduled();
+            Input.BeforeFrame();
             Runtime.RunFrame(Clock.Now);
+            Input.AfterFrame();
         }
     }
 
@@ -108,8 +106,8 @@ public sealed class HeadlessHost : IDisposable
         _scheduled.Add((Runtime.FrameCount + 2, InputEvent.Up(id, screen)));
     }
 
-    public void KeyDown(KeyCode key) => Runtime.PostInput(InputEvent.KeyPressed(key));
-    public void KeyUp(KeyCode key) => Runtime.PostInput(InputEvent.KeyReleased(key));
+    public void KeyDown(KeyCode key) => Input.KeyDown(key);
+    public void KeyUp(KeyCode key) => Input.KeyUp(key);
 
     public void PressKey(KeyCode key)
     {
@@ -117,20 +115,18 @@ public sealed class HeadlessHost : IDisposable
         _scheduled.Add((Runtime.FrameCount + 2, InputEvent.KeyReleased(key)));
     }
 
-    public void Focus(bool hasFocus) => Runtime.PostInput(InputEvent.FocusChanged(hasFocus));
+    public void Focus(bool hasFocus) => Input.FocusChanged(hasFocus);
     public void Scroll(float steps) => Runtime.PostInput(InputEvent.Wheel(steps));
 
-    /// <summary>Design picture (1920 × 1080, origin top-left) to engine screen pixels.</summary>
-    public Vector2 DesignToScreen(float x, float y) =>
-        new(x * Platform.ScreenWidth / DesignWidth, (DesignHeight - y) * Platform.ScreenHeight / DesignHeight);
+    /// <summary>Design picture (origin top-left) to engine screen pixels.</summary>
+    public Vector2 DesignToScreen(float x, float y) => DesignToScreen(new Vector2(x, y));
+
+    private Vector2 DesignToScreen(Vector2 design) => DesignMapping.Stretch(design, Platform.ScreenWidth, Platform.ScreenHeight);
 
     // ---- scripts ------------------------------------------------------------------------
 
-    public void LoadScript(InputScript script)
-    {
-        _script = script;
-        _scriptIndex = 0;
-    }
+    /// <summary>Plays the script from now on, its times read on this host's virtual clock.</summary>
+    public void LoadScript(InputScript script) => _script = new ScriptRunner(script, Input, DesignToScreen);
 
     private void ApplyScheduled()
     {
@@ -138,44 +134,12 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < _scheduled.Count; i++)
         {
             if (_scheduled[i].frame > frame) continue;
-            Runtime.PostInput(_scheduled[i].e);
+            var e = _scheduled[i].e;
+            if (e.Kind == InputEventKind.KeyUp) Input.KeyUp(e.Key);
+            else Input.Post(e);
             _scheduled.RemoveAt(i--);
         }
-        if (_script is null) return;
-        var steps = _script.Steps;
-        while (_scriptIndex < steps.Count && steps[_scriptIndex].Time <= Clock.Now + 1e-9)
-            Apply(steps[_scriptIndex++]);
-    }
-
-    private void Apply(InputScript.Step step)
-    {
-        var a = step.Args;
-        switch (step.Action)
-        {
-            case "down": Down(ParseId(a[0]), DesignToScreen(InputScript.Num(a[1]), InputScript.Num(a[2]))); break;
-            case "move": Move(ParseId(a[0]), DesignToScreen(InputScript.Num(a[1]), InputScript.Num(a[2]))); break;
-            case "up": Up(ParseId(a[0]), LastPosition(ParseId(a[0]))); break;
-            case "tap": Tap(ScriptTapFinger, DesignToScreen(InputScript.Num(a[0]), InputScript.Num(a[1]))); break;
-            case "key": PressKey(Enum.Parse<KeyCode>(a[0], ignoreCase: true)); break;
-            default:
-                if (OnScriptAction is null)
-                    throw new InvalidOperationException($"script line {step.Line}: no handler for '{step.Action}'.");
-                Run(() => OnScriptAction(step));
-                break;
-        }
-    }
-
-    /// <summary>Taps from scripts use a finger id of their own, far from those a script names.</summary>
-    private const int ScriptTapFinger = 1000;
-
-    private static int ParseId(string s) => (int)InputScript.Num(s);
-
-    private Vector2 LastPosition(int id)
-    {
-        var input = Runtime.Input;
-        for (var i = 0; i < input.touchCount; i++)
-            if (input.GetTouch(i).fingerId == id) return input.GetTouch(i).position;
-        return default;
+        _script?.Advance(Clock.Now);
     }
 
     public void Dispose()

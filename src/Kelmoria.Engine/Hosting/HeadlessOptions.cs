@@ -4,8 +4,8 @@ public sealed class HeadlessOptions
 {
     /// <summary>Seconds of virtual time per frame.</summary>
     public double FrameTime { get; init; } = 1.0 / 120.0;
-    public int ScreenWidth { get; init; } = 1920;
-    public int ScreenHeight { get; init; } = 1080;
+    public int ScreenWidth { get; init; } = (int)DesignScreen.Width;
+    public int ScreenHeight { get; init; } = (int)DesignScreen.Height;
     /// <summary>The player's folder; null makes a fresh temporary folder, deleted with the host.</summary>
     public string? PersistentDataPath { get; init; }
     public string StreamingAssetsPath { get; init; } = "";
@@ -17,4 +17,6 @@ public sealed class HeadlessOptions
     public IReadOnlyList<string> PreferredLanguages { get; init; } = ["en"];
     /// <summary>File reads finish at once, so virtual time never runs ahead of the disk (whole-game runs).</summary>
     public bool SynchronousIo { get; init; }
+    /// <summary>Keys that press fingers on the game's targets, as on the desktop; null: keys are only keys.</summary>
+    public KeyBindings? KeyBindings { get; init; }
 }

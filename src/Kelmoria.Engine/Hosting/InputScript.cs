@@ -4,11 +4,12 @@ namespace Kelmoria.Engine;
 
 /// <summary>
 /// A plain-text list of timed input actions, one per line: <c>SECONDS ACTION ARGS</c>, seconds of
-/// host time since start. Coordinates are in the 1920 × 1080 design picture with the origin at the
-/// top left, as in a screenshot. Actions: <c>down ID X Y</c>, <c>move ID X Y</c>, <c>up ID</c>,
-/// <c>tap X Y</c> (down and up one frame apart), <c>key NAME</c> (press and release), and any other
-/// word, which is handed to the host's owner (for example <c>player perfect</c>, <c>quit</c>).
-/// Lines starting with '#' are comments.
+/// host time since start. Coordinates are in the design picture (<see cref="DesignScreen"/>) with
+/// the origin at the top left, as in a screenshot. Input actions: <c>down ID X Y</c>,
+/// <c>move ID X Y</c>, <c>up ID</c>, <c>tap X Y</c> (down and up one frame apart), <c>key NAME</c>
+/// (press and release), <c>wheel STEPS</c> (positive scrolls up); any other word must be one of the
+/// app's <see cref="ScriptActions"/>. Lines starting with '#' are comments. Every fault is found
+/// when the script is read, never half-way through a run.
 /// </summary>
 public sealed class InputScript
 {
@@ -16,11 +17,27 @@ public sealed class InputScript
 
     private readonly List<Step> _steps;
 
-    private InputScript(List<Step> steps) => _steps = steps;
+    private InputScript(List<Step> steps, string source, ScriptActions? actions)
+    {
+        _steps = steps;
+        Source = source;
+        Actions = actions;
+    }
 
     public IReadOnlyList<Step> Steps => _steps;
 
-    public static InputScript Parse(string text, string sourceName = "script")
+    /// <summary>The file name the script's errors name.</summary>
+    public string Source { get; }
+
+    /// <summary>The app's actions the script was checked against; they carry out its app-level lines.</summary>
+    public ScriptActions? Actions { get; }
+
+    /// <exception cref="FormatException">A line is wrong; the message names the file and line.</exception>
+    public static InputScript Load(string path, ScriptActions? actions) =>
+        Parse(File.ReadAllText(path), Path.GetFileName(path), actions);
+
+    /// <exception cref="FormatException">A line is wrong; the message names the source and line.</exception>
+    public static InputScript Parse(string text, string sourceName = "script", ScriptActions? actions = null)
     {
         var steps = new List<Step>();
         var lineNo = 0;
@@ -34,36 +51,51 @@ public sealed class InputScript
                 throw new FormatException($"{sourceName}:{lineNo}: expected 'SECONDS ACTION ARGS', got '{line}'.");
             var action = parts[1].ToLowerInvariant();
             var args = parts[2..];
-            Validate(action, args, sourceName, lineNo);
+            Validate(action, args, actions, $"{sourceName}:{lineNo}");
             steps.Add(new Step(time, action, args, lineNo));
         }
         // Stable: lines with equal times keep their written order.
-        return new InputScript(steps.OrderBy(s => s.Time).ToList());
+        return new InputScript(steps.OrderBy(s => s.Time).ToList(), sourceName, actions);
     }
 
-    private static void Validate(string action, string[] args, string source, int line)
+    /// <summary>The number of arguments of each input action; all of them numbers but a key's name.</summary>
+    private static int InputArity(string action) => action switch
     {
-        int expected = action switch
+        "down" or "move" => 3,
+        "up" => 1,
+        "tap" => 2,
+        "key" => 1,
+        "wheel" => 1,
+        _ => -1,
+    };
+
+    private static void Validate(string action, string[] args, ScriptActions? actions, string where)
+    {
+        var expected = InputArity(action);
+        if (expected < 0)
         {
-            "down" or "move" => 3,
-            "up" => 1,
-            "tap" => 2,
-            "key" => 1,
-            _ => -1,
-        };
-        if (expected < 0) return;
+            if (actions is null || !actions.Knows(action))
+                throw new FormatException($"{where}: unknown action '{action}'.");
+            if (actions.Check(action, args) is { } usage)
+                throw new FormatException($"{where}: expected '{usage}', got '{action} {string.Join(' ', args)}'.");
+            return;
+        }
         if (args.Length != expected)
-            throw new FormatException($"{source}:{line}: '{action}' takes {expected} argument(s), got {args.Length}.");
+            throw new FormatException($"{where}: '{action}' takes {expected} argument(s), got {args.Length}.");
         if (action == "key")
         {
-            if (!Enum.TryParse<KeyCode>(args[0], ignoreCase: true, out _))
-                throw new FormatException($"{source}:{line}: unknown key '{args[0]}'.");
+            if (!TryKey(args[0], out _))
+                throw new FormatException($"{where}: unknown key '{args[0]}'.");
             return;
         }
         foreach (var a in args)
             if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                throw new FormatException($"{source}:{line}: '{a}' is not a number.");
+                throw new FormatException($"{where}: '{a}' is not a number.");
     }
+
+    // Enum parsing takes digits as values; a key is named, never numbered.
+    internal static bool TryKey(string name, out KeyCode key) =>
+        Enum.TryParse(name, ignoreCase: true, out key) && key != KeyCode.None && !int.TryParse(name, out _);
 
     internal static float Num(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 }

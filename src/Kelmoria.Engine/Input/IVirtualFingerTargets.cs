@@ -1,9 +1,9 @@
 namespace Kelmoria.Engine;
 
 /// <summary>
-/// Where a desktop host's key-driven fingers should press. The host binds keys to names; the game
-/// knows what each name means right now (a corner of the turning field, a point on a receiver's
-/// circle) and answers with a screen position. It is asked when a bound key goes down and every
+/// Where key-driven fingers should press, on any host (<see cref="HostInput"/>). Bindings give
+/// keys names; the game knows what each name means right now (a corner of the turning field, a
+/// point on a receiver's circle) and answers with a screen position. It is asked when a bound key goes down and every
 /// frame while it is held, so a target that moves drags its finger along.
 /// </summary>
 public interface IVirtualFingerTargets

@@ -95,7 +95,7 @@ public sealed class EngineRuntime
 
     public int TargetFrameRate { get; set; } = 120;
 
-    /// <summary>Set by the game so desktop hosts can turn bound keys into fingers; null: keys press no fingers.</summary>
+    /// <summary>Set by the game so hosts can turn bound keys into fingers; null: keys press no fingers.</summary>
     public IVirtualFingerTargets? VirtualFingerTargets { get; set; }
     public bool QuitRequested { get; set; }
 
@@ -143,7 +143,11 @@ public sealed class EngineRuntime
     /// <summary>Runs before the component starts and updates each frame (the interface event system hooks in here).</summary>
     internal event Action? FrameStarting;
 
-    internal void ReportException(Exception e, Component? source)
+    /// <summary>
+    /// The one policy for an exception escaping game code, whoever called it (a component, a host
+    /// asking the game for key targets): logged with its source, and rethrown only in tests.
+    /// </summary>
+    public void ReportException(Exception e, Component? source)
     {
         var where = source is null ? "" : $" in {source.GetType().Name} on '{source.gameObject?.name}'";
         Log.Write(LogLevel.Error, $"Unhandled exception{where}: {e}");

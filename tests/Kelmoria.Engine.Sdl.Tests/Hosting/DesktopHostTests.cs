@@ -19,9 +19,11 @@ public sealed class DesktopHostTests(SdlFixture sdl) : IDisposable
         var shot = Path.Combine(_folder, "shot.png");
         var code = DesktopHost.Run(new DesktopOptions
         {
+            App = TestApp.Identity,
             DataDirectory = _folder,
             ScreenshotPath = shot,
             ScreenshotAfterSeconds = 0.5,
+            KeyBindingDefaults = TestApp.KeyBindings,
             VSync = false,
             ShowErrorDialog = false,
         }, out var frames);
@@ -34,7 +36,7 @@ public sealed class DesktopHostTests(SdlFixture sdl) : IDisposable
         for (var i = 0; i < image.Data.Length; i += 3 * 97)
             colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(colours.Count > 200, $"the picture has only {colours.Count} colours");
-        var log = File.ReadAllText(Path.Combine(_folder, DesktopHost.LogFileName));
+        var log = File.ReadAllText(Path.Combine(_folder, TestApp.Identity.LogFileName));
         Assert.Contains("Screenshot written", log);
         Assert.True(File.Exists(Path.Combine(_folder, KeyBindings.FileName)));
     });
@@ -44,6 +46,7 @@ public sealed class DesktopHostTests(SdlFixture sdl) : IDisposable
     {
         var code = DesktopHost.Run(new DesktopOptions
         {
+            App = TestApp.Identity,
             DataDirectory = _folder,
             VSync = false,
             ShowErrorDialog = false,
@@ -51,7 +54,7 @@ public sealed class DesktopHostTests(SdlFixture sdl) : IDisposable
         }, out _);
 
         Assert.Equal(1, code);
-        var log = File.ReadAllText(Path.Combine(_folder, DesktopHost.LogFileName));
+        var log = File.ReadAllText(Path.Combine(_folder, TestApp.Identity.LogFileName));
         Assert.Contains("InvalidDataException: catalogue is broken", log);
         Assert.Contains(nameof(A_fatal_error_is_logged_in_full_and_ends_the_run_with_a_failure_code), log); // the stack trace too
     });

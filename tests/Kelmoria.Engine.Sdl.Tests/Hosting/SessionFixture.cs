@@ -29,10 +29,13 @@ internal sealed class SessionFixture : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "gyre-session-" + Guid.NewGuid().ToString("N"));
 
-    public SessionFixture(int windowWidth = 960, int windowHeight = 768)
+    public SessionFixture(int windowWidth = 960, int windowHeight = 768, InputScript? script = null)
     {
         var options = new DesktopOptions
         {
+            App = TestApp.Identity,
+            KeyBindingDefaults = TestApp.KeyBindings,
+            Script = script,
             DataDirectory = _folder,
             VSync = false,
             WindowWidth = windowWidth,

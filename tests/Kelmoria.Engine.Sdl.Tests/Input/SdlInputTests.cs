@@ -166,22 +166,26 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
         Assert.Empty(f.ProbeComponent.LastTouches);
     });
 
-    private sealed class BrokenTargets : IVirtualFingerTargets
-    {
-        public bool TryGetTarget(string bindingName, out Vector2 screenPosition) => throw new InvalidOperationException("no field yet");
-    }
-
     [WindowFact]
-    public void Targets_that_throw_are_reported_like_any_game_callback_and_the_key_presses_nothing() => sdl.Run(() =>
+    public void A_script_plays_in_the_window_through_the_same_runner_and_its_app_actions_run()
     {
-        using var f = new SessionFixture();
-        f.Session.Runtime.VirtualFingerTargets = new BrokenTargets();
-        Key(SDL_Scancode.SDL_SCANCODE_A, down: true);
-        f.Session.Frame();
-        Assert.Equal([KeyCode.A], f.ProbeComponent.KeysDown[^1]);
-        Assert.Empty(f.ProbeComponent.LastTouches);
-        Assert.Contains(f.Log.Errors, e => e.Contains("no field yet"));
-    });
+        var quit = new ScriptActions().Add("quit", "quit", a => a.Length == 0, _ => Application.Quit());
+        var script = InputScript.Parse("0 tap 480 270\n0 key A\n0 quit", "window.txt", quit);
+        sdl.Run(() =>
+        {
+            using var f = new SessionFixture(script: script);
+            var targets = new Targets();
+            f.Session.Runtime.VirtualFingerTargets = targets;
+            f.Session.Frame();
+            // The engine's screen is the design picture itself: the letterbox only flips y.
+            var touches = f.ProbeComponent.LastTouches;
+            Assert.Equal(
+                [(ScriptRunner.TapFinger, new Vector2(480, 810)), (0, targets.Corner)],
+                touches.Select(t => (t.fingerId, t.position)));
+            Assert.Equal([KeyCode.A], f.ProbeComponent.KeysDown[^1]);
+            Assert.True(f.Session.Runtime.QuitRequested);
+        });
+    }
 
     [WindowFact]
     public void Losing_focus_cancels_what_is_held_and_the_wheel_scrolls() => sdl.Run(() =>

@@ -43,11 +43,8 @@ public sealed class FirstStartFlowTests : SharedStateTest, IDisposable
     {
         using var game = new GameHost();
         var script = File.ReadAllText(Path.Combine(GameHost.Content, "..", "scripts", "first-start.txt"));
-        game.Host.LoadScript(InputScript.Parse(script, "first-start.txt"));
-        game.Host.OnScriptAction = step =>
-        {
-            if (step.Action == "player") Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Perfect;
-        };
+        var pilot = new ScriptActions().Add("player", "player perfect", a => a is ["perfect"], _ => Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Perfect);
+        game.Host.LoadScript(InputScript.Parse(script, "first-start.txt", pilot));
         game.Host.StartScene(SceneList.First);
 
         var scenes = new List<string>();

@@ -45,15 +45,10 @@ public sealed class KeyTargetsTests : SharedStateTest
     {
         using var play = new PlayHost(Rows, music: 20f);
         play.StepTo(1);
-        // As a desktop host does: down on the target, then follow it every frame while held.
-        var at = TargetOf(play, binding);
-        Assert.Contains(Under(play, at), h => h.tag == GameControl.SnakeReceiverTag);
-        play.Host.Down(1, at);
-        for (var i = 0; i < 30; i++)
-        {
-            play.Step();
-            play.Host.Move(1, TargetOf(play, binding));
-        }
+        Assert.Contains(Under(play, TargetOf(play, binding)), h => h.tag == GameControl.SnakeReceiverTag);
+        // Held for a quarter of a second: the host keeps the key's finger on its moving target.
+        play.Host.KeyDown(play.Host.Input.Bindings!.KeysOf(binding)[0]);
+        for (var i = 0; i < 30; i++) play.Step();
         var angle = left ? play.LeftAngle : play.RightAngle;
         Assert.InRange(sign * (angle - 45), 10, 33);
         Assert.Equal(left ? TouchType.TurnLeft : TouchType.TurnRight, play.Game.fingers.Single().Type & (TouchType.TurnLeft | TouchType.TurnRight));

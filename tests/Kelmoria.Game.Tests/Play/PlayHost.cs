@@ -18,7 +18,13 @@ public sealed class PlayHost : IDisposable
                     double frameTime = 1.0 / 120, Action? before = null, string streamingAssets = "")
     {
         PlaySettings.pilot = pilot;
-        Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, StreamingAssetsPath = streamingAssets });
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            FrameTime = frameTime,
+            StreamingAssetsPath = streamingAssets,
+            // Keys press fingers as in a window, so tests can play by keys.
+            KeyBindings = KeyBindings.From(PlayKeyBindings.Defaults),
+        });
         Host.Run(() =>
         {
             var player = new PlayerData();

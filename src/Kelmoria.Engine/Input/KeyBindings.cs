@@ -1,12 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Kelmoria.Engine.Sdl;
+namespace Kelmoria.Engine;
 
 /// <summary>
-/// Which keys press which virtual finger, by binding name (see <see cref="DefaultBindings"/>).
+/// Which keys press which virtual finger, by binding name (the game supplies the names and their default keys).
 /// Kept as <c>keybindings.json</c> in the data folder, beside the save folder, never inside it:
-/// <code>{ "version": 1, "bindings": { "corner1": ["A"], "leftUp": ["E"], ... } }</code>
+/// <code>{ "version": 1, "bindings": { "NAME": ["A"], "OTHER": ["E", "Space"], ... } }</code>
 /// Keys are engine key names (physical positions on a US layout). A key presses one binding only.
 /// </summary>
 public sealed class KeyBindings
@@ -17,25 +17,11 @@ public sealed class KeyBindings
     private readonly Dictionary<string, List<KeyCode>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<KeyCode, string> _byKey = new();
 
-    /// <summary>
-    /// Two hands on a US keyboard, each covering the side of the field it sits on at rest. Corners
-    /// on the outer column (Q A Z, P ; /), edges on the next (W S X, O L .), the receiver of that
-    /// side steered up and down with E D and I K.
-    /// </summary>
-    public static IReadOnlyList<(string name, KeyCode key)> DefaultBindings { get; } =
-    [
-        ("corner2", KeyCode.Q), ("corner1", KeyCode.A), ("corner6", KeyCode.Z),
-        ("edge6", KeyCode.W), ("edge5", KeyCode.S), ("edge4", KeyCode.X),
-        ("leftUp", KeyCode.E), ("leftDown", KeyCode.D),
-        ("corner3", KeyCode.P), ("corner4", KeyCode.Semicolon), ("corner5", KeyCode.Slash),
-        ("edge1", KeyCode.O), ("edge2", KeyCode.L), ("edge3", KeyCode.Period),
-        ("rightUp", KeyCode.I), ("rightDown", KeyCode.K),
-    ];
-
-    public static KeyBindings CreateDefault()
+    /// <summary>Bindings of exactly these pairs; the game's defaults come this way.</summary>
+    public static KeyBindings From(IEnumerable<(string name, KeyCode key)> pairs)
     {
         var b = new KeyBindings();
-        foreach (var (name, key) in DefaultBindings) b.Add(name, key);
+        foreach (var (name, key) in pairs) b.Add(name, key);
         return b;
     }
 
@@ -75,28 +61,28 @@ public sealed class KeyBindings
     /// and edit it; an unreadable one is left as it is for the player to mend, and the defaults
     /// are used meanwhile. Names the file does not mention get their default keys when free.
     /// </summary>
-    public static KeyBindings Load(string path, ILogSink log)
+    public static KeyBindings Load(string path, IReadOnlyList<(string name, KeyCode key)> defaults, ILogSink log)
     {
         if (!File.Exists(path))
         {
-            var defaults = CreateDefault();
-            try { defaults.Save(path); }
+            var fresh = From(defaults);
+            try { fresh.Save(path); }
             catch (IOException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
             catch (UnauthorizedAccessException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
-            return defaults;
+            return fresh;
         }
         try
         {
-            return Parse(File.ReadAllText(path), path, log);
+            return Parse(File.ReadAllText(path), path, defaults, log);
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Error, $"Key bindings '{path}' are unreadable ({e.Message}); using the default keys until the file is fixed.");
-            return CreateDefault();
+            return From(defaults);
         }
     }
 
-    internal static KeyBindings Parse(string json, string source, ILogSink log)
+    internal static KeyBindings Parse(string json, string source, IReadOnlyList<(string name, KeyCode key)> defaults, ILogSink log)
     {
         var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (root?["bindings"] is not JsonObject bindings)
@@ -119,7 +105,7 @@ public sealed class KeyBindings
                     log.Write(LogLevel.Warning, $"{source}: key {key} is bound to \"{result.NameOf(key)}\" already; \"{name}\" does not get it.");
             }
         }
-        foreach (var (name, key) in DefaultBindings)
+        foreach (var (name, key) in defaults)
             if (!result._byName.ContainsKey(name) && !result._byKey.ContainsKey(key)) result.Add(name, key);
         return result;
     }

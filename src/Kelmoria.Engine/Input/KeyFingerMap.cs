@@ -1,4 +1,4 @@
-namespace Kelmoria.Engine.Sdl;
+namespace Kelmoria.Engine;
 
 /// <summary>
 /// Turns bound keys into fingers: a key going down puts a finger on its binding's current target,

@@ -1,11 +1,11 @@
-namespace Kelmoria.Engine.Sdl;
+namespace Kelmoria.Engine;
 
 /// <summary>
 /// Hands out engine finger ids the way a touch screen does: the smallest id not in use, so the
 /// first finger is 0, a second one 1, and a lifted finger's id comes back for a later press.
 /// Touches, the mouse and key fingers share one pool and can never collide.
 /// </summary>
-internal sealed class FingerIdPool
+public sealed class FingerIdPool
 {
     private readonly List<bool> _used = new(16);
     private readonly List<int> _cooling = new(4);

@@ -1,4 +1,6 @@
-namespace Kelmoria.Engine.Sdl.Tests.Input;
+using Kelmoria.Engine;
+
+namespace Kelmoria.Engine.Tests.Input;
 
 public sealed class KeyFingerMapTests
 {
@@ -13,7 +15,7 @@ public sealed class KeyFingerMapTests
     private readonly FingerIdPool _ids = new();
     private readonly KeyFingerMap _map;
 
-    public KeyFingerMapTests() => _map = new KeyFingerMap(KeyBindings.CreateDefault(), _ids);
+    public KeyFingerMapTests() => _map = new KeyFingerMap(KeyBindings.From([("corner1", KeyCode.A), ("corner2", KeyCode.Q), ("edge5", KeyCode.S), ("leftUp", KeyCode.E), ("rightUp", KeyCode.I)]), _ids);
 
     [Fact]
     public void A_bound_key_presses_at_its_target_follows_it_and_lifts_where_it_is()
@@ -64,16 +66,5 @@ public sealed class KeyFingerMapTests
         Assert.Equal(
             [InputEventKind.FingerDown, InputEventKind.FingerDown, InputEventKind.FingerUp, InputEventKind.FingerDown, InputEventKind.FingerUp, InputEventKind.FingerDown],
             _posted.Select(e => e.Kind));
-    }
-
-    [Fact]
-    public void The_engine_sees_key_fingers_as_touches_on_the_frame_after_the_key()
-    {
-        using var host = new HeadlessHost();
-        _targets.At["rightUp"] = new Vector2(1500, 540);
-        _map.KeyDown(KeyCode.I, _targets, host.Runtime.PostInput);
-        host.Step();
-        var touch = host.Run(() => Kelmoria.Engine.Input.GetTouch(0));
-        Assert.Equal((0, TouchPhase.Began, new Vector2(1500, 540)), (touch.fingerId, touch.phase, touch.position));
     }
 }

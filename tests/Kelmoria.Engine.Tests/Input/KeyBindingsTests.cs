@@ -1,4 +1,6 @@
-namespace Kelmoria.Engine.Sdl.Tests.Input;
+using Kelmoria.Engine;
+
+namespace Kelmoria.Engine.Tests.Input;
 
 public sealed class KeyBindingsTests : IDisposable
 {
@@ -11,27 +13,16 @@ public sealed class KeyBindingsTests : IDisposable
 
     private string FilePath => Path.Combine(_folder, KeyBindings.FileName);
 
-    [Fact]
-    public void Defaults_give_each_hand_three_corners_three_edges_and_its_receiver()
-    {
-        var b = KeyBindings.CreateDefault();
-        var names = b.Names.ToList();
-        Assert.Equal(16, names.Count);
-        for (var d = 1; d <= 6; d++)
-        {
-            Assert.Single(b.KeysOf("corner" + d));
-            Assert.Single(b.KeysOf("edge" + d));
-        }
-        foreach (var steer in new[] { "leftUp", "leftDown", "rightUp", "rightDown" }) Assert.Single(b.KeysOf(steer));
-        Assert.Equal(16, names.SelectMany(b.KeysOf).Distinct().Count());
-    }
+    /// <summary>A game's defaults in little: names the engine knows nothing about.</summary>
+    private static readonly (string name, KeyCode key)[] Defaults =
+        [("corner1", KeyCode.A), ("corner2", KeyCode.Q), ("edge1", KeyCode.O), ("edge5", KeyCode.S)];
 
     [Fact]
     public void A_missing_file_is_written_with_the_defaults_and_reads_back_the_same()
     {
-        var first = KeyBindings.Load(FilePath, _log);
+        var first = KeyBindings.Load(FilePath, Defaults, _log);
         Assert.True(File.Exists(FilePath));
-        var again = KeyBindings.Load(FilePath, _log);
+        var again = KeyBindings.Load(FilePath, Defaults, _log);
         foreach (var name in first.Names) Assert.Equal(first.KeysOf(name), again.KeysOf(name));
         Assert.Empty(_log.Lines);
     }
@@ -39,10 +30,10 @@ public sealed class KeyBindingsTests : IDisposable
     [Fact]
     public void Changes_survive_a_save_and_a_key_moves_rather_than_pressing_two_bindings()
     {
-        var b = KeyBindings.CreateDefault();
+        var b = KeyBindings.From(Defaults);
         b.Set("corner1", KeyCode.Space, KeyCode.Q);
         b.Save(FilePath);
-        var loaded = KeyBindings.Load(FilePath, _log);
+        var loaded = KeyBindings.Load(FilePath, Defaults, _log);
         Assert.Equal([KeyCode.Space, KeyCode.Q], loaded.KeysOf("corner1"));
         Assert.Equal("corner1", loaded.NameOf(KeyCode.Q));
         Assert.Empty(loaded.KeysOf("corner2"));
@@ -53,7 +44,7 @@ public sealed class KeyBindingsTests : IDisposable
     public void An_unreadable_file_is_left_alone_and_the_defaults_play_meanwhile()
     {
         File.WriteAllText(FilePath, "{ \"bindings\": [ broken");
-        var b = KeyBindings.Load(FilePath, _log);
+        var b = KeyBindings.Load(FilePath, Defaults, _log);
         Assert.Equal("corner1", b.NameOf(KeyCode.A));
         Assert.Equal("{ \"bindings\": [ broken", File.ReadAllText(FilePath));
         Assert.Contains(_log.Errors, e => e.Contains(FilePath));
@@ -70,7 +61,7 @@ public sealed class KeyBindingsTests : IDisposable
                 "fever": ["F"]
             } }
             """);
-        var b = KeyBindings.Load(FilePath, _log);
+        var b = KeyBindings.Load(FilePath, Defaults, _log);
         Assert.Equal([KeyCode.A], b.KeysOf("corner1"));
         Assert.Equal([KeyCode.Space], b.KeysOf("edge1"));
         Assert.Empty(b.KeysOf("corner2"));          // emptied on purpose: stays empty

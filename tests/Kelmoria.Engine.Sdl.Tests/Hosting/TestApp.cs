@@ -1,0 +1,9 @@
+namespace Kelmoria.Engine.Sdl.Tests.Hosting;
+
+/// <summary>The app the host tests run: a name of its own, so nothing here depends on the game's.</summary>
+internal static class TestApp
+{
+    public static readonly AppIdentity Identity = new("Host Test", "Kelmoria Tests", "host-test.log");
+
+    public static readonly (string name, KeyCode key)[] KeyBindings = [("corner1", KeyCode.A), ("edge1", KeyCode.O)];
+}
