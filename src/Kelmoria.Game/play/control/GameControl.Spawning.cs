@@ -203,7 +203,7 @@ public sealed partial class GameControl
         }
         foreach (var go in taken) PlayObjects.Remove(go);
         _numbers.Prepare(Math.Max(totalNotes, (int)HPSettings[0]) + 1);
-        _fingerPool.Prepare(16);
+        Fingers.Prepare(16);
     }
 
     private static void Take(List<GameObject> into, ObjectPool pool, int count, Transform parent)

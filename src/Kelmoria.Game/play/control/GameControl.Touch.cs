@@ -9,24 +9,19 @@ public sealed partial class GameControl
     public const string SnakeReceiverTag = "SnakeReceiver";
     public const string CornerColliderTag = "CornerCollider";
     public const string OuterEdgeTag = "OuterEdge";
-    /// <summary>Automatic steering speeds at or above this mean "no snake in progress".</summary>
-    private const float NoSnake = 90000;
 
     /// <summary>Tracked fingers in the order they landed.</summary>
-    public List<MyTouchFinger> fingers = new();
+    public List<MyTouchFinger> fingers => Fingers.All;
     public GameObject? MainCamera;
-    public float lRotateSpeed, rRotateSpeed;
     /// <summary>The last caught node of the red (blue) snake while that snake goes on.</summary>
-    public Note? LeftLastNote, RightLastNote;
-
-    private readonly Collider2D?[] _hits = new Collider2D?[16];
-    private readonly FingerPool _fingerPool = new();
-    private readonly List<(double due, bool red)> _scheduledHits = new(8);
+    public Note? LeftLastNote => Snakes?.LeftLastNote;
+    public Note? RightLastNote => Snakes?.RightLastNote;
 
     public void PC_Init()
     {
         lRotateSpeed = rRotateSpeed = 0;
-        fingers = new List<MyTouchFinger>(10);
+        Fingers.Forget();
+        Snakes = new SnakeJudge(SnakeHit);
         MainCamera = GameObject.FindWithTag("MainCamera");
         PrewarmPools();
     }
@@ -54,41 +49,32 @@ public sealed partial class GameControl
         RedCollider.size = new Vector2(r, r);
     }
 
+    /// <summary>Lets go of every tracked finger (the pause does this): fingers still down steer again only once lifted and put down.</summary>
+    public void ForgetFingers() => Fingers.Forget();
+
     // ---- fingers ------------------------------------------------------------------------
 
     private void UpdateFingers()
     {
-        var dt = Time.deltaTime;
-        foreach (var f in fingers)
-            if (f.Steers) f.PressedTime += dt;
-
+        Fingers.AddSteeringTime(Time.deltaTime);
         var cameraZ = MainCamera is null ? 0 : MainCamera.transform.position.Z;
         for (var i = 0; i < Input.touchCount; i++)
         {
             var touch = Input.GetTouch(i);
             var p = MyTouchFinger.GetStandardPoint(touch.position, 0, cameraZ);
-            var count = Physics2D.OverlapPointNonAlloc(new Vector2(p.X, p.Y), _hits);
-            var f = FindFinger(touch.fingerId);
+            Fingers.LookAt(p);
+            var f = Fingers.Find(touch.fingerId);
             switch (touch.phase)
             {
                 case TouchPhase.Ended or TouchPhase.Canceled:
-                    if (f is not null)
-                    {
-                        fingers.Remove(f);
-                        _fingerPool.Return(f);
-                    }
+                    if (f is not null) Fingers.Lift(f);
                     break;
                 case TouchPhase.Began:
-                    Land(touch.fingerId, p, count);
+                    Land(touch.fingerId, p);
                     break;
                 default:
-                    if (f is not null)
-                    {
-                        f.Phase = touch.phase;
-                        f.LastPosition = f.NowPosition;
-                        f.NowPosition = p;
-                    }
-                    CollectHold(count);
+                    if (f is not null) FingerTracker.Move(f, touch.phase, p);
+                    CollectHold();
                     break;
             }
         }
@@ -99,103 +85,61 @@ public sealed partial class GameControl
     /// or the side already has its finger); on a corner or edge it taps, the note due first
     /// winning when it lies on both. Roles are fixed here for the finger's whole life.
     /// </summary>
-    private void Land(int id, Vector3 p, int count)
+    private void Land(int id, Vector3 p)
     {
         var role = TouchType.None;
-        if (HitIndex(SnakeReceiverTag, count) >= 0)
+        var corner = Fingers.Hit(CornerColliderTag);
+        var edge = Fingers.Hit(OuterEdgeTag);
+        if (Fingers.Hit(SnakeReceiverTag) is not null)
         {
             var claimed = false;
-            var edge = HitIndex(OuterEdgeTag, count);
-            if (edge >= 0)
+            if (edge is not null)
             {
-                var d = _hits[edge]!.GetComponent<GetDir>()!.dir;
-                claimed = DueWithin(d, JudgeWindows.EdgeClaim, strict: true) || DueWithin(d + 6, JudgeWindows.EdgeClaim, strict: true);
+                var d = edge.GetComponent<GetDir>()!.dir;
+                claimed = DueWithin(d, JudgeWindows.EdgeClaim) || DueWithin(d + 6, JudgeWindows.EdgeClaim);
             }
             if (!claimed)
             {
-                if (p.X < 0) { if (!AnyFinger(TouchType.TurnLeft)) role = TouchType.TurnLeft; }
-                else if (!AnyFinger(TouchType.TurnRight)) role = TouchType.TurnRight;
+                if (p.X < 0) { if (!Fingers.Any(TouchType.TurnLeft)) role = TouchType.TurnLeft; }
+                else if (!Fingers.Any(TouchType.TurnRight)) role = TouchType.TurnRight;
             }
         }
-        var corner = HitIndex(CornerColliderTag, count);
-        var outer = HitIndex(OuterEdgeTag, count);
-        if (corner >= 0 || outer >= 0)
+        if (corner is not null || edge is not null)
         {
             GameObject target;
-            if (corner >= 0 && outer >= 0)
+            if (corner is not null && edge is not null)
             {
-                var c = _hits[corner]!.gameObject;
-                var e = _hits[outer]!.gameObject;
-                var pc = PreJudgeTap(c, c.transform);
-                var pe = PreJudgeTap(e, e.transform);
-                target = pc - pe <= -1e-5 ? e : c;
+                var pc = PreJudgeTap(corner, corner.transform);
+                var pe = PreJudgeTap(edge, edge.transform);
+                target = pc - pe <= -1e-5 ? edge : corner;
             }
             else
             {
-                target = _hits[corner >= 0 ? corner : outer]!.gameObject;
+                target = (corner ?? edge)!;
             }
             JudgeTap(target, target.transform);
             role |= TouchType.Tap;
         }
-        var finger = _fingerPool.Take();
-        finger.ID = id;
-        finger.Type = role;
-        finger.Phase = TouchPhase.Began;
-        finger.PressedTime = 0;
-        finger.LastPosition = finger.NowPosition = p;
-        fingers.Add(finger);
+        Fingers.Land(id, role, p);
     }
 
     /// <summary>A finger moving or resting on an edge collects that edge's hold note due within 0.2 s (one per finger per frame).</summary>
-    private void CollectHold(int count)
+    private void CollectHold()
     {
-        var edge = HitIndex(OuterEdgeTag, count);
-        if (edge < 0) return;
-        var e = _hits[edge]!.gameObject;
+        if (Fingers.Hit(OuterEdgeTag) is not { } e) return;
         var queue = chart![e.GetComponent<GetDir>()!.dir + 6];
         if (queue.Count == 0 || Math.Abs((double)(timePassed - queue.Peek().judgeTime)) > JudgeWindows.HoldCollect) return;
         var n = queue.Dequeue();
-        OnNoteJudge(0);
-        PlayEffect(_noteEffects[0], e.transform);
+        OnNoteJudge(JudgeRank.BestPerfect);
+        PlayEffect(_noteEffects[(int)JudgeRank.BestPerfect], e.transform);
         PlayObjects.Remove(n.noteObject);
     }
 
-    private bool DueWithin(int q, double seconds, bool strict)
+    /// <summary>Whether the head note of queue <paramref name="q"/> lies less than <paramref name="seconds"/> from the clock.</summary>
+    private bool DueWithin(int q, double seconds)
     {
         var queue = chart![q];
-        if (queue.Count == 0) return false;
-        var a = Math.Abs((double)(timePassed - queue.Peek().judgeTime));
-        return strict ? a < seconds : a <= seconds;
-    }
-
-    private int HitIndex(string tag, int count)
-    {
-        for (var i = 0; i < count; i++)
-            if (_hits[i]!.CompareTag(tag)) return i;
-        return -1;
-    }
-
-    private MyTouchFinger? FindFinger(int id)
-    {
-        foreach (var f in fingers)
-            if (f.ID == id) return f;
-        return null;
-    }
-
-    private MyTouchFinger? FirstWith(TouchType role)
-    {
-        foreach (var f in fingers)
-            if ((f.Type & role) != 0) return f;
-        return null;
-    }
-
-    private bool AnyFinger(TouchType role) => FirstWith(role) is not null;
-
-    /// <summary>Lets go of every tracked finger (the pause does this): fingers still down steer again only once lifted and put down.</summary>
-    public void ForgetFingers()
-    {
-        foreach (var f in fingers) _fingerPool.Return(f);
-        fingers.Clear();
+        return queue.Count > 0 && Math.Abs((double)(timePassed - queue.Peek().judgeTime)) < seconds;
     }
 
     // ---- steering -----------------------------------------------------------------------
@@ -203,8 +147,8 @@ public sealed partial class GameControl
     private void RotateObjects()
     {
         var dt = Time.deltaTime;
-        var r = FirstWith(TouchType.TurnRight);
-        var l = FirstWith(TouchType.TurnLeft);
+        var r = Fingers.FirstWith(TouchType.TurnRight);
+        var l = Fingers.FirstWith(TouchType.TurnLeft);
         var defR = Steering.Deflection(RightReceiver.position, left: false);
         var defL = Steering.Deflection(LeftReceiver.position, left: true);
 
@@ -229,64 +173,24 @@ public sealed partial class GameControl
         JudgeSnake(red: false, Steering.SnakeAngle(defR, left: false), held: r is not null);
     }
 
-    /// <summary>
-    /// Lights the snake while the receiver keeps to it, and catches its next node. Only a
-    /// receiver someone holds catches anything: one left at rest does not take the nodes that
-    /// happen to pass where it stands.
-    /// </summary>
+    /// <summary>Lights the snake while the receiver keeps to it, and lets the snake judge catch its next node.</summary>
     private void JudgeSnake(bool red, float angle, bool held)
     {
         var queue = chart![red ? ChartReader.RedQueue : ChartReader.BlueQueue];
         if (queue.Count == 0) return;
-        var n = queue.Peek();
-        var offset = timePassed - n.judgeTime;
-        var last = red ? LeftLastNote : RightLastNote;
-        if (last is not null)
+        if (Snakes!.Lit(red, queue.Peek(), timePassed, angle) is { } lit)
         {
-            var expected = Steering.ExpectedAngle(timePassed, last, n);
-            var lit = Player.SnakeLight && Math.Abs(angle - expected) <= Steering.LightAngle;
+            lit &= Player.SnakeLight;
             if (red) RedSnakeMaterial.color = lit ? LighterRed : NormalRed;
             else BlueSnakeMaterial.color = lit ? LighterBlue : NormalBlue;
         }
-        if (!held || !Steering.Catches(offset, Math.Abs(angle - n.dir))) return;
-        DoScheduled(red, offset);
-        queue.Dequeue();
-        if (red) LeftLastNote = n.end is not null ? n : null;
-        else RightLastNote = n.end is not null ? n : null;
-    }
-
-    /// <summary>
-    /// Counts a snake hit now, or at the node's own time when it was caught early. The wait is
-    /// on real time, so a pause does not hold it back.
-    /// </summary>
-    private void DoScheduled(bool red, float delta)
-    {
-        if (delta >= 0)
-        {
-            SnakeHit(red);
-            return;
-        }
-        var wait = (int)(-delta * 1000) / 1000.0;
-        _scheduledHits.Add((Time.realtimeSinceStartupAsDouble + wait, red));
-    }
-
-    private void RunScheduledHits()
-    {
-        if (_scheduledHits.Count == 0) return;
-        var now = Time.realtimeSinceStartupAsDouble;
-        for (var i = 0; i < _scheduledHits.Count; i++)
-        {
-            if (_scheduledHits[i].due > now) continue;
-            var red = _scheduledHits[i].red;
-            _scheduledHits.RemoveAt(i--);
-            SnakeHit(red);
-        }
+        Snakes.Judge(queue, red, timePassed, angle, held, Time.realtimeSinceStartupAsDouble);
     }
 
     private void SnakeHit(bool red)
     {
         PlayEffect(red ? _redAnime : _blueAnime, red ? LeftReceiver : RightReceiver);
-        OnNoteJudge(0);
+        OnNoteJudge(JudgeRank.BestPerfect);
         PlaySound();
     }
 
@@ -301,44 +205,5 @@ public sealed partial class GameControl
     {
         RightReceiver.RotateAround(Vector2.Zero, deg);
         Inner2D.Rotate(deg);
-    }
-
-    // ---- automatic steering -------------------------------------------------------------
-
-    /// <summary>
-    /// Automatic mode: each receiver jumps onto a snake's first node, slides along it node by
-    /// node, and drifts back to rest once neither side has a snake going.
-    /// </summary>
-    private void AutoRotation()
-    {
-        var dt = Time.deltaTime;
-        if (lRotateSpeed < NoSnake) RotateLeft(lRotateSpeed * dt);
-        if (rRotateSpeed < NoSnake) RotateRight(rRotateSpeed * dt);
-        lRotateSpeed = AutoCatch(ChartReader.RedQueue, lRotateSpeed, left: true);
-        rRotateSpeed = AutoCatch(ChartReader.BlueQueue, rRotateSpeed, left: false);
-        if (lRotateSpeed > NoSnake && rRotateSpeed > NoSnake)
-        {
-            var defR = Steering.Deflection(RightReceiver.position, left: false);
-            var defL = Steering.Deflection(LeftReceiver.position, left: true);
-            if (Math.Abs(defR) > Steering.StillAngle) RotateRight(Steering.ReturnTurn(defR, dt, goBackSpeed));
-            if (Math.Abs(defL) > Steering.StillAngle) RotateLeft(-Steering.ReturnTurn(defL, dt, goBackSpeed));
-        }
-    }
-
-    private float AutoCatch(int q, float speed, bool left)
-    {
-        var queue = chart![q];
-        if (queue.Count == 0 || timePassed < queue.Peek().judgeTime) return speed;
-        var n = queue.Dequeue();
-        if (n.head is null)
-        {
-            // Onto the snake from wherever the receiver stands, not only from rest.
-            var angle = Steering.SnakeAngle(Steering.Deflection(left ? LeftReceiver.position : RightReceiver.position, left), left);
-            if (left) RotateLeft(n.dir - angle);
-            else RotateRight(n.dir - angle);
-        }
-        OnNoteJudge(1);
-        PlaySound();
-        return n.end is { } end ? (end.dir - n.dir) / (end.judgeTime - n.judgeTime) : 100000;
     }
 }
