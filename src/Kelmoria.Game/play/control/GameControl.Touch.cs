@@ -131,7 +131,7 @@ public sealed partial class GameControl
         if (queue.Count == 0 || Math.Abs((double)(timePassed - queue.Peek().judgeTime)) > JudgeWindows.HoldCollect) return;
         var n = queue.Dequeue();
         OnNoteJudge(JudgeRank.BestPerfect);
-        PlayEffect(_noteEffects[(int)JudgeRank.BestPerfect], e.transform);
+        PlayEffect(_pools.NoteEffects[(int)JudgeRank.BestPerfect], e.transform);
         PlayObjects.Remove(n.noteObject);
     }
 
@@ -189,7 +189,7 @@ public sealed partial class GameControl
 
     private void SnakeHit(bool red)
     {
-        PlayEffect(red ? _redAnime : _blueAnime, red ? LeftReceiver : RightReceiver);
+        PlayEffect(red ? _pools.RedHit : _pools.BlueHit, red ? LeftReceiver : RightReceiver);
         OnNoteJudge(JudgeRank.BestPerfect);
         PlaySound();
     }
