@@ -14,14 +14,13 @@ public sealed partial class GameControl
     public List<MyTouchFinger> fingers => Fingers.All;
     public GameObject? MainCamera;
     /// <summary>The last caught node of the red (blue) snake while that snake goes on.</summary>
-    public Note? LeftLastNote => Snakes?.LeftLastNote;
-    public Note? RightLastNote => Snakes?.RightLastNote;
+    public Note? LeftLastNote => Snakes.LeftLastNote;
+    public Note? RightLastNote => Snakes.RightLastNote;
 
     public void PC_Init()
     {
         lRotateSpeed = rRotateSpeed = 0;
         Fingers.Forget();
-        Snakes = new SnakeJudge(SnakeHit);
         MainCamera = GameObject.FindWithTag("MainCamera");
         PrewarmPools();
     }
@@ -178,7 +177,7 @@ public sealed partial class GameControl
     {
         var queue = chart![red ? ChartReader.RedQueue : ChartReader.BlueQueue];
         if (queue.Count == 0) return;
-        if (Snakes!.Lit(red, queue.Peek(), timePassed, angle) is { } lit)
+        if (Snakes.Lit(red, queue.Peek(), timePassed, angle) is { } lit)
         {
             lit &= Player.SnakeLight;
             if (red) RedSnakeMaterial.color = lit ? LighterRed : NormalRed;

@@ -104,8 +104,10 @@ public sealed partial class GameControl : Component
     public PlayTally Tally { get; } = new();
     /// <summary>The fingers on the field and the colliders under them.</summary>
     public FingerTracker Fingers { get; } = new();
-    /// <summary>Catching snake nodes; made once the chart is read.</summary>
-    public SnakeJudge? Snakes { get; private set; }
+    /// <summary>Catching snake nodes with the receivers.</summary>
+    public SnakeJudge Snakes { get; }
+
+    public GameControl() => Snakes = new SnakeJudge(SnakeHit);
 
     /// <summary>Raised when a play has written its outcome to the shared state, just before the result scene is asked for.</summary>
     public static event Action<GameControl>? HandedOver;
@@ -137,7 +139,7 @@ public sealed partial class GameControl : Component
     protected override void Update()
     {
         if (!inited) return;
-        Snakes!.RunDue(Time.realtimeSinceStartupAsDouble);
+        Snakes.RunDue(Time.realtimeSinceStartupAsDouble);
         GM_Update();
         CR_NoteSpawn();
         PC_Judge();
