@@ -7,6 +7,9 @@ namespace Kelmoria.Play;
 /// judges them, follows the fingers and hands the outcome to the result scene. Each frame, once
 /// the chart is read: <see cref="GM_Update"/>, <see cref="CR_NoteSpawn"/>, <see cref="PC_Judge"/>.
 /// The scene builder sets every reference and scene value before the component wakes.
+/// The play's state lives in small rooms (<see cref="Clock"/>, <see cref="Tally"/>,
+/// <see cref="Fingers"/>, <see cref="Snakes"/> and the pools); the play's own names for that
+/// state forward to them.
 /// </summary>
 public sealed partial class GameControl : Component
 {
