@@ -49,7 +49,7 @@ public sealed class HealthTests : SharedStateTest
         Assert.Equal(3f, g.nowHP);
         Assert.Equal("3", g.comboView.text);
         Assert.Equal("Challenge", g.comboText.text);
-        g.OnNoteJudge(4);
+        g.OnNoteJudge(JudgeRank.Miss);
         Assert.Equal(0f, g.nowHP);
         Assert.True(g.isGameActive);
     }

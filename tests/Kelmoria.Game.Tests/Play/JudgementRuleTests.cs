@@ -4,22 +4,22 @@ namespace Kelmoria.Game.Tests.Play;
 
 public sealed class JudgementRuleTests
 {
-    // offset (clock - judge time, seconds), rank; -1 judges nothing
+    // offset (clock - judge time, seconds), rank; none judges nothing
     [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(0.0339f, 0)]
-    [InlineData(-0.0339f, 0)]
-    [InlineData(0.0341f, 1)]
-    [InlineData(-0.0669f, 1)]
-    [InlineData(0.0671f, 2)]
-    [InlineData(0.1329f, 2)]
-    [InlineData(-0.1331f, 3)]
-    [InlineData(0.1829f, 3)]
-    [InlineData(0.1831f, 4)]
-    [InlineData(-0.2199f, 4)]
-    [InlineData(-0.2201f, -1)]
-    [InlineData(0.5f, -1)]
-    public void A_tap_is_ranked_by_how_far_it_is_from_the_note(float offset, int rank) =>
+    [InlineData(0f, JudgeRank.BestPerfect)]
+    [InlineData(0.0339f, JudgeRank.BestPerfect)]
+    [InlineData(-0.0339f, JudgeRank.BestPerfect)]
+    [InlineData(0.0341f, JudgeRank.Perfect)]
+    [InlineData(-0.0669f, JudgeRank.Perfect)]
+    [InlineData(0.0671f, JudgeRank.Great)]
+    [InlineData(0.1329f, JudgeRank.Great)]
+    [InlineData(-0.1331f, JudgeRank.Good)]
+    [InlineData(0.1829f, JudgeRank.Good)]
+    [InlineData(0.1831f, JudgeRank.Miss)]
+    [InlineData(-0.2199f, JudgeRank.Miss)]
+    [InlineData(-0.2201f, null)]
+    [InlineData(0.5f, null)]
+    public void A_tap_is_ranked_by_how_far_it_is_from_the_note(float offset, JudgeRank? rank) =>
         Assert.Equal(rank, JudgeWindows.RankFor(offset));
 
     [Fact]
@@ -27,8 +27,8 @@ public sealed class JudgementRuleTests
     {
         // The float nearest 0.034 lies just above it, so it is already outside the best window;
         // the float just below it is inside.
-        Assert.Equal(1, JudgeWindows.RankFor(0.034f));
-        Assert.Equal(0, JudgeWindows.RankFor(MathF.BitDecrement(0.034f)));
+        Assert.Equal(JudgeRank.Perfect, JudgeWindows.RankFor(0.034f));
+        Assert.Equal(JudgeRank.BestPerfect, JudgeWindows.RankFor(MathF.BitDecrement(0.034f)));
         Assert.False(JudgeWindows.IsMissed(MathF.BitDecrement(0.2f)));
         Assert.True(JudgeWindows.IsMissed(0.2f));
     }
@@ -55,11 +55,11 @@ public sealed class JudgementRuleTests
     public void Health_takes_the_entry_of_the_rank_and_never_passes_the_maximum()
     {
         float[] rules = [10, 1, 0.5f, -1, -3];
-        Assert.Equal(10f, Scoring.HealthAfter(9.5f, 0, rules));
-        Assert.Equal(6f, Scoring.HealthAfter(5, 1, rules));
-        Assert.Equal(5.5f, Scoring.HealthAfter(5, 2, rules));
-        Assert.Equal(4f, Scoring.HealthAfter(5, 3, rules));
-        Assert.Equal(-1f, Scoring.HealthAfter(2, 4, rules));
+        Assert.Equal(10f, Scoring.HealthAfter(9.5f, JudgeRank.BestPerfect, rules));
+        Assert.Equal(6f, Scoring.HealthAfter(5, JudgeRank.Perfect, rules));
+        Assert.Equal(5.5f, Scoring.HealthAfter(5, JudgeRank.Great, rules));
+        Assert.Equal(4f, Scoring.HealthAfter(5, JudgeRank.Good, rules));
+        Assert.Equal(-1f, Scoring.HealthAfter(2, JudgeRank.Miss, rules));
     }
 
     [Fact]

@@ -7,6 +7,9 @@ namespace Kelmoria.Play;
 /// judges them, follows the fingers and hands the outcome to the result scene. Each frame, once
 /// the chart is read: <see cref="GM_Update"/>, <see cref="CR_NoteSpawn"/>, <see cref="PC_Judge"/>.
 /// The scene builder sets every reference and scene value before the component wakes.
+/// The play's state lives in small rooms (<see cref="Clock"/>, <see cref="Tally"/>,
+/// <see cref="Fingers"/>, <see cref="Snakes"/> and the pools); the play's own names for that
+/// state forward to them.
 /// </summary>
 public sealed partial class GameControl : Component
 {
@@ -87,14 +90,27 @@ public sealed partial class GameControl : Component
     public bool isGameActive;
     /// <summary>The play has ended (music over or failure); no second end starts.</summary>
     public bool gameOver;
-    /// <summary>The play clock, seconds: the sum of scaled frame times since set-up.</summary>
-    public float timePassed;
+    /// <summary>The play clock, seconds of chart time.</summary>
+    public float timePassed => Clock.Now;
     /// <summary>Length of the music, seconds.</summary>
     public float totalTime;
     /// <summary>Next note of the table to spawn.</summary>
     public int nowNote = 1;
     public Color LighterBlue, LighterRed, NormalBlue, NormalRed;
     public float rotateSpeed;
+
+    // ---- rooms: each owns its part of the play's state ----------------------------------
+
+    /// <summary>Chart time, its pause and its count-in.</summary>
+    public IPlayClock Clock { get; } = new FrameSumClock();
+    /// <summary>Counters, combo, score and health.</summary>
+    public PlayTally Tally { get; } = new();
+    /// <summary>The fingers on the field and the colliders under them.</summary>
+    public FingerTracker Fingers { get; } = new();
+    /// <summary>Catching snake nodes with the receivers.</summary>
+    public SnakeJudge Snakes { get; }
+
+    public GameControl() => Snakes = new SnakeJudge(SnakeHit);
 
     /// <summary>Raised when a play has written its outcome to the shared state, just before the result scene is asked for.</summary>
     public static event Action<GameControl>? HandedOver;
@@ -126,7 +142,7 @@ public sealed partial class GameControl : Component
     protected override void Update()
     {
         if (!inited) return;
-        RunScheduledHits();
+        Snakes.RunDue(Time.realtimeSinceStartupAsDouble);
         GM_Update();
         CR_NoteSpawn();
         PC_Judge();

@@ -11,12 +11,20 @@ public sealed partial class GameControl
     /// <summary>Hits closer together than this make one hit sound.</summary>
     public const float SoundGap = 0.02f;
 
-    public int combo, maxCombo;
-    public int perfect, great, good, miss;
-    public bool ChallengeMode;
+    // The account of the play lives in the tally; these are its names in the play.
+    public int combo => Tally.Combo;
+    public int maxCombo => Tally.MaxCombo;
+    public int perfect => Tally.Perfect;
+    public int great => Tally.Great;
+    public int good => Tally.Good;
+    public int miss => Tally.Miss;
+    public double score => Tally.Score;
+    public bool ChallengeMode => Tally.ChallengeMode;
     /// <summary>Maximum health, then the change on perfect, great, good and miss.</summary>
-    public float[] HPSettings = [1, 0, 0, 0, 0];
-    public float nowHP, nowDrainHP;
+    public float[] HPSettings => Tally.HPSettings;
+    public float nowHP => Tally.Health;
+    public float nowDrainHP => Tally.DrainingHealth;
+
     /// <summary>Seconds the early/late hint stays.</summary>
     public double elTime;
     public int soundid;
@@ -27,19 +35,11 @@ public sealed partial class GameControl
     private readonly NumberTexts _numbers = new();
 
     /// <summary>Records one judgement: counters, combo, health and, below zero health, the failure.</summary>
-    public void OnNoteJudge(int judgeRank)
+    public void OnNoteJudge(JudgeRank judgeRank)
     {
-        switch (judgeRank)
-        {
-            case 0 or 1: perfect++; combo++; break;
-            case 2: great++; combo++; break;
-            case 3: good++; combo++; break;
-            default: combo = 0; miss++; break;
-        }
-        if (judgeRank < JudgeWindows.MissRank && !ChallengeMode) comboAnimator?.Play("ComboEnter", 0, 0);
-        if (ChallengeMode) nowHP = Scoring.HealthAfter(nowHP, judgeRank, HPSettings);
-        if (nowHP < 0 && isGameActive) Fail();
-        maxCombo = Math.Max(maxCombo, combo);
+        Tally.Record(judgeRank);
+        if (judgeRank != JudgeRank.Miss && !ChallengeMode) comboAnimator?.Play("ComboEnter", 0, 0);
+        if (Tally.Failed && isGameActive) Fail();
     }
 
     private void Fail()
@@ -54,22 +54,22 @@ public sealed partial class GameControl
         StartHandOver(3);
     }
 
-    /// <summary>Judges the first note of the collider's queue against the clock: its rank, or -1 when nothing was judged.</summary>
-    private int JudgeTap(GameObject collider, Transform position)
+    /// <summary>Judges the first note of the collider's queue against the clock: its rank, or none when nothing was judged.</summary>
+    private JudgeRank? JudgeTap(GameObject collider, Transform position)
     {
         var q = collider.GetComponent<GetDir>()!.dir;
         var queue = chart![q];
-        if (queue.Count == 0) return -1;
+        if (queue.Count == 0) return null;
         var n = queue.Peek();
         var offset = timePassed - n.judgeTime;
-        var rank = JudgeWindows.RankFor(offset);
-        if (rank < 0) return -1;
+        if (JudgeWindows.RankFor(offset) is not { } rank) return null;
         OnNoteJudge(rank);
         PlayObjects.Remove(n.noteObject);
         queue.Dequeue();
-        if (rank is >= 1 and <= 3) RefreshEL(offset <= 0 ? 1 : 0);
-        if (rank == JudgeWindows.MissRank) return rank;
-        PlayEffect(Note.IsCorner(n.type) ? _cornerEffects[rank] : _noteEffects[rank], position);
+        if (rank is JudgeRank.Perfect or JudgeRank.Great or JudgeRank.Good) RefreshEL(offset <= 0 ? 1 : 0);
+        if (rank == JudgeRank.Miss) return rank;
+        var effects = Note.IsCorner(n.type) ? _pools.CornerEffects : _pools.NoteEffects;
+        PlayEffect(effects[(int)rank], position);
         PlaySound();
         return rank;
     }
@@ -93,29 +93,8 @@ public sealed partial class GameControl
             var queue = chart[q];
             if (queue.Count == 0 || !JudgeWindows.IsMissed(timePassed - queue.Peek().judgeTime)) continue;
             var n = queue.Dequeue();
-            OnNoteJudge(JudgeWindows.MissRank);
+            OnNoteJudge(JudgeRank.Miss);
             PlayObjects.Remove(n.noteObject);
-        }
-    }
-
-    /// <summary>Automatic mode: every note is perfect as its time passes.</summary>
-    private void AutoJudgeNotes()
-    {
-        for (var q = 1; q <= ChartReader.QueueCount; q++)
-        {
-            var queue = chart![q];
-            if (queue.Count == 0 || timePassed - queue.Peek().judgeTime <= 0.001) continue;
-            var n = queue.Dequeue();
-            OnNoteJudge(1);
-            if (n.noteObject is { } shown && shown)
-            {
-                var effects = Note.IsCorner(n.type) ? _cornerEffects : _noteEffects;
-                var effect = effects[1].Take(shown.transform.parent ?? Inner2D);
-                effect.transform.position = shown.transform.position;
-                effect.GetComponent<FrameAnim>()?.Play();
-            }
-            PlayObjects.Remove(n.noteObject);
-            PlaySound();
         }
     }
 
@@ -141,7 +120,7 @@ public sealed partial class GameControl
     /// <summary>Score, combo (or health) and their labels; the shown score never goes down.</summary>
     private void RefreshTexts()
     {
-        score = Scoring.Score(single_score, perfect, great, good);
+        Tally.UpdateScore();
         var whole = (long)score;
         if (whole > _shownScore)
         {
@@ -174,7 +153,7 @@ public sealed partial class GameControl
     {
         var h = HPSettings[0];
         HP.fillAmount = nowHP / h;
-        nowDrainHP = Scoring.DrainAfter(nowDrainHP, nowHP, h, Time.deltaTime);
+        Tally.Drain(Time.deltaTime);
         HPDraining.fillAmount = nowDrainHP / h;
     }
 

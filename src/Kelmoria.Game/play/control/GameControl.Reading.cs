@@ -6,15 +6,16 @@ namespace Kelmoria.Play;
 
 public sealed partial class GameControl
 {
+    // The reading owns the chart; these are its names in the play (empty until it is read).
     /// <summary>Slot 0 stays empty; sorted by spawn time in 1..<see cref="totalNotes"/>.</summary>
-    public Note[] notes = [];
-    public int totalNotes;
+    public Note[] notes => reading?.notes ?? [];
+    public int totalNotes => reading?.totalNotes ?? 0;
     /// <summary>Judging queues 1..20 (see <see cref="Note.Queue"/>), each in judge order.</summary>
-    public Queue<Note>[]? chart;
-    public bool[] OuterReturn = [];
-    public float[] BucketTime = [];
-    public string ChartID = "";
-    public double single_score;
+    public Queue<Note>[]? chart => reading?.chart;
+    public bool[] OuterReturn => reading?.OuterReturn ?? [];
+    public float[] BucketTime => reading?.BucketTime ?? [];
+    public string ChartID => reading?.ChartID ?? "";
+    public double single_score => Tally.SingleScore;
     /// <summary>Everything the last reading made, builder state included.</summary>
     public ChartReader? reading { get; private set; }
 
@@ -36,13 +37,7 @@ public sealed partial class GameControl
             ? ChartReader.MakeTestChart(lines.Length, gap, testRandom)
             : ChartReader.Read(lines, relativeSpeed, player?.Delay ?? 0, gap);
         reading = r;
-        notes = r.notes;
-        totalNotes = r.totalNotes;
-        chart = r.chart;
-        OuterReturn = r.OuterReturn;
-        BucketTime = r.BucketTime;
-        ChartID = r.ChartID;
-        single_score = r.single_score;
+        Tally.SingleScore = r.single_score;
     }
 
     private async Task<string[]> ReadChartFile()

@@ -15,9 +15,12 @@ public static class Scoring
         return s >= CeilingSnap ? MaxScore : s;
     }
 
-    /// <summary>Health after one judgement: ranks 0 and 1 both take the perfect entry; never above the maximum.</summary>
-    public static float HealthAfter(float hp, int judgeRank, float[] hpSettings) =>
-        Math.Min(hp + hpSettings[Math.Max(judgeRank, 1)], hpSettings[0]);
+    /// <summary>
+    /// Health after one judgement. <paramref name="hpSettings"/> holds the maximum, then the change
+    /// on perfect, great, good and miss: both perfect ranks take the perfect entry. Never above the maximum.
+    /// </summary>
+    public static float HealthAfter(float hp, JudgeRank rank, float[] hpSettings) =>
+        Math.Min(hp + hpSettings[Math.Max((int)rank, (int)JudgeRank.Perfect)], hpSettings[0]);
 
     /// <summary>
     /// The trailing health fill: it follows a loss at half the gap per second, but at least a

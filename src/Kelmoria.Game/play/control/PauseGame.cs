@@ -50,7 +50,7 @@ public sealed class PauseGame : Component
         if (!audio.isPlaying) pauseBTN.interactable = false;
         // At a keyboard, Escape stands for the double tap, and in the menu for its resume button.
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (Time.timeScale == 1 && pauseBTN.interactable) OnPause();
+        if (gmc.Clock.State == PlayClockState.Running && pauseBTN.interactable) OnPause();
         else if (ingameManu.activeSelf && PauseMenuButton.Length > 1 && PauseMenuButton[1].interactable) OnResume();
     }
 
@@ -71,12 +71,12 @@ public sealed class PauseGame : Component
 
     public void OnPause()
     {
-        if (Time.timeScale != 1) return;
+        if (gmc.Clock.State != PlayClockState.Running) return;
         gmc.isGameActive = false;
         gmc.ForgetFingers();
         audio.Pause();
         ingameManu.SetActive(true);
-        Time.timeScale = 0;
+        gmc.Clock.Pause();
         for (var i = 0; i < PauseMenuButton.Length; i++)
         {
             PauseMenuButton[i].gameObject.SetActive(true);
@@ -109,10 +109,11 @@ public sealed class PauseGame : Component
     {
         yield return new WaitForSecondsRealtime(1);
         ingameManu.SetActive(false);
+        gmc.Clock.BeginCountIn();
         readyHint.Play();
         pauseBTN.interactable = false;
         yield return new WaitForSecondsRealtime(CountIn);
-        Time.timeScale = 1;
+        gmc.Clock.Resume();
         // A play that has failed stays without judging; only a live one takes up again.
         gmc.isGameActive = !gmc.gameOver;
         if (!gmc.gameOver) audio.UnPause();
@@ -123,7 +124,7 @@ public sealed class PauseGame : Component
     {
         ClickAudio?.Play();
         DisableMenu();
-        Time.timeScale = 1;
+        gmc.Clock.Resume();
         StartCoroutine(Leave(1f, PlayScene, async: false));
     }
 
@@ -133,7 +134,7 @@ public sealed class PauseGame : Component
         DisableMenu();
         GlobalData.mainCanvas = 0;
         SceneManager.LoadScene(MenuScene);
-        Time.timeScale = 1;
+        gmc.Clock.Resume();
     }
 
     /// <summary>Back to the song list: the menu opens on the canvas it was left on.</summary>
@@ -141,7 +142,7 @@ public sealed class PauseGame : Component
     {
         ClickAudio?.Play();
         DisableMenu();
-        Time.timeScale = 1;
+        gmc.Clock.Resume();
         StartCoroutine(Leave(0.3f, MenuScene, async: true));
     }
 

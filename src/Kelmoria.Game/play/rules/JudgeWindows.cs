@@ -22,18 +22,16 @@ public static class JudgeWindows
     /// <summary>Two colliders under one finger are compared only for notes this close.</summary>
     public const double PreJudgeReach = 0.3;
 
-    public const int MissRank = 4;
-
-    /// <summary>Rank 0 (best) to 4 (miss) of a tap <paramref name="offset"/> seconds off, or -1 when it is too far to judge.</summary>
-    public static int RankFor(float offset)
+    /// <summary>The rank of a tap <paramref name="offset"/> seconds off, or none when it is too far to judge.</summary>
+    public static JudgeRank? RankFor(float offset)
     {
         double a = Math.Abs(offset);
-        if (a > Reach) return -1;
-        if (a > Good) return 4;
-        if (a > Great) return 3;
-        if (a > Perfect) return 2;
-        if (a > BestPerfect) return 1;
-        return 0;
+        if (a > Reach) return null;
+        if (a > Good) return JudgeRank.Miss;
+        if (a > Great) return JudgeRank.Good;
+        if (a > Perfect) return JudgeRank.Great;
+        if (a > BestPerfect) return JudgeRank.Perfect;
+        return JudgeRank.BestPerfect;
     }
 
     /// <summary>Whether a note whose offset (clock - judge time) is this is overdue.</summary>

@@ -14,7 +14,6 @@ public sealed partial class GameControl
     public const float HandOverAfter = 8f;
     public const float StartOverlayFade = 2f;
 
-    public double score;
     private bool _handingOver;
 
     private static PlayerData Player =>
@@ -40,17 +39,8 @@ public sealed partial class GameControl
         CreatePools();
 
         if (GlobalData.HPSettings is { } rules)
-        {
-            ChallengeMode = GlobalData.challengeMode;
-            HPSettings = rules;
             Debug.Log(FormattableString.Invariant($"Health rules: {rules[0]} {rules[1]} {rules[2]} {rules[3]} {rules[4]}"));
-        }
-        else
-        {
-            ChallengeMode = false;
-            HPSettings = [1, 0, 0, 0, 0];
-        }
-        nowHP = nowDrainHP = HPSettings[0];
+        Tally.SetRules(GlobalData.HPSettings, GlobalData.challengeMode);
         HPBar.SetActive(ChallengeMode);
 
         totalTime = audio.clip?.length ?? 0;
@@ -87,8 +77,7 @@ public sealed partial class GameControl
         scoreView.gameObject.SetActive(true);
         InfoView.gameObject.SetActive(true);
         SetSnakeCollider();
-        score = 0;
-        timePassed = 0;
+        Clock.Restart();
         InfoView.text = GlobalData.displayName + "\nLv." + ChartsInfo.LevelText(GlobalData.level);
         _shownScore = 0;
         scoreView.text = ScoreText(0);
@@ -143,15 +132,9 @@ public sealed partial class GameControl
     {
         RefreshTexts();
         CountDownHint();
-        var dt = Time.deltaTime;
-        timePassed += dt;
+        Clock.Tick(Time.deltaTime);
         timingSlider.value = timePassed;
-        var pressed = false;
-        if (!gameOver)
-        {
-            foreach (var f in fingers)
-                if ((f.Type & (TouchType.Press | TouchType.Tap)) != 0) { pressed = true; break; }
-        }
+        var pressed = !gameOver && Fingers.Any(TouchType.Press | TouchType.Tap);
         if (PressedInner.activeSelf != pressed) PressedInner.SetActive(pressed);
         SliderFill.color = miss > 0 ? colorForSlider[0] : great > 0 || good > 0 ? colorForSlider[1] : colorForSlider[2];
 
@@ -190,7 +173,7 @@ public sealed partial class GameControl
         GlobalData.miss = miss;
         GlobalData.maxCombo = maxCombo;
         GlobalData.score = score;
-        GlobalData.failed = nowHP < 0;
+        GlobalData.failed = Tally.Failed;
         HandedOver?.Invoke(this);
         SceneManager.LoadScene(ResultScene);
     }

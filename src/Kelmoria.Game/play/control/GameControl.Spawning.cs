@@ -1,0 +1,137 @@
+using Kelmoria.Engine;
+using Note = Kelmoria.Play.GameControl.Note;
+
+namespace Kelmoria.Play;
+
+public sealed partial class GameControl
+{
+    private PlayPools _pools = null!;
+
+    /// <summary>Spawns every note whose spawn time the clock has reached, in table order, with its lateness.</summary>
+    public void CR_NoteSpawn()
+    {
+        while (nowNote <= totalNotes && notes[nowNote].spawnTime <= timePassed)
+        {
+            var n = notes[nowNote];
+            SpawnNote(n.speed, n.dir, n.type, timePassed - n.spawnTime, nowNote);
+            nowNote++;
+        }
+    }
+
+    /// <summary>
+    /// Creates a note's object on its path. Every motion, the bodies included, is given the
+    /// note's lateness, so a note created in a late frame still arrives at its judge time.
+    /// </summary>
+    private void SpawnNote(float speed, int dir, int type, float delay, int id)
+    {
+        var w = InnerScale * speed;
+        var g = Player.GetGap();
+        var n = notes[id];
+        GameObject go;
+        if (Note.IsSnake(type))
+        {
+            go = _pools.Notes[type]!.Take(GameView);
+            var red = type == NoteType.RedSnake;
+            go.transform.RotateAround(Vector2.Zero, red ? PlayGeometry.RestAngle - dir : dir - PlayGeometry.RestAngle);
+            ScaleBy(go.transform, noteScale);
+            var m = go.GetComponent<MoveAutoSizeForSnake>()!;
+            m.moveSpeed = -w;
+            m.Destination = -g * InnerScale;
+            m.Source *= InnerScale;
+            m.DScale *= noteScale;
+            m.SScale *= noteScale;
+            if (n.end is { } end)
+            {
+                var length = end.judgeTime - n.judgeTime;
+                m.rotateSpeed = (red ? n.dir - end.dir : end.dir - n.dir) / length;
+                m.lastTime = length;
+                if (red) SpawnRedSnake(n, end, delay);
+                else SpawnBlueSnake(n, end, delay);
+            }
+            else
+            {
+                m.rotateSpeed = 0;
+                m.lastTime = 0;
+            }
+            m.ClearDelay(delay);
+        }
+        else
+        {
+            go = _pools.Notes[type]!.Take(Inner2D);
+            go.transform.RotateAround(Vector2.Zero, 210 - 60 * dir + (Note.IsCorner(type) ? 30 : 0));
+            ScaleBy(go.transform, noteScale);
+            var m = go.GetComponent<NoteMotion>()!;
+            m.moveSpeed = w;
+            m.Destination *= InnerScale;
+            m.Source *= InnerScale;
+            m.DScale *= noteScale;
+            m.SScale *= noteScale;
+            if (m is MoveAutoSizeForHoldHead head)
+            {
+                head.lastTime = n.lastTime;
+                if (n.end is { } end) SpawnHold(n, end, delay);
+            }
+            m.ClearDelay(delay);
+        }
+        n.noteObject = go;
+        go.GetComponent<PooledObject>()!.note = n;
+    }
+
+    private static void ScaleBy(Transform t, float factor) => t.localScale *= new Vector3(factor, factor, 1);
+
+    private void SpawnHold(Note head, Note end, float delay)
+    {
+        var go = _pools.Notes[NoteType.HoldBody]!.Take(Inner2D);
+        go.transform.RotateAround(Vector2.Zero, 180 - 60 * head.dir);
+        var body = go.GetComponent<HoldSizeControl>()!;
+        body.maxLower *= noteScale;
+        body.minUpper *= noteScale;
+        body.headSpeed = head.speed;
+        body.endSpeed = end.speed;
+        body.headSpawnTime = head.spawnTime;
+        body.headJudgeTime = head.judgeTime;
+        body.endSpawnTime = end.spawnTime;
+        body.endJudgeTime = end.judgeTime;
+        body.ClearDelay(delay);
+    }
+
+    /// <summary>The stretch of a snake between a node and the next; red bodies run on the left, blue on the right.</summary>
+    private void SpawnSnake(Note head, Note end, bool red, float delay)
+    {
+        var go = _pools.Notes[red ? NoteType.RedSnakeBody : NoteType.BlueSnakeBody]!.Take(GameView);
+        go.GetComponent<SnakeMeshDrawer>()!.thickness *= noteScale;
+        go.GetComponent<SnakeMesh>()!.mat = red ? RedSnakeMaterial : BlueSnakeMaterial;
+        var body = go.GetComponent<SnakeSizeControl>()!;
+        body.headSpeed = head.speed;
+        body.headFinishTime = Player.GetGap() / head.speed;
+        body.endSpeed = end.speed;
+        body.endStartTime = end.spawnTime - head.spawnTime;
+        body.maintainTime = end.judgeTime - head.spawnTime;
+        var d = red ? head.dir - end.dir : end.dir - head.dir;
+        body.headRotateSpeed = d / (end.judgeTime - head.judgeTime);
+        body.endRotateSpeed = d / (end.spawnTime - head.spawnTime);
+        body.theta1 = body.theta2 = red ? 225 - head.dir : head.dir - PlayGeometry.RestAngle;
+        body.ClearDelay(delay);
+    }
+
+    private void SpawnRedSnake(Note head, Note end, float delay) => SpawnSnake(head, end, red: true, delay);
+
+    private void SpawnBlueSnake(Note head, Note end, float delay) => SpawnSnake(head, end, red: false, delay);
+
+    /// <summary>The pools live under a hidden object of the controller, so everything pooled goes with the scene.</summary>
+    private void CreatePools()
+    {
+        var store = new GameObject("Pooled");
+        store.SetActive(false);
+        store.transform.SetParent(transform, worldPositionStays: false);
+        _pools = new PlayPools(store.transform, NoteTemplates, NoteEffect, CornerEffect, RedSnakeAnime, BlueSnakeAnime);
+    }
+
+    /// <summary>Everything the chart will need, built before the first play frame.</summary>
+    private void PrewarmPools()
+    {
+        _pools.Prewarm(notes, totalNotes, GameView, Inner2D, LeftReceiver, RightReceiver);
+        _numbers.Prepare(Math.Max(totalNotes, (int)HPSettings[0]) + 1);
+        Fingers.Prepare(16);
+    }
+}
