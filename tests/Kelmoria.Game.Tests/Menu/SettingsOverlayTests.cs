@@ -17,11 +17,8 @@ public sealed class SettingsOverlayTests : MenuFixture
         return menu;
     }
 
-    private async Task<PlayerData> StoredSave() =>
-        await Host.Complete(() => LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true));
-
     [Fact]
-    public async Task Saved_changes_reach_the_save_on_disk_a_frame_later_and_unsaved_ones_are_dropped()
+    public void Saved_changes_reach_the_save_on_disk_a_frame_later_and_unsaved_ones_are_dropped()
     {
         GlobalData.playerData.Delay = 0.0125f;
         var menu = OpenSettings();
@@ -40,7 +37,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.True(GlobalData.playerData.SnakeLight);
         Assert.False(File.Exists(SaveFiles.PlayerDataPath));       // written one frame after the press
         Host.Step(2);
-        Assert.Equal(1.8f, (await StoredSave()).Speed, 5);
+        Assert.Equal(1.8f, ReadSave().Speed, 5);
         Host.StepSeconds(MainUIControl.SettingsCloseSeconds + 0.05);
         Assert.False(menu.IsCanvasEnabled(MainUIControl.Settings));
 
@@ -95,7 +92,7 @@ public sealed class SettingsOverlayTests : MenuFixture
     }
 
     [Fact]
-    public async Task A_language_change_is_saved_and_rebuilds_the_menu_in_the_new_language()
+    public void A_language_change_is_saved_and_rebuilds_the_menu_in_the_new_language()
     {
         var menu = OpenSettings();
         Host.Run(() =>
@@ -106,7 +103,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         });
         Assert.True(menu.StartOverlay!.gameObject.activeSelf);
         Host.Step(2);
-        Assert.Equal("zh-TW", (await StoredSave()).Language);
+        Assert.Equal("zh-TW", ReadSave().Language);
         Host.StepSeconds(MainUIControl.LanguageReloadSeconds + 0.1);
 
         var rebuilt = FindMenu();

@@ -125,14 +125,14 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         Assert.InRange(taps, 10, 11);
         Assert.Equal("0%", result.batteryManager!.nowBatteryText!.text);
 
-        Assert.True(_game.StepUntil(() => _game.Scene == StandInPlay.SceneName, seconds: 3));
+        _game.UntilScene(StandInPlay.SceneName, 3);
         _game.Host.Step();
         Assert.Equal(("hollowlantern", "special"), (StandInPlay.Started[^1].fileName, StandInPlay.Started[^1].difficultyName));
         Assert.True(StandInPlay.Started[^1].lines > 1);
         Assert.Equal(("hollowlanternspecial", -1), (GlobalData.music!.name, GlobalData.difficulty));
 
         var before = JsonFormat.Serialize(_game.ReadSave().Songs);
-        Assert.True(_game.StepUntil(() => _game.Scene == GameResultScene.Name, seconds: 3));
+        _game.UntilScene(GameResultScene.Name, 3);
         _game.Host.Step(2);
         var special = _game.Find<ResultControl>("ResultControl");
 
