@@ -144,7 +144,7 @@ public sealed class SongListTests : MenuFixture
         var seen = new List<int>();
         for (var i = 0; i < 5; i++)
         {
-            Host.Run(menu.OnDifficultyClick);
+            Click("Difficulty");
             seen.Add(menu.songList!.difficulty);
         }
         Assert.Equal([1, 2, 3, 0, 1], seen);
