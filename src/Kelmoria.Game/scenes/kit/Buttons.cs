@@ -4,14 +4,17 @@ namespace Kelmoria.Scenes;
 
 internal static partial class UiKit
 {
-    /// <summary>Room between a button's edge and its caption.</summary>
+    /// <summary>Room between a button's edge and its caption, where the caption leaves some.</summary>
     private const float CaptionPadding = 12;
+
+    /// <summary>The height a caption line takes for its font size.</summary>
+    private const float LineHeight = 1.5f;
 
     /// <summary>A button with a translated caption.</summary>
     public static Button Button(RectTransform rt, string key, Action? onClick, int size = 40, Color? face = null)
     {
         var button = Plate(rt, face);
-        SayHeading(CaptionBox(rt), key, size);
+        SayHeading(CaptionBox(rt, size), key, size);
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
     }
@@ -20,7 +23,7 @@ internal static partial class UiKit
     public static Button TextButton(RectTransform rt, string caption, Action? onClick, int size = 40, Color? face = null)
     {
         var button = Plate(rt, face);
-        Heading(CaptionBox(rt), caption, size);
+        Heading(CaptionBox(rt, size), caption, size);
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
     }
@@ -34,12 +37,14 @@ internal static partial class UiKit
         return rt.gameObject.AddComponent<Button>();
     }
 
-    private static RectTransform CaptionBox(RectTransform rt)
+    private static RectTransform CaptionBox(RectTransform rt, int size)
     {
         var caption = Fill(rt, "label");
-        // Padding leaves no room for a second line at full size: a long caption shrinks rather than wraps.
-        caption.offsetMin = new Vector2(CaptionPadding, CaptionPadding);
-        caption.offsetMax = new Vector2(-CaptionPadding, -CaptionPadding);
+        // Padding leaves no room for a second line at full size, so a long caption shrinks rather
+        // than wraps; a small square button keeps its whole face for its symbol.
+        var padding = Math.Clamp((rt.sizeDelta.Y - size * LineHeight) / 2, 0, CaptionPadding);
+        caption.offsetMin = new Vector2(padding, padding);
+        caption.offsetMax = new Vector2(-padding, -padding);
         return caption;
     }
 }
