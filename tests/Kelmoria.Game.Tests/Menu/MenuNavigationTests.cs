@@ -15,7 +15,8 @@ public sealed class MenuNavigationTests : MenuFixture
         Assert.False(menu.BackButton!.interactable);
 
         Click("Play");
-        Host.Run(() => menu.SwitchCanvas(MainUIControl.Shop));      // the cover takes every touch: only code could ask
+        Assert.False(CanClick("Shop"), "the cover takes every touch");
+        Host.Run(() => menu.SwitchCanvas(MainUIControl.Shop));      // so only code could ask for a second switch
         Host.StepSeconds(MainUIControl.SwitchSeconds - 0.1);
         Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
         Host.StepSeconds(0.2);
