@@ -2,6 +2,8 @@ using Kelmoria.Boot;
 using Kelmoria.Engine;
 using Kelmoria.Util;
 
+using static Kelmoria.Scenes.UiKit;
+
 namespace Kelmoria.Scenes;
 
 /// <summary>The first scene: title screen, the one-time notice, the message panel and the overlay.</summary>
@@ -26,33 +28,29 @@ public static class BootScene
     public static readonly Vector2 AcceptPoint = new(1190, 850);
     public static readonly Vector2 DenyPoint = new(730, 850);
 
-    private static readonly Color s_background = new(0.04f, 0.05f, 0.10f);
-
     public static void Build()
     {
-        UiKit.MainCamera(s_background);
+        MainCamera(Palette.Night);
         var (hint, confirm, back) = SharedWidgets.HintPanel();
         confirm.onClick.AddListener(hint.HideHint);
         back.onClick.AddListener(hint.HideHint);
         var loadingSet = SharedWidgets.LoadingOverlay();
 
-        var main = UiKit.Canvas("MainCanvas", 0);
-        UiKit.Box(UiKit.Fill(main.transform, "Background"), Color.white, UiKit.Picture("menu_bg"));
-        UiKit.Box(UiKit.Fill(main.transform, "Shade"), new Color(0.02f, 0.02f, 0.08f, 0.45f));
-        var title = UiKit.Label(UiKit.Design(main.transform, "Title", 960, 420, 1400, 260), "GYRE", 220, TextAnchor.MiddleCenter);
-        title.fontStyle = FontStyle.Bold;
-        UiKit.Label(UiKit.Design(main.transform, "Subtitle", 960, 580, 1400, 70), "two receivers · six directions · one circle", 40, TextAnchor.MiddleCenter, UiKit.Muted);
-        var status = UiKit.Label(UiKit.Design(main.transform, "Status", 960, 860, 1600, 80), "", 44, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
-        var info = UiKit.Label(UiKit.Design(main.transform, "Info", 260, 1010, 480, 90), "", 26, TextAnchor.LowerLeft, UiKit.Muted);
+        var main = Canvas("MainCanvas", 0);
+        Backdrop(main.transform);
+        Heading(At(main.transform, "Title", 960, 420, 1400, 260), "GYRE", 220);
+        Label(At(main.transform, "Subtitle", 960, 580, 1400, 70), "two receivers · six directions · one circle", 40, TextAnchor.MiddleCenter, Palette.Muted);
+        var status = Label(At(main.transform, "Status", 960, 860, 1600, 80), "", 44, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
+        var info = Label(At(main.transform, "Info", 260, 1010, 480, 90), "", 26, TextAnchor.LowerLeft, Palette.Muted);
 
         var (permission, toggle, accept, deny) = Notice();
 
-        var toastCanvas = UiKit.Canvas("Toasts", SharedWidgets.HintOrder + 1);
-        var toastBox = UiKit.Design(toastCanvas.transform, "Toast", 960, 700, 1200, 110);
-        UiKit.Box(toastBox, new Color(0, 0, 0, 0.8f)).raycastTarget = false;
+        var toastCanvas = Canvas("Toasts", SharedWidgets.HintOrder + 1);
+        var toastBox = At(toastCanvas.transform, "Toast", 960, 700, 1200, 110);
+        Decor(toastBox, new Color(0, 0, 0, 0.8f));
         toastBox.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var toast = toastBox.gameObject.AddComponent<ToastView>();
-        toast.message = UiKit.Label(UiKit.Fill(toastBox, "Message"), "", 36);
+        toast.message = Label(Fill(toastBox, "Message"), "", 36);
 
         BetaMarkOverlay();
 
@@ -72,26 +70,17 @@ public static class BootScene
 
     private static (Canvas canvas, Toggle toggle, Button accept, Button deny) Notice()
     {
-        var canvas = UiKit.Canvas("PermissionCanvas", 10);
-        UiKit.Box(UiKit.Fill(canvas.transform, "Backdrop"), s_background);
-        var panel = UiKit.Design(canvas.transform, "Panel", 960, 540, 1400, 760);
-        UiKit.Box(panel, UiKit.Panel);
-        UiKit.Box(UiKit.Local(panel, "Rule", 0, 376, 1400, 8), UiKit.Accent);
-        UiKit.Label(UiKit.Local(panel, "Title", 0, 290, 1300, 90), NoticeTitle, 52).fontStyle = FontStyle.Bold;
-        UiKit.Label(UiKit.Local(panel, "Body", 0, 80, 1240, 320), NoticeBody, 32, TextAnchor.MiddleLeft);
+        var canvas = Canvas("PermissionCanvas", 10);
+        Box(Fill(canvas.transform, "Backdrop"), Palette.Night);
+        var panel = At(canvas.transform, "Panel", 960, 540, 1400, 760);
+        RuledPanel(panel);
+        Heading(Local(panel, "Title", 0, 290, 1300, 90), NoticeTitle, 52);
+        Label(Local(panel, "Body", 0, 80, 1240, 320), NoticeBody, 32, TextAnchor.MiddleLeft);
 
-        var row = UiKit.Design(canvas.transform, "Consent", ConsentPoint.X, ConsentPoint.Y, 900, 80);
-        var face = UiKit.Box(row, new Color(1, 1, 1, 0.001f));
-        var box = UiKit.Local(row, "Box", -400, 0, 56, 56);
-        UiKit.Box(box, new Color(1, 1, 1, 0.9f));
-        var check = UiKit.Box(UiKit.Local(box, "Check", 0, 0, 36, 36), UiKit.ButtonHot);
-        UiKit.Label(UiKit.Local(row, "Label", 40, 0, 780, 70), ConsentLabel, 34, TextAnchor.MiddleLeft);
-        var toggle = row.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = face;
-        toggle.graphic = check;
+        var toggle = CheckRow(At(canvas.transform, "Consent", ConsentPoint.X, ConsentPoint.Y, 900, 80), ConsentLabel, 34);
 
-        var accept = UiKit.Button(UiKit.Design(canvas.transform, "Accept", AcceptPoint.X, AcceptPoint.Y, 400, 110), AcceptLabel, 40, UiKit.ButtonHot);
-        var deny = UiKit.Button(UiKit.Design(canvas.transform, "Deny", DenyPoint.X, DenyPoint.Y, 400, 110), DenyLabel, 40);
+        var accept = TextButton(At(canvas.transform, "Accept", AcceptPoint.X, AcceptPoint.Y, 400, 110), AcceptLabel, null, 40, Palette.Hot);
+        var deny = TextButton(At(canvas.transform, "Deny", DenyPoint.X, DenyPoint.Y, 400, 110), DenyLabel, null, 40);
         canvas.gameObject.SetActive(false);
         return (canvas, toggle, accept, deny);
     }
@@ -99,14 +88,14 @@ public static class BootScene
     /// <summary>The test-build mark and toast, alive for the whole run; quiet unless something calls it.</summary>
     private static void BetaMarkOverlay()
     {
-        var canvas = UiKit.Canvas("BetaMark", SharedWidgets.OverlayOrder + 1);
-        var mark = UiKit.Label(UiKit.Design(canvas.transform, "Mark", 1700, 40, 420, 50), "", 24, TextAnchor.MiddleRight, UiKit.Muted);
+        var canvas = Canvas("BetaMark", SharedWidgets.OverlayOrder + 1);
+        var mark = Label(At(canvas.transform, "Mark", 1700, 40, 420, 50), "", 24, TextAnchor.MiddleRight, Palette.Muted);
         mark.color = mark.color.WithAlpha(0);
-        var toastBox = UiKit.Design(canvas.transform, "BetaToast", 960, 140, 1000, 90);
-        UiKit.Box(toastBox, new Color(0, 0, 0, 0.8f)).raycastTarget = false;
+        var toastBox = At(canvas.transform, "BetaToast", 960, 140, 1000, 90);
+        Decor(toastBox, new Color(0, 0, 0, 0.8f));
         var group = toastBox.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var text = UiKit.Label(UiKit.Fill(toastBox, "Text"), "", 32);
+        var text = Label(Fill(toastBox, "Text"), "", 32);
         toastBox.gameObject.SetActive(false);
         var beta = canvas.gameObject.AddComponent<BetaMark>();
         beta.markText = mark;

@@ -93,14 +93,7 @@ public static partial class GameSceneBuilder
         return ui;
     }
 
-    private static Canvas RootCanvas(string name, int order)
-    {
-        var go = GameObject.CreateUI(name);
-        go.AddComponent<CanvasScaler>();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = order;
-        return canvas;
-    }
+    private static Canvas RootCanvas(string name, int order) => UiKit.Canvas(name, order);
 
     private static RectTransform Box(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
@@ -117,13 +110,10 @@ public static partial class GameSceneBuilder
     {
         var pivot = new Vector2(alignment is TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft ? 0 : alignment is TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight ? 1 : 0.5f,
                                 alignment is TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight ? 1 : alignment is TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight ? 0 : 0.5f);
-        var text = Box(parent, name, anchor, anchor, pivot, position, size).gameObject.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.alignment = alignment;
-        text.color = Color.white;
-        text.raycastTarget = false;
+        var text = UiKit.Label(Box(parent, name, anchor, anchor, pivot, position, size), "", fontSize, alignment, Color.white);
+        // Play numbers keep their size as they grow: a combo that shrank at 1000 would read as a change.
+        text.resizeTextForBestFit = false;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        text.gameObject.AddComponent<Shadow>().effectColor = new Color(0, 0, 0, 0.6f);
         return text;
     }
 
@@ -156,14 +146,12 @@ public static partial class GameSceneBuilder
         menu.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.72f);
         var title = Label(menu, "Paused", new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(800, 120), 76, TextAnchor.MiddleCenter);
         title.text = "Paused";
+        title.fontStyle = FontStyle.Bold;
         string[] labels = ["Retry", "Resume", "Songs"];
         ui.MenuButtons = new Button[labels.Length];
         for (var i = 0; i < labels.Length; i++)
         {
-            var box = Box(menu, "Button" + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 420, -20), new Vector2(360, 120));
-            box.gameObject.AddComponent<Image>().color = new Color(0.2f, 0.24f, 0.32f, 0.95f);
-            ui.MenuButtons[i] = box.gameObject.AddComponent<Button>();
-            Label(box, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 120), 44, TextAnchor.MiddleCenter).text = labels[i];
+            ui.MenuButtons[i] = UiKit.TextButton(UiKit.Local(menu, "Button" + i, (i - 1) * 420, -20, 360, 120), labels[i], null, 44);
         }
         ui.Menu = menu.gameObject;
         ui.Menu.SetActive(false);

@@ -123,12 +123,5 @@ public static partial class GameSceneBuilder
         return gmc;
     }
 
-    private static void BuildCamera()
-    {
-        var go = new GameObject("MainCamera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0, 0, -10);
-        var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = ViewHalfHeight;
-        camera.backgroundColor = new Color(0.02f, 0.02f, 0.05f, 1);
-    }
+    private static void BuildCamera() => UiKit.MainCamera(UiKit.Palette.FieldNight, ViewHalfHeight);
 }

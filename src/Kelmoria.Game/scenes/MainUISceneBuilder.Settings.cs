@@ -1,7 +1,7 @@
 using Kelmoria.Engine;
 using Kelmoria.Menu;
 using Kelmoria.Util;
-using static Kelmoria.Scenes.MenuKit;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -23,22 +23,16 @@ public static partial class MainUISceneBuilder
     /// <summary>Every interface language is offered, Japanese included, so no player is locked out of their own.</summary>
     private const int LanguageCount = 4;
 
-    /// <summary>Opaque: nothing of the panel beneath should show through a page laid over it.</summary>
-    private static readonly Color SubPageColor = new(0.05f, 0.06f, 0.11f, 1f);
-
-    private static readonly Color SwitchOn = new(0.36f, 0.80f, 0.55f, 1f);
-    private static readonly Color SwitchOff = new(0.35f, 0.36f, 0.42f, 1f);
-
     // Rows of the two columns, from the top of the panel (local y, up).
     private const float FirstRowY = 330, RowStep = 78;
 
     private static CanvasGroup BuildSettings(MainUIControl control)
     {
         var group = CanvasGroupFor("Settings", SettingsOrder, out var root);
-        Box(Fill(root, "Shade"), Shade);
+        Box(Fill(root, "Shade"), Palette.Shade);
         var panel = At(root, "Panel", 960, 560, 1760, 940);
-        Box(panel, Panel);
-        Say(Local(panel, "Title", -700, 420, 320, 70), "mainui_settings", 52, TextAnchor.MiddleLeft).fontStyle = FontStyle.Bold;
+        Panel(panel);
+        SayHeading(Local(panel, "Title", -700, 420, 320, 70), "mainui_settings", 52, TextAnchor.MiddleLeft);
 
         var sliders = new Slider[SliderRows.Length];
         var texts = new Text[SliderRows.Length];
@@ -47,7 +41,7 @@ public static partial class MainUISceneBuilder
             var (key, min, max) = SliderRows[i];
             var y = FirstRowY - i * RowStep;
             Say(Local(panel, key, -640, y, 380, 70), key, 34, TextAnchor.MiddleLeft);
-            sliders[i] = MakeSlider(Local(panel, key + "_slider", -170, y, 480, 32), min, max);
+            sliders[i] = Slider(Local(panel, key + "_slider", -170, y, 480, 32), min, max);
             texts[i] = Label(Local(panel, key + "_value", 140, y, 120, 70), "", 34);
         }
         control.delaySlider = sliders[0]; control.delayText = texts[0];
@@ -59,10 +53,10 @@ public static partial class MainUISceneBuilder
         control.RotateRatioSlider = sliders[6]; control.rotateRatioText = texts[6];
         control.GapSlider = sliders[7]; control.gapText = texts[7];
         // The fine steps sit beside the delay value they change.
-        SymbolButton(Local(panel, "DelayMinus", 228, FirstRowY, 56, 56), "−", control.LittleMinus, 40);
-        SymbolButton(Local(panel, "DelayPlus", 292, FirstRowY, 56, 56), "+", control.LittlePlus, 40);
+        TextButton(Local(panel, "DelayMinus", 228, FirstRowY, 56, 56), "−", control.LittleMinus, 40);
+        TextButton(Local(panel, "DelayPlus", 292, FirstRowY, 56, 56), "+", control.LittlePlus, 40);
 
-        control.switchTexture = [Solid("switch on", SwitchOn), Solid("switch off", SwitchOff)];
+        control.switchTexture = [Solid("switch on", Palette.SwitchOn), Solid("switch off", Palette.SwitchOff)];
         (string key, Action flip)[] switches =
         [
             ("settings_hitsound", control.SwtichSound), ("settings_post", control.SwitchMagic),
@@ -74,9 +68,7 @@ public static partial class MainUISceneBuilder
         {
             var y = FirstRowY - i * RowStep;
             Say(Local(panel, switches[i].key, 540, y, 360, 70), switches[i].key, 34, TextAnchor.MiddleLeft);
-            var box = Local(panel, switches[i].key + "_switch", 790, y, 110, 56);
-            images[i] = Box(box, Color.white);
-            box.gameObject.AddComponent<Button>().onClick.AddListener(switches[i].flip);
+            images[i] = Switch(Local(panel, switches[i].key + "_switch", 790, y, 110, 56), switches[i].flip);
         }
         control.soundOn = images[0]; control.magicOn = images[1]; control.doubleOn = images[2];
         control.shakeOn = images[3]; control.elHintOn = images[4]; control.snakelightOn = images[5];
@@ -84,51 +76,34 @@ public static partial class MainUISceneBuilder
         var y0 = -390f;
         Button(Local(panel, "DelayTest", 430, -150, 300, 80), "settings_delaytest", control.ToDelayTest, 32);
         Button(Local(panel, "Language", 750, -150, 300, 80), "settings_language", control.ToLanguageChange, 32);
-        control.languageText = Label(Local(panel, "LanguageName", 750, -215, 300, 44), "", 28, TextAnchor.MiddleCenter, Muted);
+        control.languageText = Label(Local(panel, "LanguageName", 750, -215, 300, 44), "", 28, TextAnchor.MiddleCenter, Palette.Muted);
         Button(Local(panel, "Dsp", -560, y0, 300, 80), "settings_dsp", control.GotoDSP, 32);
         Button(Local(panel, "Collider", -240, y0, 300, 80), "settings_collider", control.GoVisibleCollider, 32);
         Button(Local(panel, "Default", 110, y0, 300, 80), "settings_default", control.ToDefault, 32);
         Button(Local(panel, "Cancel", 430, y0, 300, 80), "global_back", control.ReturnWithoutSave, 32);
-        Button(Local(panel, "Save", 750, y0, 300, 80), "settings_save", control.SaveSettings, 32, Hot);
+        Button(Local(panel, "Save", 750, y0, 300, 80), "settings_save", control.SaveSettings, 32, Palette.Hot);
 
         BuildDelayTest(control, root);
         BuildLanguagePage(control, root);
         return group;
     }
 
-    private static Slider MakeSlider(RectTransform rt, float min, float max)
-    {
-        Box(rt, new Color(0.16f, 0.18f, 0.28f, 1));
-        var fillArea = Fill(rt, "Fill Area");
-        var fill = Fill(fillArea, "Fill");
-        Box(fill, Accent).raycastTarget = false;
-        var handle = Local(rt, "Handle", 0, 0, 22, 50);
-        Box(handle, Ink).raycastTarget = false;
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.minValue = min;
-        slider.maxValue = max;
-        slider.wholeNumbers = true;
-        return slider;
-    }
-
     private static void BuildDelayTest(MainUIControl control, Transform root)
     {
         var cover = Fill(root, "DelayTestPage");
-        Box(cover, Shade);
+        Box(cover, Palette.Shade);
         var page = Local(cover, "Panel", 0, -20, 1200, 800);
-        Box(page, SubPageColor);
-        Say(Local(page, "Title", 0, 330, 1000, 70), "settings_delaytest", 48).fontStyle = FontStyle.Bold;
-        Say(Local(page, "Hint", 0, 250, 1000, 70), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Muted);
+        Box(page, Palette.Page);
+        SayHeading(Local(page, "Title", 0, 330, 1000, 70), "settings_delaytest", 48);
+        Say(Local(page, "Hint", 0, 250, 1000, 70), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Palette.Muted);
         var pad = Local(page, "Pad", 0, 40, 560, 260);
         Box(pad, new Color(0.22f, 0.27f, 0.50f, 1));
         pad.gameObject.AddComponent<TapPad>().onTap = control.OnTestDelay;
-        Say(Local(pad, "label", 0, 0, 500, 100), "settings_delaytest_tap", 56).fontStyle = FontStyle.Bold;
+        SayHeading(Local(pad, "label", 0, 0, 500, 100), "settings_delaytest_tap", 56);
         for (var i = 0; i < control.testDelayText.Length; i++)
             control.testDelayText[i] = Label(Local(page, "Value" + i, -375 + i * 250, -170, 230, 60), DelayTest.NoMeasurement, 36);
         Button(Local(page, "Back", -200, -300, 340, 90), "global_back", () => control.BackSettingPage(false), 34);
-        Button(Local(page, "Apply", 200, -300, 340, 90), "settings_delaytest_apply", () => control.BackSettingPage(true), 34, Hot);
+        Button(Local(page, "Apply", 200, -300, 340, 90), "settings_delaytest_apply", () => control.BackSettingPage(true), 34, Palette.Hot);
         control.testDelayAudio = Sound(page.gameObject, "delay_test");
         control.delayTestPage = cover.gameObject;
         cover.gameObject.SetActive(false);
@@ -137,26 +112,19 @@ public static partial class MainUISceneBuilder
     private static void BuildLanguagePage(MainUIControl control, Transform root)
     {
         var cover = Fill(root, "LanguagePage");
-        Box(cover, Shade);
+        Box(cover, Palette.Shade);
         var page = Local(cover, "Panel", 0, -20, 900, 760);
-        Box(page, SubPageColor);
-        Say(Local(page, "Title", 0, 300, 800, 80), "settings_language", 48).fontStyle = FontStyle.Bold;
+        Box(page, Palette.Page);
+        SayHeading(Local(page, "Title", 0, 300, 800, 80), "settings_language", 48);
         var group = page.gameObject.AddComponent<ToggleGroup>();
         var toggles = new Toggle?[LanguageCount];
         for (var id = 0; id < toggles.Length; id++)
         {
             var row = Local(page, "Language" + id, 0, 170 - id * 110f, 600, 90);
-            Box(row, Face);
-            var check = Box(Local(row, "Check", -250, 0, 50, 50), Accent);
-            check.raycastTarget = false;
-            Label(Local(row, "Name", 40, 0, 480, 80), LanguageTable.OwnName((Languages)id), 40, TextAnchor.MiddleLeft);
-            var toggle = row.gameObject.AddComponent<Toggle>();
-            toggle.graphic = check;
-            toggle.group = group;
-            toggles[id] = toggle;
+            toggles[id] = CheckRow(row, LanguageTable.OwnName((Languages)id), 40, Palette.Face, group);
         }
         control.languageList = toggles;
-        Button(Local(page, "Confirm", 0, -300, 400, 90), "global_comfirm", control.ConfirmLanguage, 38, Hot);
+        Button(Local(page, "Confirm", 0, -300, 400, 90), "global_comfirm", control.ConfirmLanguage, 38, Palette.Hot);
         control.changeLanguage = cover.gameObject;
         cover.gameObject.SetActive(false);
     }

@@ -1,13 +1,13 @@
 using Kelmoria.Engine;
 using Kelmoria.Menu;
-using static Kelmoria.Scenes.MenuKit;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
 public static partial class MainUISceneBuilder
 {
     private static readonly Color EntryAway = new(0.10f, 0.12f, 0.22f, 0.90f);
-    private static readonly Color EntryCentred = new(0.86f, 0.48f, 0.22f, 0.95f);
+    private static readonly Color EntryCentred = Palette.Hot;
 
     /// <summary>Design y of the list's origin, where the chosen song rests.</summary>
     public const float ListCentreY = 600;
@@ -34,38 +34,36 @@ public static partial class MainUISceneBuilder
         control.songList = page;
 
         var cover = At(root, "Cover", 330, 420, 480, 480);
-        control.icon = Box(cover, Color.white);
-        control.icon.raycastTarget = false;
+        control.icon = Decor(cover, Color.white);
 
         var diff = At(root, "DifficultySwitch", 330, 760, 480, 120);
         var diffButton = Button(diff, "select_difficulty", control.OnDifficultyClick, 26);
         var diffLabel = diffButton.transform.Find("label")!.gameObject.rectTransform;
         diffLabel.anchorMin = new Vector2(0, 0.7f);
         diffLabel.offsetMin = diffLabel.offsetMax = Vector2.Zero;
-        control.DifficultyDiscriber = Label(Local(diff, "Name", -110, -12, 220, 80), "", 52, TextAnchor.MiddleCenter, Accent);
+        control.DifficultyDiscriber = Label(Local(diff, "Name", -110, -12, 220, 80), "", 52, TextAnchor.MiddleCenter, Palette.Accent);
         control.DifficultyText = Label(Local(diff, "Level", 120, -12, 200, 80), "", 60);
         control.DifficultySwitch = diff.gameObject;
 
         var score = At(root, "Score", 330, 890, 480, 100);
-        Box(score, Panel).raycastTarget = false;
-        Say(Local(score, "Caption", -150, 22, 160, 44), "select_best", 28, TextAnchor.MiddleLeft, Muted);
+        Decor(score, Palette.Panel);
+        Say(Local(score, "Caption", -150, 22, 160, 44), "select_best", 28, TextAnchor.MiddleLeft, Palette.Muted);
         control.SongMaxScore = Label(Local(score, "Value", -40, -18, 340, 60), "00000000", 48, TextAnchor.MiddleLeft);
         for (var rank = 0; rank < control.LevelImages.Length; rank++)
         {
-            var image = Box(Local(score, "Rank" + rank, 180, 0, 90, 90), Color.white, Picture("rank_" + rank));
-            image.raycastTarget = false;
+            var image = Decor(Local(score, "Rank" + rank, 180, 0, 90, 90), Color.white, Picture("rank_" + rank));
             image.gameObject.SetActive(false);
             control.LevelImages[rank] = image;
         }
 
         var info = At(root, "InfoFrame", 800, 560, 400, 520);
-        Box(info, Panel);
+        Panel(info);
         var infoButton = info.gameObject.AddComponent<Button>();
         infoButton.onClick.AddListener(control.OnInfoClick);
         var frame = info.gameObject.AddComponent<CreditsFrame>();
         frame.openHeight = 520;
         frame.foldedHeight = 90;
-        Say(AnchoredTop(info, "Title", 70), "select_info", 34, TextAnchor.MiddleCenter, Accent);
+        Say(TopStrip(info, "Title", 70), "select_info", 34, TextAnchor.MiddleCenter, Palette.Accent);
         var body = Fill(info, "Body");
         body.offsetMax = new Vector2(-20, -80);
         body.offsetMin = new Vector2(20, 20);
@@ -76,23 +74,12 @@ public static partial class MainUISceneBuilder
         control.InfoFrame = info.gameObject;
 
         var lockPanel = At(root, "Lock", 330, 420, 480, 160);
-        Box(lockPanel, new Color(0.02f, 0.02f, 0.05f, 0.82f)).raycastTarget = false;
-        Say(Local(lockPanel, "Title", 0, 45, 440, 56), "select_locked", 40, TextAnchor.MiddleCenter, Accent).fontStyle = FontStyle.Bold;
+        Decor(lockPanel, new Color(0.02f, 0.02f, 0.05f, 0.82f));
+        SayHeading(Local(lockPanel, "Title", 0, 45, 440, 56), "select_locked", 40, TextAnchor.MiddleCenter, Palette.Accent);
         control.LockText = Label(Local(lockPanel, "Reason", 0, -25, 440, 80), "", 32);
         control.Lock = lockPanel.gameObject;
         lockPanel.gameObject.SetActive(false);
         return group;
-    }
-
-    private static RectTransform AnchoredTop(RectTransform parent, string name, float height)
-    {
-        var rt = GameObject.CreateUI(name, parent).rectTransform;
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = new Vector2(0, height);
-        return rt;
     }
 
     private static GameObject BuildEntry()
@@ -107,8 +94,8 @@ public static partial class MainUISceneBuilder
         item.frame = frame;
         item.SongName = Label(Local(rt, "Name", 20, -8, EntryWidth - 80, 80), "", 44, TextAnchor.MiddleLeft);
         var folder = Local(rt, "Folder", 20, 48, EntryWidth - 80, 36);
-        Box(folder, new Color(0, 0, 0, 0.35f)).raycastTarget = false;
-        item.FolderText = Label(Local(folder, "Text", 0, 0, EntryWidth - 100, 34), "", 24, TextAnchor.MiddleLeft, Accent);
+        Decor(folder, new Color(0, 0, 0, 0.35f));
+        item.FolderText = Label(Local(folder, "Text", 0, 0, EntryWidth - 100, 34), "", 24, TextAnchor.MiddleLeft, Palette.Accent);
         folder.gameObject.SetActive(false);
         return rt.gameObject;
     }

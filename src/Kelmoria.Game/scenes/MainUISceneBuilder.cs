@@ -3,7 +3,7 @@ using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
 using Kelmoria.Util;
-using static Kelmoria.Scenes.MenuKit;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -24,8 +24,7 @@ public static partial class MainUISceneBuilder
 
     public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.03f, 0.04f, 0.09f);
+        MainCamera(Palette.Night);
 
         var controlObject = new GameObject("MainUIControl");
         // The controller must not start before everything it is wired to exists; built last, woken with the rest.
@@ -38,10 +37,7 @@ public static partial class MainUISceneBuilder
         resources.mainBg = Picture("menu_bg");
         control.resManager = resources;
 
-        var backdrop = Canvas("Background", BackgroundOrder);
-        control.background = Box(Fill(backdrop.transform, "Picture"), Color.white, resources.mainBg);
-        Box(Fill(backdrop.transform, "Shade"), new Color(0.02f, 0.02f, 0.07f, 0.45f)).raycastTarget = false;
-        control.background.raycastTarget = false;
+        control.background = Backdrop(Canvas("Background", BackgroundOrder).transform);
 
         control.canvas[MainUIControl.Home] = BuildHome(control);
         control.canvas[MainUIControl.Songs] = BuildSongs(control);
@@ -58,13 +54,6 @@ public static partial class MainUISceneBuilder
         foreach (var group in control.canvas) group?.gameObject.SetActive(false);
     }
 
-    private static AudioSource Sound(GameObject on, string name)
-    {
-        var source = on.AddComponent<AudioSource>();
-        source.clip = Resources.Load<AudioClip>("MainUi/" + name);
-        return source;
-    }
-
     private static CanvasGroup CanvasGroupFor(string name, int order, out Transform root)
     {
         var canvas = Canvas(name, order);
@@ -77,11 +66,10 @@ public static partial class MainUISceneBuilder
     private static CanvasGroup BuildHome(MainUIControl control)
     {
         var group = CanvasGroupFor("Home", CanvasOrder, out var root);
-        var title = Label(At(root, "Title", 700, 300, 1000, 220), "GYRE", 180, TextAnchor.MiddleLeft, Ink);
-        title.fontStyle = FontStyle.Bold;
-        Say(At(root, "Tagline", 700, 430, 1000, 60), "mainui_tagline", 38, TextAnchor.MiddleLeft, Muted);
+        Heading(At(root, "Title", 700, 300, 1000, 220), "GYRE", 180, TextAnchor.MiddleLeft);
+        Say(At(root, "Tagline", 700, 430, 1000, 60), "mainui_tagline", 38, TextAnchor.MiddleLeft, Palette.Muted);
 
-        Button(At(root, "Play", 1500, 300, 560, 130), "mainui_play", () => control.SwitchCanvas(MainUIControl.Songs), 56, Hot);
+        Button(At(root, "Play", 1500, 300, 560, 130), "mainui_play", () => control.SwitchCanvas(MainUIControl.Songs), 56, Palette.Hot);
         control.dazurozizIzeva = Button(At(root, "Story", 1500, 460, 560, 110), "mainui_story", null, 44);
         Button(At(root, "Challenge", 1360, 610, 280, 110), "mainui_challenge", () => control.SwitchCanvas(MainUIControl.Challenge), 38);
         Button(At(root, "Shop", 1650, 610, 280, 110), "mainui_shop", () => control.SwitchCanvas(MainUIControl.Shop), 38);
@@ -94,9 +82,9 @@ public static partial class MainUISceneBuilder
     private static CanvasGroup BuildPlaceholderCanvas(string name, string titleKey)
     {
         var group = CanvasGroupFor(name, CanvasOrder, out var root);
-        Box(At(root, "Panel", 960, 560, 1200, 560), Panel);
-        Say(At(root, "Title", 960, 360, 1000, 110), titleKey, 72).fontStyle = FontStyle.Bold;
-        Say(At(root, "Note", 960, 560, 1000, 200), "mainui_canvas_soon", 40, TextAnchor.MiddleCenter, Muted);
+        Panel(At(root, "Panel", 960, 560, 1200, 560));
+        SayHeading(At(root, "Title", 960, 360, 1000, 110), titleKey, 72);
+        Say(At(root, "Note", 960, 560, 1000, 200), "mainui_canvas_soon", 40, TextAnchor.MiddleCenter, Palette.Muted);
         return group;
     }
 
@@ -108,21 +96,21 @@ public static partial class MainUISceneBuilder
 
         var back = Button(At(root, "Back", 110, 70, 180, 90), "global_back", () => control.SwitchCanvas(MainUIControl.Home), 34);
         control.BackButton = back;
-        control.BackButtonIcon = Box(Local(back.transform, "Arrow", -62, 0, 24, 24), Accent);
-        back.GetComponent<Image>()!.color = new Color(Face.r, Face.g, Face.b, 0);
-        control.BackButtonIcon.color = new Color(Accent.r, Accent.g, Accent.b, 0);
+        control.BackButtonIcon = Box(Local(back.transform, "Arrow", -62, 0, 24, 24), Palette.Accent);
+        back.GetComponent<Image>()!.color = new Color(Palette.Face.r, Palette.Face.g, Palette.Face.b, 0);
+        control.BackButtonIcon.color = new Color(Palette.Accent.r, Palette.Accent.g, Palette.Accent.b, 0);
         back.interactable = false;
         Group(back.gameObject).alpha = 0;
 
         var coins = At(root, "Coins", 1210, 70, 520, 80);
-        Box(coins, Panel);
+        Panel(coins);
         var coinFrame = coins.gameObject.AddComponent<CoinFrame>();
-        Box(Local(coins, "PolymIcon", -225, 0, 50, 50), Color.white, Picture("item_polym")).raycastTarget = false;
+        Decor(Local(coins, "PolymIcon", -225, 0, 50, 50), Color.white, Picture("item_polym"));
         control.PolymText = Label(Local(coins, "Polym", -110, 0, 170, 70), "0", 36, TextAnchor.MiddleLeft);
-        Box(Local(coins, "BpIcon", 25, 0, 50, 50), Color.white, Picture("item_pass")).raycastTarget = false;
+        Decor(Local(coins, "BpIcon", 25, 0, 50, 50), Color.white, Picture("item_pass"));
         control.BPText = Label(Local(coins, "BP", 140, 0, 170, 70), "0", 36, TextAnchor.MiddleLeft);
         var detail = At(root, "CoinDetail", 1210, 200, 520, 150);
-        Box(detail, Panel).raycastTarget = false;
+        Panel(detail).raycastTarget = false;
         coinFrame.Detail = Label(Local(detail, "Text", 0, 0, 480, 130), "", 32);
         coinFrame.DetailFrame = detail.gameObject;
         detail.gameObject.SetActive(false);

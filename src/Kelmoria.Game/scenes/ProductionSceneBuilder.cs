@@ -1,6 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Menu;
-using static Kelmoria.Scenes.MenuKit;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -9,18 +9,16 @@ public static class ProductionSceneBuilder
 {
     public static void Build()
     {
-        new GameObject("Main Camera").AddComponent<Camera>().backgroundColor = new Color(0.02f, 0.02f, 0.05f);
+        MainCamera(Palette.Night);
         var control = new GameObject("StaffListControl").AddComponent<StaffListControl>();
-        control.ClickAudio = control.gameObject.AddComponent<AudioSource>();
-        control.ClickAudio.clip = Resources.Load<AudioClip>("MainUi/click");
-        control.bgm = control.gameObject.AddComponent<AudioSource>();
-        control.bgm.clip = Resources.Load<AudioClip>("MainUi/ending_theme");
-        control.bgm.loop = true;
+        control.ClickAudio = Sound(control.gameObject, "click");
+        control.bgm = Sound(control.gameObject, "ending_theme", loop: true);
 
         var root = Canvas("Staff", 0).transform;
-        Box(Fill(root, "Picture"), new Color(1, 1, 1, 0.35f), Picture("menu_bg")).raycastTarget = false;
-        Say(At(root, "Title", 960, 160, 1200, 120), "mainui_staff", 80).fontStyle = FontStyle.Bold;
-        Say(At(root, "Body", 960, 560, 1400, 620), "staff_body", 40, TextAnchor.MiddleCenter, Ink);
+        // The credits are long: a heavier veil keeps them readable over the picture.
+        Backdrop(root, Palette.Shade);
+        SayHeading(At(root, "Title", 960, 160, 1200, 120), "mainui_staff", 80);
+        Say(At(root, "Body", 960, 560, 1400, 620), "staff_body", 40, TextAnchor.MiddleCenter, Palette.Ink);
         Button(At(root, "Back", 960, 960, 400, 100), "global_back", control.Exit, 40);
     }
 }

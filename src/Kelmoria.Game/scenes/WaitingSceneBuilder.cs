@@ -1,6 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Menu;
-using static Kelmoria.Scenes.MenuKit;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -12,11 +12,11 @@ public static class WaitingSceneBuilder
 {
     public static Action For(string titleKey) => () =>
     {
-        new GameObject("Main Camera").AddComponent<Camera>().backgroundColor = new Color(0.03f, 0.03f, 0.07f);
+        MainCamera(Palette.Night);
         var back = new GameObject("WaitingScene").AddComponent<WaitingScene>();
         var root = Canvas("Waiting", 0).transform;
-        Say(At(root, "Title", 960, 380, 1400, 140), titleKey, 96).fontStyle = FontStyle.Bold;
-        Say(At(root, "Note", 960, 560, 1400, 100), "mainui_canvas_soon", 44, TextAnchor.MiddleCenter, Muted);
+        SayHeading(At(root, "Title", 960, 380, 1400, 140), titleKey, 96);
+        Say(At(root, "Note", 960, 560, 1400, 100), "mainui_canvas_soon", 44, TextAnchor.MiddleCenter, Palette.Muted);
         Button(At(root, "Back", 960, 760, 420, 110), "global_back", back.Exit, 44);
     };
 }

@@ -36,7 +36,7 @@ public sealed class BootLoadingTests : SharedStateTest
         Assert.True(ok);
         Assert.Empty(loading.Notices());
         Assert.Equal(["AndroidData/PlayerData.json"], folders.Files());
-        var stored = folders.ReadSave(folders.SavePath);
+        var stored = folders.ReadSave();
         Assert.Equal(("3", true, "", 2), (stored.version, stored.isFirstPlay, stored.Language, stored.Songs.Count));
         Assert.Equal(("", Languages.zhCN), (GlobalData.nowLanguage, Translator.Language));
         Assert.Equal("简: touch to start", Translator.getValue("awake_load_complete"));
@@ -71,7 +71,7 @@ public sealed class BootLoadingTests : SharedStateTest
         Assert.True(ok);
         Assert.Empty(loading.Notices());
         Assert.Equal(["AndroidData/PlayerData.json", "AndroidData/PlayerData_encode.json"], folders.Files());
-        var stored = folders.ReadSave(folders.SavePath);
+        var stored = folders.ReadSave();
         Assert.Equal(("3", 777, "en-US"), (stored.version, stored.Polym, stored.Language));
         Assert.Equal([1001, 1002], stored.Songs.Select(s => s.Id));
         Assert.Equal(9_100_000, stored.Songs[0].Charts[2].MaxScore);
@@ -91,7 +91,7 @@ public sealed class BootLoadingTests : SharedStateTest
 
         Assert.Contains("AndroidData/notes.txt", folders.Files());
         Assert.Contains("AndroidData/PlayerData_encode.json", folders.Files());
-        var stored = folders.ReadSave(folders.SavePath);
+        var stored = folders.ReadSave();
         Assert.Equal((777, "3"), (stored.Polym, stored.version));
         Assert.Equal([1001, 1002], stored.Songs.Select(s => s.Id));
         Assert.Equal(777, GlobalData.playerData.Polym);
@@ -114,7 +114,7 @@ public sealed class BootLoadingTests : SharedStateTest
         Assert.True(ok);
         var moved = Assert.Single(Directory.GetFiles(folders.Backups, damaged + ".unreadable-*"));
         Assert.Equal(garbage, File.ReadAllBytes(moved));
-        Assert.True(folders.ReadSave(folders.SavePath).isFirstPlay);
+        Assert.True(folders.ReadSave().isFirstPlay);
         var notice = Assert.Single(loading.Notices());
         Assert.StartsWith("简: " + message + "\n简: kept at " + moved + "\n<small>错误详情：", notice);
         Assert.Contains("CryptographicException", notice);

@@ -15,7 +15,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
 
     private GameAwake Start(bool noticeAccepted)
     {
-        if (noticeAccepted) File.WriteAllBytes(Path.Combine(_game.Data, "Promission"), []);
+        if (noticeAccepted) File.WriteAllBytes(Path.Combine(_game.DataFolder, "Promission"), []);
         _game.Host.StartScene(SceneList.First);
         _game.Host.Step(3);
         return _game.Find<GameAwake>("GameAwake");
@@ -27,7 +27,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
     public void A_first_start_asks_for_consent_then_loads_and_leaves_two_seconds_after_the_next_press()
     {
         var awake = Start(noticeAccepted: false);
-        var marker = Path.Combine(_game.Data, "Promission");
+        var marker = Path.Combine(_game.DataFolder, "Promission");
         Assert.Equal((true, false), (Shown(awake.permissionCanvas), Shown(awake.mainCanvas)));
 
         _game.Tap(BootScene.AcceptPoint);
@@ -35,25 +35,25 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         Assert.True(Shown(awake.permissionCanvas));
 
         _game.Tap(BootScene.ConsentPoint);
-        _game.Tap(BootScene.AcceptPoint, frames: 2);
+        _game.Tap(BootScene.AcceptPoint);
         Assert.True(File.Exists(marker));
         Assert.Equal((false, true, false), (Shown(awake.permissionCanvas), Shown(awake.mainCanvas), awake.loaded));
 
         // A press while the service answers and the loading runs is not the press that leaves.
-        _game.PressKey(frames: 1);
-        Assert.True(_game.StepUntil(() => awake.loaded));
+        _game.Press(KeyCode.Space);
+        _game.Until(() => awake.loaded, "the loading finishing");
         _game.Host.StepSeconds(3);
         Assert.Equal(BootScene.Name, _game.Scene);
         Assert.Equal(Translator.getValue("awake_load_complete"), awake.status!.text);
         Assert.True(File.Exists(_game.SavePath));
         Assert.Equal((0, 2, 120), (GlobalData.mainCanvas, GlobalData.SongIndex, Application.targetFrameRate));
 
-        _game.PressKey(frames: 0);
+        _game.Press(KeyCode.Space);
         _game.Host.StepSeconds(1.9);
         Assert.Equal(BootScene.Name, _game.Scene);
         Assert.True(awake.loadingSet!.gameObject.activeSelf);
         // The menu opens, and a fresh save goes on from it straight into the intro play.
-        Assert.True(_game.StepUntil(() => _game.Scene == Kelmoria.Menu.MenuScenes.Menu, seconds: 0.2));
+        _game.UntilScene(Kelmoria.Menu.MenuScenes.Menu, 0.2);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
 
         Assert.Equal((false, true), (Shown(awake.permissionCanvas), Shown(awake.mainCanvas)));
         Assert.Equal(128, _game.Host.AudioDevice.BufferFrames);
-        Assert.True(_game.StepUntil(() => awake.loaded));
+        _game.Until(() => awake.loaded, "the loading finishing");
         Assert.Equal("1.0.0\nHeadless", awake.infoText!.text);
     }
 
@@ -96,10 +96,10 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         Assert.False(File.Exists(_game.SavePath));
 
         PlatformSettings.Current = PlatformSettings.Default;
-        _game.PressKey();
+        _game.Press(KeyCode.Space);
 
         Assert.False(awake.needRetry);
-        Assert.True(_game.StepUntil(() => awake.loaded));
+        _game.Until(() => awake.loaded, "the loading finishing");
     }
 
     [Fact]
@@ -109,20 +109,20 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         File.WriteAllText(_game.SavePath, "not a save");
 
         var awake = Start(noticeAccepted: true);
-        Assert.True(_game.StepUntil(() => awake.loaded));
+        _game.Until(() => awake.loaded, "the loading finishing");
 
         Assert.True(awake.hintFrame!.gameObject.activeSelf);
         // A fresh save has no language yet, so the message is in simplified Chinese.
-        Assert.StartsWith("存档无法读取，已创建新存档。\n原文件已保留在：" + Path.Combine(_game.Data, "Backups"), awake.hintFrame.HintText!.text);
-        Assert.Single(Directory.GetFiles(Path.Combine(_game.Data, "Backups"), "PlayerData.json.unreadable-*"));
+        Assert.StartsWith("存档无法读取，已创建新存档。\n原文件已保留在：" + Path.Combine(_game.DataFolder, "Backups"), awake.hintFrame.HintText!.text);
+        Assert.Single(Directory.GetFiles(Path.Combine(_game.DataFolder, "Backups"), "PlayerData.json.unreadable-*"));
 
         // The press that closes the panel does not also leave; the next one does.
-        _game.Tap(new Vector2(1180, 750));
+        _game.Click("Confirm");
         Assert.True(awake.loaded);
         _game.Host.StepSeconds(0.6);
         Assert.False(awake.hintFrame.gameObject.activeSelf);
-        _game.PressKey();
-        Assert.True(_game.StepUntil(() => _game.Scene == Kelmoria.Menu.MenuScenes.Menu, seconds: 2.1));
+        _game.Press(KeyCode.Space);
+        _game.UntilScene(Kelmoria.Menu.MenuScenes.Menu, 2.1);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
 
         var awake = Start(noticeAccepted: true);
         _game.Host.StepSeconds(1);
-        _game.PressKey();
+        _game.Press(KeyCode.Space);
         _game.Host.StepSeconds(3);
 
         Assert.Equal((GameAwake.LoadingText, false), (awake.status!.text, awake.loaded));

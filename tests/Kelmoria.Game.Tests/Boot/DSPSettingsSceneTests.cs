@@ -25,9 +25,9 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
         return _game.Find<DSPSettingsManager>("DSPSettingsManager");
     }
 
-    private static void Press(Button? button, int times = 1)
+    private void Press(string button, int times = 1)
     {
-        for (var i = 0; i < times; i++) button!.onClick.Invoke();
+        for (var i = 0; i < times; i++) _game.Click(button);
     }
 
     private int Stored() => _game.Host.Run(() => PlayerPrefs.GetInt(DSPSettingsManager.DSPKey, -100));
@@ -38,9 +38,9 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
         var page = Open();
         Assert.Equal("512", page.number!.text);
 
-        Press(page.add, 7);
+        Press("Add", 7);
         Assert.Equal("2048", page.number.text);
-        Press(page.subtract, 9);
+        Press("Subtract", 9);
         Assert.Equal("32", page.number.text);
     }
 
@@ -48,10 +48,9 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
     public void Back_leaves_the_stored_size_and_the_output_as_they_were()
     {
         var page = Open();
-        Press(page.add, 2);
+        Press("Add", 2);
 
-        _game.Host.Run(() => Press(page.back));
-        _game.Host.Step();
+        Press("Back");
 
         Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
         Assert.Equal((-100, 512), (Stored(), _game.Host.AudioDevice.BufferFrames));
@@ -61,10 +60,9 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
     public void Apply_reopens_the_output_with_the_chosen_size_and_stores_it()
     {
         var page = Open();
-        Press(page.subtract, 3);
+        Press("Subtract", 3);
 
-        _game.Host.Run(() => Press(page.apply));
-        _game.Host.Step();
+        Press("Apply");
 
         Assert.Equal((1, 64), (Stored(), _game.Host.AudioDevice.BufferFrames));
         Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);

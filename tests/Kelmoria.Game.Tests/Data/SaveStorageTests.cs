@@ -35,9 +35,6 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         return save;
     }
 
-    private static PlayerData Read(string path) =>
-        LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true).GetAwaiter().GetResult();
-
     [Fact]
     public void A_saved_record_reads_back_equal_from_its_enciphered_file()
     {
@@ -47,7 +44,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         var bytes = File.ReadAllBytes(SavePath);
         Assert.True(bytes.Length >= 16 && bytes.Length % 16 == 0);
         Assert.NotEqual((byte)'{', bytes[0]);
-        Assert.Equal(JsonFormat.Serialize(GlobalData.playerData), JsonFormat.Serialize(Read(SavePath)));
+        Assert.Equal(JsonFormat.Serialize(GlobalData.playerData), JsonFormat.Serialize(Saves.Read(SavePath)));
     }
 
     [Fact]
@@ -58,8 +55,8 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         GlobalData.playerData = Save(2);
         _host.Run(GlobalData.SavePlayerData);
 
-        Assert.Equal(2, Read(SavePath).Polym);
-        Assert.Equal(1, Read(Path.Combine(_data, "Backups", "PlayerData.json.bak")).Polym);
+        Assert.Equal(2, Saves.Read(SavePath).Polym);
+        Assert.Equal(1, Saves.Read(Path.Combine(_data, "Backups", "PlayerData.json.bak")).Polym);
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
     }
 
@@ -74,7 +71,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         GlobalData.playerData = Save(2);
         Assert.ThrowsAny<Exception>(() => _host.Run(GlobalData.SavePlayerData));
 
-        Assert.Equal(1, Read(SavePath).Polym);
+        Assert.Equal(1, Saves.Read(SavePath).Polym);
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
     }
 

@@ -2,7 +2,6 @@ using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
 using Kelmoria.Play;
-using Kelmoria.Result;
 using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Menu;
@@ -10,14 +9,6 @@ namespace Kelmoria.Game.Tests.Menu;
 /// <summary>The whole loop a player makes: menu, a song at a chosen difficulty, the play, the result, back.</summary>
 public sealed class FullLoopTests : MenuFixture
 {
-    private string Scene => Host.Run(() => SceneManager.GetActiveScene().name);
-
-    private void StepUntilScene(string name, double seconds)
-    {
-        var frames = (int)(seconds / Host.FrameTime);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == name, frames), $"never reached {name}; still in {Scene}");
-    }
-
     [Fact]
     public void A_perfect_play_chosen_in_the_menu_comes_back_to_the_song_list_with_its_new_best()
     {
@@ -30,24 +21,25 @@ public sealed class FullLoopTests : MenuFixture
         });
         var menu = OpenMenu();
         Switch(menu, MainUIControl.Songs);
-        Host.StepSeconds(ScrollMotion.SnapSeconds + 0.1);
-        Host.Run(() => menu.OnDifficultyClick());         // normal instead of easy
-        Host.Step(3);
+        var page = menu.songList!;
+        Until(() => !page.isMoving && page.NowItemId == page.PreNowItemId, "the list settling");
+        Click("Difficulty");                               // normal instead of easy
+        Until(() => page.difficulty == 1, "the normal chart chosen");
         var songIndex = Host.Run(() => GlobalData.SongIndex);
-        var difficulty = Host.Run(() => menu.songList!.difficulty);
+        var difficulty = Host.Run(() => page.difficulty);
 
         Press(KeyCode.Return);                             // ask
+        Until(() => menu.ConfirmSong!.gameObject.activeSelf, "the question");
         Press(KeyCode.Return);                             // confirm
-        StepUntilScene(GameSceneBuilder.SceneName, 30);
-        StepUntilScene(GameResultScene.Name, 200);
+        UntilScene(GameSceneBuilder.SceneName);
+        UntilScene(GameResultScene.Name, 200);
         Assert.Equal((0, 0, 0), Host.Run(() => (GlobalData.great, GlobalData.good, GlobalData.miss)));
         Assert.Equal(10_000_000d, Host.Run(() => GlobalData.score));
 
-        Host.StepSeconds(12);                              // the result's reveal
-        Host.Run(() => GameObject.Find("ResultControl")!.GetComponent<ResultControl>()!.BackToSelect());
-        StepUntilScene(MenuScenes.Menu, 30);
+        Click("Back to songs");
+        UntilScene(MenuScenes.Menu);
         menu = FindMenu();
-        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
+        UntilUncovered(menu);
 
         Assert.Equal(MainUIControl.Songs, menu.FindCurrentCanvas());
         Assert.Equal((songIndex, difficulty), Host.Run(() => (GlobalData.SongIndex, menu.songList!.difficulty)));
@@ -59,7 +51,4 @@ public sealed class FullLoopTests : MenuFixture
         Assert.Equal(10_000_000, chart.MaxScore);
         Assert.Equal(0.05f, save.Delay);
     }
-
-    private PlayerData ReadSave() =>
-        LoadJson<PlayerData>.LoadJsonFromFile(Path.Combine(Data.Path, "AndroidData", "PlayerData.json"), encrypted: true).GetAwaiter().GetResult();
 }

@@ -8,22 +8,28 @@ using Kelmoria.Util;
 namespace Kelmoria.Game.Tests.Menu;
 
 /// <summary>The menu on the headless host over the shipped content, with a fresh save and a recording play loader.</summary>
-public abstract class MenuFixture : SharedStateTest, IDisposable
+[Collection(SharedState.Name)]
+public abstract class MenuFixture : SceneDriver
 {
-    protected readonly TempFolder Data = new();
-    protected readonly HeadlessHost Host;
+    protected readonly TempFolder Data;
     /// <summary>Every play the menu asked for: (file name, chart index, music override).</summary>
     protected readonly List<(string? file, int chart, bool musicOverride)> Plays = new();
 
-    protected MenuFixture()
+    /// <summary>The home-screen button a player presses to reach each canvas (the side bar's back button for home).</summary>
+    protected static readonly IReadOnlyDictionary<int, string> ButtonTo = new Dictionary<int, string>
     {
-        var content = GameHost.Content;
-        Host = new HeadlessHost(new HeadlessOptions
-        {
-            PersistentDataPath = Data.Path,
-            ResourcesPath = Path.Combine(content, "Resources"),
-            StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),
-        });
+        [MainUIControl.Home] = "Back",
+        [MainUIControl.Songs] = "Play",
+        [MainUIControl.Challenge] = "Challenge",
+        [MainUIControl.Shop] = "Shop",
+        [MainUIControl.BattlePass] = "Pass",
+    };
+
+    protected MenuFixture() : this(new TempFolder()) { }
+
+    private MenuFixture(TempFolder data) : base(HostOver(data))
+    {
+        Data = data;
         Host.Complete(async () =>
         {
             GlobalData.officialData = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false);
@@ -43,12 +49,23 @@ public abstract class MenuFixture : SharedStateTest, IDisposable
         });
     }
 
-    public void Dispose()
+    private static HeadlessHost HostOver(TempFolder data)
     {
-        Host.Dispose();
-        Data.Dispose();
+        SharedState.Reset();
+        var content = GameHost.Content;
+        return new HeadlessHost(new HeadlessOptions
+        {
+            PersistentDataPath = data.Path,
+            ResourcesPath = Path.Combine(content, "Resources"),
+            StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),
+        });
     }
 
+    public override void Dispose()
+    {
+        base.Dispose();
+        Data.Dispose();
+    }
 
     protected static void SetLanguage(string code)
     {
@@ -63,34 +80,26 @@ public abstract class MenuFixture : SharedStateTest, IDisposable
         Host.StartScene(MenuScenes.Menu);
         Host.Step();
         var menu = FindMenu();
-        if (waitForCover) Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600), "the opening cover never went");
+        if (waitForCover) UntilUncovered(menu);
         return menu;
     }
 
-    protected MainUIControl FindMenu() => Host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<MainUIControl>()!);
+    protected MainUIControl FindMenu() => Find<MainUIControl>("MainUIControl");
 
+    protected void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
+
+    /// <summary>Presses the button that leads to a canvas and waits until the canvas shows, uncovered.</summary>
     protected void Switch(MainUIControl menu, int canvas)
     {
-        Host.Run(() => menu.SwitchCanvas(canvas));
-        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600), "the switch cover never went");
+        Click(ButtonTo[canvas]);
+        Until(() => menu.FindCurrentCanvas() == canvas && !menu.IsLoadingVisible, $"canvas {canvas} showing");
     }
 
     protected int SongIndexOf(int id) => GlobalData.officialData.Songs.FindIndex(s => s.Id == id);
 
-    /// <summary>The centre of the list's origin, where the selected entry rests, in screen pixels.</summary>
-    protected Vector2 ListOrigin => Host.DesignToScreen(1700, MainUISceneBuilder.ListCentreY);
+    /// <summary>The list's origin, where the selected entry rests, in the design picture.</summary>
+    protected static Vector2 ListCentre => new(1700, MainUISceneBuilder.ListCentreY);
 
-    protected void Tap(Vector2 at)
-    {
-        Host.Down(1, at);
-        Host.Step();
-        Host.Up(1, at);
-        Host.Step();
-    }
-
-    protected void Press(KeyCode key)
-    {
-        Host.PressKey(key);
-        Host.Step(3);
-    }
+    /// <summary>The list's origin in screen pixels, for fingers that drag.</summary>
+    protected Vector2 ListOrigin => Host.DesignToScreen(ListCentre.X, ListCentre.Y);
 }

@@ -14,9 +14,9 @@ public sealed class MenuNavigationTests : MenuFixture
         Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
         Assert.False(menu.BackButton!.interactable);
 
-        Host.Run(() => menu.SwitchCanvas(MainUIControl.Songs));
-        Host.Step();
-        Host.Run(() => menu.SwitchCanvas(MainUIControl.Shop));
+        Click("Play");
+        Assert.False(CanClick("Shop"), "the cover takes every touch");
+        Host.Run(() => menu.SwitchCanvas(MainUIControl.Shop));      // so only code could ask for a second switch
         Host.StepSeconds(MainUIControl.SwitchSeconds - 0.1);
         Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
         Host.StepSeconds(0.2);
@@ -28,10 +28,10 @@ public sealed class MenuNavigationTests : MenuFixture
         Assert.False(menu.dazurozizIzeva!.interactable);      // the story button rests a moment after entering
         Host.StepSeconds(MainUIControl.StoryBlockSeconds);
         Assert.True(menu.dazurozizIzeva.interactable);
-        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
+        UntilUncovered(menu);
 
         Press(KeyCode.Escape);                                 // Escape goes back home
-        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
+        UntilUncovered(menu);
         Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
         Assert.Null(menu.ScopeOf(MainUIControl.Songs));
     }
@@ -58,7 +58,7 @@ public sealed class MenuNavigationTests : MenuFixture
     }
 
     [Fact]
-    public async Task A_fresh_save_goes_straight_into_the_intro_play_and_is_saved_first()
+    public void A_fresh_save_goes_straight_into_the_intro_play_and_is_saved_first()
     {
         GlobalData.playerData.isFirstPlay = true;
         var menu = OpenMenu(waitForCover: false);
@@ -67,8 +67,7 @@ public sealed class MenuNavigationTests : MenuFixture
         Assert.Equal(-1, menu.FindCurrentCanvas());
         Assert.True(menu.StartOverlay!.gameObject.activeSelf);
         Assert.True(GlobalData.introMod);
-        var stored = await Host.Complete(() => LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true));
-        Assert.False(stored.isFirstPlay);
+        Assert.False(ReadSave().isFirstPlay);
     }
 
     [Fact]
@@ -95,17 +94,52 @@ public sealed class MenuNavigationTests : MenuFixture
     [Fact]
     public void The_staff_list_and_the_story_button_leave_the_menu_and_come_back()
     {
-        var menu = OpenMenu();
-        Host.Run(menu.ToStaffList);
-        Host.Step();
-        Assert.Equal(MenuScenes.Production, Host.Run(() => SceneManager.GetActiveScene().name));
+        OpenMenu();
+        Click("Credits");
+        Assert.Equal(MenuScenes.Production, Scene);
         Press(KeyCode.Escape);
-        Assert.Equal(MenuScenes.Menu, Host.Run(() => SceneManager.GetActiveScene().name));
+        Assert.Equal(MenuScenes.Menu, Scene);
 
-        menu = FindMenu();
-        Assert.True(Host.RunUntil(() => !menu.IsLoadingVisible, 600));
-        Host.Run(() => menu.dazurozizIzeva!.onClick.Invoke());
-        Host.Step(2);
-        Assert.Equal(MenuScenes.Story, Host.Run(() => SceneManager.GetActiveScene().name));
+        UntilUncovered(FindMenu());
+        Click("Realm");
+        UntilScene(MenuScenes.Story);
+    }
+
+    /// <summary>Where a press on the home screen left the player, in words a test table can name.</summary>
+    private string WhereAmI(MainUIControl menu)
+    {
+        if (Scene != MenuScenes.Menu) return Scene;
+        if (Plays.Count > 0) return "intro play " + Plays[0].file;
+        if (menu.IsCanvasEnabled(MainUIControl.Settings)) return "settings";
+        return menu.FindCurrentCanvas() switch
+        {
+            MainUIControl.Home => "home",
+            MainUIControl.Songs => "songs",
+            MainUIControl.Challenge => "challenge",
+            MainUIControl.Shop => "shop",
+            MainUIControl.BattlePass => "pass",
+            var other => "canvas " + other,
+        };
+    }
+
+    [Theory]
+    // The caption a player reads, and where the press must lead.
+    [InlineData("Play", "songs")]
+    [InlineData("Challenge", "challenge")]
+    [InlineData("Shop", "shop")]
+    [InlineData("Pass", "pass")]
+    [InlineData("Intro", "intro play morning_ember")]
+    [InlineData("Credits", MenuScenes.Production)]
+    [InlineData("Realm", MenuScenes.Story)]
+    [InlineData("Settings", "settings")]
+    public void Each_home_button_leads_where_its_caption_says(string caption, string destination)
+    {
+        var menu = OpenMenu();
+        Assert.Equal("home", WhereAmI(menu));
+
+        Click(caption);
+        Until(() => WhereAmI(menu) != "home", $"a move away from home after '{caption}'");
+
+        Assert.Equal(destination, WhereAmI(menu));
     }
 }

@@ -12,48 +12,39 @@ public sealed class SettingsOverlayTests : MenuFixture
     private MainUIControl OpenSettings()
     {
         var menu = OpenMenu();
-        Host.Run(menu.GoToSettings);
-        Host.StepSeconds(MainUIControl.SettingsFadeSeconds);
+        Click("Settings");
+        Until(() => menu.canvas[MainUIControl.Settings]!.alpha >= 1, "the settings fading in");
         return menu;
     }
 
-    private async Task<PlayerData> StoredSave() =>
-        await Host.Complete(() => LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true));
-
     [Fact]
-    public async Task Saved_changes_reach_the_save_on_disk_a_frame_later_and_unsaved_ones_are_dropped()
+    public void Saved_changes_reach_the_save_on_disk_a_frame_later_and_unsaved_ones_are_dropped()
     {
         GlobalData.playerData.Delay = 0.0125f;
         var menu = OpenSettings();
         Assert.Equal(12f, menu.delaySlider!.value);
         Assert.Equal("12", menu.delayText!.text);
 
-        Host.Run(() =>
-        {
-            menu.speedSlider!.value = 9;
-            menu.LittlePlus();
-            menu.SwtichSnakeLight();
-            menu.SaveSettings();
-        });
+        Host.Run(() => menu.speedSlider!.value = 9);
+        Click("+");
+        Click("settings_snakelight_switch");
+        Click("Save");
         Assert.Equal(1.8f, GlobalData.playerData.Speed, 5);
         Assert.Equal(0.017f, GlobalData.playerData.Delay, 5);
         Assert.True(GlobalData.playerData.SnakeLight);
         Assert.False(File.Exists(SaveFiles.PlayerDataPath));       // written one frame after the press
         Host.Step(2);
-        Assert.Equal(1.8f, (await StoredSave()).Speed, 5);
+        Assert.Equal(1.8f, ReadSave().Speed, 5);
         Host.StepSeconds(MainUIControl.SettingsCloseSeconds + 0.05);
         Assert.False(menu.IsCanvasEnabled(MainUIControl.Settings));
 
-        Host.Run(menu.GoToSettings);
-        Host.Run(() =>
-        {
-            menu.speedSlider!.value = 20;
-            menu.ToDefault();
-        });
+        Click("Settings");
+        Host.Run(() => menu.speedSlider!.value = 20);
+        Click("Defaults");
         Press(KeyCode.Escape);                                       // leaves without saving
-        Host.StepSeconds(1);
+        Until(() => !menu.IsCanvasEnabled(MainUIControl.Settings), "the settings closing");
         Assert.Equal(1.8f, GlobalData.playerData.Speed, 5);
-        Host.Run(menu.GoToSettings);
+        Click("Settings");
         Assert.Equal(9f, menu.speedSlider!.value);
     }
 
@@ -61,8 +52,7 @@ public sealed class SettingsOverlayTests : MenuFixture
     public void The_delay_test_loops_its_sound_and_its_mean_becomes_the_delay_slider()
     {
         var menu = OpenSettings();
-        Host.Run(menu.ToDelayTest);
-        Host.Step();
+        Click("Delay test");
         Assert.True(menu.testDelayAudio!.isPlaying);
         Assert.Equal(DelayTest.NoMeasurement, menu.testDelayText[0]!.text);
 
@@ -75,7 +65,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.InRange(measured, 0.03f - 1 / 120f, 0.03f + 1 / 120f);
         Assert.NotEqual(DelayTest.NoMeasurement, menu.testDelayText[0]!.text);
 
-        Host.Run(() => menu.BackSettingPage(true));
+        Click("Use the mean");
         Assert.Equal((int)(measured * 1000), menu.delaySlider!.value);
         Assert.False(menu.delayTestPage!.activeSelf);
         Assert.False(menu.testDelayAudio.isPlaying);
@@ -87,26 +77,23 @@ public sealed class SettingsOverlayTests : MenuFixture
     public void Choosing_the_language_already_in_use_only_closes_the_page()
     {
         var menu = OpenSettings();
-        Host.Run(menu.ToLanguageChange);
+        Click("Language");
         Assert.True(menu.languageList[(int)Languages.enUS]!.isOn);
-        Host.Run(menu.ConfirmLanguage);
+        Click("OK");
         Assert.False(menu.changeLanguage!.activeSelf);
         Assert.False(menu.StartOverlay!.gameObject.activeSelf);
     }
 
     [Fact]
-    public async Task A_language_change_is_saved_and_rebuilds_the_menu_in_the_new_language()
+    public void A_language_change_is_saved_and_rebuilds_the_menu_in_the_new_language()
     {
         var menu = OpenSettings();
-        Host.Run(() =>
-        {
-            menu.ToLanguageChange();
-            menu.languageList[(int)Languages.zhTW]!.isOn = true;
-            menu.ConfirmLanguage();
-        });
+        Click("Language");
+        Click(LanguageTable.OwnName(Languages.zhTW));
+        Click("OK");
         Assert.True(menu.StartOverlay!.gameObject.activeSelf);
         Host.Step(2);
-        Assert.Equal("zh-TW", (await StoredSave()).Language);
+        Assert.Equal("zh-TW", ReadSave().Language);
         Host.StepSeconds(MainUIControl.LanguageReloadSeconds + 0.1);
 
         var rebuilt = FindMenu();

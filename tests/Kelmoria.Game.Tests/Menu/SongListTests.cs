@@ -75,7 +75,7 @@ public sealed class SongListTests : MenuFixture
     public void A_short_still_tap_on_the_centred_song_asks_and_confirming_loads_it_once()
     {
         var menu = OpenSongs();
-        Tap(ListOrigin);
+        Tap(ListCentre);
         Assert.True(menu.ConfirmSong!.gameObject.activeSelf);
 
         Press(KeyCode.Return);
@@ -127,7 +127,7 @@ public sealed class SongListTests : MenuFixture
         Assert.Null(menu.audiocut!.clip);
         Assert.Equal("? ? ?", Entry(menu, index).SongName!.text);
 
-        Tap(ListOrigin);                               // locked: no question
+        Tap(ListCentre);                               // locked: no question
         Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
     }
 
@@ -144,7 +144,7 @@ public sealed class SongListTests : MenuFixture
         var seen = new List<int>();
         for (var i = 0; i < 5; i++)
         {
-            Host.Run(menu.OnDifficultyClick);
+            Click("Difficulty");
             seen.Add(menu.songList!.difficulty);
         }
         Assert.Equal([1, 2, 3, 0, 1], seen);

@@ -10,21 +10,24 @@ namespace Kelmoria.Game.Tests.Play;
 /// One play of a small inline chart on the headless host at 120 frames per second, with silent
 /// music of the given length, a fresh save and stand-ins for the scenes the play leads to.
 /// </summary>
-public sealed class PlayHost : IDisposable
+public sealed class PlayHost : SceneDriver
 {
     public const int ResultFrameMarker = -1;
 
+    /// <summary>A bound on how long a test play may run: longer than any chart written inline.</summary>
+    private const double PlayPatience = 3600;
+
     public PlayHost(string rows, Pilot pilot = Pilot.Human, float music = 8f, Action<PlayerData>? settings = null,
                     double frameTime = 1.0 / 120, Action? before = null, string streamingAssets = "")
-    {
-        PlaySettings.pilot = pilot;
-        Host = new HeadlessHost(new HeadlessOptions
+        : base(new HeadlessHost(new HeadlessOptions
         {
             FrameTime = frameTime,
             StreamingAssetsPath = streamingAssets,
             // Keys press fingers as in a window, so tests can play by keys.
             KeyBindings = KeyBindings.From(PlayKeyBindings.Defaults),
-        });
+        }))
+    {
+        PlaySettings.pilot = pilot;
         Host.Run(() =>
         {
             var player = new PlayerData();
@@ -45,10 +48,9 @@ public sealed class PlayHost : IDisposable
         Host.StartScene(GameSceneBuilder.SceneName);
         // The first frame runs the start sequence (and, the chart being in memory, the first play frame).
         Host.Step();
-        Game = Host.Run(() => GameObject.Find("GameControl")!.GetComponent<GameControl>()!);
+        Game = Find<GameControl>("GameControl");
     }
 
-    public HeadlessHost Host { get; }
     public GameControl Game { get; private set; }
     public int HandOvers { get; private set; }
     /// <summary>The play clock when the outcome was handed over.</summary>
@@ -60,23 +62,16 @@ public sealed class PlayHost : IDisposable
         HandOverTime = g.timePassed;
     }
 
-    public string Scene => Host.Run(() => SceneManager.GetActiveScene().name);
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
     /// <summary>Steps until the play clock reaches <paramref name="time"/> (the frame whose clock first reaches it).</summary>
-    public void StepTo(float time)
-    {
-        Host.RunUntil(() => Game.timePassed >= time - 1e-5f, 100_000);
-    }
+    public void StepTo(float time) => Until(() => Game.timePassed >= time - 1e-5f, $"the play clock reaching {time}", PlayPatience);
 
     /// <summary>Plays to the hand-over and one frame beyond, into the result stand-in.</summary>
-    public void PlayToEnd() => Host.RunUntil(() => Scene == GameControl.ResultScene, 1_000_000);
+    public void PlayToEnd() => UntilScene(GameControl.ResultScene, PlayPatience);
 
     public float Dt => (float)Host.FrameTime;
 
     /// <summary>Steps so that the next frame's clock is <paramref name="time"/>: a finger posted now lands then.</summary>
-    public void StepToJustBefore(float time) => Host.RunUntil(() => Game.timePassed + Dt >= time - 1e-5f, 100_000);
+    public void StepToJustBefore(float time) => Until(() => Game.timePassed + Dt >= time - 1e-5f, $"the frame before {time}", PlayPatience);
 
     public void Down(int id, Vector2 world) => Host.Down(id, ScreenOf(world));
     public void Move(int id, Vector2 world) => Host.Move(id, ScreenOf(world));
@@ -105,11 +100,11 @@ public sealed class PlayHost : IDisposable
         return Game.Inner2D.TransformPoint(new Vector2(MathF.Cos(a) * reach, MathF.Sin(a) * reach));
     });
 
-    public void Dispose()
+    public override void Dispose()
     {
         GameControl.HandedOver -= OnHandOver;
         Host.Run(() => Time.timeScale = 1);
-        Host.Dispose();
+        base.Dispose();
         PlaySettings.pilot = Pilot.Human;
     }
 }

@@ -119,20 +119,20 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         var taps = 0;
         while (!result.LoadingSet!.activeSelf && taps < 20)
         {
-            _game.Host.Run(result.OnBatteryClick);
+            _game.Click("Battery");
             taps++;
         }
         Assert.InRange(taps, 10, 11);
         Assert.Equal("0%", result.batteryManager!.nowBatteryText!.text);
 
-        Assert.True(_game.StepUntil(() => _game.Scene == StandInPlay.SceneName, seconds: 3));
+        _game.UntilScene(StandInPlay.SceneName, 3);
         _game.Host.Step();
         Assert.Equal(("hollowlantern", "special"), (StandInPlay.Started[^1].fileName, StandInPlay.Started[^1].difficultyName));
         Assert.True(StandInPlay.Started[^1].lines > 1);
         Assert.Equal(("hollowlanternspecial", -1), (GlobalData.music!.name, GlobalData.difficulty));
 
         var before = JsonFormat.Serialize(_game.ReadSave().Songs);
-        Assert.True(_game.StepUntil(() => _game.Scene == GameResultScene.Name, seconds: 3));
+        _game.UntilScene(GameResultScene.Name, 3);
         _game.Host.Step(2);
         var special = _game.Find<ResultControl>("ResultControl");
 
@@ -149,7 +149,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         GlobalData.introMod = true;
         var result = Open();
 
-        for (var i = 0; i < 12; i++) _game.Host.Run(result.OnBatteryClick);
+        for (var i = 0; i < 12; i++) _game.Click("Battery");
 
         Assert.Equal(("100%", false), (result.batteryManager!.nowBatteryText!.text, result.LoadingSet!.activeSelf));
     }
@@ -161,8 +161,8 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         Played(songIndex: 0, difficultyName: "easy", level: 1, score: 9_000_000, miss: 2);
         var result = Open();
 
-        _game.Host.Run(result.BackToSelect);
-        _game.Host.Run(result.Retry);
+        _game.Click("Back to songs");
+        _game.Host.Run(result.Retry);                 // under the overlay only code could still ask
         _game.Host.StepSeconds(1.9);
         Assert.Equal(GameResultScene.Name, _game.Scene);
         _game.Host.StepSeconds(0.2);
@@ -177,7 +177,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     {
         var result = Open();
 
-        _game.Host.Run(result.Retry);
+        _game.Click("Retry");
         _game.Host.StepSeconds(0.9);
         Assert.Equal(GameResultScene.Name, _game.Scene);
         _game.Host.StepSeconds(0.2);

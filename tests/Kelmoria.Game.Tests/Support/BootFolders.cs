@@ -46,7 +46,7 @@ public sealed class BootFolders : IDisposable
     public string Content => _content.Path;
     public string Data => _data.Path;
     public string SaveFolder => Path.Combine(Data, "AndroidData");
-    public string SavePath => Path.Combine(SaveFolder, "PlayerData.json");
+    public string SavePath => Saves.PathIn(Data);
     public string OldSavePath => Path.Combine(SaveFolder, "PlayerData_encode.json");
     public string Backups => Path.Combine(Data, SaveFiles.BackupFolderName);
 
@@ -55,8 +55,7 @@ public sealed class BootFolders : IDisposable
     public void WriteSave(string path, PlayerData save) =>
         Host.Run(() => LoadJson<PlayerData>.WriteJsonToFile(path, save, encrypted: true));
 
-    public PlayerData ReadSave(string path) =>
-        LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true).GetAwaiter().GetResult();
+    public PlayerData ReadSave() => Saves.Read(SavePath);
 
     /// <summary>Files under the data folder, as '/'-separated relative paths, sorted.</summary>
     public string[] Files() =>

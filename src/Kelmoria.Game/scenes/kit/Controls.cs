@@ -1,0 +1,58 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Scenes;
+
+internal static partial class UiKit
+{
+    /// <summary>A horizontal slider with an accent fill; a handle only where a player drags it.</summary>
+    public static Slider Slider(RectTransform rt, float min, float max, bool draggable = true)
+    {
+        Box(rt, Palette.Track).raycastTarget = draggable;
+        var fillArea = Fill(rt, "Fill Area");
+        var fill = Fill(fillArea, "Fill");
+        Decor(fill, Palette.Accent);
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.interactable = draggable;
+        if (draggable)
+        {
+            var handle = Local(rt, "Handle", 0, 0, 22, 50);
+            Decor(handle, Palette.Ink);
+            slider.handleRect = handle;
+            slider.wholeNumbers = true;
+        }
+        return slider;
+    }
+
+    /// <summary>
+    /// A row that turns on and off: a check box at its left, the caption beside it. The row's own
+    /// face takes the touch; <paramref name="face"/> null leaves it see-through.
+    /// </summary>
+    public static Toggle CheckRow(RectTransform row, string caption, int size, Color? face = null, ToggleGroup? group = null)
+    {
+        var width = row.sizeDelta.X;
+        var height = row.sizeDelta.Y;
+        var target = Box(row, face ?? Palette.Clear);
+        var boxSide = Math.Min(56, height - 24);
+        var box = Local(row, "Box", -width / 2 + 24 + boxSide / 2, 0, boxSide, boxSide);
+        Decor(box, new Color(1, 1, 1, 0.9f));
+        var check = Decor(Local(box, "Check", 0, 0, boxSide * 0.64f, boxSide * 0.64f), Palette.Hot);
+        var labelLeft = 24 + boxSide + 24;
+        Label(Local(row, "Label", labelLeft / 2 - 12, 0, width - labelLeft - 24, height - 10), caption, size, TextAnchor.MiddleLeft);
+        var toggle = row.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = target;
+        toggle.graphic = check;
+        toggle.group = group;
+        return toggle;
+    }
+
+    /// <summary>An on/off switch: its picture is swapped by the owner, a press flips it.</summary>
+    public static Image Switch(RectTransform rt, Action flip)
+    {
+        var image = Box(rt, Color.white);
+        rt.gameObject.AddComponent<Button>().onClick.AddListener(flip);
+        return image;
+    }
+}

@@ -1,0 +1,49 @@
+using Kelmoria.Engine;
+using Kelmoria.Util;
+
+namespace Kelmoria.Scenes;
+
+internal static partial class UiKit
+{
+    public static Text Label(RectTransform rt, string text, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.alignment = alignment;
+        label.color = color ?? Palette.Ink;
+        label.raycastTarget = false;
+        // Long translations and big numbers shrink rather than spill out of their box.
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = Math.Max(12, size / 2);
+        label.resizeTextMaxSize = size;
+        var shadow = rt.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = Palette.TextShadow;
+        shadow.effectDistance = new Vector2(2, -2);
+        return label;
+    }
+
+    /// <summary>A translated label; the key is kept on the object so tests can find every text of a language.</summary>
+    public static Text Say(RectTransform rt, string key, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = Label(rt, Translator.getValue(key), size, alignment, color);
+        rt.gameObject.AddComponent<TranslatedKey>().key = key;
+        return label;
+    }
+
+    /// <summary>A bold label: titles, scores, marks.</summary>
+    public static Text Heading(RectTransform rt, string text, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = Label(rt, text, size, alignment, color);
+        label.fontStyle = FontStyle.Bold;
+        return label;
+    }
+
+    /// <summary>A bold translated label.</summary>
+    public static Text SayHeading(RectTransform rt, string key, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = Say(rt, key, size, alignment, color);
+        label.fontStyle = FontStyle.Bold;
+        return label;
+    }
+}

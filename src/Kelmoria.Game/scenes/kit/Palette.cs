@@ -1,0 +1,41 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Scenes;
+
+internal static partial class UiKit
+{
+    /// <summary>The colours of every screen, so the menu, the result and the boot read as one game.</summary>
+    public static class Palette
+    {
+        /// <summary>Text and the bright marks.</summary>
+        public static readonly Color Ink = new(0.95f, 0.96f, 1f);
+        /// <summary>Secondary text: captions, hints, units.</summary>
+        public static readonly Color Muted = new(0.72f, 0.76f, 0.86f);
+        /// <summary>Values that matter and the rules across panels.</summary>
+        public static readonly Color Accent = new(0.99f, 0.78f, 0.36f);
+        /// <summary>Nearly opaque, so a panel's text never competes with the screen beneath.</summary>
+        public static readonly Color Panel = new(0.06f, 0.07f, 0.13f, 0.95f);
+        /// <summary>Opaque, for a page laid over a panel.</summary>
+        public static readonly Color Page = new(0.05f, 0.06f, 0.11f, 1f);
+        /// <summary>An ordinary button.</summary>
+        public static readonly Color Face = new(0.20f, 0.24f, 0.42f, 0.95f);
+        /// <summary>The button a screen expects to be pressed.</summary>
+        public static readonly Color Hot = new(0.86f, 0.48f, 0.22f, 0.95f);
+        /// <summary>Dims a whole screen under a panel that asks for an answer.</summary>
+        public static readonly Color Shade = new(0, 0, 0, 0.6f);
+        /// <summary>Darkens a background picture enough for text over it.</summary>
+        public static readonly Color Veil = new(0.02f, 0.02f, 0.07f, 0.5f);
+        /// <summary>Behind everything: what the camera clears to.</summary>
+        public static readonly Color Night = new(0.03f, 0.04f, 0.09f);
+        /// <summary>Behind the play field, darker so the notes stand out.</summary>
+        public static readonly Color FieldNight = new(0.02f, 0.02f, 0.05f);
+        /// <summary>A slider's empty track.</summary>
+        public static readonly Color Track = new(0.16f, 0.18f, 0.28f, 1);
+        public static readonly Color SwitchOn = new(0.36f, 0.80f, 0.55f, 1f);
+        public static readonly Color SwitchOff = new(0.35f, 0.36f, 0.42f, 1f);
+        /// <summary>Drop shadow of every label.</summary>
+        public static readonly Color TextShadow = new(0, 0, 0, 0.6f);
+        /// <summary>Fully see-through yet still a raycast target: an area that takes touches.</summary>
+        public static readonly Color Clear = new(1, 1, 1, 0.001f);
+    }
+}

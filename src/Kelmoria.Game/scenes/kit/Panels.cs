@@ -1,0 +1,42 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Scenes;
+
+internal static partial class UiKit
+{
+    public static Image Box(RectTransform rt, Color color, Sprite? sprite = null)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.sprite = sprite;
+        return image;
+    }
+
+    /// <summary>A box that only decorates: touches pass through it to what lies beneath.</summary>
+    public static Image Decor(RectTransform rt, Color color, Sprite? sprite = null)
+    {
+        var image = Box(rt, color, sprite);
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The dark panel text and controls sit on.</summary>
+    public static Image Panel(RectTransform rt) => Box(rt, Palette.Panel);
+
+    /// <summary>A panel with an accent rule along its top edge: the look of a message or a notice.</summary>
+    public static Image RuledPanel(RectTransform rt)
+    {
+        var image = Panel(rt);
+        var size = rt.sizeDelta;
+        Decor(Local(rt, "Rule", 0, size.Y / 2 - 4, size.X, 8), Palette.Accent);
+        return image;
+    }
+
+    /// <summary>The menu's picture over the whole canvas, veiled so text reads over it; it takes no touches.</summary>
+    public static Image Backdrop(Transform root, Color? veil = null)
+    {
+        var picture = Decor(Fill(root, "Background"), Color.white, Picture("menu_bg"));
+        Decor(Fill(root, "Shade"), veil ?? Palette.Veil);
+        return picture;
+    }
+}

@@ -1,0 +1,144 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+
+namespace Kelmoria.Game.Tests.Support;
+
+/// <summary>
+/// Plays scenes on a headless host the way a player does: presses reach the game only as fingers
+/// and keys through the host and its event system, and waits end on a condition, with a generous
+/// bound that only turns a hang into a failure.
+/// </summary>
+public abstract class SceneDriver : IDisposable
+{
+    /// <summary>The longest a wait may run before the test fails; never a timing the game must meet.</summary>
+    public const double Patience = 60;
+
+    /// <summary>The finger the driver presses with; plays keep their own ids for their fingers.</summary>
+    public const int PointerId = 7;
+
+    /// <summary>Pitch of the sweep that looks for a button, in screen pixels: finer than the smallest button.</summary>
+    private const int SweepPitch = 24;
+
+    protected SceneDriver(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+    public string DataFolder => Host.Platform.PersistentDataPath;
+    public string SavePath => Saves.PathIn(DataFolder);
+    public string Scene => Host.Run(() => SceneManager.GetActiveScene().name);
+
+    public PlayerData ReadSave() => Saves.Read(SavePath);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>
+    /// Steps until the condition holds, at least one frame, so a change asked for just before
+    /// has begun; fails naming what never happened.
+    /// </summary>
+    public void Until(Func<bool> condition, string what, double seconds = Patience) =>
+        Assert.True(Host.RunUntil(condition, FramesIn(seconds)), $"{what} never happened (scene {Scene})");
+
+    public void UntilScene(string name, double seconds = Patience) => Until(() => SceneManager.GetActiveScene().name == name, "the scene " + name, seconds);
+
+    /// <summary>The component on the active object of that name.</summary>
+    public T Find<T>(string objectName) where T : Component =>
+        Host.Run(() => GameObject.Find(objectName)?.GetComponent<T>()) ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{objectName}'.");
+
+    /// <summary>
+    /// Waits until a pressable control shows this caption (its text or translation key) or has this
+    /// object name, then presses and releases a finger on it. Only what a player could touch is
+    /// found: a control under a cover, switched off or outside the screen is not.
+    /// </summary>
+    public void Click(string labelOrName, double seconds = Patience)
+    {
+        Vector2? at = null;
+        Until(() => (at = Reachable(labelOrName)) is not null, $"a pressable '{labelOrName}'", seconds);
+        Press(at!.Value);
+    }
+
+    /// <summary>Whether a player could press a control with this caption or name right now.</summary>
+    public bool CanClick(string labelOrName) => Host.Run(() => Reachable(labelOrName)) is not null;
+
+    /// <summary>A finger down and up at a point of the design picture (origin top-left), a frame apart.</summary>
+    public void Tap(Vector2 design) => Press(Host.DesignToScreen(design.X, design.Y));
+
+    /// <summary>A key down and up, a frame apart.</summary>
+    public void Press(KeyCode key)
+    {
+        Host.KeyDown(key);
+        Host.Step();
+        Host.KeyUp(key);
+        Host.Step();
+    }
+
+    public virtual void Dispose() => Host.Dispose();
+
+    private int FramesIn(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds / Host.FrameTime));
+
+    private void Press(Vector2 screen)
+    {
+        Host.Down(PointerId, screen);
+        Host.Step();
+        Host.Up(PointerId, screen);
+        Host.Step();
+    }
+
+    /// <summary>
+    /// A screen point where the top-most thing under a finger hands its click to a matching,
+    /// interactable control: its centre if that is uncovered, else the first such point of a sweep.
+    /// </summary>
+    private Vector2? Reachable(string labelOrName)
+    {
+        var events = EventSystem.current!;
+        var hits = new List<RaycastResult>();
+        Selectable? Target(Vector2 point)
+        {
+            events.RaycastAll(point, hits);
+            if (hits.Count == 0) return null;
+            var control = ClickHandlerOf(hits[0].gameObject) as Selectable;
+            return control is not null && control.IsInteractable() && Matches(control, labelOrName) ? control : null;
+        }
+
+        Selectable? found = null;
+        var at = Vector2.Zero;
+        var width = Host.Platform.ScreenWidth;
+        var height = Host.Platform.ScreenHeight;
+        for (var y = SweepPitch / 2; y < height; y += SweepPitch)
+            for (var x = SweepPitch / 2; x < width; x += SweepPitch)
+            {
+                var control = Target(new Vector2(x, y));
+                if (control is null || control == found) continue;
+                if (found is not null)
+                    throw new InvalidOperationException($"'{labelOrName}' names both '{found.gameObject.name}' and '{control.gameObject.name}'.");
+                found = control;
+                at = new Vector2(x, y);
+            }
+        if (found is null) return null;
+        var centre = Centre(found.gameObject.rectTransform);
+        return Target(centre) == found ? centre : at;
+    }
+
+    /// <summary>What the event system hands a click on this object to: the nearest live click handler upwards.</summary>
+    private static Component? ClickHandlerOf(GameObject? hit)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<IPointerClickHandler>() is Component { enabled: true } handler) return handler;
+        return null;
+    }
+
+    private static bool Matches(Selectable control, string labelOrName)
+    {
+        if (control.gameObject.name == labelOrName) return true;
+        foreach (var text in control.GetComponentsInChildren<Engine.Text>())
+            if (text.text == labelOrName) return true;
+        foreach (var key in control.GetComponentsInChildren<Kelmoria.Scenes.TranslatedKey>())
+            if (key.key == labelOrName) return true;
+        return false;
+    }
+
+    private static Vector2 Centre(RectTransform rt)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rt.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2;
+    }
+}
