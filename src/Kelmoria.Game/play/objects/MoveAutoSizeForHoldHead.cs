@@ -4,24 +4,8 @@ namespace Kelmoria.Play;
 /// A hold's head waits at its target for the length of the hold. Its judgement normally takes it
 /// away first; only while judging is off (after a failure) does it sit out the wait.
 /// </summary>
-public sealed class MoveAutoSizeForHoldHead : NoteMotion
+public sealed class MoveAutoSizeForHoldHead : WaitingNoteMotion
 {
-    public bool moving = true;
-    /// <summary>Seconds to wait at the target.</summary>
-    public float lastTime;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        moving = true;
-    }
-
-    protected override void Arrive(float overshoot)
-    {
-        moving = false;
-        AfterArrival(overshoot);
-    }
-
     protected override void AfterArrival(float dt)
     {
         lastTime -= dt;

@@ -3,25 +3,10 @@ using Kelmoria.Engine;
 namespace Kelmoria.Play;
 
 /// <summary>A snake node: at the receiver's circle it slides round the centre to the next node's angle, then leaves.</summary>
-public sealed class MoveAutoSizeForSnake : NoteMotion
+public sealed class MoveAutoSizeForSnake : WaitingNoteMotion
 {
     /// <summary>Degrees per second about the centre once at the circle.</summary>
     public float rotateSpeed;
-    public bool moving = true;
-    /// <summary>Seconds of sliding.</summary>
-    public float lastTime;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        moving = true;
-    }
-
-    protected override void Arrive(float overshoot)
-    {
-        moving = false;
-        AfterArrival(overshoot);
-    }
 
     protected override void AfterArrival(float dt)
     {
