@@ -43,6 +43,7 @@ public static partial class MainUISceneBuilder
         Box(Fill(backdrop.transform, "Shade"), new Color(0.02f, 0.02f, 0.07f, 0.45f)).raycastTarget = false;
         control.background.raycastTarget = false;
 
+        SharedWidgets.SaveNoticeLine();
         control.canvas[MainUIControl.Home] = BuildHome(control);
         control.canvas[MainUIControl.Songs] = BuildSongs(control);
         control.canvas[MainUIControl.Shop] = BuildPlaceholderCanvas("Shop", "mainui_shop");
