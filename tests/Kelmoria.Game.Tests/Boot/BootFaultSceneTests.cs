@@ -1,0 +1,74 @@
+using Kelmoria.Boot;
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Game.Tests.Support;
+using Kelmoria.Scenes;
+
+namespace Kelmoria.Game.Tests.Boot;
+
+public sealed class BootFaultSceneTests : SharedStateTest, IDisposable
+{
+    // The message panel's two buttons, in design pixels.
+    private static readonly Vector2 s_confirm = new(1180, 750), s_back = new(740, 750);
+
+    private readonly GameHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameAwake Start()
+    {
+        File.WriteAllBytes(Path.Combine(_game.Data, "Promission"), []);
+        _game.Host.StartScene(SceneList.First);
+        _game.Host.Step(3);
+        return _game.Find<GameAwake>("GameAwake");
+    }
+
+    private static bool PanelShows(GameAwake awake, string text) =>
+        awake.hintFrame!.gameObject.activeSelf && awake.hintFrame.HintText!.text.Contains(text, StringComparison.Ordinal);
+
+    [Fact]
+    public void A_save_folder_that_is_a_file_is_shown_with_its_path_and_the_player_can_play_without_saving()
+    {
+        var folder = Path.Combine(_game.Data, "AndroidData");
+        File.WriteAllText(folder, "not a folder");
+
+        var awake = Start();
+
+        Assert.True(_game.StepUntil(() => PanelShows(awake, folder)));
+        Assert.False(awake.loaded);
+        Assert.Equal(("Retry", "Play without saving"), (awake.hintFrame!.ConfirmText!.text, awake.hintFrame.CancelText!.text));
+        _game.Tap(s_confirm);
+        Assert.True(_game.StepUntil(() => PanelShows(awake, folder)));
+
+        _game.Host.StepSeconds(1);
+        _game.Tap(s_back);
+        Assert.True(_game.StepUntil(() => awake.loaded));
+        Assert.True(SaveStatus.Disabled);
+        Assert.Equal("not a folder", File.ReadAllText(folder));
+    }
+
+    [Fact]
+    public void After_a_damaged_save_the_player_is_offered_the_newest_backup_and_restoring_it_brings_the_progress_back()
+    {
+        var save = Path.Combine(_game.Data, "AndroidData", "PlayerData.json");
+        foreach (var polym in new[] { 40, 50 })
+        {
+            var played = new PlayerData { Polym = polym };
+            _game.Host.Run(() => LoadJson<PlayerData>.WriteJsonToFile(save, played, encrypted: true));
+        }
+        File.WriteAllBytes(save, new byte[64]);
+
+        var awake = Start();
+        Assert.True(_game.StepUntil(() => awake.loaded && awake.hintFrame!.gameObject.activeSelf));
+        _game.Tap(s_confirm);
+        Assert.True(_game.StepUntil(() => PanelShows(awake, "PlayerData.json.000001.")));
+        Assert.Equal(Kelmoria.Util.Translator.getValue("awake_restore_yes"), awake.hintFrame!.ConfirmText!.text);
+
+        _game.Host.StepSeconds(1);
+        _game.Tap(s_confirm);
+        var done = Kelmoria.Util.Translator.getValue("awake_restore_done").Split("{0}")[0];
+        Assert.True(_game.StepUntil(() => PanelShows(awake, done) && PanelShows(awake, "PlayerData.json.000001.")));
+        Assert.Equal(40, _game.ReadSave().Polym);
+        Assert.Equal(40, GlobalData.playerData.Polym);
+    }
+}
