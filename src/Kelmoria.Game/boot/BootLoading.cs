@@ -79,7 +79,8 @@ public sealed class BootLoading
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Stop("boot_fault_data_folder", folder, e);
+            var inTheWay = fs.FileExists(Path.TrimEndingDirectorySeparator(folder));
+            return Stop("boot_fault_data_folder", folder, inTheWay ? new WrongKindException($"'{folder}' is a file: {e.Message}") : e);
         }
         var save = SaveFiles.PlayerDataPath;
         if (fs.DirectoryExists(save)) return Stop("boot_fault_save_is_folder", save, new WrongKindException($"'{save}' is a folder."));
@@ -238,7 +239,8 @@ public sealed class BootLoading
         {
             kept = null;
             GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
-            Stop("boot_fault_set_aside", path, e);
+            var backups = SaveFiles.BackupFolderFor(path);
+            Stop("boot_fault_set_aside", path, SaveFileSystem.Current.FileExists(backups) ? new WrongKindException($"'{backups}' is a file: {e.Message}") : e);
             return false;
         }
     }
