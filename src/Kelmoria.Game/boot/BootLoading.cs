@@ -252,6 +252,8 @@ public sealed class BootLoading
     private void StartFresh(string? damagedKeptAt)
     {
         GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
+        // The backup on offer knows the player's language, so the offer and the rest of the run speak it.
+        if (Restore is { } offer) GlobalData.playerData.Language = offer.Save.Language;
         if (damagedKeptAt is not null)
         {
             try

@@ -25,7 +25,8 @@ public static class DroppedRecords
             var fs = SaveFileSystem.Current;
             fs.CreateDirectory(folder);
             for (var n = 2; fs.FileExists(target); n++) target = Path.Combine(folder, Path.GetFileName(savePath) + ".dropped-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
-            var temp = target + ".tmp";
+            // Named like the writer's temporary files, so that the start cleans one left by a stop.
+            var temp = Path.Combine(folder, "." + Path.GetFileName(savePath) + ".dropped.tmp");
             fs.WriteDurably(temp, AssetLoader.EncryptText(JsonFormat.Serialize(dropped)));
             fs.Move(temp, target);
         }

@@ -39,6 +39,7 @@ public static class SaveBackups
 
     private static (long, DateOnly)? Parse(string name, string file)
     {
+        if (file.Length <= name.Length + 1 + ".bak".Length) return null;
         var parts = file[(name.Length + 1)..^".bak".Length].Split('.');
         if (parts.Length != 2) return null;
         if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)) return null;

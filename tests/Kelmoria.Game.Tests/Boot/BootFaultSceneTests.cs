@@ -53,7 +53,7 @@ public sealed class BootFaultSceneTests : SharedStateTest, IDisposable
         var save = Path.Combine(_game.Data, "AndroidData", "PlayerData.json");
         foreach (var polym in new[] { 40, 50 })
         {
-            var played = new PlayerData { Polym = polym };
+            var played = new PlayerData { Polym = polym, Language = "en-US" };
             _game.Host.Run(() => LoadJson<PlayerData>.WriteJsonToFile(save, played, encrypted: true));
         }
         File.WriteAllBytes(save, new byte[64]);
@@ -62,7 +62,8 @@ public sealed class BootFaultSceneTests : SharedStateTest, IDisposable
         Assert.True(_game.StepUntil(() => awake.loaded && awake.hintFrame!.gameObject.activeSelf));
         _game.Tap(s_confirm);
         Assert.True(_game.StepUntil(() => PanelShows(awake, "PlayerData.json.000001.")));
-        Assert.Equal(Kelmoria.Util.Translator.getValue("awake_restore_yes"), awake.hintFrame!.ConfirmText!.text);
+        // The fresh save speaks the language of the backup on offer.
+        Assert.Equal("Restore", awake.hintFrame!.ConfirmText!.text);
 
         _game.Host.StepSeconds(1);
         _game.Tap(s_confirm);
