@@ -346,5 +346,9 @@ public sealed class BootLoading
 
     /// <summary>The offer, with the file and the time it was made.</summary>
     public static string Describe(BootRestore restore) =>
-        Translator.format(Translator.getValue("awake_restore_offer"), [restore.MadeAt.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture), restore.Generation.Path]);
+        Translator.format(Translator.getValue("awake_restore_offer"), [MadeAtText(restore), restore.Generation.Path]);
+
+    /// <summary>When the backup was made, as the player reads it in every language.</summary>
+    public static string MadeAtText(BootRestore restore) =>
+        restore.MadeAt.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
 }

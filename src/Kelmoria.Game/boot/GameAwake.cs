@@ -175,9 +175,8 @@ public sealed class GameAwake : Component
 
     private void RestoreBackup(BootRestore restore)
     {
-        var when = restore.MadeAt.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         var text = BootLoading.RestoreFrom(restore)
-            ? Translator.format(Translator.getValue("awake_restore_done"), [when, restore.Generation.Path])
+            ? Translator.format(Translator.getValue("awake_restore_done"), [BootLoading.MadeAtText(restore), restore.Generation.Path])
             : Translator.format(Translator.getValue("save_failed"), [Translator.getValue(SaveStatus.Failure?.ReasonKey ?? "save_reason_other"), SaveStatus.Failure?.Path ?? ""]);
         Offer(new Panel(text, null, null, null, null));
     }
