@@ -13,6 +13,7 @@ public static class Program
         ["sdl-draw"] = SdlDrawFrames.Run,
         ["play-frames"] = PlayFrames.Run,
         ["menu-frames"] = MenuFrames.Run,
+        ["save-kills"] = SaveKills.Run,
     };
 
     public static int Main(string[] args)

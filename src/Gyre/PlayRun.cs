@@ -94,8 +94,9 @@ internal static class PlayRun
     private static async Task Prepare(int songId, int chart)
     {
         await DazurozizIzeva.ReadMissions().ConfigureAwait(true);
-        if (!await new BootLoading().Run().ConfigureAwait(true))
-            throw new InvalidDataException("The catalogue cannot be read; see the log.");
+        var loading = new BootLoading();
+        if (!await loading.Run().ConfigureAwait(true))
+            throw new InvalidDataException(loading.Fault is { } fault ? BootLoading.Describe(fault) : "The catalogue cannot be read; see the log.");
 
         // The same request the song list makes, so the result screen and the save see a menu play.
         await PlayRequest.ForSong(GlobalData.officialData, songId, chart).Start().ConfigureAwait(true);

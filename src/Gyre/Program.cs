@@ -8,6 +8,7 @@ public static class Program
     {
         // A play frame must never wait for a blocking collection.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        AbortingFileSystem.InstallFromEnvironment();
         return CommandLine.Build(Launcher.Run).Parse(args).Invoke();
     }
 }

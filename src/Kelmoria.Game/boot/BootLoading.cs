@@ -7,9 +7,11 @@ namespace Kelmoria.Boot;
 /// <summary>
 /// The file work of the boot, in its fixed order: catalogue, carrying over an old release's
 /// save or reconciling the current one, reading the save (or making a fresh one), and the
-/// language. A save that cannot be used is never overwritten: it is moved to "Backups/" first
-/// and the player is told where it went. Messages for the player are collected as builders and
-/// read once the language is known, so they appear in the player's language.
+/// language. A save that cannot be used is never overwritten: it is moved to "Backups/" first,
+/// the player is told where it went, and the newest backup that reads is offered. Messages for
+/// the player are collected as builders and read once the language is known, so they appear in
+/// the player's language. A folder fault that leaves the save unusable stops the run with
+/// <see cref="Fault"/> set, for the boot screen to show with its ways out.
 /// </summary>
 public sealed class BootLoading
 {
@@ -21,13 +23,20 @@ public sealed class BootLoading
     /// <summary>What to tell the player once loading is done, in order.</summary>
     public IEnumerable<string> Notices() => _notices.Select(build => build());
 
+    /// <summary>Why the save cannot be used, when <see cref="Run"/> stopped for it.</summary>
+    public BootFault? Fault { get; private set; }
+
+    /// <summary>The backup to offer, when the save could not be read (now or at an earlier start) and one reads.</summary>
+    public BootRestore? Restore { get; private set; }
+
     /// <summary>
-    /// Runs the steps. False when the catalogue cannot be read: nothing can run without it, so the
-    /// boot stays where it is and the reason is in the log.
+    /// Runs the steps. False when the catalogue cannot be read (nothing can run without it; the
+    /// reason is in the log) or when <see cref="Fault"/> stops the save.
     /// </summary>
     public async Task<bool> Run()
     {
-        Directory.CreateDirectory(SaveFiles.DataFolder);
+        Fault = null;
+        if (!PrepareFolders()) return Stopped();
         var catalogue = SaveFiles.OfficialDataPath;
         try
         {
@@ -40,9 +49,71 @@ public sealed class BootLoading
         }
 
         if (!await TryMigrate().ConfigureAwait(true)) await TryUpdate().ConfigureAwait(true);
-        await ReadSave().ConfigureAwait(true);
+        if (Fault is null) await ReadSave().ConfigureAwait(true);
+        if (Fault is not null) return Stopped();
+        if (Restore is null && !SaveStatus.Disabled && SaveBackups.IsStandIn(SaveFiles.PlayerDataPath))
+            Restore = await NewestReadableBackup().ConfigureAwait(true);
         ChooseLanguage();
         return true;
+    }
+
+    /// <summary>The fault is told in the save's language if there is a save in memory, else in the device's.</summary>
+    private static bool Stopped()
+    {
+        var code = GlobalData.playerData?.Language ?? Translator.GetSystemLanguage();
+        Translator.Language = LanguageFor(code);
+        return false;
+    }
+
+    /// <summary>
+    /// The save folder must be a folder and the save a file; a stopped write of an earlier run may
+    /// have left temporary files, which go. "Backups" in the way only costs the backups: told, not stopping.
+    /// </summary>
+    private bool PrepareFolders()
+    {
+        var fs = SaveFileSystem.Current;
+        var folder = SaveFiles.DataFolder;
+        try
+        {
+            fs.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var inTheWay = fs.FileExists(Path.TrimEndingDirectorySeparator(folder));
+            return Stop("boot_fault_data_folder", folder, inTheWay ? new WrongKindException($"'{folder}' is a file: {e.Message}") : e);
+        }
+        var save = SaveFiles.PlayerDataPath;
+        if (fs.DirectoryExists(save)) return Stop("boot_fault_save_is_folder", save, new WrongKindException($"'{save}' is a folder."));
+        if (SaveStatus.Disabled) return true;
+        var backups = SaveFiles.BackupFolderFor(save);
+        if (fs.FileExists(backups))
+        {
+            Debug.LogWarning($"'{backups}' is a file, so no backups can be kept.");
+            _notices.Add(() => Translator.format(Translator.getValue("boot_fault_backups"), [backups]));
+        }
+        SaveWriter.CleanStaleTemps(save);
+        return true;
+    }
+
+    /// <summary>
+    /// Records the fault and says whether to go on: only when the player has already chosen to
+    /// play without saving, in which case nothing is written anyway.
+    /// </summary>
+    private bool Stop(string key, string path, Exception e)
+    {
+        Debug.LogError($"The boot cannot use '{path}': {e}");
+        if (SaveStatus.Disabled) return true;
+        Fault = new BootFault(key, path, SaveFailure.From(e, path).ReasonKey, e);
+        return false;
+    }
+
+    /// <summary>Writes the save; a write that fails stops the boot, since the player must know before playing.</summary>
+    private bool Write()
+    {
+        GlobalData.SavePlayerData();
+        if (SaveStatus.Disabled || SaveStatus.Failure is not { } failure) return true;
+        Fault = new BootFault("boot_fault_write", failure.Path, failure.ReasonKey, null);
+        return false;
     }
 
     /// <summary>
@@ -53,19 +124,21 @@ public sealed class BootLoading
     {
         var old = SaveFiles.OldPlayerDataPath;
         if (!File.Exists(old) || File.Exists(SaveFiles.PlayerDataPath)) return false;
+        PlayerData save;
         try
         {
-            await ReconcileFrom(old).ConfigureAwait(true);
+            save = await SaveReading.Read(old).ConfigureAwait(true);
+            Reconcile(save);
         }
         catch (Exception e)
         {
             Debug.LogError($"The save of the old release '{old}' could not be carried over: {e}");
-            var kept = SaveFiles.MoveAside(old);
+            if (!SetAside(old, out var kept)) return true;
             _notices.Add(() => Message("awake_migrate_failed", kept, e));
-            StartFresh();
+            StartFresh(kept);
             return true;
         }
-        DeleteStrayFiles();
+        if (Write()) DeleteStrayFiles();
         return true;
     }
 
@@ -91,30 +164,33 @@ public sealed class BootLoading
     }
 
     /// <summary>
-    /// Reconciles the stored save with the catalogue, at every start. A save that cannot be read or
-    /// reconciled is left as it is; <see cref="ReadSave"/> deals with it.
+    /// Reconciles the stored save with the catalogue, at every start. A save that cannot be read is
+    /// left as it is; <see cref="ReadSave"/> deals with it.
     /// </summary>
-    public static async Task TryUpdate()
+    public async Task TryUpdate()
     {
         var path = SaveFiles.PlayerDataPath;
         if (!File.Exists(path)) return;
+        PlayerData save;
         try
         {
-            await ReconcileFrom(path).ConfigureAwait(true);
+            save = await SaveReading.Read(path).ConfigureAwait(true);
+            Reconcile(save);
         }
         catch (Exception e)
         {
             Debug.LogWarning($"The save '{path}' could not be reconciled with the catalogue: {e.Message}");
+            return;
         }
+        Write();
     }
 
-    /// <summary>Reads a stored save, brings it in line with the catalogue and writes it as the current save.</summary>
-    private static async Task ReconcileFrom(string path)
+    /// <summary>Brings a save in line with the catalogue and makes it the current one; dropped records are kept aside.</summary>
+    private static void Reconcile(PlayerData save)
     {
-        var save = await LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true).ConfigureAwait(true);
-        SaveMigration.MigratePlayerData(save);
+        SaveMigration.MigratePlayerData(save, GlobalData.officialData, out var dropped);
         GlobalData.playerData = save;
-        GlobalData.SavePlayerData();
+        if (dropped is not null) DroppedRecords.Keep(dropped, SaveFiles.PlayerDataPath);
     }
 
     /// <summary>Reads the save; with none a fresh one is made, and an unreadable one is first moved aside.</summary>
@@ -123,26 +199,119 @@ public sealed class BootLoading
         var path = SaveFiles.PlayerDataPath;
         try
         {
-            GlobalData.playerData = await LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true).ConfigureAwait(true);
+            GlobalData.playerData = await SaveReading.Read(path).ConfigureAwait(true);
             return;
         }
         catch (Exception e) when (!File.Exists(path))
         {
             Debug.Log($"No save yet ({e.GetType().Name}); making a fresh one.");
+            StartFresh(null);
+            return;
         }
         catch (Exception e)
         {
             Debug.LogError($"The save '{path}' could not be read: {e}");
-            var kept = SaveFiles.MoveAside(path);
+            if (SaveStatus.Disabled)
+            {
+                // Nothing is written in this mode, so the damaged file can stay where it is.
+                GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
+                return;
+            }
+            if (!SetAside(path, out var kept)) return;
             _notices.Add(() => Message("awake_save_unreadable", kept, e));
+            Restore = await NewestReadableBackup().ConfigureAwait(true);
+            StartFresh(kept);
         }
-        StartFresh();
     }
 
-    private static void StartFresh()
+    /// <summary>
+    /// Moves a damaged file into "Backups/". When that is impossible the file stays where it is,
+    /// untouched, and the boot stops: writing a fresh save over it would destroy it.
+    /// </summary>
+    private bool SetAside(string path, out string? kept)
+    {
+        try
+        {
+            kept = SaveFiles.MoveAside(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = null;
+            GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
+            var backups = SaveFiles.BackupFolderFor(path);
+            Stop("boot_fault_set_aside", path, SaveFileSystem.Current.FileExists(backups) ? new WrongKindException($"'{backups}' is a file: {e.Message}") : e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A fresh save. Made because a real one could not be read (<paramref name="damagedKeptAt"/>),
+    /// it is marked as a stand-in, so that none of it is backed up over the real one's generations.
+    /// </summary>
+    private void StartFresh(string? damagedKeptAt)
     {
         GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
+        // The backup on offer knows the player's language, so the offer and the rest of the run speak it.
+        if (Restore is { } offer) GlobalData.playerData.Language = offer.Save.Language;
+        if (damagedKeptAt is not null)
+        {
+            try
+            {
+                SaveBackups.MarkStandIn(SaveFiles.PlayerDataPath, damagedKeptAt);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The fresh save then starts rotating the backups; the damaged one is still kept aside.
+                Debug.LogWarning($"The fresh save could not be marked as a stand-in: {e.Message}");
+            }
+        }
+        Write();
+    }
+
+    /// <summary>The newest generation that deciphers and parses, or null.</summary>
+    public static async Task<BootRestore?> NewestReadableBackup()
+    {
+        foreach (var g in SaveBackups.List(SaveFiles.PlayerDataPath))
+        {
+            try
+            {
+                var save = await SaveReading.Read(g.Path).ConfigureAwait(true);
+                return new BootRestore(g, SaveBackups.MadeAt(g), save);
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"Backup '{g.Path}' does not read either: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Puts the offered backup in place of the stand-in: reconciled, written, and the save backed
+    /// up as usual from then on. False when the write failed (see <see cref="SaveStatus"/>).
+    /// </summary>
+    public static bool RestoreFrom(BootRestore restore)
+    {
+        Reconcile(restore.Save);
         GlobalData.SavePlayerData();
+        if (SaveStatus.Failure is not null) return false;
+        Debug.LogWarning($"The save was restored from '{restore.Generation.Path}' of {restore.MadeAt:u}.");
+        KeepCurrent();
+        return true;
+    }
+
+    /// <summary>The player keeps the save made fresh: it is theirs now, and backed up from now on.</summary>
+    public static void KeepCurrent()
+    {
+        try
+        {
+            SaveBackups.ClearStandIn(SaveFiles.PlayerDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The stand-in mark could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>The save's language, or the device's when the save never had one (null, not merely empty).</summary>
@@ -167,4 +336,19 @@ public sealed class BootLoading
         if (keptAt is not null) text += "\n" + Translator.format(Translator.getValue("awake_save_kept"), [keptAt]);
         return text + "\n" + DetailsFormat.Replace("{0}", e.ToString(), StringComparison.Ordinal);
     }
+
+    /// <summary>A fault as the player reads it: what, where, why, and the details in small print.</summary>
+    public static string Describe(BootFault fault)
+    {
+        var text = Translator.format(Translator.getValue(fault.MessageKey), [fault.Path, Translator.getValue(fault.Reason)]);
+        return fault.Error is null ? text : text + "\n" + DetailsFormat.Replace("{0}", fault.Error.GetType().Name + ": " + fault.Error.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The offer, with the file and the time it was made.</summary>
+    public static string Describe(BootRestore restore) =>
+        Translator.format(Translator.getValue("awake_restore_offer"), [MadeAtText(restore), restore.Generation.Path]);
+
+    /// <summary>When the backup was made, as the player reads it in every language.</summary>
+    public static string MadeAtText(BootRestore restore) =>
+        restore.MadeAt.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
 }

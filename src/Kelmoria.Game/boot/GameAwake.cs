@@ -23,6 +23,9 @@ public sealed class GameAwake : Component
     public Font?[] fonts = new Font?[3];
     public LoadingSet? loadingSet;
     public Hint? hintFrame;
+    /// <summary>The panel's two buttons, for the choices the boot offers (retry, restore).</summary>
+    public Button? hintConfirm;
+    public Button? hintBack;
     public Text? infoText;
     public Text? status;
     public Canvas? permissionCanvas;
@@ -36,6 +39,13 @@ public sealed class GameAwake : Component
     public bool needRetry;
 
     private Task _awakening = Task.CompletedTask;
+
+    /// <summary>One message of the panel and what each of its buttons does (null: it only closes).</summary>
+    private sealed record Panel(string Text, string? ConfirmKey, string? BackKey, Action? OnConfirm, Action? OnBack);
+
+    private readonly Queue<Panel> _panels = new();
+    private Panel? _shown;
+    private bool _panelButtonsWired;
 
     /// <summary>Its presence means the notice was accepted on this machine.</summary>
     public static string PermissionMarkerPath => Application.persistentDataPath + "/Promission";
@@ -133,24 +143,73 @@ public sealed class GameAwake : Component
 
     /// <summary>
     /// Loads everything the menu needs. Without a readable catalogue it stops at "Loading...":
-    /// nothing can run without it, and the log says which file and why.
+    /// nothing can run without it, and the log says which file and why. A save folder that cannot
+    /// be used is shown with its path and two ways out: try again, or play without saving.
     /// </summary>
     public async Task Loading()
     {
         if (status is not null) status.text = LoadingText;
         var loading = new BootLoading();
-        if (!await loading.Run().ConfigureAwait(true)) return;
+        if (!await loading.Run().ConfigureAwait(true))
+        {
+            if (loading.Fault is { } fault) Offer(new Panel(BootLoading.Describe(fault), "boot_retry", "boot_play_unsaved", StartLoading, PlayWithoutSaving));
+            return;
+        }
         LocalzationControl.zh_cn = fonts[0];
         LocalzationControl.zh_tw = fonts[1];
         LocalzationControl.defalut = fonts[2];
         var notices = string.Join("\n\n", loading.Notices());
-        if (notices.Length > 0 && hintFrame is not null)
-        {
-            hintFrame.SetText(notices);
-            hintFrame.ShowHint();
-        }
+        if (notices.Length > 0) Offer(new Panel(notices, null, null, null, null));
+        if (loading.Restore is { } restore)
+            Offer(new Panel(BootLoading.Describe(restore), "awake_restore_yes", "awake_restore_no", () => RestoreBackup(restore), BootLoading.KeepCurrent));
         if (status is not null) status.text = Translator.getValue("awake_load_complete");
         loaded = true;
+    }
+
+    private void PlayWithoutSaving()
+    {
+        Debug.LogWarning("The player plays on without saving.");
+        SaveStatus.Disabled = true;
+        StartLoading();
+    }
+
+    private void RestoreBackup(BootRestore restore)
+    {
+        var text = BootLoading.RestoreFrom(restore)
+            ? Translator.format(Translator.getValue("awake_restore_done"), [BootLoading.MadeAtText(restore), restore.Generation.Path])
+            : Translator.format(Translator.getValue("save_failed"), [Translator.getValue(SaveStatus.Failure?.ReasonKey ?? "save_reason_other"), SaveStatus.Failure?.Path ?? ""]);
+        Offer(new Panel(text, null, null, null, null));
+    }
+
+    /// <summary>Queues a message; the panel shows one at a time, the next when a button closes the current one.</summary>
+    private void Offer(Panel panel)
+    {
+        _panels.Enqueue(panel);
+        if (_shown is null) ShowNextPanel();
+    }
+
+    private void ShowNextPanel()
+    {
+        _shown = _panels.Count > 0 ? _panels.Dequeue() : null;
+        if (_shown is null || hintFrame is null) return;
+        if (!_panelButtonsWired)
+        {
+            _panelButtonsWired = true;
+            hintConfirm?.onClick.AddListener(() => Answer(confirmed: true));
+            hintBack?.onClick.AddListener(() => Answer(confirmed: false));
+        }
+        hintFrame.SetText(_shown.Text);
+        hintFrame.ShowHint();
+        if (_shown.ConfirmKey is not null && hintFrame.ConfirmText is { } confirm) confirm.text = Translator.getValue(_shown.ConfirmKey);
+        if (_shown.BackKey is not null && hintFrame.CancelText is { } back) back.text = Translator.getValue(_shown.BackKey);
+    }
+
+    private void Answer(bool confirmed)
+    {
+        var answered = _shown;
+        _shown = null;
+        (confirmed ? answered?.OnConfirm : answered?.OnBack)?.Invoke();
+        if (_shown is null) ShowNextPanel();
     }
 
     protected override void Update()

@@ -46,11 +46,11 @@ public static class CastItems
     {
         switch (cast)
         {
-            case ChallengeTicket: save.Challengeticket += 1; break;
-            case TransformTicket: save.Transformticket += 1; break;
-            case ChallengePass: good.Unlocked = 1; save.ChallengePass += 1; break;
-            case TicketPackOnce: good.Unlocked = 1; save.Challengeticket += 5; break;
-            case TicketPack: save.Challengeticket += 4; break;
+            case ChallengeTicket: save.Challengeticket = Saturating.Add(save.Challengeticket, 1); break;
+            case TransformTicket: save.Transformticket = Saturating.Add(save.Transformticket, 1); break;
+            case ChallengePass: good.Unlocked = 1; save.ChallengePass = Saturating.Add(save.ChallengePass, 1); break;
+            case TicketPackOnce: good.Unlocked = 1; save.Challengeticket = Saturating.Add(save.Challengeticket, 5); break;
+            case TicketPack: save.Challengeticket = Saturating.Add(save.Challengeticket, 4); break;
         }
     }
 }

@@ -2,9 +2,26 @@ namespace Kelmoria.Data;
 
 public static partial class GlobalData
 {
-    /// <summary>The only writer of the save; everything that changes it calls this at once or a frame later.</summary>
-    public static void SavePlayerData() =>
-        LoadJson<PlayerData>.WriteJsonToFile(SaveFiles.PlayerDataPath, playerData, encrypted: true);
+    /// <summary>
+    /// The only writer of the save; everything that changes it calls this at once or a frame
+    /// later. A write that fails is not thrown at the caller: the progress stays in memory,
+    /// <see cref="SaveStatus"/> tells the screens, and the next call tries again.
+    /// </summary>
+    public static void SavePlayerData()
+    {
+        if (SaveStatus.Disabled) return;
+        var path = SaveFiles.PlayerDataPath;
+        try
+        {
+            LoadJson<PlayerData>.WriteJsonToFile(path, playerData, encrypted: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveStatus.Failed(SaveFailure.From(e, path));
+            return;
+        }
+        SaveStatus.Succeeded();
+    }
 
     /// <summary>
     /// Reloads the catalogue, then the save, with no reconciliation or fallback: a failure ends
@@ -13,6 +30,6 @@ public static partial class GlobalData
     public static async Task LoadData()
     {
         officialData = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false).ConfigureAwait(true);
-        playerData = await LoadJson<PlayerData>.LoadJsonFromFile(SaveFiles.PlayerDataPath, encrypted: true).ConfigureAwait(true);
+        playerData = await SaveReading.Read(SaveFiles.PlayerDataPath).ConfigureAwait(true);
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Kelmoria.Engine;
 
 namespace Kelmoria.Data;
 
@@ -14,14 +13,13 @@ public static class LoadJson<T>
     }
 
     /// <summary>
-    /// Replaces the file whole and synchronously. The new text goes to a temporary file first and
-    /// the old file is copied to its backup before the swap, so a crash at any point leaves a
-    /// readable save behind. Failures reach the caller.
+    /// Replaces the file whole and synchronously, keeping the version before as a backup
+    /// (<see cref="SaveWriter"/>). Failures reach the caller.
     /// </summary>
     public static void WriteJsonToFile(string path, T obj, bool encrypted)
     {
         var text = JsonFormat.Serialize(obj);
         var bytes = encrypted ? AssetLoader.EncryptText(text) : Encoding.UTF8.GetBytes(text);
-        AtomicFile.WriteAllBytes(path, bytes, SaveFiles.BackupPathFor(path));
+        SaveWriter.Write(path, bytes);
     }
 }

@@ -9,9 +9,9 @@ public sealed partial class PlayerData
     {
         switch (cast)
         {
-            case CastItems.ChallengeTicket: Challengeticket += num; break;
-            case CastItems.TransformTicket: Transformticket += num; break;
-            case CastItems.ChallengePass: ChallengePass += num; break;
+            case CastItems.ChallengeTicket: Challengeticket = Saturating.Add(Challengeticket, num); break;
+            case CastItems.TransformTicket: Transformticket = Saturating.Add(Transformticket, num); break;
+            case CastItems.ChallengePass: ChallengePass = Saturating.Add(ChallengePass, num); break;
         }
     }
 

@@ -4,9 +4,9 @@ using Kelmoria.Engine;
 namespace Kelmoria.Data;
 
 /// <summary>
-/// Where the game's files live, and the two ways a save is kept from being lost: the previous
-/// version is kept as a backup on every write, and an unreadable save is moved aside before a
-/// fresh one takes its place. Both go to "Backups/" beside "AndroidData/", because the migration
+/// Where the game's files live, and the two ways a save is kept from being lost: earlier
+/// versions are kept as backups (<see cref="SaveBackups"/>), and an unreadable save is moved aside
+/// before a fresh one takes its place. Both go to "Backups/" beside "AndroidData/", because the migration
 /// from the old release empties "AndroidData/" of everything but the save.
 /// </summary>
 public static class SaveFiles
@@ -27,9 +27,6 @@ public static class SaveFiles
         return Path.Combine(parent, BackupFolderName);
     }
 
-    /// <summary>Where the version before the latest write of <paramref name="path"/> is kept.</summary>
-    public static string BackupPathFor(string path) => Path.Combine(BackupFolderFor(path), Path.GetFileName(path) + ".bak");
-
     /// <summary>
     /// Moves a file that could not be read into the backup folder under a time-stamped name, so
     /// the fresh save written next cannot destroy what might still be recovered. Returns the new
@@ -37,17 +34,18 @@ public static class SaveFiles
     /// </summary>
     public static string? MoveAside(string path)
     {
-        if (!File.Exists(path)) return null;
+        var fs = SaveFileSystem.Current;
+        if (!fs.FileExists(path)) return null;
         var folder = BackupFolderFor(path);
-        Directory.CreateDirectory(folder);
+        fs.CreateDirectory(folder);
         // The player finds a set-aside save by when it happened, so its name carries the wall clock.
 #pragma warning disable RS0030
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
         var stem = Path.GetFileName(path) + ".unreadable-" + stamp;
         var target = Path.Combine(folder, stem);
-        for (var n = 2; File.Exists(target); n++) target = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture));
-        File.Move(path, target);
+        for (var n = 2; fs.FileExists(target); n++) target = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture));
+        fs.Move(path, target);
         Debug.LogWarning($"Unreadable file '{path}' moved aside to '{target}'.");
         return target;
     }

@@ -121,8 +121,9 @@ public sealed partial class ResultControl : Component
     }
 
     /// <summary>
-    /// Raised once the result's save is on disk: everything the play changed is stored by then.
-    /// A direct play from the command line ends here.
+    /// Raised once the result's save has been written, or its failure told (<see cref="SaveStatus"/>):
+    /// everything the play changed is stored by then, or kept in memory for the next write. A direct
+    /// play from the command line ends here.
     /// </summary>
     public static event Action? saved;
 

@@ -59,8 +59,9 @@ public static class ResultRewards
     /// </summary>
     public static void Pay(PlayerData pd, OfficialData od, int addpolym, int addbp)
     {
-        pd.Polym += addpolym;
-        pd.BP += addbp;
+        // A counter at the top of its type stays there rather than wrap round to a debt.
+        pd.Polym = Saturating.Add(pd.Polym, addpolym);
+        pd.BP = Saturating.Add(pd.BP, addbp);
         if (pd.Polym > PolymCap) pd.Polym = PolymCap;
 
         var track = od.BpLists.Find(t => t.Id == pd.NowBpId);

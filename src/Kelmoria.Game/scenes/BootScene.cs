@@ -59,6 +59,8 @@ public static class BootScene
         awake.fonts = [font, font, font];
         awake.loadingSet = loadingSet;
         awake.hintFrame = hint;
+        awake.hintConfirm = confirm;
+        awake.hintBack = back;
         awake.infoText = info;
         awake.status = status;
         awake.permissionCanvas = permission;

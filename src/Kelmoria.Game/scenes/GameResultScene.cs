@@ -41,6 +41,7 @@ public static class GameResultScene
         Exits(root, control);
         ChallengePanel(root, control);
         HintFrame(root, control);
+        SharedWidgets.SaveNoticeLine();
 
         control.LoadingSet = SharedWidgets.LoadingOverlay().gameObject;
         control.ClickAudio = Sound(control.gameObject, "click");

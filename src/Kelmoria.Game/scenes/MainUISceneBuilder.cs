@@ -39,6 +39,7 @@ public static partial class MainUISceneBuilder
 
         control.background = Backdrop(Canvas("Background", BackgroundOrder).transform);
 
+        SharedWidgets.SaveNoticeLine();
         control.canvas[MainUIControl.Home] = BuildHome(control);
         control.canvas[MainUIControl.Songs] = BuildSongs(control);
         control.canvas[MainUIControl.Shop] = BuildPlaceholderCanvas("Shop", "mainui_shop");

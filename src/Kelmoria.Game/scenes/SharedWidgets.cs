@@ -86,4 +86,19 @@ internal static class SharedWidgets
         for (var i = 0; i < battery.BatteryIcons.Length; i++) battery.BatteryIcons[i] = Picture("battery_" + i);
         return (battery, button);
     }
+
+    /// <summary>The line that tells the player their progress is not being stored; on a canvas of its own, under the message panel.</summary>
+    public static SaveNotice SaveNoticeLine()
+    {
+        var canvas = UiKit.Canvas("SaveNotice", HintOrder - 1);
+        var box = UiKit.At(canvas.transform, "Line", 960, 46, 1500, 84);
+        UiKit.Box(box, UiKit.Palette.Alarm).raycastTarget = false;
+        var group = box.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.alpha = 0;
+        var notice = canvas.gameObject.AddComponent<SaveNotice>();
+        notice.group = group;
+        notice.message = UiKit.Label(UiKit.Fill(box, "Text"), "", 28);
+        return notice;
+    }
 }

@@ -70,7 +70,7 @@ public sealed class BootLoadingTests : SharedStateTest
 
         Assert.True(ok);
         Assert.Empty(loading.Notices());
-        Assert.Equal(["AndroidData/PlayerData.json", "AndroidData/PlayerData_encode.json"], folders.Files());
+        Assert.Equal(["AndroidData/PlayerData.json", "AndroidData/PlayerData_encode.json"], folders.Files().Where(f => f.StartsWith("AndroidData/", StringComparison.Ordinal)));
         var stored = folders.ReadSave();
         Assert.Equal(("3", 777, "en-US"), (stored.version, stored.Polym, stored.Language));
         Assert.Equal([1001, 1002], stored.Songs.Select(s => s.Id));

@@ -47,32 +47,123 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         Assert.Equal(JsonFormat.Serialize(GlobalData.playerData), JsonFormat.Serialize(Saves.Read(SavePath)));
     }
 
-    [Fact]
-    public void Each_write_keeps_the_previous_save_as_a_backup_outside_the_data_folder()
-    {
-        GlobalData.playerData = Save(1);
-        _host.Run(GlobalData.SavePlayerData);
-        GlobalData.playerData = Save(2);
-        _host.Run(GlobalData.SavePlayerData);
+    private string Backups => Path.Combine(_data, "Backups");
 
-        Assert.Equal(2, Saves.Read(SavePath).Polym);
-        Assert.Equal(1, Saves.Read(Path.Combine(_data, "Backups", "PlayerData.json.bak")).Polym);
+    private string[] Generations() => Directory.GetFiles(Backups, "PlayerData.json.*.bak").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    private void Write(int polym)
+    {
+        GlobalData.playerData = Save(polym);
+        _host.Run(GlobalData.SavePlayerData);
+    }
+
+    [Fact]
+    public void Each_write_keeps_the_save_before_it_as_a_new_generation_and_only_the_three_newest_of_today_stay()
+    {
+        foreach (var polym in new[] { 1, 2, 2, 3, 4, 5 }) Write(polym);
+
+        Assert.Equal(5, Saves.Read(SavePath).Polym);
+        var today = SaveBackups.Today().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+        // The second write of 2 was the same bytes as the newest generation: no new one.
+        Assert.Equal([$"PlayerData.json.000002.{today}.bak", $"PlayerData.json.000003.{today}.bak", $"PlayerData.json.000004.{today}.bak"], Generations());
+        Assert.Equal([2, 3, 4], Generations().Select(g => Saves.Read(Path.Combine(Backups, g)).Polym));
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
     }
 
     [Fact]
-    public void A_write_that_fails_after_the_new_text_is_down_leaves_the_old_save_readable()
+    public void A_stand_in_save_is_never_backed_up_over_the_generations_of_the_real_one()
     {
-        GlobalData.playerData = Save(1);
-        _host.Run(GlobalData.SavePlayerData);
-        // The backup step comes between writing the temporary file and the swap; block it.
-        Directory.CreateDirectory(Path.Combine(_data, "Backups", "PlayerData.json.bak"));
+        Write(1);
+        Write(2);
+        var before = Generations();
+        SaveBackups.MarkStandIn(SavePath, "damaged");
 
-        GlobalData.playerData = Save(2);
-        Assert.ThrowsAny<Exception>(() => _host.Run(GlobalData.SavePlayerData));
+        Write(3);
+        Write(4);
 
-        Assert.Equal(1, Saves.Read(SavePath).Polym);
+        Assert.Equal(before, Generations());
+        Assert.Equal(1, Saves.Read(Path.Combine(Backups, Assert.Single(before))).Polym);
+        SaveBackups.ClearStandIn(SavePath);
+        Write(5);
+        Assert.Equal(2, Generations().Length);
+    }
+
+    [Theory]
+    // generations as (sequence, days before today), which of them stay
+    [InlineData("1:0 2:0 3:0 4:0", "2 3 4")]
+    [InlineData("1:9 2:6 3:5 4:3 5:1 6:0 7:0 8:0", "2 3 4 5 6 7 8")]
+    [InlineData("1:2 2:2 3:1 4:1 5:0 6:0 7:0", "2 4 5 6 7")]
+    [InlineData("1:8 2:7 3:0", "1 2 3")]
+    public void Retention_keeps_the_three_newest_and_the_newest_of_each_day_of_the_week(string generations, string kept)
+    {
+        var today = new DateOnly(2026, 3, 10);
+        var list = generations.Split(' ').Select(g => g.Split(':'))
+            .Select(p => new SaveBackups.Generation("g" + p[0], long.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), today.AddDays(-int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture))))
+            .OrderByDescending(g => g.Sequence).ToList();
+
+        var stay = SaveBackups.Kept(list, today).Select(g => g.Sequence).Order();
+
+        Assert.Equal(kept, string.Join(' ', stay));
+    }
+
+    [Theory]
+    // the call that fails, on which file, the error, whether the new save gets written, the reason the player is given
+    [InlineData("WriteDurably", ".PlayerData.json.", "full", false, SaveFailureKind.DiskFull)]
+    [InlineData("Move", "PlayerData.json", "denied", false, SaveFailureKind.Permission)]
+    [InlineData("CreateDirectory", "AndroidData", "denied", false, SaveFailureKind.Permission)]
+    [InlineData("Copy", ".PlayerData.json.backup.tmp", "full", true, null)]
+    [InlineData("Move", ".bak", "denied", true, null)]
+    [InlineData("CreateDirectory", "Backups", "full", true, null)]
+    public void A_failed_write_keeps_the_old_save_is_told_and_succeeds_when_tried_again(string op, string file, string error, bool written, SaveFailureKind? told)
+    {
+        Write(1);
+        var fs = new FaultyFileSystem();
+        SaveFileSystem.Current = fs;
+        fs.FailWhen = (o, path) => o == op && Path.GetFileName(path.TrimEnd('/')).Contains(file, StringComparison.Ordinal) && path.Contains(file, StringComparison.Ordinal)
+            ? error == "full" ? FaultyFileSystem.DiskFull() : FaultyFileSystem.Denied()
+            : null;
+
+        Write(2);
+
+        Assert.Equal(written ? 2 : 1, Saves.Read(SavePath).Polym);
+        Assert.Equal(told, SaveStatus.Failure?.Kind);
+        Assert.Equal(2, GlobalData.playerData.Polym);
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
+
+        fs.FailWhen = (_, _) => null;
+        _host.Run(GlobalData.SavePlayerData);
+        Assert.Equal(2, Saves.Read(SavePath).Polym);
+        Assert.Null(SaveStatus.Failure);
+    }
+
+    [Fact]
+    public void Backups_being_a_file_or_the_save_being_a_folder_is_told_not_thrown()
+    {
+        Write(1);
+        File.WriteAllText(Backups, "in the way");
+        Write(2);
+        Assert.Equal((2, null), (Saves.Read(SavePath).Polym, SaveStatus.Failure));
+
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        Write(3);
+        Assert.Equal(SaveFailureKind.WrongKind, SaveStatus.Failure?.Kind);
+    }
+
+    [Fact]
+    public void Temporary_files_of_stopped_writes_are_cleaned_but_not_this_run_s_own()
+    {
+        var folder = Path.Combine(_data, "AndroidData");
+        Directory.CreateDirectory(Backups);
+        var stale = new[] { Path.Combine(folder, ".PlayerData.json.99999.tmp"), Path.Combine(Backups, ".PlayerData.json.backup.tmp") };
+        var own = SaveWriter.TempPathFor(SavePath, Environment.ProcessId);
+        var other = Path.Combine(folder, ".keybindings.1.tmp");
+        foreach (var f in stale.Append(own).Append(other)) File.WriteAllText(f, "x");
+
+        SaveWriter.CleanStaleTemps(SavePath);
+
+        Assert.All(stale, f => Assert.False(File.Exists(f)));
+        Assert.True(File.Exists(own) && File.Exists(other));
     }
 
     [Fact]

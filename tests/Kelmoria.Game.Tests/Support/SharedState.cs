@@ -28,6 +28,8 @@ public sealed class SharedState
         ToastUtils.ResetForTests();
         Kelmoria.Result.ResultControl.ResetForTests();
         Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Human;
+        SaveStatus.ResetForTests();
+        SaveFileSystem.Current = SaveFileSystem.Disk;
     }
 }
 

@@ -33,6 +33,8 @@ internal static partial class UiKit
         public static readonly Color Track = new(0.16f, 0.18f, 0.28f, 1);
         public static readonly Color SwitchOn = new(0.36f, 0.80f, 0.55f, 1f);
         public static readonly Color SwitchOff = new(0.35f, 0.36f, 0.42f, 1f);
+        /// <summary>Behind a line that tells the player something went wrong with their progress.</summary>
+        public static readonly Color Alarm = new(0.45f, 0.08f, 0.08f, 0.9f);
         /// <summary>Drop shadow of every label.</summary>
         public static readonly Color TextShadow = new(0, 0, 0, 0.6f);
         /// <summary>Fully see-through yet still a raycast target: an area that takes touches.</summary>
