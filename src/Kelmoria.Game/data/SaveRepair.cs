@@ -74,7 +74,7 @@ public static class SaveRepair
         return 0;
     }
 
-    private static float Within(float value, (float Min, float Max) range, float fallback, string name, List<string> fixes)
+    private static float Within(float value, SettingRange range, float fallback, string name, List<string> fixes)
     {
         var held = float.IsNaN(value) ? fallback : Math.Clamp(value, range.Min, range.Max);
         if (held.Equals(value)) return value;

@@ -1,3 +1,4 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
 using Kelmoria.Util;
@@ -7,17 +8,17 @@ namespace Kelmoria.Scenes;
 
 public static partial class MainUISceneBuilder
 {
-    // Slider ranges, in slider positions (see SettingsValues for what a position stores).
-    private static readonly (string key, float min, float max)[] SliderRows =
+    // The sliders run over the stored ranges in whole positions (see SettingsValues).
+    private static readonly (string key, SettingRange range)[] SliderRows =
     [
-        ("settings_delay", -500, 500),
-        ("settings_speed", 2, 40),
-        ("settings_notesize", 5, 20),
-        ("settings_innersize", 5, 20),
-        ("settings_rotatespeed", 1, 30),
-        ("settings_brightness", 0, 10),
-        ("settings_rotateratio", 10, 80),
-        ("settings_gap", 15, 50),
+        ("settings_delay", SettingRanges.Delay),
+        ("settings_speed", SettingRanges.Speed),
+        ("settings_notesize", SettingRanges.Notesize),
+        ("settings_innersize", SettingRanges.Innersize),
+        ("settings_rotatespeed", SettingRanges.RotateSpeed),
+        ("settings_brightness", SettingRanges.Brightness),
+        ("settings_rotateratio", SettingRanges.RotateRatio),
+        ("settings_gap", SettingRanges.Gap),
     ];
 
     /// <summary>Every interface language is offered, Japanese included, so no player is locked out of their own.</summary>
@@ -38,10 +39,10 @@ public static partial class MainUISceneBuilder
         var texts = new Text[SliderRows.Length];
         for (var i = 0; i < SliderRows.Length; i++)
         {
-            var (key, min, max) = SliderRows[i];
+            var (key, range) = SliderRows[i];
             var y = FirstRowY - i * RowStep;
             Say(Local(panel, key, -640, y, 380, 70), key, 34, TextAnchor.MiddleLeft);
-            sliders[i] = Slider(Local(panel, key + "_slider", -170, y, 480, 32), min, max);
+            sliders[i] = Slider(Local(panel, key + "_slider", -170, y, 480, 32), range.FirstPosition, range.LastPosition);
             texts[i] = Label(Local(panel, key + "_value", 140, y, 120, 70), "", 34);
         }
         control.delaySlider = sliders[0]; control.delayText = texts[0];

@@ -32,14 +32,14 @@ public sealed class SettingsValues
 
     public static SettingsValues Open(PlayerData save) => new()
     {
-        Delay = Whole(save.Delay * 1000f),
-        Speed = Whole(save.Speed * 5f),
-        NoteSize = Whole(save.Notesize * 10f),
-        InnerSize = Whole(save.Innersize * 10f),
-        RotateSpeed = Whole(save.RotateSpeed),
-        Brightness = Whole(save.Brightness * 10f),
-        RotateRatio = Whole(save.RotateRatio * 10f),
-        Gap = Whole(save.GetGap() * 5f),
+        Delay = Whole(save.Delay * SettingRanges.Delay.Steps),
+        Speed = Whole(save.Speed * SettingRanges.Speed.Steps),
+        NoteSize = Whole(save.Notesize * SettingRanges.Notesize.Steps),
+        InnerSize = Whole(save.Innersize * SettingRanges.Innersize.Steps),
+        RotateSpeed = Whole(save.RotateSpeed * SettingRanges.RotateSpeed.Steps),
+        Brightness = Whole(save.Brightness * SettingRanges.Brightness.Steps),
+        RotateRatio = Whole(save.RotateRatio * SettingRanges.RotateRatio.Steps),
+        Gap = Whole(save.GetGap() * SettingRanges.Gap.Steps),
         isSoundOn = save.HitSound == 1,
         isMagicOn = save.Magic == 1,
         isPostOn = save.Post,
@@ -51,14 +51,14 @@ public sealed class SettingsValues
 
     public void SaveTo(PlayerData save)
     {
-        save.Delay = MathF.Truncate(Delay) / 1000f;
-        save.Speed = Speed / 5f;
-        save.Notesize = NoteSize / 10f;
-        save.Innersize = InnerSize / 10f;
-        save.RotateSpeed = RotateSpeed;
-        save.Brightness = Brightness / 10f;
-        save.RotateRatio = RotateRatio / 10f;
-        save.Gap = Gap / 5f;
+        save.Delay = MathF.Truncate(Delay) / SettingRanges.Delay.Steps;
+        save.Speed = Speed / SettingRanges.Speed.Steps;
+        save.Notesize = NoteSize / SettingRanges.Notesize.Steps;
+        save.Innersize = InnerSize / SettingRanges.Innersize.Steps;
+        save.RotateSpeed = RotateSpeed / SettingRanges.RotateSpeed.Steps;
+        save.Brightness = Brightness / SettingRanges.Brightness.Steps;
+        save.RotateRatio = RotateRatio / SettingRanges.RotateRatio.Steps;
+        save.Gap = Gap / SettingRanges.Gap.Steps;
         save.HitSound = isSoundOn ? 1 : 0;
         save.Magic = isMagicOn ? 1 : 0;
         save.Post = isPostOn;
@@ -84,9 +84,9 @@ public sealed class SettingsValues
     private static string Raw(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     public string DelayText => Raw(MathF.Truncate(Delay));
-    public string SpeedText => F1(Speed / 5f);
-    public string NoteSizeText => F1(NoteSize / 10f);
-    public string InnerSizeText => F1(InnerSize / 10f);
+    public string SpeedText => F1(Speed / SettingRanges.Speed.Steps);
+    public string NoteSizeText => F1(NoteSize / SettingRanges.Notesize.Steps);
+    public string InnerSizeText => F1(InnerSize / SettingRanges.Innersize.Steps);
     public string RotateSpeedText => F1(RotateSpeed);
     public string BrightnessText => Raw(Brightness);
     public string RotateRatioText => Raw(RotateRatio);
