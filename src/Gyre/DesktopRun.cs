@@ -13,6 +13,7 @@ internal static class DesktopRun
         {
             DataDirectory = options.DataDir,
             ContentDirectory = options.ContentDir,
+            WindowIconPath = Path.Combine(options.ContentDir, "Resources", "Icon", "gyre.png"),
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             VSync = options.VSync,

@@ -29,10 +29,12 @@ internal sealed unsafe class DesktopSession : IDisposable
         {
             _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             SdlException.Check(_videoStarted, "Starting SDL's video");
-            Video = new SdlVideo(options.Title, options.WindowWidth, options.WindowHeight, options.VSync, options.Fullscreen);
+            // The runtime comes first: its preferences say where the window was left.
+            Runtime = new EngineRuntime(platform, log);
+            Video = new SdlVideo(options.Title, RestorePlacement(options), options.VSync);
+            WindowIcon.Apply(Video, options.WindowIconPath, log);
             Renderer = new DrawListRenderer(Video, log);
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
-            Runtime = new EngineRuntime(platform, log);
             Runtime.Audio.SetDevice(Audio);
             Bindings = KeyBindings.Load(Path.Combine(platform.PersistentDataPath, KeyBindings.FileName), log);
             Input = new SdlInput(Runtime, Video.Renderer, Bindings);
@@ -78,6 +80,14 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (wait > 0) SDL_DelayPrecise((ulong)(wait * 1e9));
             Frame();
         }
+        using (Runtime.EnterContext()) Video.Placement.Write(Runtime.Preferences);
+    }
+
+    private WindowPlacement RestorePlacement(DesktopOptions options)
+    {
+        using var _ = Runtime.EnterContext();
+        var asked = new WindowPlacement(null, null, options.WindowWidth, options.WindowHeight, options.Fullscreen);
+        return WindowPlacement.Read(Runtime.Preferences, asked).FitTo(WindowPlacement.Screens());
     }
 
     /// <summary>One frame, without waiting: events, update, drawing, presentation.</summary>
