@@ -10,8 +10,8 @@ internal static class Launcher
 
     public static int Run(GyreOptions options)
     {
-        if (options.ContentDir.Length == 0)
-            return Refuse(options, ContentLocator.NotFoundMessage(options.ContentSearch ?? ContentLocator.Locate(null)), NoContentExit);
+        if (options.ContentSearch is { Found: null } search)
+            return Refuse(options, ContentLocator.NotFoundMessage(search), NoContentExit);
 
         // Both hosts and the lock must agree on the folder, so it is settled once, here.
         var dataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
