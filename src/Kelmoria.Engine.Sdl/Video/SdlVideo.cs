@@ -84,7 +84,11 @@ internal sealed unsafe class SdlVideo : IDisposable
         set
         {
             if (value && !_fullscreen) RememberWindowed();
-            if (SDL_SetWindowFullscreen(Window, value)) _fullscreen = value;
+            if (!SDL_SetWindowFullscreen(Window, value)) return;
+            // Not every window manager puts the window back where it was (none at all under
+            // a bare X server), and a window that opened in full screen was never anywhere yet.
+            if (_fullscreen && !value) PutBackWindowed();
+            _fullscreen = value;
         }
     }
 
@@ -99,6 +103,12 @@ internal sealed unsafe class SdlVideo : IDisposable
             if (!_fullscreen) RememberWindowed();
             return _windowed with { Fullscreen = _fullscreen };
         }
+    }
+
+    private void PutBackWindowed()
+    {
+        SDL_SetWindowSize(Window, _windowed.Width, _windowed.Height);
+        if (_windowed.X is { } x && _windowed.Y is { } y) SDL_SetWindowPosition(Window, x, y);
     }
 
     private void RememberWindowed()
