@@ -16,6 +16,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     private readonly ILogSink _log;
     private readonly FrameLimiter _limiter = new();
     private readonly DrawList _drawList = new();
+    private readonly QuitSignals _quitSignals = new();
     private readonly ulong _startTicks;
     private double _nextBatteryReading;
     private bool _screenshotTaken;
@@ -73,7 +74,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>Frames until the game quits, paced by the engine's target frame rate (and vsync).</summary>
     public void Run()
     {
-        while (!Runtime.QuitRequested)
+        while (!Runtime.QuitRequested && !_quitSignals.Requested)
         {
             var start = _limiter.NextFrameStart(Now, Runtime.TargetFrameRate);
             var wait = start - Now;
@@ -165,6 +166,7 @@ internal sealed unsafe class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        _quitSignals.Dispose();
         // Textures and the renderer go before the window, and all of it before SDL stops.
         Audio?.Dispose();
         Renderer?.Dispose();
