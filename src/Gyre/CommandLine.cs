@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 
 namespace Gyre;
 
@@ -24,12 +25,17 @@ internal static class CommandLine
         {
             dataDir, contentDir, play, player, headless, json, frames, script, screenshot, after, noVsync, platformFail,
         };
+        // The SDK's own --version prints the raw informational version; players read this one.
+        var version = root.Options.OfType<VersionOption>().Single();
+        version.Action = new PrintVersion();
         root.SetAction(result =>
         {
+            var content = ContentLocator.Locate(result.GetValue(contentDir));
             var options = new GyreOptions
             {
                 DataDir = result.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : null,
-                ContentDir = ContentLocator.Resolve(result.GetValue(contentDir)),
+                ContentDir = content.Found ?? "",
+                ContentSearch = content,
                 Play = result.GetValue(play),
                 Player = result.GetValue(player),
                 Headless = result.GetValue(headless),
@@ -44,5 +50,14 @@ internal static class CommandLine
             return run(options);
         });
         return root;
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildInfo.Line);
+            return 0;
+        }
     }
 }

@@ -2,21 +2,65 @@ using Kelmoria.Engine;
 
 namespace Gyre;
 
+/// <summary>Where the content was looked for, in order, and the first folder that holds it.</summary>
+public sealed record ContentSearch(string? Found, IReadOnlyList<string> Searched, bool Requested);
+
 /// <summary>
 /// Finds the shipped content: the folder named on the command line, else a "content" folder
-/// beside the executable, else the repository's own (so `dotnet run` works from a clone).
+/// beside the executable (a published build), else the repository's own (so `dotnet run` works
+/// from a clone).
 /// </summary>
 internal static class ContentLocator
 {
-    public static string Resolve(string? requested)
+    public const string FolderName = "content";
+
+    public static ContentSearch Locate(string? requested) => Locate(requested, AppContext.BaseDirectory);
+
+    public static ContentSearch Locate(string? requested, string baseDirectory)
     {
-        if (!string.IsNullOrEmpty(requested)) return Path.GetFullPath(requested);
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside)) return beside;
-        return FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") is { } checkout ? Path.Combine(checkout, "content") : beside;
+        // A folder named on the command line is the player's choice: nothing else is tried.
+        if (!string.IsNullOrEmpty(requested))
+        {
+            var named = Path.GetFullPath(requested);
+            return new ContentSearch(Holds(named) ? named : null, [named], Requested: true);
+        }
+        var searched = new List<string>();
+        foreach (var candidate in Candidates(baseDirectory))
+        {
+            searched.Add(candidate);
+            if (Holds(candidate)) return new ContentSearch(candidate, searched, Requested: false);
+        }
+        return new ContentSearch(null, searched, Requested: false);
+    }
+
+    private static IEnumerable<string> Candidates(string baseDirectory)
+    {
+        yield return Path.Combine(Path.GetFullPath(baseDirectory), FolderName);
+        if (FolderSearch.Upwards(baseDirectory, "Gyre.slnx") is { } checkout) yield return Path.Combine(checkout, FolderName);
+    }
+
+    /// <summary>Both halves the game reads must be there; an empty or half-copied folder is not content.</summary>
+    public static bool Holds(string folder) =>
+        Directory.Exists(Path.Combine(folder, "StreamingAssets")) && Directory.Exists(Path.Combine(folder, "Resources"));
+
+    /// <summary>What the player reads when nothing was found: every folder tried, and the way out.</summary>
+    public static string NotFoundMessage(ContentSearch search)
+    {
+        var lines = new List<string>
+        {
+            search.Requested
+                ? "The content folder named with --content-dir has no StreamingAssets and Resources folders:"
+                : "Gyre cannot find its content (the folder with StreamingAssets and Resources). It looked in:",
+        };
+        lines.AddRange(search.Searched.Select(s => "  " + s));
+        if (!search.Requested && search.Searched.Count == 1)
+            lines.Add("  (and found no Gyre repository in the folders above the program)");
+        lines.Add("Keep the \"content\" folder beside the program as it came in the download, or name it when");
+        lines.Add("starting: gyre --content-dir /path/to/content");
+        return string.Join(Environment.NewLine, lines);
     }
 
     /// <summary>The per-user folder, the same one SDL's pref path names (~/.local/share/Kelmoria/Gyre on Linux).</summary>
     public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Kelmoria", "Gyre");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), GyreApp.Identity.Organisation, GyreApp.Identity.Name);
 }

@@ -15,6 +15,7 @@ internal static class DesktopRun
             App = GyreApp.Identity,
             DataDirectory = options.DataDir,
             ContentDirectory = options.ContentDir,
+            WindowIconPath = Path.Combine(options.ContentDir, "Resources", "Icon", "gyre.png"),
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             VSync = options.VSync,

@@ -11,7 +11,9 @@ public enum PlayerKind
 public sealed record GyreOptions
 {
     public string? DataDir { get; init; }
+    /// <summary>The content folder found; empty when none was (see <see cref="ContentSearch"/>).</summary>
     public string ContentDir { get; init; } = "";
+    public ContentSearch? ContentSearch { get; init; }
     /// <summary>"SONGID/CHART" of a play to start directly.</summary>
     public string? Play { get; init; }
     /// <summary>Null when not given: a window play is then played by the person at it, a headless one by the perfect player.</summary>

@@ -1,12 +1,19 @@
 using Kelmoria.Engine;
+using Kelmoria.Engine.Sdl;
 
 namespace Gyre;
 
-/// <summary>Picks the host for the options and runs the game in it.</summary>
+/// <summary>Checks that the game can start (content found, no other game on the same save), then picks the host and runs it.</summary>
 internal static class Launcher
 {
+    public const int NoContentExit = 2;
+    public const int AlreadyRunningExit = 3;
+
     public static int Run(GyreOptions options)
     {
+        if (options.ContentSearch is { Found: null } search)
+            return Refuse(options, ContentLocator.NotFoundMessage(search), NoContentExit);
+
         InputScript? script = null;
         if (options.ScriptFile is not null)
         {
@@ -18,6 +25,27 @@ internal static class Launcher
                 return 2;
             }
         }
+
+        // Both hosts and the lock must agree on the folder, so it is settled once, here.
+        var dataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
+        using var instance = InstanceLock.TryAcquire(dataDir);
+        if (instance is null)
+        {
+            return Refuse(options, $"Gyre is already running with the data folder {dataDir}" + Environment.NewLine +
+                "Close the other window first, or start this one with its own folder: gyre --data-dir /path/to/folder", AlreadyRunningExit);
+        }
+        options = options with { DataDir = dataDir };
         return options.Headless ? HeadlessRun.Run(options, script) : DesktopRun.Run(options, script);
+    }
+
+    /// <summary>
+    /// Tells the player why the game will not start: always on standard error, and in a message
+    /// box when it was started for a window (a double click has no terminal to read).
+    /// </summary>
+    private static int Refuse(GyreOptions options, string message, int exitCode)
+    {
+        Console.Error.WriteLine($"gyre: {message}");
+        if (!options.Headless && options.ScreenshotFile is null) DesktopAlert.Show(GyreApp.Identity.Name, message);
+        return exitCode;
     }
 }

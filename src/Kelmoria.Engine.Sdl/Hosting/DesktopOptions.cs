@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>A PNG for the window's icon; null leaves the desktop's default.</summary>
+    public string? WindowIconPath { get; init; }
 
     /// <summary>Frames per device buffer until the game sets its own size.</summary>
     public int AudioBufferFrames { get; init; } = SdlAudioDevice.DefaultBufferFrames;

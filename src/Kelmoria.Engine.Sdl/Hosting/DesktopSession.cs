@@ -16,6 +16,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     private readonly ILogSink _log;
     private readonly FrameLimiter _limiter = new();
     private readonly DrawList _drawList = new();
+    private readonly QuitSignals _quitSignals = new();
     private readonly ulong _startTicks;
     private double _nextBatteryReading;
     private bool _screenshotTaken;
@@ -31,10 +32,12 @@ internal sealed unsafe class DesktopSession : IDisposable
         {
             _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             SdlException.Check(_videoStarted, "Starting SDL's video");
-            Video = new SdlVideo(options.App.Name, options.WindowWidth, options.WindowHeight, options.VSync, options.Fullscreen);
+            // The runtime comes first: its preferences say where the window was left.
+            Runtime = new EngineRuntime(platform, log);
+            Video = new SdlVideo(options.App.Name, RestorePlacement(options), options.VSync);
+            WindowIcon.Apply(Video, options.WindowIconPath, log);
             Renderer = new DrawListRenderer(Video, log);
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
-            Runtime = new EngineRuntime(platform, log);
             Runtime.Audio.SetDevice(Audio);
             var bindings = options.KeyBindingDefaults is { } defaults
                 ? KeyBindings.Load(Path.Combine(platform.PersistentDataPath, KeyBindings.FileName), defaults, log)
@@ -78,13 +81,21 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>Frames until the game quits, paced by the engine's target frame rate (and vsync).</summary>
     public void Run()
     {
-        while (!Runtime.QuitRequested)
+        while (!Runtime.QuitRequested && !_quitSignals.Requested)
         {
             var start = _limiter.NextFrameStart(Now, Runtime.TargetFrameRate);
             var wait = start - Now;
             if (wait > 0) SDL_DelayPrecise((ulong)(wait * 1e9));
             Frame();
         }
+        using (Runtime.EnterContext()) Video.Placement.Write(Runtime.Preferences);
+    }
+
+    private WindowPlacement RestorePlacement(DesktopOptions options)
+    {
+        using var _ = Runtime.EnterContext();
+        var asked = new WindowPlacement(null, null, options.WindowWidth, options.WindowHeight, options.Fullscreen);
+        return WindowPlacement.Read(Runtime.Preferences, asked).FitTo(WindowPlacement.Screens());
     }
 
     /// <summary>One frame, without waiting: events, update, drawing, presentation.</summary>
@@ -171,6 +182,7 @@ internal sealed unsafe class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        _quitSignals.Dispose();
         // Textures and the renderer go before the window, and all of it before SDL stops.
         Audio?.Dispose();
         Renderer?.Dispose();

@@ -15,19 +15,29 @@ internal sealed unsafe class SdlVideo : IDisposable
 
     private bool _vsync;
     private bool _fullscreen;
+    private WindowPlacement _windowed;
 
     public SdlVideo(string title, int width, int height, bool vsync, bool fullscreen = false)
+        : this(title, new WindowPlacement(null, null, width, height, fullscreen), vsync)
+    {
+    }
+
+    public SdlVideo(string title, WindowPlacement placement, bool vsync)
     {
         // One touch must arrive once: as a finger, never also as a synthesised mouse click.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8);
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0"u8);
 
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
-        if (fullscreen) flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
-        Window = SDL_CreateWindow(title, width, height, flags);
+        // The window opens hidden and is shown once it is in place, so it never flashes at the
+        // window manager's spot first.
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        Window = SDL_CreateWindow(title, placement.Width, placement.Height, flags);
         if (Window == null) throw SdlException.Failed("Opening the window");
-        SDL_SetWindowMinimumSize(Window, 320, 180);
-        _fullscreen = fullscreen;
+        SDL_SetWindowMinimumSize(Window, WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        if (placement.X is { } x && placement.Y is { } y) SDL_SetWindowPosition(Window, x, y);
+        _windowed = placement with { Fullscreen = false };
+        if (placement.Fullscreen) Fullscreen = true;
+        SDL_ShowWindow(Window);
 
         try
         {
@@ -73,12 +83,40 @@ internal sealed unsafe class SdlVideo : IDisposable
         get => _fullscreen;
         set
         {
-            if (SDL_SetWindowFullscreen(Window, value)) _fullscreen = value;
+            if (value && !_fullscreen) RememberWindowed();
+            if (!SDL_SetWindowFullscreen(Window, value)) return;
+            // Not every window manager puts the window back where it was (none at all under
+            // a bare X server), and a window that opened in full screen was never anywhere yet.
+            if (_fullscreen && !value) PutBackWindowed();
+            _fullscreen = value;
         }
     }
 
     /// <summary>The window manager changed it (its own shortcut, a double click on the title).</summary>
     public void FullscreenChanged(bool fullscreen) => _fullscreen = fullscreen;
+
+    /// <summary>Where the plain window is (or was, before full screen) and whether it is in full screen now.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (!_fullscreen) RememberWindowed();
+            return _windowed with { Fullscreen = _fullscreen };
+        }
+    }
+
+    private void PutBackWindowed()
+    {
+        SDL_SetWindowSize(Window, _windowed.Width, _windowed.Height);
+        if (_windowed.X is { } x && _windowed.Y is { } y) SDL_SetWindowPosition(Window, x, y);
+    }
+
+    private void RememberWindowed()
+    {
+        int x, y, w, h;
+        if (!SDL_GetWindowPosition(Window, &x, &y) || !SDL_GetWindowSize(Window, &w, &h)) return;
+        _windowed = new WindowPlacement(x, y, w, h, false);
+    }
 
     public void ToggleFullscreen() => Fullscreen = !Fullscreen;
 

@@ -9,7 +9,7 @@ namespace Kelmoria.Engine;
 /// (atomically), so nothing waits for a clean shutdown. Each value remembers its kind: asking
 /// for an int under a string key gives the default, as the game expects.
 /// </summary>
-internal sealed class PreferenceStore
+public sealed class PreferenceStore
 {
     private readonly string _path;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);

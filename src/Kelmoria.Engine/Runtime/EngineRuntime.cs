@@ -90,7 +90,7 @@ public sealed class EngineRuntime
     /// <summary>Canvases, fades and the event system; made by the first interface object that asks.</summary>
     internal UiSystem Ui => _ui ??= new UiSystem(this);
 
-    internal PreferenceStore Preferences =>
+    public PreferenceStore Preferences =>
         _preferences ??= new PreferenceStore(Path.Combine(Platform.PersistentDataPath, PlayerPrefs.FileName));
 
     public int TargetFrameRate { get; set; } = 120;

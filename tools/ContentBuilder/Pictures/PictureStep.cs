@@ -58,5 +58,7 @@ internal static class PictureStep
         Parallel.For(0, jobs.Count, k => results[k] = jobs[k].paint());
         for (var k = 0; k < jobs.Count; k++) set.Add(jobs[k].path, results[k]);
         foreach (var (name, png) in PlaySprites.All()) set.Add(Play + name + ".png", png);
+        set.Add(ContentSet.Resources + AppIconPainter.Folder + "gyre.png", AppIconPainter.Png(256));
+        set.Add(ContentSet.Resources + AppIconPainter.Folder + "gyre.ico", AppIconPainter.Ico());
     }
 }

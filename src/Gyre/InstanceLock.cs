@@ -1,0 +1,55 @@
+namespace Gyre;
+
+/// <summary>
+/// One running game per data folder: two would each write the save over the other's. The lock
+/// is a file in the data folder held open with an exclusive OS lock (flock on Linux and macOS, a
+/// share mode on Windows). The OS drops that lock when the process ends, however it ends, so a
+/// file left behind by a crash or a kill is stale by definition: nobody holds it, the next start
+/// opens it and takes it over. A clean exit deletes the file.
+/// </summary>
+internal sealed class InstanceLock : IDisposable
+{
+    public const string FileName = "gyre.lock";
+
+    private readonly FileStream _file;
+
+    private InstanceLock(FileStream file, string path, string? staleOwner)
+    {
+        _file = file;
+        FilePath = path;
+        StaleOwner = staleOwner;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>What a stale lock file said about the run that left it (its process id), or null.</summary>
+    public string? StaleOwner { get; }
+
+    /// <summary>The lock for <paramref name="dataDir"/>, or null while another running game holds it.</summary>
+    public static InstanceLock? TryAcquire(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        var path = Path.Combine(dataDir, FileName);
+        FileStream file;
+        try
+        {
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 256, FileOptions.DeleteOnClose);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return null;
+        }
+        string? stale = null;
+        if (file.Length > 0)
+        {
+            using var reader = new StreamReader(file, leaveOpen: true);
+            stale = reader.ReadToEnd().Trim();
+        }
+        file.SetLength(0);
+        using (var writer = new StreamWriter(file, leaveOpen: true)) writer.Write($"pid {Environment.ProcessId}\n");
+        file.Flush(flushToDisk: true);
+        return new InstanceLock(file, path, stale);
+    }
+
+    public void Dispose() => _file.Dispose();
+}
