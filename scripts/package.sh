@@ -37,7 +37,7 @@ for rid in $rids; do
   name=gyre-$version-$rid
   dir=$work/$name
   echo "== $name"
-  dotnet publish "$root/src/Gyre" -c Release -r "$rid" -p:Version="$version" -o "$dir" --nologo -v quiet
+  dotnet publish "$root/src/Gyre" -c Release -r "$rid" -p:Version="$version" -p:ContinuousIntegrationBuild=true -o "$dir" --nologo -v quiet
   sed "s/@VERSION@/$version/" "$root/packaging/README.txt" > "$dir/README.txt"
   if [[ $rid == linux-* ]]; then
     cp "$root/packaging/linux/gyre.desktop" "$root/packaging/linux/install-desktop-entry.sh" "$dir/"

@@ -12,6 +12,8 @@ internal static class GameScenes
     {
         using (runtime.EnterContext())
         {
+            if (options.StaleLockOwner is { } owner)
+                Debug.LogWarning($"The last run on this data folder ({owner}) did not end cleanly; its lock was taken over.");
             PlatformSettings.Current = PlatformSettings.Current with { FailCode = options.PlatformFailCode };
             SceneList.RegisterAll();
         }

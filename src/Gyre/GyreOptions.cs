@@ -26,4 +26,6 @@ public sealed record GyreOptions
     public double ScreenshotAfter { get; init; } = 3;
     public bool VSync { get; init; } = true;
     public int? PlatformFailCode { get; init; }
+    /// <summary>What the lock file left by a run that did not end cleanly said of it; null after a clean exit.</summary>
+    public string? StaleLockOwner { get; init; }
 }

@@ -5,7 +5,8 @@ namespace Gyre;
 /// is a file in the data folder held open with an exclusive OS lock (flock on Linux and macOS, a
 /// share mode on Windows). The OS drops that lock when the process ends, however it ends, so a
 /// file left behind by a crash or a kill is stale by definition: nobody holds it, the next start
-/// opens it and takes it over. A clean exit deletes the file.
+/// opens it and takes it over. A clean exit empties the file and keeps it: deleting it would let a
+/// start that opened the old file and one that made a new one each hold a lock of their own.
 /// </summary>
 internal sealed class InstanceLock : IDisposable
 {
@@ -22,10 +23,12 @@ internal sealed class InstanceLock : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>What a stale lock file said about the run that left it (its process id), or null.</summary>
+    /// <summary>What a stale lock file said about the run that left it (its process id), or null after a clean exit.</summary>
     public string? StaleOwner { get; }
 
     /// <summary>The lock for <paramref name="dataDir"/>, or null while another running game holds it.</summary>
+    /// <exception cref="IOException">The folder cannot be made or the lock file cannot be written (a file in its place, a full disk).</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or the lock file may not be written.</exception>
     public static InstanceLock? TryAcquire(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
@@ -33,7 +36,7 @@ internal sealed class InstanceLock : IDisposable
         FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 256, FileOptions.DeleteOnClose);
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 256, FileOptions.None);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -51,5 +54,17 @@ internal sealed class InstanceLock : IDisposable
         return new InstanceLock(file, path, stale);
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _file.SetLength(0);
+            _file.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            // Left as it was, the file only reads as a stale lock at the next start, which takes it over.
+        }
+        _file.Dispose();
+    }
 }

@@ -8,6 +8,8 @@ internal static class Launcher
 {
     public const int NoContentExit = 2;
     public const int AlreadyRunningExit = 3;
+    public const int BadScriptExit = 4;
+    public const int DataFolderExit = 5;
 
     public static int Run(GyreOptions options)
     {
@@ -22,19 +24,29 @@ internal static class Launcher
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"gyre: {e.Message}");
-                return 2;
+                return BadScriptExit;
             }
         }
 
         // Both hosts and the lock must agree on the folder, so it is settled once, here.
         var dataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
-        using var instance = InstanceLock.TryAcquire(dataDir);
+        InstanceLock? instance;
+        try
+        {
+            instance = InstanceLock.TryAcquire(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(options, $"Gyre cannot use the data folder {dataDir}: {e.Message}" + Environment.NewLine +
+                "Make it a folder you may write to, or start with another one: gyre --data-dir /path/to/folder", DataFolderExit);
+        }
+        using var held = instance;
         if (instance is null)
         {
             return Refuse(options, $"Gyre is already running with the data folder {dataDir}" + Environment.NewLine +
                 "Close the other window first, or start this one with its own folder: gyre --data-dir /path/to/folder", AlreadyRunningExit);
         }
-        options = options with { DataDir = dataDir };
+        options = options with { DataDir = dataDir, StaleLockOwner = instance.StaleOwner };
         return options.Headless ? HeadlessRun.Run(options, script) : DesktopRun.Run(options, script);
     }
 

@@ -17,7 +17,8 @@ public sealed class InstanceLockTests : IDisposable
             Assert.Null(InstanceLock.TryAcquire(_data));
         }
 
-        Assert.False(File.Exists(LockFile));
+        // Released, the file stays empty: an empty lock file is one a game let go of cleanly.
+        Assert.Equal("", File.ReadAllText(LockFile));
         using var second = InstanceLock.TryAcquire(_data);
         Assert.NotNull(second);
         Assert.Null(second.StaleOwner);
@@ -34,6 +35,15 @@ public sealed class InstanceLockTests : IDisposable
         Assert.NotNull(taken);
         Assert.Equal("pid 4242", taken.StaleOwner);
         Assert.Null(InstanceLock.TryAcquire(_data));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_an_error_not_a_second_game()
+    {
+        var file = Path.Combine(_data, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        Assert.ThrowsAny<IOException>(() => InstanceLock.TryAcquire(file));
     }
 
     [Fact]
