@@ -24,4 +24,6 @@ public sealed record GyreOptions
     public double ScreenshotAfter { get; init; } = 3;
     public bool VSync { get; init; } = true;
     public int? PlatformFailCode { get; init; }
+    /// <summary>With --play: how many times to play it in one process, through the menu between plays (a memory soak).</summary>
+    public int Plays { get; init; } = 1;
 }
