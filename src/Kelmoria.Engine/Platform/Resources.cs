@@ -8,14 +8,29 @@ public static class Resources
 {
     private static EngineRuntime R => EngineRuntime.Require();
 
-    /// <summary>The asset, or null when no file of a matching kind exists (the reason is logged).</summary>
+    /// <summary>
+    /// The asset, or null when no file of a matching kind exists (the reason is logged). A file
+    /// that exists but cannot be read gives its type's stand-in (a neutral picture, silence) and
+    /// an error naming the file, so whatever is built from it still builds.
+    /// </summary>
     public static T? Load<T>(string path) where T : class
     {
         var cache = R.ResourceCache;
         var key = (typeof(T), path);
         if (cache.TryGetValue(key, out var cached)) return (T)cached;
         if (!TryResolve<T>(path, out var file, out var load)) return null;
-        var asset = (T)load(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        var name = Path.GetFileNameWithoutExtension(file);
+        byte[]? bytes = null;
+        T asset;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+            asset = (T)load(name, bytes);
+        }
+        catch (Exception e) when (IsContentFault(e))
+        {
+            asset = StandInFor<T>(file, name, bytes, e);
+        }
         cache[key] = asset;
         return asset;
     }
@@ -27,15 +42,27 @@ public static class Resources
         var key = (typeof(T), path);
         if (cache.TryGetValue(key, out var cached)) return (T)cached;
         if (!TryResolve<T>(path, out var file, out var load)) return null;
-        var bytes = await AsyncFile.ReadAllBytesAsync(file).ConfigureAwait(true);
-        // Sounds for a real device are decoded here, off the frame loop, so playing them later does not stall.
-        var decodeAudio = R.Audio.decodeOnPlay;
-        var asset = await AsyncFile.Run(() =>
+        var name = Path.GetFileNameWithoutExtension(file);
+        byte[]? bytes = null;
+        T asset;
+        try
         {
-            var made = (T)load(Path.GetFileNameWithoutExtension(file), bytes);
-            if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
-            return made;
-        }).ConfigureAwait(true);
+            bytes = await AsyncFile.ReadAllBytesAsync(file).ConfigureAwait(true);
+            // Pictures are decoded and sounds for a real device decoded here, off the frame loop,
+            // so drawing or playing them later does not stall.
+            var decodeAudio = R.Audio.decodeOnPlay;
+            var read = bytes;
+            asset = await AsyncFile.Run(() =>
+            {
+                var made = (T)load(name, read);
+                if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
+                return made;
+            }).ConfigureAwait(true);
+        }
+        catch (Exception e) when (IsContentFault(e))
+        {
+            asset = StandInFor<T>(file, name, bytes, e);
+        }
         if (cache.TryGetValue(key, out cached)) return (T)cached;
         cache[key] = asset;
         return asset;
@@ -69,6 +96,17 @@ public static class Resources
         var cache = R.ResourceCache;
         foreach (var asset in cache.Values) if (asset is IReleasable r) r.Release();
         cache.Clear();
+    }
+
+    private static bool IsContentFault(Exception e) =>
+        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    private static T StandInFor<T>(string file, string name, byte[]? bytes, Exception fault) where T : class
+    {
+        if (R.ResourceLoaders.StandIn(typeof(T), name, bytes) is not T standIn)
+            throw new InvalidDataException($"Resource '{file}' cannot be read: {fault.Message}", fault);
+        Debug.LogError($"Resource '{file}' cannot be read ({fault.Message}); a stand-in {typeof(T).Name} is used instead.");
+        return standIn;
     }
 
     private static bool TryResolve<T>(string path, out string file, out Func<string, byte[], object> load)
