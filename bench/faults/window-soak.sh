@@ -7,6 +7,6 @@ bin=$1; plays=${2:-20}; chart=${3:-2010/0}
 d=$(mktemp -d)
 export SDL_AUDIO_DRIVER=dummy
 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$bin/gyre.dll" --play "$chart" --player auto --plays "$plays" \
-  --data-dir "$d" --content-dir "${CONTENT:-/work/main/content}" 2>&1 | grep -a "soak:"
+  --data-dir "$d" --content-dir "${CONTENT:-/work/main/content}" 2>&1 | grep -a --line-buffered "soak:"
 grep -a "drawn after it was released" "$d/gyre.log" | sort | uniq -c
 rm -rf "$d"
