@@ -2,7 +2,9 @@ namespace Kelmoria.Engine;
 
 /// <summary>
 /// Packed resources by path without extension, below the content's Resources folder:
-/// "Languages/en/UI" finds "Languages/en/UI.txt". Loaded assets are cached until unloaded.
+/// "Languages/en/UI" finds "Languages/en/UI.txt". Loaded assets are cached and shared: every load
+/// of a path gives the same object, which <see cref="UnloadAsset"/> releases only once each of
+/// its loads has been unloaded, so one owner letting go cannot pull a picture from under another.
 /// </summary>
 public static class Resources
 {
@@ -17,7 +19,7 @@ public static class Resources
     {
         var cache = R.ResourceCache;
         var key = (typeof(T), path);
-        if (cache.TryGetValue(key, out var cached)) return (T)cached;
+        if (cache.TryGetValue(key, out var cached)) return Held((T)cached);
         if (!TryResolve<T>(path, out var file, out var load)) return null;
         var name = Path.GetFileNameWithoutExtension(file);
         byte[]? bytes = null;
@@ -32,7 +34,7 @@ public static class Resources
             asset = StandInFor<T>(file, name, bytes, e);
         }
         cache[key] = asset;
-        return asset;
+        return Held(asset);
     }
 
     /// <summary>Reads the file off the main thread; resumes the caller on the frame loop.</summary>
@@ -40,7 +42,7 @@ public static class Resources
     {
         var cache = R.ResourceCache;
         var key = (typeof(T), path);
-        if (cache.TryGetValue(key, out var cached)) return (T)cached;
+        if (cache.TryGetValue(key, out var cached)) return Held((T)cached);
         if (!TryResolve<T>(path, out var file, out var load)) return null;
         var name = Path.GetFileNameWithoutExtension(file);
         byte[]? bytes = null;
@@ -63,8 +65,15 @@ public static class Resources
         {
             asset = StandInFor<T>(file, name, bytes, e);
         }
-        if (cache.TryGetValue(key, out cached)) return (T)cached;
+        if (cache.TryGetValue(key, out cached)) return Held((T)cached);
         cache[key] = asset;
+        return Held(asset);
+    }
+
+    private static T Held<T>(T asset) where T : class
+    {
+        var holders = R.ResourceHolders;
+        holders[asset] = holders.GetValueOrDefault(asset) + 1;
         return asset;
     }
 
@@ -74,18 +83,27 @@ public static class Resources
         var cache = R.ResourceCache;
         foreach (var key in cache.Keys.Where(k => k.path == path).ToList())
         {
+            R.ResourceHolders.Remove(cache[key]);
             if (cache[key] is IReleasable r) r.Release();
             cache.Remove(key);
         }
     }
 
     /// <summary>
-    /// Releases one loaded asset and forgets it, leaving any other kind loaded from the same file
-    /// (a sprite and a texture of one picture are separate assets). Unknown assets are ignored.
+    /// Gives back one load of an asset; the last one releases it and forgets it, leaving any other
+    /// kind loaded from the same file (a sprite and a texture of one picture are separate assets).
+    /// An asset that did not come from here is simply released.
     /// </summary>
     public static void UnloadAsset(object asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
+        var holders = R.ResourceHolders;
+        if (holders.TryGetValue(asset, out var held) && held > 1)
+        {
+            holders[asset] = held - 1;
+            return;
+        }
+        holders.Remove(asset);
         var cache = R.ResourceCache;
         foreach (var key in cache.Keys.Where(k => ReferenceEquals(cache[k], asset)).ToList()) cache.Remove(key);
         if (asset is IReleasable r) r.Release();
@@ -96,6 +114,7 @@ public static class Resources
         var cache = R.ResourceCache;
         foreach (var asset in cache.Values) if (asset is IReleasable r) r.Release();
         cache.Clear();
+        R.ResourceHolders.Clear();
     }
 
     private static bool IsContentFault(Exception e) =>
