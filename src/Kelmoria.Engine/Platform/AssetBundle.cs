@@ -208,8 +208,9 @@ public sealed class AssetBundle : EngineObject
 
     /// <summary>
     /// The entry's bytes, trusting its directory size only as far as the bound: the inflated
-    /// stream must end exactly there, so an entry that lies about its size (either way) or a
-    /// deflate bomb is an error after at most the bound's worth of work, never a hang or a huge allocation.
+    /// stream must end exactly there and match the directory's checksum, so an entry that lies
+    /// about its size (either way) or a deflate bomb is an error after at most the bound's worth
+    /// of work, never a hang or a huge allocation.
     /// </summary>
     private static byte[] ReadBounded(ZipArchiveEntry entry)
     {
@@ -227,6 +228,9 @@ public sealed class AssetBundle : EngineObject
         }
         Span<byte> probe = stackalloc byte[1];
         if (stream.Read(probe) != 0) throw new InvalidDataException($"it holds more than the {declared:N0} bytes its directory claims");
+        // The archive reader stops at the claimed size by itself, so a shortened claim shows only here.
+        if (ZipCrc.Compute(bytes) != entry.Crc32)
+            throw new InvalidDataException($"its {declared:N0} bytes do not match the checksum its directory holds (a wrong size or damaged data)");
         return bytes;
     }
 
