@@ -27,12 +27,9 @@ internal sealed class SoakLoop : Component
 
     public static string MemoryLine(int played)
     {
+        // Measured as it is: forcing a collection here would hide garbage the game leaves lying.
         using var self = Process.GetCurrentProcess();
-        var workingSet = self.WorkingSet64 >> 20;
-        var heap = GC.GetTotalMemory(false) >> 20;
-        // Live objects only: what a full collection leaves, told apart from garbage not yet collected.
-        var live = GC.GetTotalMemory(true) >> 20;
-        return $"soak: after play {played}: working set {workingSet} MiB, managed heap {heap} MiB, of it live {live} MiB";
+        return $"soak: after play {played}: working set {self.WorkingSet64 >> 20} MiB, managed heap {GC.GetTotalMemory(false) >> 20} MiB";
     }
 
     protected override void Update()

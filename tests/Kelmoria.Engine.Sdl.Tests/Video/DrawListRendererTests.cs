@@ -155,7 +155,7 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
     });
 
     [WindowFact]
-    public void A_picture_from_png_decodes_on_first_draw() => sdl.Run(() =>
+    public void A_picture_from_png_draws_its_pixels() => sdl.Run(() =>
     {
         using var bench = new Bench();
         using var png = new MemoryStream();
