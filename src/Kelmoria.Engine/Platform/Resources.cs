@@ -117,8 +117,11 @@ public static class Resources
         R.ResourceHolders.Clear();
     }
 
+    // What reading a file and the decoders throw on damaged bytes; the decoders index into what
+    // they are given, so a short file can also run them off its end.
     private static bool IsContentFault(Exception e) =>
-        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+            or IndexOutOfRangeException or InvalidOperationException or OverflowException;
 
     private static T StandInFor<T>(string file, string name, byte[]? bytes, Exception fault) where T : class
     {

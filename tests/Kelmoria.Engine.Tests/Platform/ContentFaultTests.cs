@@ -126,6 +126,31 @@ public sealed class ContentFaultTests : IDisposable
     }
 
     [Fact]
+    public void Every_mutated_picture_and_sound_loads_as_itself_or_its_stand_in()
+    {
+        var random = new Random(4);
+        var files = new List<(string, byte[])>();
+        for (var i = 0; i < 200; i++)
+        {
+            foreach (var (ext, good) in new[] { (".png", Png()), (".wav", Sound) })
+            {
+                var bytes = random.Next(2) == 0 ? good[..random.Next(good.Length)] : (byte[])good.Clone();
+                for (var n = random.Next(4); n > 0 && bytes.Length > 0; n--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+                files.Add(($"Fuzz/{i}{ext}", bytes));
+            }
+        }
+        using var host = Host([.. files]);
+        host.Run(() =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                Assert.True(Resources.Load<Texture2D>($"Fuzz/{i}") is { width: > 0 } t && t.GetPixels32().Length == t.width * t.height * 4);
+                Assert.True(Resources.Load<AudioClip>($"Fuzz/{i}") is { samples: > 0 });
+            }
+        });
+    }
+
+    [Fact]
     public void A_missing_picture_is_still_null_so_callers_can_fall_back()
     {
         using var host = Host();
