@@ -77,7 +77,8 @@ public sealed class Texture2D : EngineObject, IReleasable
         // The decoder reports damage with plain exceptions ("can't merge dc and ac") or by running off its buffers.
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"'{name}' is not a readable picture: {e.Message}", e);
+            var why = string.IsNullOrWhiteSpace(e.Message) ? "its data ends early or is damaged" : e.Message.Trim();
+            throw new InvalidDataException($"'{name}' is not a readable picture: {why}", e);
         }
         if (image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length < (long)image.Width * image.Height * 4)
             throw new InvalidDataException($"'{name}' is not a readable picture: it decodes to no pixels.");
