@@ -19,11 +19,12 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window and quit." };
         var after = new Option<double>("--after") { Description = "Seconds before the screenshot.", DefaultValueFactory = _ => 3.0 };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as the frame limiter allows." };
+        var plays = new Option<int>("--plays") { Description = "With --play: play it this many times in one process, through the menu between plays.", DefaultValueFactory = _ => 1 };
         var platformFail = new Option<int?>("--platform-fail") { Description = "Make the account service fail with this code (for trying the error paths)." };
 
         var root = new RootCommand("Gyre, a rhythm game: two receivers, six directions, one circle.")
         {
-            dataDir, contentDir, play, player, headless, json, frames, script, screenshot, after, noVsync, platformFail,
+            dataDir, contentDir, play, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays,
         };
         // The SDK's own --version prints the raw informational version; players read this one.
         var version = root.Options.OfType<VersionOption>().Single();
@@ -46,6 +47,7 @@ internal static class CommandLine
                 ScreenshotAfter = result.GetValue(after),
                 VSync = !result.GetValue(noVsync),
                 PlatformFailCode = result.GetValue(platformFail),
+                Plays = Math.Max(1, result.GetValue(plays)),
             };
             return run(options);
         });

@@ -20,7 +20,7 @@ internal static class GameScenes
         if (options.Play is not null)
         {
             if (!PlayRun.TryParse(options.Play, out var song, out var chart, out error)) return false;
-            using (runtime.EnterContext()) PlayRun.Start(runtime, song, chart, PilotFor(options.Player, options.Headless));
+            using (runtime.EnterContext()) PlayRun.Start(runtime, song, chart, PilotFor(options.Player, options.Headless), options.Plays);
             return true;
         }
         runtime.StartScene(SceneList.First);

@@ -28,4 +28,6 @@ public sealed record GyreOptions
     public int? PlatformFailCode { get; init; }
     /// <summary>What the lock file left by a run that did not end cleanly said of it; null after a clean exit.</summary>
     public string? StaleLockOwner { get; init; }
+    /// <summary>With --play: how many times to play it in one process, through the menu between plays (a memory soak).</summary>
+    public int Plays { get; init; } = 1;
 }

@@ -48,16 +48,24 @@ internal static class PlayRun
     /// Opens a small loading scene that prepares the play and then loads the play scene. The run
     /// goes on through the result screen and ends once that has written the save.
     /// </summary>
-    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot)
+    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1)
     {
         PlaySettings.pilot = pilot;
         Result = null;
         Error = null;
         Saved = false;
+        var played = 0;
         ResultControl.saved += () =>
         {
             Saved = true;
-            Application.Quit();
+            if (plays > 1) Console.Error.WriteLine(SoakLoop.MemoryLine(played + 1));
+            if (++played >= plays)
+            {
+                Application.Quit();
+                return;
+            }
+            // A soak: the next play goes through the menu, as a player's would.
+            SoakLoop.Next(LoaderScene);
         };
         GameControl.HandedOver += g => Result = new Outcome(songId, chart, GlobalData.perfect, GlobalData.great, GlobalData.good,
                                                            GlobalData.miss, GlobalData.maxCombo, GlobalData.score, GlobalData.failed);

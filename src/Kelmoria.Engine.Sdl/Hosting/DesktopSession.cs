@@ -34,6 +34,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             SdlException.Check(_videoStarted, "Starting SDL's video");
             // The runtime comes first: its preferences say where the window was left.
             Runtime = new EngineRuntime(platform, log);
+            SceneMemory.AfterTidy = NativeHeap.Trim;
             Video = new SdlVideo(options.App.Name, RestorePlacement(options), options.VSync);
             WindowIcon.Apply(Video, options.WindowIconPath, log);
             Renderer = new DrawListRenderer(Video, log);

@@ -19,7 +19,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     {
         _video = video;
         _log = log;
-        Textures = new TextureCache(video.Renderer);
+        Textures = new TextureCache(video.Renderer, log);
     }
 
     public TextureCache Textures { get; }
@@ -57,7 +57,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
                     }
                     else if ((texture = Textures.Get(t)) == null)
                     {
-                        ReportReleased(t);
+                        if (t.released) ReportReleased(t);
                         continue;
                     }
                 }

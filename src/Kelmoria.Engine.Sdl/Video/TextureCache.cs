@@ -24,20 +24,31 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     private readonly SDL_Renderer* _renderer;
+    private readonly ILogSink _log;
     private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Textures the renderer refused (too big for it, out of memory): said once, then left out.
+    private readonly HashSet<Texture2D> _refused = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
-    public TextureCache(SDL_Renderer* renderer) => _renderer = renderer;
+    public TextureCache(SDL_Renderer* renderer, ILogSink log)
+    {
+        _renderer = renderer;
+        _log = log;
+    }
 
     public int Count => _entries.Count;
 
     /// <summary>Uploads so far, for tests and the benchmark's sanity line.</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>The native copy, up to date; null for a released texture, which must not be drawn.</summary>
+    /// <summary>
+    /// The native copy, up to date; null for a released texture, which must not be drawn, and for
+    /// one the renderer cannot hold (logged once): a picture too big for this machine is left
+    /// out of the frame rather than ending the game.
+    /// </summary>
     public SDL_Texture* Get(Texture2D texture)
     {
-        if (texture.released) return null;
+        if (texture.released || _refused.Contains(texture)) return null;
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, texture, out var exists);
         if (!exists)
         {
@@ -45,7 +56,9 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.native == null)
             {
                 _entries.Remove(texture);
-                throw SdlException.Failed($"Creating the {texture.width} × {texture.height} texture '{texture.name}'");
+                _refused.Add(texture);
+                _log.Write(LogLevel.Error, $"Creating the {texture.width} × {texture.height} texture '{texture.name}' failed: {SDL_GetError()}; it is left out of the picture.");
+                return null;
             }
             e.version = texture.version - 1;
             e.filter = (FilterMode)(-1);
@@ -82,6 +95,7 @@ internal sealed unsafe class TextureCache : IDisposable
             SDL_DestroyTexture(entry.native);
             _entries.Remove(texture);
         }
+        if (_refused.Count > 0) _refused.RemoveWhere(static t => t.released);
     }
 
     public bool Contains(Texture2D texture) => _entries.ContainsKey(texture);

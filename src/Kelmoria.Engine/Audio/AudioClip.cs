@@ -43,6 +43,13 @@ public sealed class AudioClip : EngineObject, IReleasable
         return new AudioClip(name, frames, channels, frequency, data, null);
     }
 
+    /// <summary>A second of stereo silence: what plays in place of a sound that cannot be read.</summary>
+    public static AudioClip Silence(string name)
+    {
+        const int Frequency = 48_000;
+        return Create(name, Frequency, 2, Frequency, new float[Frequency * 2]);
+    }
+
     /// <summary>An OGG Vorbis or WAV file, told apart by its first bytes; throws <see cref="InvalidDataException"/> for anything else.</summary>
     public static AudioClip FromFile(string name, byte[] bytes)
     {

@@ -12,6 +12,14 @@ namespace Kelmoria.Engine;
 /// </summary>
 public sealed class AssetBundle : EngineObject
 {
+    /// <summary>
+    /// The most an entry may inflate to. A song's music, the largest asset there is, is a small
+    /// fraction of this; an entry claiming more is damaged or hostile and is refused unread.
+    /// </summary>
+    public const long MaxEntryBytes = 256L << 20;
+
+    private const int CopyChunk = 81920;
+
     private readonly ZipArchive _archive;
     private readonly string _source;
     private readonly Dictionary<string, ZipArchiveEntry> _entries;
@@ -189,16 +197,41 @@ public sealed class AssetBundle : EngineObject
             ThrowIfUnloaded();
             try
             {
-                using var stream = entry.Open();
-                var bytes = new byte[entry.Length];
-                stream.ReadExactly(bytes);
-                return bytes;
+                return ReadBounded(entry);
             }
-            catch (Exception e) when (e is InvalidDataException or IOException)
+            catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
             {
                 throw new InvalidDataException($"Asset '{entry.FullName}' in bundle '{_source}' is damaged: {e.Message}", e);
             }
         }
+    }
+
+    /// <summary>
+    /// The entry's bytes, trusting its directory size only as far as the bound: the inflated
+    /// stream must end exactly there and match the directory's checksum, so an entry that lies
+    /// about its size (either way) or a deflate bomb is an error after at most the bound's worth
+    /// of work, never a hang or a huge allocation.
+    /// </summary>
+    private static byte[] ReadBounded(ZipArchiveEntry entry)
+    {
+        var declared = entry.Length;
+        if (declared < 0 || declared > MaxEntryBytes)
+            throw new InvalidDataException($"its directory claims {declared:N0} bytes, more than the {MaxEntryBytes:N0} an asset may have");
+        var bytes = new byte[declared];
+        using var stream = entry.Open();
+        var filled = 0;
+        while (filled < bytes.Length)
+        {
+            var n = stream.Read(bytes, filled, Math.Min(CopyChunk, bytes.Length - filled));
+            if (n == 0) throw new InvalidDataException($"it ends after {filled:N0} of the {declared:N0} bytes its directory claims");
+            filled += n;
+        }
+        Span<byte> probe = stackalloc byte[1];
+        if (stream.Read(probe) != 0) throw new InvalidDataException($"it holds more than the {declared:N0} bytes its directory claims");
+        // The archive reader stops at the claimed size by itself, so a shortened claim shows only here.
+        if (ZipCrc.Compute(bytes) != entry.Crc32)
+            throw new InvalidDataException($"its {declared:N0} bytes do not match the checksum its directory holds (a wrong size or damaged data)");
+        return bytes;
     }
 
     private T Build<T>(ZipArchiveEntry entry, Func<string, byte[], object> load, byte[] bytes) where T : class

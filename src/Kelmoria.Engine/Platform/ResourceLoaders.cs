@@ -1,30 +1,36 @@
 namespace Kelmoria.Engine;
 
 /// <summary>
-/// Which file endings make which resource type. One table for the whole engine, so adding a
+/// Which file endings make which resource type, and what stands in for a file of that type that
+/// cannot be read (a neutral picture, silence). One table for the whole engine, so adding a
 /// resource kind is one line here.
 /// </summary>
 internal sealed class ResourceLoaders
 {
-    private readonly Dictionary<Type, (string[] extensions, Func<string, byte[], object> load)> _byType = new();
+    private readonly Dictionary<Type, (string[] extensions, Func<string, byte[], object> load, Func<string, byte[]?, object>? standIn)> _byType = new();
 
     public static ResourceLoaders CreateDefault()
     {
         var loaders = new ResourceLoaders();
         loaders.Register<TextAsset>([".txt", ".json", ".bytes", ".csv", ".md"], static (name, bytes) => new TextAsset(name, bytes));
-        loaders.Register<Texture2D>([".png", ".jpg"], static (name, bytes) => Texture2D.FromPng(name, bytes));
-        loaders.Register<Sprite>([".png", ".jpg"], static (name, bytes) => Sprite.Create(Texture2D.FromPng(name, bytes)));
-        loaders.Register<AudioClip>([".ogg", ".wav"], static (name, bytes) => AudioClip.FromFile(name, bytes));
+        loaders.Register<Texture2D>([".png", ".jpg"], static (name, bytes) => Texture2D.FromPng(name, bytes), Texture2D.StandIn);
+        loaders.Register<Sprite>([".png", ".jpg"], static (name, bytes) => Sprite.Create(Texture2D.FromPng(name, bytes)),
+            static (name, bytes) => Sprite.Create(Texture2D.StandIn(name, bytes)));
+        loaders.Register<AudioClip>([".ogg", ".wav"], static (name, bytes) => AudioClip.FromFile(name, bytes), static (name, _) => AudioClip.Silence(name));
         return loaders;
     }
 
-    public void Register<T>(string[] extensions, Func<string, byte[], T> load) where T : class =>
-        _byType[typeof(T)] = (extensions, (n, b) => load(n, b));
+    public void Register<T>(string[] extensions, Func<string, byte[], T> load, Func<string, byte[]?, T>? standIn = null) where T : class =>
+        _byType[typeof(T)] = (extensions, (n, b) => load(n, b), standIn is null ? null : (n, b) => standIn(n, b));
+
+    /// <summary>What stands for an unreadable file of this type, or null when the type has no stand-in.</summary>
+    public object? StandIn(Type type, string name, byte[]? damaged) =>
+        _byType.TryGetValue(type, out var entry) && entry.standIn is { } make ? make(name, damaged) : null;
 
     /// <summary>Whether any resource type is made from files with this ending (".png").</summary>
     public bool Claims(string extension)
     {
-        foreach (var (extensions, _) in _byType.Values)
+        foreach (var (extensions, _, _) in _byType.Values)
             if (extensions.Contains(extension, StringComparer.OrdinalIgnoreCase)) return true;
         return false;
     }

@@ -2,22 +2,39 @@ namespace Kelmoria.Engine;
 
 /// <summary>
 /// Packed resources by path without extension, below the content's Resources folder:
-/// "Languages/en/UI" finds "Languages/en/UI.txt". Loaded assets are cached until unloaded.
+/// "Languages/en/UI" finds "Languages/en/UI.txt". Loaded assets are cached and shared: every load
+/// of a path gives the same object, which <see cref="UnloadAsset"/> releases only once each of
+/// its loads has been unloaded, so one owner letting go cannot pull a picture from under another.
 /// </summary>
 public static class Resources
 {
     private static EngineRuntime R => EngineRuntime.Require();
 
-    /// <summary>The asset, or null when no file of a matching kind exists (the reason is logged).</summary>
+    /// <summary>
+    /// The asset, or null when no file of a matching kind exists (the reason is logged). A file
+    /// that exists but cannot be read gives its type's stand-in (a neutral picture, silence) and
+    /// an error naming the file, so whatever is built from it still builds.
+    /// </summary>
     public static T? Load<T>(string path) where T : class
     {
         var cache = R.ResourceCache;
         var key = (typeof(T), path);
-        if (cache.TryGetValue(key, out var cached)) return (T)cached;
+        if (cache.TryGetValue(key, out var cached)) return Held((T)cached);
         if (!TryResolve<T>(path, out var file, out var load)) return null;
-        var asset = (T)load(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        var name = Path.GetFileNameWithoutExtension(file);
+        byte[]? bytes = null;
+        T asset;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+            asset = (T)load(name, bytes);
+        }
+        catch (Exception e) when (IsContentFault(e))
+        {
+            asset = StandInFor<T>(file, name, bytes, e);
+        }
         cache[key] = asset;
-        return asset;
+        return Held(asset);
     }
 
     /// <summary>Reads the file off the main thread; resumes the caller on the frame loop.</summary>
@@ -25,19 +42,38 @@ public static class Resources
     {
         var cache = R.ResourceCache;
         var key = (typeof(T), path);
-        if (cache.TryGetValue(key, out var cached)) return (T)cached;
+        if (cache.TryGetValue(key, out var cached)) return Held((T)cached);
         if (!TryResolve<T>(path, out var file, out var load)) return null;
-        var bytes = await AsyncFile.ReadAllBytesAsync(file).ConfigureAwait(true);
-        // Sounds for a real device are decoded here, off the frame loop, so playing them later does not stall.
-        var decodeAudio = R.Audio.decodeOnPlay;
-        var asset = await AsyncFile.Run(() =>
+        var name = Path.GetFileNameWithoutExtension(file);
+        byte[]? bytes = null;
+        T asset;
+        try
         {
-            var made = (T)load(Path.GetFileNameWithoutExtension(file), bytes);
-            if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
-            return made;
-        }).ConfigureAwait(true);
-        if (cache.TryGetValue(key, out cached)) return (T)cached;
+            bytes = await AsyncFile.ReadAllBytesAsync(file).ConfigureAwait(true);
+            // Pictures are decoded and sounds for a real device decoded here, off the frame loop,
+            // so drawing or playing them later does not stall.
+            var decodeAudio = R.Audio.decodeOnPlay;
+            var read = bytes;
+            asset = await AsyncFile.Run(() =>
+            {
+                var made = (T)load(name, read);
+                if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
+                return made;
+            }).ConfigureAwait(true);
+        }
+        catch (Exception e) when (IsContentFault(e))
+        {
+            asset = StandInFor<T>(file, name, bytes, e);
+        }
+        if (cache.TryGetValue(key, out cached)) return Held((T)cached);
         cache[key] = asset;
+        return Held(asset);
+    }
+
+    private static T Held<T>(T asset) where T : class
+    {
+        var holders = R.ResourceHolders;
+        holders[asset] = holders.GetValueOrDefault(asset) + 1;
         return asset;
     }
 
@@ -47,18 +83,27 @@ public static class Resources
         var cache = R.ResourceCache;
         foreach (var key in cache.Keys.Where(k => k.path == path).ToList())
         {
+            R.ResourceHolders.Remove(cache[key]);
             if (cache[key] is IReleasable r) r.Release();
             cache.Remove(key);
         }
     }
 
     /// <summary>
-    /// Releases one loaded asset and forgets it, leaving any other kind loaded from the same file
-    /// (a sprite and a texture of one picture are separate assets). Unknown assets are ignored.
+    /// Gives back one load of an asset; the last one releases it and forgets it, leaving any other
+    /// kind loaded from the same file (a sprite and a texture of one picture are separate assets).
+    /// An asset that did not come from here is simply released.
     /// </summary>
     public static void UnloadAsset(object asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
+        var holders = R.ResourceHolders;
+        if (holders.TryGetValue(asset, out var held) && held > 1)
+        {
+            holders[asset] = held - 1;
+            return;
+        }
+        holders.Remove(asset);
         var cache = R.ResourceCache;
         foreach (var key in cache.Keys.Where(k => ReferenceEquals(cache[k], asset)).ToList()) cache.Remove(key);
         if (asset is IReleasable r) r.Release();
@@ -69,6 +114,21 @@ public static class Resources
         var cache = R.ResourceCache;
         foreach (var asset in cache.Values) if (asset is IReleasable r) r.Release();
         cache.Clear();
+        R.ResourceHolders.Clear();
+    }
+
+    // What reading a file and the decoders throw on damaged bytes; the decoders index into what
+    // they are given, so a short file can also run them off its end.
+    private static bool IsContentFault(Exception e) =>
+        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+            or IndexOutOfRangeException or InvalidOperationException or OverflowException;
+
+    private static T StandInFor<T>(string file, string name, byte[]? bytes, Exception fault) where T : class
+    {
+        if (R.ResourceLoaders.StandIn(typeof(T), name, bytes) is not T standIn)
+            throw new InvalidDataException($"Resource '{file}' cannot be read: {fault.Message}", fault);
+        Debug.LogError($"Resource '{file}' cannot be read ({fault.Message}); a stand-in {typeof(T).Name} is used instead.");
+        return standIn;
     }
 
     private static bool TryResolve<T>(string path, out string file, out Func<string, byte[], object> load)

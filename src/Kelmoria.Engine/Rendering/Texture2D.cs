@@ -9,14 +9,18 @@ public enum FilterMode
 }
 
 /// <summary>
-/// A picture in RGBA8 (straight alpha). PNG files decode lazily: the size is read at load, the
-/// pixels only when a host first uploads the texture, so headless runs never pay for decoding.
-/// Hosts key their native textures by this object and re-upload when <see cref="version"/> changes.
+/// A picture in RGBA8 (straight alpha). Picture files are decoded whole when they are loaded, so
+/// a damaged file is a load error its loader can answer with a stand-in, never a fault at first
+/// draw. Hosts key their native textures by this object and re-upload when <see cref="version"/> changes.
 /// </summary>
 public sealed class Texture2D : EngineObject, IReleasable
 {
-    private byte[]? _pixels;
-    private byte[]? _encoded;
+    /// <summary>Stand-ins keep a damaged picture's size when its header tells it, up to this side.</summary>
+    public const int MaxStandInSide = 4096;
+    private const int DefaultStandInSide = 64;
+    private const int StandInCheckerCell = 16;
+
+    private readonly byte[] _pixels;
 
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -27,12 +31,12 @@ public sealed class Texture2D : EngineObject, IReleasable
         _pixels = new byte[width * height * 4];
     }
 
-    private Texture2D(string name, int width, int height, byte[] encoded)
+    private Texture2D(string name, int width, int height, byte[] pixels)
     {
         this.name = name;
         this.width = width;
         this.height = height;
-        _encoded = encoded;
+        _pixels = pixels;
     }
 
     public int width { get; }
@@ -45,16 +49,7 @@ public sealed class Texture2D : EngineObject, IReleasable
     public bool released { get; private set; }
 
     /// <summary>The pixels, row 0 at the top, 4 bytes per pixel.</summary>
-    public byte[] GetPixels32()
-    {
-        if (_pixels is null)
-        {
-            var image = ImageResult.FromMemory(_encoded!, ColorComponents.RedGreenBlueAlpha);
-            _pixels = image.Data;
-            _encoded = null;
-        }
-        return _pixels;
-    }
+    public byte[] GetPixels32() => _pixels;
 
     /// <summary>Replaces a rectangle of pixels (row 0 at the top).</summary>
     public void SetPixels32(int x, int y, int w, int h, ReadOnlySpan<byte> rgba)
@@ -70,12 +65,57 @@ public sealed class Texture2D : EngineObject, IReleasable
     /// <summary>The host frees its copy at the end of the frame; the object may not be drawn afterwards.</summary>
     public void Release() => released = true;
 
-    /// <summary>Reads the size now and decodes the pixels on first use.</summary>
+    /// <summary>A PNG or JPEG file, decoded whole; <see cref="InvalidDataException"/> when any part of it is unreadable.</summary>
     public static Texture2D FromPng(string name, byte[] png)
     {
-        using var stream = new MemoryStream(png, writable: false);
-        var info = ImageInfo.FromStream(stream) ?? throw new InvalidDataException($"'{name}' is not a readable picture.");
-        return new Texture2D(name, info.Width, info.Height, png);
+        ArgumentNullException.ThrowIfNull(png);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        }
+        // The decoder reports damage with plain exceptions ("can't merge dc and ac") or by running off its buffers.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            var why = string.IsNullOrWhiteSpace(e.Message) ? "its data ends early or is damaged" : e.Message.Trim();
+            throw new InvalidDataException($"'{name}' is not a readable picture: {why}", e);
+        }
+        if (image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length < (long)image.Width * image.Height * 4)
+            throw new InvalidDataException($"'{name}' is not a readable picture: it decodes to no pixels.");
+        return new Texture2D(name, image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>
+    /// What stands for a picture that cannot be read: a grey checkerboard, plain to see but calm,
+    /// at the size the file's header claims when it claims a sensible one.
+    /// </summary>
+    public static Texture2D StandIn(string name, byte[]? damaged)
+    {
+        var (w, h) = (DefaultStandInSide, DefaultStandInSide);
+        if (damaged is not null)
+        {
+            try
+            {
+                using var stream = new MemoryStream(damaged, writable: false);
+                if (ImageInfo.FromStream(stream) is { } info && info.Width is > 0 and <= MaxStandInSide && info.Height is > 0 and <= MaxStandInSide)
+                    (w, h) = (info.Width, info.Height);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // No usable header: the default size will do.
+            }
+        }
+        var t = new Texture2D(w, h, name);
+        var px = t._pixels;
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            var light = ((x / StandInCheckerCell) + (y / StandInCheckerCell)) % 2 == 0;
+            var i = (y * w + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = light ? (byte)150 : (byte)110;
+            px[i + 3] = 255;
+        }
+        return t;
     }
 
     public static Texture2D White { get; } = CreateSolid("white", Color.white);

@@ -54,6 +54,7 @@ internal sealed class SceneDirector
         if (!_builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
         _runtime.Objects.UnloadScene();
         _runtime.Tweens.KillDead();
+        SceneMemory.TidyIfGrown();
         Generation++;
         Active = new Scene(name, Generation);
         var objects = _runtime.Objects;

@@ -56,6 +56,8 @@ public static partial class GlobalData
     public static float[]? HPSettings;
     /// <summary>The last play ended with its health below 0.</summary>
     public static bool failed;
+    /// <summary>The last play's music ended before its last note (missing or cut short): its score is no record.</summary>
+    public static bool musicEndedEarly;
 
     /// <summary>Draws tips; replaceable so a test can force the rare draw.</summary>
     internal static Random random = Random.Shared;
@@ -73,7 +75,7 @@ public static partial class GlobalData
         officialData = null!;
         playerData = null!;
         mainCanvas = playerIconId = BGNum = SongIndex = challengeIndex = 0;
-        introMod = challengeMode = failed = false;
+        introMod = challengeMode = failed = musicEndedEarly = false;
         HPSettings = null;
         random = Random.Shared;
         PlayRequest.Loader = LoadGame;

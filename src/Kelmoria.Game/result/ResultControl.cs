@@ -102,7 +102,7 @@ public sealed partial class ResultControl : Component
             {
                 addpolym = ResultRewards.PolymFor(score, level);
                 addbp = ResultRewards.BpFor(GlobalData.difficultyName, score, pd.BP, addbp);
-                nb = ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, GlobalData.score);
+                nb = !GlobalData.musicEndedEarly && ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, GlobalData.score);
                 fc = miss == 0;
             }
         }
@@ -130,7 +130,7 @@ public sealed partial class ResultControl : Component
     /// <summary>The record now, the write a frame later, after the payment and challenge have joined it.</summary>
     private IEnumerator saveData()
     {
-        ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, GlobalData.score, fc);
+        if (!GlobalData.musicEndedEarly) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, GlobalData.score, fc);
         yield return null;
         GlobalData.SavePlayerData();
         saved?.Invoke();

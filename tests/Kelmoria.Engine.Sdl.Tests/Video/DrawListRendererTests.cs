@@ -130,6 +130,17 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
     });
 
     [WindowFact]
+    public void A_texture_the_renderer_cannot_hold_is_left_out_and_said_once() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        var huge = new Texture2D(70_000, 1, "panorama"); // wider than any renderer's texture limit
+        bench.Frame(list => { Square(list, huge, 0, 0, 100, Color.white); Square(list, null, 200, 0, 100, Color.red); });
+        Near((255, 0, 0), bench.At(250, 50));
+        bench.Frame(list => Square(list, huge, 0, 0, 100, Color.white));
+        Assert.Contains("panorama", Assert.Single(bench.Log.Errors));
+    });
+
+    [WindowFact]
     public void The_frame_capture_samples_what_was_drawn_before_it_and_only_that() => sdl.Run(() =>
     {
         using var bench = new Bench();
@@ -155,7 +166,7 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
     });
 
     [WindowFact]
-    public void A_picture_from_png_decodes_on_first_draw() => sdl.Run(() =>
+    public void A_picture_from_png_draws_its_pixels() => sdl.Run(() =>
     {
         using var bench = new Bench();
         using var png = new MemoryStream();

@@ -76,6 +76,18 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void A_play_cut_short_by_its_music_is_paid_but_kept_from_the_records()
+    {
+        GlobalData.musicEndedEarly = true;
+        var result = Open();
+        _game.Host.Step(3);
+        Assert.False(result.newbest!.activeSelf);
+        var saved = _game.ReadSave();
+        Assert.Equal((0, 0), (saved.Songs[1].Charts[2].MaxScore, saved.Songs[1].Charts[2].FullCombo));
+        Assert.Equal(165, saved.Polym);
+    }
+
+    [Fact]
     public void A_failed_challenge_play_counts_the_attempt_and_offers_no_retry()
     {
         GlobalData.challengeMode = true;

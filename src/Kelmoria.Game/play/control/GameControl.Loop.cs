@@ -174,6 +174,12 @@ public sealed partial class GameControl
         GlobalData.maxCombo = maxCombo;
         GlobalData.score = score;
         GlobalData.failed = Tally.Failed;
+        // Notes after the music's end were never reachable: the score is shown but kept from the records.
+        var lastNote = 0f;
+        for (var k = 1; k <= totalNotes; k++) lastNote = Math.Max(lastNote, notes[k].judgeTime);
+        GlobalData.musicEndedEarly = lastNote > MusicDelay + totalTime;
+        if (GlobalData.musicEndedEarly)
+            Debug.LogWarning(FormattableString.Invariant($"The music ends at {MusicDelay + totalTime:0.00} s, before the last note at {lastNote:0.00} s; this play's score is not kept as a record."));
         HandedOver?.Invoke(this);
         SceneManager.LoadScene(ResultScene);
     }

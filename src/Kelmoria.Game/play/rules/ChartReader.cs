@@ -105,6 +105,7 @@ public sealed class ChartReader
                     ReadNoteRow(pieces, i, relativeSpeed, flags);
                     break;
             }
+            if (!float.IsFinite(progress)) throw Fault(i, "the chart's time runs out of range here");
         }
         for (var d = 1; d <= 6; d++)
         {
@@ -118,6 +119,9 @@ public sealed class ChartReader
         var bpm = ParseFloat(pieces[1], i, "bpm");
         var speed = ParseFloat(pieces[2], i, "speed");
         var division = ParseInt(pieces[3], i, "division");
+        // A row lasts 60 / bpm / division seconds: zero would put every later note at infinity.
+        if (bpm <= 0) throw Fault(i, $"the bpm {pieces[1]} must be above zero");
+        if (division <= 0) throw Fault(i, $"the division {pieces[3]} must be above zero");
         var lanes = pieces[4];
         if (lanes.Length < 6) throw Fault(i, $"the lane field '{lanes}' needs six digits");
         foreach (var c in lanes)
