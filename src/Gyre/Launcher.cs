@@ -35,6 +35,13 @@ internal static class Launcher
         {
             instance = InstanceLock.TryAcquire(dataDir);
         }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && Directory.Exists(dataDir))
+        {
+            // A folder that cannot be written holds no save two games could fight over; the boot
+            // tells the player it cannot save and offers to play without saving.
+            Console.Error.WriteLine($"gyre: the data folder {dataDir} cannot be written ({e.Message}); nothing will be saved.");
+            return Start(options with { DataDir = dataDir }, script);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Refuse(options, $"Gyre cannot use the data folder {dataDir}: {e.Message}" + Environment.NewLine +
@@ -46,7 +53,11 @@ internal static class Launcher
             return Refuse(options, $"Gyre is already running with the data folder {dataDir}" + Environment.NewLine +
                 "Close the other window first, or start this one with its own folder: gyre --data-dir /path/to/folder", AlreadyRunningExit);
         }
-        options = options with { DataDir = dataDir, StaleLockOwner = instance.StaleOwner };
+        return Start(options with { DataDir = dataDir, StaleLockOwner = instance.StaleOwner }, script);
+    }
+
+    private static int Start(GyreOptions options, InputScript? script)
+    {
         return options.Headless ? HeadlessRun.Run(options, script) : DesktopRun.Run(options, script);
     }
 

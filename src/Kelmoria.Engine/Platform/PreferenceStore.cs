@@ -57,7 +57,16 @@ public sealed class PreferenceStore
                 _ => new JsonObject { ["s"] = (string)value },
             };
         }
-        AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        try
+        {
+            AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Preferences are conveniences: when the folder cannot take them they live on for
+            // this run, and the next write tries again.
+            Debug.LogWarning($"Preferences could not be written to '{_path}' ({e.Message}); they are kept for this run.");
+        }
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);

@@ -105,7 +105,16 @@ public sealed class GameAwake : Component
 
     private void Accept()
     {
-        File.WriteAllBytes(PermissionMarkerPath, []);
+        try
+        {
+            File.WriteAllBytes(PermissionMarkerPath, []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The player has agreed for this run; unrecorded, the notice simply asks again next
+            // time. The boot's save step tells them the folder cannot be written.
+            Debug.LogWarning($"The notice's answer could not be kept in '{PermissionMarkerPath}': {e.Message}");
+        }
         ShowBootScreen();
         CallSDK(StartLoading);
     }
