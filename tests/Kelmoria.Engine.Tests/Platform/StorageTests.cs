@@ -44,6 +44,19 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void Preferences_that_cannot_be_written_are_logged_and_kept_for_the_run()
+    {
+        using var host = new HeadlessHost();
+        // A folder where the file should be: every write fails as on a read-only disk.
+        Directory.CreateDirectory(Path.Combine(host.Platform.PersistentDataPath, PlayerPrefs.FileName));
+
+        host.Run(() => PlayerPrefs.SetInt("WINDOW_WIDTH", 1600));
+
+        host.Run(() => Assert.Equal(1600, PlayerPrefs.GetInt("WINDOW_WIDTH")));
+        Assert.Contains(host.Log.Lines, l => l.message.Contains("Preferences could not be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Atomic_writes_replace_the_file_and_keep_the_previous_one_as_backup()
     {
         var folder = Directory.CreateTempSubdirectory().FullName;
