@@ -99,12 +99,15 @@ internal static class PlayRun
         }
     }
 
+    /// <summary>The panel's text as a terminal shows it: without the rich-text tags the screen reads.</summary>
+    private static string WithoutMarkup(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^<>]+>", "");
+
     private static async Task Prepare(int songId, int chart)
     {
         await DazurozizIzeva.ReadMissions().ConfigureAwait(true);
         var loading = new BootLoading();
         if (!await loading.Run().ConfigureAwait(true))
-            throw new InvalidDataException(loading.Fault is { } fault ? BootLoading.Describe(fault) : "The catalogue cannot be read; see the log.");
+            throw new InvalidDataException(loading.Fault is { } fault ? WithoutMarkup(BootLoading.Describe(fault)) : "The catalogue cannot be read; see the log.");
 
         // The same request the song list makes, so the result screen and the save see a menu play.
         await PlayRequest.ForSong(GlobalData.officialData, songId, chart).Start().ConfigureAwait(true);
