@@ -44,7 +44,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         var bytes = File.ReadAllBytes(SavePath);
         Assert.True(bytes.Length >= 16 && bytes.Length % 16 == 0);
         Assert.NotEqual((byte)'{', bytes[0]);
-        Assert.Equal(JsonFormat.Serialize(GlobalData.playerData), JsonFormat.Serialize(Saves.Read(SavePath)));
+        Assert.Equal(JsonFormat.Serialize(GlobalData.playerData), JsonFormat.Serialize(Saves.Read(_host, SavePath)));
     }
 
     private string Backups => Path.Combine(_data, "Backups");
@@ -62,11 +62,11 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     {
         foreach (var polym in new[] { 1, 2, 2, 3, 4, 5 }) Write(polym);
 
-        Assert.Equal(5, Saves.Read(SavePath).Polym);
+        Assert.Equal(5, Saves.Read(_host, SavePath).Polym);
         var today = SaveBackups.Today().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
         // The second write of 2 was the same bytes as the newest generation: no new one.
         Assert.Equal([$"PlayerData.json.000002.{today}.bak", $"PlayerData.json.000003.{today}.bak", $"PlayerData.json.000004.{today}.bak"], Generations());
-        Assert.Equal([2, 3, 4], Generations().Select(g => Saves.Read(Path.Combine(Backups, g)).Polym));
+        Assert.Equal([2, 3, 4], Generations().Select(g => Saves.Read(_host, Path.Combine(Backups, g)).Polym));
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
     }
 
@@ -82,7 +82,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         Write(4);
 
         Assert.Equal(before, Generations());
-        Assert.Equal(1, Saves.Read(Path.Combine(Backups, Assert.Single(before))).Polym);
+        Assert.Equal(1, Saves.Read(_host, Path.Combine(Backups, Assert.Single(before))).Polym);
         SaveBackups.ClearStandIn(SavePath);
         Write(5);
         Assert.Equal(2, Generations().Length);
@@ -125,14 +125,14 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
 
         Write(2);
 
-        Assert.Equal(written ? 2 : 1, Saves.Read(SavePath).Polym);
+        Assert.Equal(written ? 2 : 1, Saves.Read(_host, SavePath).Polym);
         Assert.Equal(told, SaveStatus.Failure?.Kind);
         Assert.Equal(2, GlobalData.playerData.Polym);
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
 
         fs.FailWhen = (_, _) => null;
         _host.Run(GlobalData.SavePlayerData);
-        Assert.Equal(2, Saves.Read(SavePath).Polym);
+        Assert.Equal(2, Saves.Read(_host, SavePath).Polym);
         Assert.Null(SaveStatus.Failure);
     }
 
@@ -142,7 +142,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         Write(1);
         File.WriteAllText(Backups, "in the way");
         Write(2);
-        Assert.Equal((2, null), (Saves.Read(SavePath).Polym, SaveStatus.Failure));
+        Assert.Equal((2, null), (Saves.Read(_host, SavePath).Polym, SaveStatus.Failure));
 
         File.Delete(SavePath);
         Directory.CreateDirectory(SavePath);
@@ -195,19 +195,18 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task LoadData_reads_catalogue_and_save_and_stops_at_the_first_failure()
+    public void LoadData_reads_catalogue_and_save_and_stops_at_the_first_failure()
     {
         _streaming.Write("_assetData/Android/OfficialData.json", """{"Version":"9","Songs":[{"Id":3001}]}""");
 
-        var missingSave = _host.Complete(GlobalData.LoadData);
-        Assert.True(missingSave.IsFaulted);
+        Assert.ThrowsAny<Exception>(() => _host.Complete(GlobalData.LoadData));
         Assert.Equal(3001, GlobalData.officialData.Songs[0].Id);
         Assert.Null(GlobalData.playerData);
 
         GlobalData.playerData = Save(55);
         _host.Run(GlobalData.SavePlayerData);
         GlobalData.playerData = null!;
-        await _host.Complete(GlobalData.LoadData);
+        _host.Complete(GlobalData.LoadData);
         Assert.Equal(55, GlobalData.playerData.Polym);
     }
 

@@ -157,7 +157,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void Back_goes_to_the_menu_two_seconds_later_and_stores_a_mission_the_play_completed()
     {
-        _game.Host.Run(() => DazurozizIzeva.ReadMissions().GetAwaiter().GetResult());
+        _game.Host.Complete(DazurozizIzeva.ReadMissions);
         Played(songIndex: 0, difficultyName: "easy", level: 1, score: 9_000_000, miss: 2);
         var result = Open();
 

@@ -26,7 +26,7 @@ public abstract class SceneDriver : IDisposable
     public string SavePath => Saves.PathIn(DataFolder);
     public string Scene => Host.Run(() => SceneManager.GetActiveScene().name);
 
-    public PlayerData ReadSave() => Saves.Read(SavePath);
+    public PlayerData ReadSave() => Saves.Read(Host, SavePath);
 
     public void Step(int frames = 1) => Host.Step(frames);
 
