@@ -11,8 +11,11 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     private readonly HeadlessHost _host;
     private readonly string _data;
 
+    private static readonly DateTimeOffset Moment = new(2031, 3, 14, 10, 15, 0, TimeSpan.Zero);
+
     public SaveStorageTests()
     {
+        WallClock.Provider = new FixedWallClock(Moment);
         _host = new HeadlessHost(new HeadlessOptions { StreamingAssetsPath = _streaming.Path });
         _data = _host.Platform.PersistentDataPath;
         Directory.CreateDirectory(Path.Combine(_data, "AndroidData"));
@@ -63,9 +66,8 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         foreach (var polym in new[] { 1, 2, 2, 3, 4, 5 }) Write(polym);
 
         Assert.Equal(5, Saves.Read(_host, SavePath).Polym);
-        var today = SaveBackups.Today().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
         // The second write of 2 was the same bytes as the newest generation: no new one.
-        Assert.Equal([$"PlayerData.json.000002.{today}.bak", $"PlayerData.json.000003.{today}.bak", $"PlayerData.json.000004.{today}.bak"], Generations());
+        Assert.Equal(["PlayerData.json.000002.20310314.bak", "PlayerData.json.000003.20310314.bak", "PlayerData.json.000004.20310314.bak"], Generations());
         Assert.Equal([2, 3, 4], Generations().Select(g => Saves.Read(_host, Path.Combine(Backups, g)).Polym));
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
     }
@@ -175,11 +177,10 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         var second = _host.Run(() => SaveFiles.MoveAside(SaveFiles.PlayerDataPath));
 
         Assert.False(File.Exists(SavePath));
-        Assert.NotEqual(first, second);
-        foreach (var (moved, text) in new[] { (first, "scrambled"), (second, "scrambled again") })
+        // Both in the same second of the wall clock: the second one takes a number.
+        foreach (var (moved, name, text) in new[] { (first, "PlayerData.json.unreadable-20310314-101500", "scrambled"), (second, "PlayerData.json.unreadable-20310314-101500-2", "scrambled again") })
         {
-            Assert.Equal(Path.Combine(_data, "Backups"), Path.GetDirectoryName(moved));
-            Assert.Matches(@"^PlayerData\.json\.unreadable-\d{8}-\d{6}(-\d+)?$", Path.GetFileName(moved));
+            Assert.Equal(Path.Combine(_data, "Backups", name), moved);
             Assert.Equal(text, File.ReadAllText(moved!));
         }
         Assert.Null(_host.Run(() => SaveFiles.MoveAside(SaveFiles.PlayerDataPath)));
