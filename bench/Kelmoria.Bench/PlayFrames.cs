@@ -26,7 +26,7 @@ public static class PlayFrames
             ResourcesPath = Path.Combine(content, "Resources"),
             RethrowExceptions = true,
         });
-        var chosen = host.Run(() => Prepare(host));
+        var chosen = Prepare(host);
         var handedOver = false;
         host.Run(() =>
         {
@@ -71,33 +71,56 @@ public static class PlayFrames
     /// <summary>Sets the shared state for the chart with the most notes per second of music, as the song list would.</summary>
     private static string Prepare(HeadlessHost host)
     {
-        var od = JsonFormat.Deserialize<OfficialData>(File.ReadAllText(SaveFiles.OfficialDataPath));
-        GlobalData.officialData = od;
-        GlobalData.playerData = PlayerData.CreateFrom(od);
-        PlaySettings.pilot = Pilot.Perfect;
-        var best = (density: -1.0, song: (SongsInfo?)null, chart: "", lines: (string[]?)null, music: (AudioClip?)null);
-        foreach (var song in od.Songs)
+        var od = Complete(host, () => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
+        host.Run(() =>
         {
-            var path = Path.Combine(host.Platform.StreamingAssetsPath, "_assetData", "Android", song.FileName!);
-            if (!File.Exists(path)) continue;
-            var bundle = AssetBundle.LoadFromMemory(File.ReadAllBytes(path), song.FileName!);
-            foreach (var info in song.Charts)
+            GlobalData.officialData = od;
+            GlobalData.playerData = PlayerData.CreateFrom(od);
+            PlaySettings.pilot = Pilot.Perfect;
+        });
+        var best = (density: -1.0, song: -1, chart: -1, name: "");
+        for (var song = 0; song < od.Songs.Count; song++)
+        {
+            if (!File.Exists(Path.Combine(host.Platform.StreamingAssetsPath, "_assetData", "Android", od.Songs[song].FileName!))) continue;
+            for (var chart = 0; chart < od.Songs[song].Charts.Count; chart++)
             {
-                var name = song.FileName + (info.Difficulty ?? "").ToLowerInvariant();
-                var lines = bundle.LoadAsset<TextAsset>(name)?.text.Split('\n');
-                var music = bundle.LoadAsset<AudioClip>(song.Id == 2008 && info.GetDifficultyIndex() == 3 ? name : song.FileName!);
+                var (lines, music) = Load(host, PlayRequest.ForChart(od, song, chart));
                 if (lines is null || music is null) continue;
                 var notes = ChartReader.Read(lines, 1, 0, PlayGeometry.DefaultGap).totalNotes;
                 var density = notes / (double)music.length;
-                if (density > best.density) best = (density, song, name, lines, music);
+                if (density > best.density) best = (density, song, chart, GlobalData.fileName + GlobalData.difficultyName);
             }
         }
-        var s = best.song ?? throw new InvalidOperationException("No demo charts found.");
-        GlobalData.fileName = s.FileName;
-        GlobalData.displayName = s.Name;
-        GlobalData.chartString = best.lines;
-        GlobalData.music = best.music;
-        GlobalData.background = Resources.Load<Sprite>("MainUi/" + s.FileName + "bg");
-        return best.chart + "(" + best.density.ToString("0.00", CultureInfo.InvariantCulture) + " notes/s)";
+        if (best.song < 0) throw new InvalidOperationException("No demo charts found.");
+        Load(host, PlayRequest.ForChart(od, best.song, best.chart));
+        return best.name + "(" + best.density.ToString("0.00", CultureInfo.InvariantCulture) + " notes/s)";
+    }
+
+    /// <summary>Writes the request into the shared state and loads its chart and music as a song start does.</summary>
+    private static (string[]? Lines, AudioClip? Music) Load(HeadlessHost host, PlayRequest request)
+    {
+        Complete(host, async () =>
+        {
+            request.Apply();
+            await GlobalData.LoadChart(request.MusicOverride).ConfigureAwait(true);
+            return true;
+        });
+        return (GlobalData.chartString, GlobalData.music);
+    }
+
+    /// <summary>
+    /// Runs a load to its end. The reads run on worker threads, so frames are stepped at a
+    /// millisecond's pace of wall time rather than flat out: that keeps the virtual clock near a
+    /// real session's before the play starts, however long the decoding takes.
+    /// </summary>
+    private static T Complete<T>(HeadlessHost host, Func<Task<T>> start)
+    {
+        var task = host.Run(start);
+        for (var frame = 0; !task.IsCompleted && frame < 600_000; frame++)
+        {
+            host.Step();
+            if (!task.IsCompleted) Thread.Sleep(1);
+        }
+        return task.IsCompleted ? task.GetAwaiter().GetResult() : throw new TimeoutException("A load never finished.");
     }
 }

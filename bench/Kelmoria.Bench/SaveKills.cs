@@ -116,7 +116,7 @@ public static class SaveKills
         var all = now.Concat(before.Generations.Keys.Where(k => !File.Exists(Path.Combine(backups, k)))
                 .Select(k => new SaveBackups.Generation(Path.Combine(backups, k), long.Parse(k.Split('.')[2], CultureInfo.InvariantCulture), DateOnly.ParseExact(k.Split('.')[3], "yyyyMMdd", CultureInfo.InvariantCulture))))
             .OrderByDescending(g => g.Sequence).ToList();
-        foreach (var kept in SaveBackups.Kept(all, SaveBackups.Today()))
+        foreach (var kept in SaveBackups.Kept(all, Kelmoria.Engine.WallClock.Today))
         {
             var name = Path.GetFileName(kept.Path);
             if (!File.Exists(kept.Path)) return (state, $"{folder}: backup {name} was lost");

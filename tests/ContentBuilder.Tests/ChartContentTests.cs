@@ -2,6 +2,7 @@ using System.Text;
 using ContentBuilder.Catalogue;
 using ContentBuilder.Charts;
 using ContentBuilder.Music;
+using Kelmoria.Data;
 
 namespace ContentBuilder.Tests;
 
@@ -73,7 +74,7 @@ public class ChartContentTests
     public void The_harder_the_chart_the_more_notes()
     {
         var bundle = CommittedContent.Bundle("neon_tidepool");
-        var counts = new[] { "easy", "normal", "hard", "extra" }
+        var counts = DifficultyNames.Lower[..DifficultyNames.Special]
             .Select(d => ChartText.Read(Encoding.UTF8.GetString(bundle["neon_tidepool" + d + ".vazi"])))
             .Select(c => c.TapNotes + c.HoldCount).ToArray();
         Assert.True(counts.SequenceEqual(counts.Order()) && counts.Distinct().Count() == 4, string.Join(",", counts));

@@ -20,9 +20,7 @@ public sealed class FileLog : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         // A log line is read beside other programs' logs, so it carries the wall clock, not game time.
-#pragma warning disable RS0030
-        var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}";
-#pragma warning restore RS0030
+        var line = $"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}";
         lock (_gate) _writer.WriteLine(line);
         if (_echoToConsole && level != LogLevel.Info) Console.Error.WriteLine(line);
     }

@@ -8,13 +8,23 @@ public static partial class GlobalData
     public const string GameSceneName = "GameScene";
 
     /// <summary>
-    /// Loads the music and chart of the song the caller described in <see cref="fileName"/> and
-    /// <see cref="difficultyName"/> from its bundle, then opens the play. With
-    /// <paramref name="musicOverride"/> the music is the chart's own ("F" + "special") rather than
-    /// the song's ("F"). A missing bundle fails the task before the scene changes; a bundle without
-    /// the music or chart leaves that one null and the play still opens.
+    /// Loads the music and chart of the song the caller described (see <see cref="LoadChart"/>),
+    /// then opens the play. A missing bundle fails the task before the scene changes; a bundle
+    /// without the music or chart leaves that one null and the play still opens.
     /// </summary>
     public static async Task LoadGame(bool musicOverride)
+    {
+        await LoadChart(musicOverride).ConfigureAwait(true);
+        await SceneManager.LoadSceneAsync(GameSceneName);
+    }
+
+    /// <summary>
+    /// Loads into <see cref="music"/> and <see cref="chartString"/> the music and chart of the song
+    /// the caller described in <see cref="fileName"/> and <see cref="difficultyName"/>, from its
+    /// bundle. With <paramref name="musicOverride"/> the music is the chart's own ("F" + "special")
+    /// rather than the song's ("F").
+    /// </summary>
+    public static async Task LoadChart(bool musicOverride)
     {
         var name = fileName ?? throw new InvalidOperationException("No song is chosen: fileName is not set.");
         var bundle = await AssetLoader.Load(name).ConfigureAwait(true);
@@ -29,7 +39,6 @@ public static partial class GlobalData
             // Also on failure: a bundle left open could not be loaded again by a retry.
             await bundle.UnloadAsync(false).ConfigureAwait(true);
         }
-        await SceneManager.LoadSceneAsync(GameSceneName);
     }
 
     /// <summary>

@@ -15,10 +15,8 @@ public static class DroppedRecords
     {
         Debug.LogWarning("The catalogue no longer lists " + Describe(dropped) + "; their records leave the save.");
         var folder = SaveFiles.BackupFolderFor(savePath);
-#pragma warning disable RS0030
         // Named by the wall clock so that the player can tell the files of several starts apart.
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
+        var stamp = WallClock.FileStamp();
         var target = Path.Combine(folder, Path.GetFileName(savePath) + ".dropped-" + stamp);
         try
         {

@@ -106,14 +106,6 @@ public static class SaveBackups
         return kept;
     }
 
-    /// <summary>Today on the wall clock: backups are kept by calendar day, which no game clock knows.</summary>
-    public static DateOnly Today()
-    {
-#pragma warning disable RS0030
-        return DateOnly.FromDateTime(DateTime.Now);
-#pragma warning restore RS0030
-    }
-
     /// <summary>When a generation was made, for telling the player which one they are offered.</summary>
     public static DateTime MadeAt(Generation g)
     {

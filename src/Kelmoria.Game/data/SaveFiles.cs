@@ -39,9 +39,7 @@ public static class SaveFiles
         var folder = BackupFolderFor(path);
         fs.CreateDirectory(folder);
         // The player finds a set-aside save by when it happened, so its name carries the wall clock.
-#pragma warning disable RS0030
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
+        var stamp = WallClock.FileStamp();
         var stem = Path.GetFileName(path) + ".unreadable-" + stamp;
         var target = Path.Combine(folder, stem);
         for (var n = 2; fs.FileExists(target); n++) target = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture));

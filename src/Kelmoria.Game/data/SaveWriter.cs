@@ -26,7 +26,7 @@ public static class SaveWriter
             fs.WriteDurably(temp, bytes);
             try
             {
-                SaveBackups.Take(full, SaveBackups.Today());
+                SaveBackups.Take(full, WallClock.Today);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

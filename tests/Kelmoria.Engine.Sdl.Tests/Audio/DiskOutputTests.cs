@@ -97,7 +97,10 @@ public sealed class DiskOutputTests(SdlFixture sdl) : IDisposable
                     return (clock, device.FramesRendered);
                 });
                 var end = after + MarkAfter + MarkFrames + 10 * buffer;
+                // The disk driver writes on SDL's own audio thread, in real time: nothing here can step it.
+#pragma warning disable RS0030
                 Assert.True(SpinWait.SpinUntil(() => device.FramesRendered >= end, TimeSpan.FromSeconds(30)), "the disk driver stopped writing");
+#pragma warning restore RS0030
             }
         }
         finally

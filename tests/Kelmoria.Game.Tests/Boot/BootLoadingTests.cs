@@ -12,7 +12,7 @@ public sealed class BootLoadingTests : SharedStateTest
     private static (bool ok, BootLoading loading) Run(BootFolders folders)
     {
         var loading = new BootLoading();
-        var ok = folders.Host.Complete(loading.Run).GetAwaiter().GetResult();
+        var ok = folders.Host.Complete(loading.Run);
         return (ok, loading);
     }
 

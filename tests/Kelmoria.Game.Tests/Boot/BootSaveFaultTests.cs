@@ -9,7 +9,7 @@ public sealed class BootSaveFaultTests : SharedStateTest
     private static (bool ok, BootLoading loading) Run(BootFolders folders)
     {
         var loading = new BootLoading();
-        var ok = folders.Host.Complete(loading.Run).GetAwaiter().GetResult();
+        var ok = folders.Host.Complete(loading.Run);
         return (ok, loading);
     }
 
@@ -141,7 +141,7 @@ public sealed class BootSaveFaultTests : SharedStateTest
         Run(folders);
 
         Assert.DoesNotContain(GlobalData.playerData.Songs, s => s.Id == 4004);
-        var kept = Saves.Read(Assert.Single(Directory.GetFiles(folders.Backups, "PlayerData.json.dropped-*")));
+        var kept = Saves.Read(folders.Host, Assert.Single(Directory.GetFiles(folders.Backups, "PlayerData.json.dropped-*")));
         Assert.Equal((4004, 8_765_432), (kept.Songs.Single().Id, kept.Songs.Single().Charts[0].MaxScore));
         Assert.Equal("songs 4004", DroppedRecords.Describe(kept));
     }

@@ -34,25 +34,25 @@ public sealed class AssetLoaderTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task A_bundle_under_a_url_is_fetched_from_the_web()
+    public void A_bundle_under_a_url_is_fetched_from_the_web()
     {
         using var host = Host("http://content.test/sa", _ => Bundle("abc", "1,2,3"));
 
-        var bundle = await host.Complete(() => AssetLoader.Load("abc"));
+        var bundle = host.Complete(() => AssetLoader.Load("abc"));
 
         Assert.Equal(["http://content.test/sa/_assetData/Android/abc"], _fetched);
         Assert.Equal("1,2,3", host.Run(() => bundle.LoadAsset<TextAsset>("abchard")!.text));
     }
 
     [Fact]
-    public async Task A_rooted_path_is_read_from_disk_even_with_a_url_marker_inside()
+    public void A_rooted_path_is_read_from_disk_even_with_a_url_marker_inside()
     {
         var streaming = _folder.Path + "/odd://assets";
         Directory.CreateDirectory(streaming + "/_assetData/Android");
         File.WriteAllBytes(streaming + "/_assetData/Android/abc", Bundle("abc", "on disk"));
         using var host = Host(streaming);
 
-        var bundle = await host.Complete(() => AssetLoader.Load("abc"));
+        var bundle = host.Complete(() => AssetLoader.Load("abc"));
 
         Assert.Empty(_fetched);
         Assert.Equal("on disk", host.Run(() => bundle.LoadAsset<TextAsset>("abchard")!.text));
@@ -73,22 +73,22 @@ public sealed class AssetLoaderTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task Text_from_a_url_comes_back_as_sent_even_when_asked_to_decipher()
+    public void Text_from_a_url_comes_back_as_sent_even_when_asked_to_decipher()
     {
         using var host = Host("http://content.test/sa", _ => Encoding.UTF8.GetBytes("{\"Version\":\"web\"}"));
 
-        var text = await host.Complete(() => AssetLoader.LoadText("https://content.test/x.json", encrypted: true));
+        var text = host.Complete(() => AssetLoader.LoadText("https://content.test/x.json", encrypted: true));
 
         Assert.Equal("{\"Version\":\"web\"}", text);
         Assert.Equal(["https://content.test/x.json"], _fetched);
     }
 
     [Fact]
-    public async Task A_catalogue_behind_a_url_loads_like_a_local_one()
+    public void A_catalogue_behind_a_url_loads_like_a_local_one()
     {
         using var host = Host("http://content.test/sa", _ => Encoding.UTF8.GetBytes("{\"Version\":\"web\",\"Songs\":[{\"Id\":5}]}"));
 
-        var od = await host.Complete(() => LoadJson<OfficialData>.LoadJsonFromFile(host.Run(() => SaveFiles.OfficialDataPath), encrypted: false));
+        var od = host.Complete(() => LoadJson<OfficialData>.LoadJsonFromFile(host.Run(() => SaveFiles.OfficialDataPath), encrypted: false));
 
         Assert.Equal(("web", 5), (od.Version, od.Songs[0].Id));
         Assert.Equal(["http://content.test/sa/_assetData/Android/OfficialData.json"], _fetched);

@@ -11,8 +11,11 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     private readonly HeadlessHost _host;
     private readonly string _data;
 
+    private static readonly DateTimeOffset Moment = new(2031, 3, 14, 10, 15, 0, TimeSpan.Zero);
+
     public SaveStorageTests()
     {
+        WallClock.Provider = new FixedWallClock(Moment);
         _host = new HeadlessHost(new HeadlessOptions { StreamingAssetsPath = _streaming.Path });
         _data = _host.Platform.PersistentDataPath;
         Directory.CreateDirectory(Path.Combine(_data, "AndroidData"));
@@ -44,7 +47,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         var bytes = File.ReadAllBytes(SavePath);
         Assert.True(bytes.Length >= 16 && bytes.Length % 16 == 0);
         Assert.NotEqual((byte)'{', bytes[0]);
-        Assert.Equal(JsonFormat.Serialize(GlobalData.playerData), JsonFormat.Serialize(Saves.Read(SavePath)));
+        Assert.Equal(JsonFormat.Serialize(GlobalData.playerData), JsonFormat.Serialize(Saves.Read(_host, SavePath)));
     }
 
     private string Backups => Path.Combine(_data, "Backups");
@@ -62,11 +65,10 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     {
         foreach (var polym in new[] { 1, 2, 2, 3, 4, 5 }) Write(polym);
 
-        Assert.Equal(5, Saves.Read(SavePath).Polym);
-        var today = SaveBackups.Today().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(5, Saves.Read(_host, SavePath).Polym);
         // The second write of 2 was the same bytes as the newest generation: no new one.
-        Assert.Equal([$"PlayerData.json.000002.{today}.bak", $"PlayerData.json.000003.{today}.bak", $"PlayerData.json.000004.{today}.bak"], Generations());
-        Assert.Equal([2, 3, 4], Generations().Select(g => Saves.Read(Path.Combine(Backups, g)).Polym));
+        Assert.Equal(["PlayerData.json.000002.20310314.bak", "PlayerData.json.000003.20310314.bak", "PlayerData.json.000004.20310314.bak"], Generations());
+        Assert.Equal([2, 3, 4], Generations().Select(g => Saves.Read(_host, Path.Combine(Backups, g)).Polym));
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
     }
 
@@ -82,7 +84,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         Write(4);
 
         Assert.Equal(before, Generations());
-        Assert.Equal(1, Saves.Read(Path.Combine(Backups, Assert.Single(before))).Polym);
+        Assert.Equal(1, Saves.Read(_host, Path.Combine(Backups, Assert.Single(before))).Polym);
         SaveBackups.ClearStandIn(SavePath);
         Write(5);
         Assert.Equal(2, Generations().Length);
@@ -125,14 +127,14 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
 
         Write(2);
 
-        Assert.Equal(written ? 2 : 1, Saves.Read(SavePath).Polym);
+        Assert.Equal(written ? 2 : 1, Saves.Read(_host, SavePath).Polym);
         Assert.Equal(told, SaveStatus.Failure?.Kind);
         Assert.Equal(2, GlobalData.playerData.Polym);
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
 
         fs.FailWhen = (_, _) => null;
         _host.Run(GlobalData.SavePlayerData);
-        Assert.Equal(2, Saves.Read(SavePath).Polym);
+        Assert.Equal(2, Saves.Read(_host, SavePath).Polym);
         Assert.Null(SaveStatus.Failure);
     }
 
@@ -142,7 +144,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         Write(1);
         File.WriteAllText(Backups, "in the way");
         Write(2);
-        Assert.Equal((2, null), (Saves.Read(SavePath).Polym, SaveStatus.Failure));
+        Assert.Equal((2, null), (Saves.Read(_host, SavePath).Polym, SaveStatus.Failure));
 
         File.Delete(SavePath);
         Directory.CreateDirectory(SavePath);
@@ -175,11 +177,10 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         var second = _host.Run(() => SaveFiles.MoveAside(SaveFiles.PlayerDataPath));
 
         Assert.False(File.Exists(SavePath));
-        Assert.NotEqual(first, second);
-        foreach (var (moved, text) in new[] { (first, "scrambled"), (second, "scrambled again") })
+        // Both in the same second of the wall clock: the second one takes a number.
+        foreach (var (moved, name, text) in new[] { (first, "PlayerData.json.unreadable-20310314-101500", "scrambled"), (second, "PlayerData.json.unreadable-20310314-101500-2", "scrambled again") })
         {
-            Assert.Equal(Path.Combine(_data, "Backups"), Path.GetDirectoryName(moved));
-            Assert.Matches(@"^PlayerData\.json\.unreadable-\d{8}-\d{6}(-\d+)?$", Path.GetFileName(moved));
+            Assert.Equal(Path.Combine(_data, "Backups", name), moved);
             Assert.Equal(text, File.ReadAllText(moved!));
         }
         Assert.Null(_host.Run(() => SaveFiles.MoveAside(SaveFiles.PlayerDataPath)));
@@ -195,19 +196,18 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task LoadData_reads_catalogue_and_save_and_stops_at_the_first_failure()
+    public void LoadData_reads_catalogue_and_save_and_stops_at_the_first_failure()
     {
         _streaming.Write("_assetData/Android/OfficialData.json", """{"Version":"9","Songs":[{"Id":3001}]}""");
 
-        var missingSave = _host.Complete(GlobalData.LoadData);
-        Assert.True(missingSave.IsFaulted);
+        Assert.ThrowsAny<Exception>(() => _host.Complete(GlobalData.LoadData));
         Assert.Equal(3001, GlobalData.officialData.Songs[0].Id);
         Assert.Null(GlobalData.playerData);
 
         GlobalData.playerData = Save(55);
         _host.Run(GlobalData.SavePlayerData);
         GlobalData.playerData = null!;
-        await _host.Complete(GlobalData.LoadData);
+        _host.Complete(GlobalData.LoadData);
         Assert.Equal(55, GlobalData.playerData.Polym);
     }
 

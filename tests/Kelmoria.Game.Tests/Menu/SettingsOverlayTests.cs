@@ -25,7 +25,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.Equal(12f, menu.delaySlider!.value);
         Assert.Equal("12", menu.delayText!.text);
 
-        Host.Run(() => menu.speedSlider!.value = 9);
+        Drag(menu.speedSlider!, 9);
         Click("+");
         Click("settings_snakelight_switch");
         Click("Save");
@@ -39,7 +39,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.False(menu.IsCanvasEnabled(MainUIControl.Settings));
 
         Click("Settings");
-        Host.Run(() => menu.speedSlider!.value = 20);
+        Drag(menu.speedSlider!, 20);
         Click("Defaults");
         Press(KeyCode.Escape);                                       // leaves without saving
         Until(() => !menu.IsCanvasEnabled(MainUIControl.Settings), "the settings closing");
@@ -56,10 +56,9 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.True(menu.testDelayAudio!.isPlaying);
         Assert.Equal(DelayTest.NoMeasurement, menu.testDelayText[0]!.text);
 
-        // Taps 30 ms late, on the beat 2.0 s after the start.
+        // Taps 30 ms late, on the beat 2.0 s after the start: the finger lands in the frame after these.
         Host.StepSeconds(DelayTest.BeatSeconds + 0.03 - 1.0 / 120);
-        Host.Run(menu.OnTestDelay);
-        Host.Step();
+        Touch("Pad");
         // Within one frame: the clock moves in whole frames.
         var measured = menu.DelayTestState.testDelayValue.Single();
         Assert.InRange(measured, 0.03f - 1 / 120f, 0.03f + 1 / 120f);

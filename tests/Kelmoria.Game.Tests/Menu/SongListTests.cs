@@ -78,8 +78,8 @@ public sealed class SongListTests : MenuFixture
         Tap(ListCentre);
         Assert.True(menu.ConfirmSong!.gameObject.activeSelf);
 
-        Press(KeyCode.Return);
-        Host.Run(menu.ConfirmOffset);                  // a second press changes nothing
+        Click("Confirm");
+        Press(KeyCode.Return);                         // a second confirmation changes nothing
         Host.StepSeconds(MainUIControl.ConfirmWaitSeconds + 0.1);
 
         var song = GlobalData.officialData.Songs[0];

@@ -9,18 +9,7 @@ public sealed class PauseTests : SharedStateTest
 {
     private const string Taps = "0 60 1 1 100000 -1 -1|0 60 1 1 010000 -1 -1|0 60 1 1 001000 -1 -1|0 60 1 1 000100 -1 -1";
 
-    private static Vector2 PauseButton(PlayHost play) => play.Host.DesignToScreen(80, 80);
-
-    /// <summary>The menu's buttons: 0 retry, 1 resume, 2 songs.</summary>
-    private static Vector2 MenuButton(PlayHost play, int i) => play.Host.DesignToScreen(960 + (i - 1) * 420, 560);
-
     private static PauseGame Pause(PlayHost play) => play.Host.Run(() => GameObject.Find("GameControl")!.GetComponent<PauseGame>()!);
-
-    private static void Click(PlayHost play, Vector2 at)
-    {
-        play.Host.Tap(7, at);
-        play.Step(3);
-    }
 
     [Theory]
     [InlineData(0.3, true)]
@@ -29,9 +18,9 @@ public sealed class PauseTests : SharedStateTest
     {
         using var play = new PlayHost(Taps, music: 20f);
         play.StepTo(3.5f);
-        Click(play, PauseButton(play));
-        play.Host.StepSeconds(gap - 3 * play.Dt);
-        Click(play, PauseButton(play));
+        play.Click("PauseButton");
+        play.Host.StepSeconds(gap - 3 * play.Dt);              // a click takes three frames
+        play.Click("PauseButton");
         Assert.Equal(paused, play.Host.Run(() => Time.timeScale) == 0);
         Assert.Equal(paused, play.Game.MenuShown());
         Assert.Equal(!paused, play.Game.isGameActive);
@@ -61,15 +50,15 @@ public sealed class PauseTests : SharedStateTest
     {
         using var play = new PlayHost(Taps, music: 20f);
         var g = play.Game;
-        play.StepTo(3f);
+        play.StepTo(3.1f);                                // the pause is offered once the count-in is over
         play.Down(1, PlayHost.Polar(180, 6.4f));
         play.Step();
         Assert.Single(g.fingers);
-        Pause(play).OnPause();
+        play.Press(KeyCode.Escape);                       // at a keyboard, the double tap
         Assert.Empty(g.fingers);
         var clock = g.timePassed;
         Assert.True(play.Host.Run(() => g.audio.isPlaying) is false);
-        Click(play, MenuButton(play, 1));
+        play.Click("Resume");
         play.Host.StepSeconds(1.1);
         Assert.False(g.MenuShown());
         play.Host.StepSeconds(2.8);
@@ -94,8 +83,8 @@ public sealed class PauseTests : SharedStateTest
         using (var play = new PlayHost(Taps, music: 20f))
         {
             play.StepTo(3.5f);
-            Pause(play).OnPause();
-            Click(play, MenuButton(play, 0));
+            play.Press(KeyCode.Escape);                       // at a keyboard, the double tap
+            play.Click("Retry");
             Assert.Equal(1f, play.Host.Run(() => Time.timeScale));
             play.Host.StepSeconds(1.1);
             Assert.True(play.Game.StartOverlay.gameObject.activeSelf);
@@ -108,8 +97,8 @@ public sealed class PauseTests : SharedStateTest
         {
             GlobalData.mainCanvas = 1;
             play.StepTo(3.5f);
-            Pause(play).OnPause();
-            Click(play, MenuButton(play, 2));
+            play.Press(KeyCode.Escape);                       // at a keyboard, the double tap
+            play.Click("Songs");
             play.Host.StepSeconds(2.4);
             Assert.Equal(PauseGame.MenuScene, play.Scene);
             Assert.Equal(1, GlobalData.mainCanvas);
@@ -125,8 +114,8 @@ public sealed class PauseTests : SharedStateTest
             GlobalData.HPSettings = [100, 1, 0, 0, -1];
         });
         play.StepTo(3.5f);
+        play.Press(KeyCode.Escape);
         var pause = Pause(play);
-        pause.OnPause();
         Assert.False(pause.PauseMenuButton[0].gameObject.activeSelf);
         Assert.True(pause.PauseMenuButton[1].interactable && pause.PauseMenuButton[2].interactable);
     }
@@ -139,7 +128,7 @@ public sealed class PauseTests : SharedStateTest
         play.StepTo(g.notes[1].judgeTime + 0.05f);
         int Effects() => play.Host.Run(() => GameObject.Find("GameView")!.GetComponentsInChildren<FrameAnim>().Length);
         Assert.Equal(1, Effects());
-        Pause(play).OnPause();
+        play.Press(KeyCode.Escape);                       // at a keyboard, the double tap
         play.Step();
         Assert.Equal(0, Effects());
     }

@@ -15,30 +15,31 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
 
     public ResultSceneTests()
     {
+        // The played song's hard and extra charts at the levels their rewards are worked out for.
+        var played = Song(3001);
+        (played.Charts[2].Level, played.Charts[3].Level) = (10, 12);
         GlobalData.officialData = new OfficialData
         {
-            Songs = [Song(7001), Song(3001)],
+            Songs = [Song(7001), played],
             Challenges = [Challenge(10, 30013)],
             BpLists = [Track(1001, [Reward(0, 1, 100), Reward(0, 1, 300)], [Reward(0, 1, 500)])],
         };
         GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
         GlobalData.playerData.isFirstPlay = false;
-        Played(songIndex: 1, difficultyName: "hard", level: 10, score: 10_000_000, miss: 0);
+        Played(songIndex: 1, difficultyName: "hard", score: 10_000_000, miss: 0);
         _game.Host.Run(() => Translator.Language = Languages.enUS);
     }
 
     public void Dispose() => _game.Dispose();
 
-    private static void Played(int songIndex, string difficultyName, int level, double score, int miss, bool failed = false)
+    /// <summary>The shared state a finished play leaves: what the song list's request set, then the judgements.</summary>
+    private void Played(int songIndex, string difficultyName, double score, int miss, bool failed = false, bool challenge = false)
     {
-        var song = GlobalData.officialData.Songs[songIndex];
-        GlobalData.SongIndex = songIndex;
-        GlobalData.songId = song.Id;
-        GlobalData.displayName = song.Name;
-        GlobalData.fileName = song.FileName;
-        GlobalData.difficultyName = difficultyName;
-        GlobalData.difficulty = Array.IndexOf(["easy", "normal", "hard", "extra", "special"], difficultyName);
-        GlobalData.level = level;
+        var chart = Array.IndexOf(DifficultyNames.Lower, difficultyName);
+        _game.Host.Run(() => (challenge
+            ? PlayRequest.ForChallenge(GlobalData.officialData, 0, 0)
+            : PlayRequest.ForChart(GlobalData.officialData, songIndex, chart)).Apply());
+        Assert.Equal((songIndex, difficultyName), (GlobalData.SongIndex, GlobalData.difficultyName));
         (GlobalData.perfect, GlobalData.great, GlobalData.good, GlobalData.miss) = (480, 15, 5, miss);
         GlobalData.maxCombo = 500 - miss;
         GlobalData.score = score;
@@ -90,8 +91,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void A_failed_challenge_play_counts_the_attempt_and_offers_no_retry()
     {
-        GlobalData.challengeMode = true;
-        Played(songIndex: 1, difficultyName: "extra", level: 12, score: 4_000_000, miss: 90, failed: true);
+        Played(songIndex: 1, difficultyName: "extra", score: 4_000_000, miss: 90, failed: true, challenge: true);
 
         var result = Open();
         _game.Host.StepSeconds(3);
@@ -106,8 +106,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void A_first_pass_finishes_the_challenge_counts_its_progress_up_and_opens_the_chart()
     {
-        GlobalData.challengeMode = true;
-        Played(songIndex: 1, difficultyName: "extra", level: 12, score: 9_500_000, miss: 3);
+        Played(songIndex: 1, difficultyName: "extra", score: 9_500_000, miss: 3, challenge: true);
 
         var result = Open();
         _game.Host.StepSeconds(1.5);
@@ -126,7 +125,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     public void Tapping_the_battery_empty_starts_the_hidden_play_whose_result_pays_one_point_and_keeps_no_record()
     {
         // A first play that earns nothing, so the player still has no points.
-        Played(songIndex: 1, difficultyName: "hard", level: 10, score: 5_000_000, miss: 50);
+        Played(songIndex: 1, difficultyName: "hard", score: 5_000_000, miss: 50);
         var result = Open();
         var taps = 0;
         while (!result.LoadingSet!.activeSelf && taps < 20)
@@ -169,8 +168,8 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void Back_goes_to_the_menu_two_seconds_later_and_stores_a_mission_the_play_completed()
     {
-        _game.Host.Run(() => DazurozizIzeva.ReadMissions().GetAwaiter().GetResult());
-        Played(songIndex: 0, difficultyName: "easy", level: 1, score: 9_000_000, miss: 2);
+        _game.Host.Complete(DazurozizIzeva.ReadMissions);
+        Played(songIndex: 0, difficultyName: "easy", score: 9_000_000, miss: 2);
         var result = Open();
 
         _game.Click("Back to songs");

@@ -47,7 +47,7 @@ public sealed class UnlockSessionTests : SharedStateTest, IDisposable
         return (done, mission);
     });
 
-    private async Task LoadMissions() => await _host.Complete(DazurozizIzeva.ReadMissions);
+    private void LoadMissions() => _host.Complete(DazurozizIzeva.ReadMissions);
 
     [Fact]
     public void The_first_use_stores_an_empty_record_at_once()
@@ -57,9 +57,9 @@ public sealed class UnlockSessionTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task The_mission_list_asset_is_read_in_story_order()
+    public void The_mission_list_asset_is_read_in_story_order()
     {
-        await LoadMissions();
+        LoadMissions();
 
         Assert.Equal([1, 2, 4, 5, 6, 7], DazurozizIzeva.Missions!.Select(m => m.id));
         Assert.Equal((MissionType.SpecialPlay, 2001), (DazurozizIzeva.Missions![1].type, DazurozizIzeva.Missions[1].songId));
@@ -67,9 +67,9 @@ public sealed class UnlockSessionTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task Plays_complete_the_first_open_mission_of_their_song_one_at_a_time()
+    public void Plays_complete_the_first_open_mission_of_their_song_one_at_a_time()
     {
-        await LoadMissions();
+        LoadMissions();
 
         // song played, completed, mission
         (int, bool, int)[] plays =
@@ -90,9 +90,9 @@ public sealed class UnlockSessionTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task A_play_that_completes_nothing_writes_nothing()
+    public void A_play_that_completes_nothing_writes_nothing()
     {
-        await LoadMissions();
+        LoadMissions();
         _host.Run(() => UnlockSessionManager.Session);
         var prefs = Path.Combine(_host.Platform.PersistentDataPath, PlayerPrefs.FileName);
         File.Delete(prefs);
@@ -102,9 +102,9 @@ public sealed class UnlockSessionTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task Progress_reads_back_unchanged_after_a_restart()
+    public void Progress_reads_back_unchanged_after_a_restart()
     {
-        await LoadMissions();
+        LoadMissions();
         Play(2003);
         Play(2001);
         _host.Run(() => UnlockSessionManager.SetEndingShown(true));
@@ -148,13 +148,13 @@ public sealed class UnlockSessionTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task A_missing_or_broken_mission_list_fails_the_load_and_leaves_the_list_unset()
+    public void A_missing_or_broken_mission_list_fails_the_load_and_leaves_the_list_unset()
     {
         File.Delete(Path.Combine(_resources.Path, "DazurozizIzeva", "Missions.json"));
-        await Assert.ThrowsAsync<FileNotFoundException>(() => _host.Complete(DazurozizIzeva.ReadMissions));
+        Assert.Throws<FileNotFoundException>(() => _host.Complete(DazurozizIzeva.ReadMissions));
 
         _resources.Write("DazurozizIzeva/Missions.json", """{"contents":[{"id":1,"songId":"x"}]}""");
-        var error = await Assert.ThrowsAsync<InvalidDataException>(() => _host.Complete(DazurozizIzeva.ReadMissions));
+        var error = Assert.Throws<InvalidDataException>(() => _host.Complete(DazurozizIzeva.ReadMissions));
         Assert.Contains("DazurozizIzeva/Missions", error.Message);
 
         Assert.Null(DazurozizIzeva.Missions);

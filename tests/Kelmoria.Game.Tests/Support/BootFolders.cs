@@ -55,7 +55,7 @@ public sealed class BootFolders : IDisposable
     public void WriteSave(string path, PlayerData save) =>
         Host.Run(() => LoadJson<PlayerData>.WriteJsonToFile(path, save, encrypted: true));
 
-    public PlayerData ReadSave() => Saves.Read(SavePath);
+    public PlayerData ReadSave() => Saves.Read(Host, SavePath);
 
     /// <summary>Files under the data folder, as '/'-separated relative paths, sorted.</summary>
     public string[] Files() =>

@@ -1,4 +1,5 @@
 using Kelmoria.Data;
+using Kelmoria.Engine;
 
 namespace Kelmoria.Game.Tests.Support;
 
@@ -8,6 +9,6 @@ public static class Saves
     /// <summary>Where the save lives under a data folder.</summary>
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "AndroidData", "PlayerData.json");
 
-    public static PlayerData Read(string path) =>
-        LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true).GetAwaiter().GetResult();
+    public static PlayerData Read(HeadlessHost host, string path) =>
+        host.Complete(() => LoadJson<PlayerData>.LoadJsonFromFile(path, encrypted: true));
 }

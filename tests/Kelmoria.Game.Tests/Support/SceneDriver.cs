@@ -26,7 +26,7 @@ public abstract class SceneDriver : IDisposable
     public string SavePath => Saves.PathIn(DataFolder);
     public string Scene => Host.Run(() => SceneManager.GetActiveScene().name);
 
-    public PlayerData ReadSave() => Saves.Read(SavePath);
+    public PlayerData ReadSave() => Saves.Read(Host, SavePath);
 
     public void Step(int frames = 1) => Host.Step(frames);
 
@@ -60,6 +60,42 @@ public abstract class SceneDriver : IDisposable
 
     /// <summary>A finger down and up at a point of the design picture (origin top-left), a frame apart.</summary>
     public void Tap(Vector2 design) => Press(Host.DesignToScreen(design.X, design.Y));
+
+    /// <summary>
+    /// A finger down and up on the middle of the active object of that name: for surfaces that
+    /// take a touch without being a control. The finger lands in the next frame.
+    /// </summary>
+    public void Touch(string objectName)
+    {
+        var rt = Host.Run(() => GameObject.Find(objectName)?.rectTransform) ?? throw new InvalidOperationException($"No active '{objectName}' to touch.");
+        Press(Host.Run(() => Centre(rt)));
+    }
+
+    /// <summary>
+    /// A finger down on the slider's handle, dragged along its track to where the slider shows
+    /// <paramref name="value"/> and lifted there, a frame per move.
+    /// </summary>
+    public void Drag(Slider slider, float value)
+    {
+        var (from, to) = Host.Run(() =>
+        {
+            var handle = slider.handleRect ?? throw new InvalidOperationException($"'{slider.gameObject.name}' has no handle to drag.");
+            if (slider.direction != Slider.Direction.LeftToRight || handle.parent is not RectTransform track)
+                throw new InvalidOperationException($"'{slider.gameObject.name}' is not a slider run from left to right along its handle's parent.");
+            Span<Vector2> corners = stackalloc Vector2[4];
+            track.GetWorldCorners(corners);
+            var n = (value - slider.minValue) / (slider.maxValue - slider.minValue);
+            return (Centre(handle), Vector2.Lerp((corners[0] + corners[1]) / 2, (corners[3] + corners[2]) / 2, n));
+        });
+        Host.Down(PointerId, from);
+        Host.Step();
+        Host.Move(PointerId, Vector2.Lerp(from, to, 0.5f));
+        Host.Step();
+        Host.Move(PointerId, to);
+        Host.Step();
+        Host.Up(PointerId, to);
+        Host.Step();
+    }
 
     /// <summary>A key down and up, a frame apart.</summary>
     public void Press(KeyCode key)

@@ -30,6 +30,7 @@ public sealed class SharedState
         Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Human;
         SaveStatus.ResetForTests();
         SaveFileSystem.Current = SaveFileSystem.Disk;
+        Kelmoria.Engine.WallClock.Provider = Kelmoria.Engine.WallClock.Machine;
     }
 }
 
