@@ -47,8 +47,11 @@ public sealed class InputScript
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0)
+            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
                 throw new FormatException($"{sourceName}:{lineNo}: expected 'SECONDS ACTION ARGS', got '{line}'.");
+            // NaN would sort anywhere and never fall due; infinity would never come.
+            if (!double.IsFinite(time) || time < 0)
+                throw new FormatException($"{sourceName}:{lineNo}: the time '{parts[0]}' is not a finite number of seconds from 0 on.");
             var action = parts[1].ToLowerInvariant();
             var args = parts[2..];
             Validate(action, args, actions, $"{sourceName}:{lineNo}");
@@ -89,8 +92,13 @@ public sealed class InputScript
             return;
         }
         foreach (var a in args)
-            if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        {
+            if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
                 throw new FormatException($"{where}: '{a}' is not a number.");
+            // Too large for a float reads as infinity, as "Infinity" itself does.
+            if (!float.IsFinite(value))
+                throw new FormatException($"{where}: '{a}' is not a finite number.");
+        }
     }
 
     // Enum parsing takes digits as values; a key is named, never numbered.

@@ -18,7 +18,7 @@ public sealed class PauseTests : SharedStateTest
 
     private static void Click(PlayHost play, Vector2 at)
     {
-        play.Host.Tap(7, at);
+        play.Host.Tap(at);
         play.Step(3);
     }
 
