@@ -8,7 +8,8 @@ namespace Kelmoria.Engine;
 /// the origin at the top left, as in a screenshot. Input actions: <c>down ID X Y</c>,
 /// <c>move ID X Y</c>, <c>up ID</c>, <c>tap X Y</c> (down and up one frame apart), <c>key NAME</c>
 /// (press and release), <c>wheel STEPS</c> (positive scrolls up); any other word must be one of the
-/// app's <see cref="ScriptActions"/>. Lines starting with '#' are comments. Every fault is found
+/// app's <see cref="ScriptActions"/>. An ID is the script's own name for a finger: the engine's id
+/// comes from the host's pool, as every finger's does. Lines starting with '#' are comments. Every fault is found
 /// when the script is read, never half-way through a run.
 /// </summary>
 public sealed class InputScript

@@ -28,7 +28,7 @@ public sealed class HostInput
         _taps = Fingers<int>();
     }
 
-    public FingerIdPool Ids { get; } = new();
+    private FingerIdPool Ids { get; } = new();
 
     internal EngineRuntime Runtime => _runtime;
 
