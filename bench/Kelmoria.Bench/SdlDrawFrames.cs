@@ -21,8 +21,7 @@ public static class SdlDrawFrames
         var options = new DesktopOptions
         {
             App = new AppIdentity("Gyre bench", "Kelmoria", "bench.log"),
-            DataDirectory = data,
-            ContentDirectory = BenchPaths.Content(),
+            Folders = new HostFolders(data, BenchPaths.Content()),
             VSync = false,
             ShowErrorDialog = false,
             Boot = runtime =>

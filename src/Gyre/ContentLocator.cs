@@ -41,7 +41,7 @@ internal static class ContentLocator
 
     /// <summary>Both halves the game reads must be there; an empty or half-copied folder is not content.</summary>
     public static bool Holds(string folder) =>
-        Directory.Exists(Path.Combine(folder, "StreamingAssets")) && Directory.Exists(Path.Combine(folder, "Resources"));
+        Directory.Exists(Path.Combine(folder, HostFolders.StreamingAssetsName)) && Directory.Exists(Path.Combine(folder, HostFolders.ResourcesName));
 
     /// <summary>What the player reads when nothing was found: every folder tried, and the way out.</summary>
     public static string NotFoundMessage(ContentSearch search)
@@ -60,7 +60,10 @@ internal static class ContentLocator
         return string.Join(Environment.NewLine, lines);
     }
 
-    /// <summary>The per-user folder, the same one SDL's pref path names (~/.local/share/Kelmoria/Gyre on Linux).</summary>
+    /// <summary>
+    /// The per-user data folder when none is named (~/.local/share/Kelmoria/Gyre on Linux). The
+    /// launcher settles it once, so both hosts and the instance lock use this one folder.
+    /// </summary>
     public static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), GyreApp.Identity.Organisation, GyreApp.Identity.Name);
 }

@@ -10,12 +10,12 @@ internal static class DesktopRun
     public static int Run(GyreOptions options, InputScript? script)
     {
         string? bootError = null;
+        var folders = Launcher.Folders(options);
         var code = DesktopHost.Run(new DesktopOptions
         {
             App = GyreApp.Identity,
-            DataDirectory = options.DataDir,
-            ContentDirectory = options.ContentDir,
-            WindowIconPath = Path.Combine(options.ContentDir, "Resources", "Icon", "gyre.png"),
+            Folders = folders,
+            WindowIconPath = Path.Combine(folders.Resources, "Icon", "gyre.png"),
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             VSync = options.VSync,

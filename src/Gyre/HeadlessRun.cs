@@ -11,35 +11,19 @@ internal static class HeadlessRun
 
     public static int Run(GyreOptions options, InputScript? script)
     {
-        var dataDir = options.DataDir ?? ContentLocator.DefaultDataDir();
-        var log = HostLog.Open(Path.Combine(dataDir, GyreApp.Identity.LogFileName), echoToConsole: true);
-        try
-        {
-            return Run(options, script, dataDir, log);
-        }
-        catch (Exception e)
-        {
-            CrashReport.Write(GyreApp.Identity, e, log);
-            return 1;
-        }
-        finally
-        {
-            (log as IDisposable)?.Dispose();
-        }
+        var folders = Launcher.Folders(options);
+        return HostCore.RunLogged(GyreApp.Identity, folders.Data, echo: null, log => Run(options, script, folders, log));
     }
 
-    private static int Run(GyreOptions options, InputScript? script, string dataDir, ILogSink log)
+    private static int Run(GyreOptions options, InputScript? script, HostFolders folders, ILogSink log)
     {
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new HeadlessHost(HeadlessOptions.For(folders) with
         {
-            PersistentDataPath = dataDir,
-            StreamingAssetsPath = Path.Combine(options.ContentDir, "StreamingAssets"),
-            ResourcesPath = Path.Combine(options.ContentDir, "Resources"),
             RethrowExceptions = false,
             SynchronousIo = true,
             EchoLog = log,
             // The same keys as in a window, so a script's keys press the same fingers.
-            KeyBindings = KeyBindings.Load(Path.Combine(dataDir, KeyBindings.FileName), PlayKeyBindings.Defaults, log),
+            KeyBindings = HostCore.LoadBindings(folders.Data, PlayKeyBindings.Defaults, log),
         });
         if (script is not null) host.LoadScript(script);
 

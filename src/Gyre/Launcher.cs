@@ -61,6 +61,10 @@ internal static class Launcher
         return options.Headless ? HeadlessRun.Run(options, script) : DesktopRun.Run(options, script);
     }
 
+    /// <summary>The folders both hosts run on, once <see cref="Run"/> has settled them.</summary>
+    public static HostFolders Folders(GyreOptions options) =>
+        new(options.DataDir ?? throw new InvalidOperationException("The data folder is settled before a host starts."), options.ContentDir);
+
     /// <summary>
     /// Tells the player why the game will not start: always on standard error, and in a message
     /// box when it was started for a window (a double click has no terminal to read).

@@ -5,12 +5,9 @@ using static SDL.SDL3;
 
 namespace Kelmoria.Engine.Sdl;
 
-/// <summary>What the desktop knows about the machine: battery, languages, model, version, folders.</summary>
+/// <summary>What the desktop knows about the machine: battery, languages, model, version.</summary>
 internal static unsafe class DeviceFacts
 {
-    /// <summary>The per-user folder SDL picks for the app (created if needed), or null when it has none.</summary>
-    public static string? DefaultDataFolder(AppIdentity app) => SDL_GetPrefPath(app.Organisation, app.Name);
-
     public static void ReadBattery(PlatformInfo platform)
     {
         int seconds, percent;

@@ -6,10 +6,8 @@ public sealed class DesktopOptions
     /// <summary>The app's name (the window's title), organisation (the per-user folder) and log file.</summary>
     public required AppIdentity App { get; init; }
 
-    /// <summary>The player's folder; null uses the per-user folder SDL picks for the game.</summary>
-    public string? DataDirectory { get; init; }
-    /// <summary>The folder holding StreamingAssets/ and Resources/; null means "content" beside the executable.</summary>
-    public string? ContentDirectory { get; init; }
+    /// <summary>The player's data folder and the content folder, as the app settled them.</summary>
+    public required HostFolders Folders { get; init; }
 
     /// <summary>Writes a PNG of the picture once <see cref="ScreenshotAfterSeconds"/> have passed, then quits.</summary>
     public string? ScreenshotPath { get; init; }

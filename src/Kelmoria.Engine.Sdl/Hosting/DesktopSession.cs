@@ -21,7 +21,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     private double _nextBatteryReading;
     private bool _screenshotTaken;
     private bool _videoStarted;
-    private readonly ScriptRunner? _script;
+    private readonly HostCore _core = null!;
     private string? _sceneShown;
 
     public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
@@ -33,20 +33,15 @@ internal sealed unsafe class DesktopSession : IDisposable
             _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             SdlException.Check(_videoStarted, "Starting SDL's video");
             // The runtime comes first: its preferences say where the window was left.
-            Runtime = new EngineRuntime(platform, log);
+            _core = new HostCore(platform, log, HostCore.LoadBindings(platform.PersistentDataPath, options.KeyBindingDefaults, log));
             SceneMemory.AfterTidy = NativeHeap.Trim;
             Video = new SdlVideo(options.App.Name, RestorePlacement(options), options.VSync);
             WindowIcon.Apply(Video, options.WindowIconPath, log);
             Renderer = new DrawListRenderer(Video, log);
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime.Audio.SetDevice(Audio);
-            var bindings = options.KeyBindingDefaults is { } defaults
-                ? KeyBindings.Load(Path.Combine(platform.PersistentDataPath, KeyBindings.FileName), defaults, log)
-                : null;
-            HostInput = new HostInput(Runtime, bindings);
             Input = new SdlInput(HostInput, Video.Renderer);
-            if (options.Script is { } script)
-                _script = new ScriptRunner(script, HostInput, d => DesignMapping.Letterbox(d, Platform.ScreenWidth, Platform.ScreenHeight));
+            if (options.Script is { } script) _core.LoadScript(script);
         }
         catch
         {
@@ -61,8 +56,8 @@ internal sealed unsafe class DesktopSession : IDisposable
     public SdlVideo Video { get; } = null!;
     public DrawListRenderer Renderer { get; } = null!;
     public SdlAudioDevice Audio { get; } = null!;
-    public EngineRuntime Runtime { get; } = null!;
-    public HostInput HostInput { get; } = null!;
+    public EngineRuntime Runtime => _core.Runtime;
+    public HostInput HostInput => _core.Input;
     public SdlInput Input { get; } = null!;
     public PlatformInfo Platform => Runtime.Platform;
 
@@ -104,15 +99,12 @@ internal sealed unsafe class DesktopSession : IDisposable
     {
         using (Runtime.EnterContext()) PumpEvents();
         var now = Now;
-        _script?.Advance(now);
-        HostInput.BeforeFrame();
         if (now >= _nextBatteryReading)
         {
             DeviceFacts.ReadBattery(Platform);
             _nextBatteryReading = now + 1;
         }
-        Runtime.RunFrame(now);
-        HostInput.AfterFrame();
+        _core.Frame(now);
         NoteSceneChange();
         Draw();
         if (_options.ScreenshotPath is { } path && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds)

@@ -12,22 +12,23 @@ namespace Kelmoria.Engine.Sdl;
 internal sealed unsafe class SdlInput
 {
     private readonly SDL_Renderer* _renderer;
+    /// <summary>The mouse's one finger, by the only name it has.</summary>
+    private const int LeftButton = 0;
+
     private readonly HostInput _input;
-    private readonly Dictionary<(SDL_TouchID, SDL_FingerID), int> _touches = new();
-    private int _mouseFinger = -1;
+    private readonly HeldFingers<(SDL_TouchID, SDL_FingerID)> _touches;
+    private readonly HeldFingers<int> _mouse;
 
     public SdlInput(HostInput input, SDL_Renderer* renderer)
     {
         _renderer = renderer;
         _input = input;
+        _touches = input.Fingers<(SDL_TouchID, SDL_FingerID)>();
+        _mouse = input.Fingers<int>();
     }
 
     /// <summary>Fingers the host holds for the engine right now (touches, mouse, keys).</summary>
     public int FingersDown => _input.FingersDown;
-
-    private FingerIdPool Ids => _input.Ids;
-
-    private void Post(InputEvent e) => _input.Post(e);
 
     /// <summary>Feeds one SDL event; events that are not input are ignored.</summary>
     public void Handle(SDL_Event* e)
@@ -46,13 +47,13 @@ internal sealed unsafe class SdlInput
                 OnMouseButton(e->button.down, WindowToScreen(e->button.x, e->button.y));
                 return;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                if (e->motion.which == SDL_TOUCH_MOUSEID || _mouseFinger < 0) return;
-                Post(InputEvent.Move(_mouseFinger, WindowToScreen(e->motion.x, e->motion.y)));
+                if (e->motion.which == SDL_TOUCH_MOUSEID || !_mouse.IsDown(LeftButton)) return;
+                _mouse.Move(LeftButton, WindowToScreen(e->motion.x, e->motion.y));
                 return;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var steps = e->wheel.y;
                 if (e->wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED) steps = -steps;
-                if (steps != 0) Post(InputEvent.Wheel(steps));
+                if (steps != 0) _input.Wheel(steps);
                 return;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
             case SDL_EventType.SDL_EVENT_KEY_UP:
@@ -66,8 +67,8 @@ internal sealed unsafe class SdlInput
                 _input.FocusChanged(true);
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                // The engine cancels every finger; their ups will never come.
                 _input.FocusChanged(false);
-                ForgetFingers();
                 return;
             default:
                 return;
@@ -99,51 +100,28 @@ internal sealed unsafe class SdlInput
     private void OnFinger(SDL_EventType type, SDL_TouchID touch, SDL_FingerID finger, Vector2 at)
     {
         var key = (touch, finger);
-        var known = _touches.TryGetValue(key, out var id);
         switch (type)
         {
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:
-                // A second down for a finger already down is a platform duplicate; a press on
-                // the letterbox bars is off the screen the game knows.
-                if (known || !IsOnScreen(at)) return;
-                id = Ids.Take();
-                _touches[key] = id;
-                Post(InputEvent.Down(id, at));
+                // A second down for a finger already down is a platform duplicate (the set ignores
+                // it); a press on the letterbox bars is off the screen the game knows.
+                if (IsOnScreen(at)) _touches.Down(key, at);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_MOTION:
-                if (known) Post(InputEvent.Move(id, at));
+                _touches.Move(key, at);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_UP:
+                _touches.Up(key, at);
+                break;
             case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
-                if (!known) return;
-                _touches.Remove(key);
-                Ids.Return(id);
-                Post(type == SDL_EventType.SDL_EVENT_FINGER_UP ? InputEvent.Up(id, at) : InputEvent.Cancel(id));
+                _touches.Cancel(key);
                 break;
         }
     }
 
     private void OnMouseButton(bool down, Vector2 at)
     {
-        if (down)
-        {
-            if (_mouseFinger >= 0 || !IsOnScreen(at)) return;
-            _mouseFinger = Ids.Take();
-            Post(InputEvent.Down(_mouseFinger, at));
-            return;
-        }
-        if (_mouseFinger < 0) return;
-        Post(InputEvent.Up(_mouseFinger, at));
-        Ids.Return(_mouseFinger);
-        _mouseFinger = -1;
-    }
-
-    /// <summary>The engine cancels every finger when focus goes; their ups will never come.</summary>
-    private void ForgetFingers()
-    {
-        foreach (var id in _touches.Values) Ids.Return(id);
-        _touches.Clear();
-        if (_mouseFinger >= 0) Ids.Return(_mouseFinger);
-        _mouseFinger = -1;
+        if (!down) _mouse.Up(LeftButton, at);
+        else if (IsOnScreen(at)) _mouse.Down(LeftButton, at);
     }
 }

@@ -9,8 +9,8 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly HeadlessOptions _options;
     private readonly string? _tempFolder;
-    private readonly List<(int frame, InputEvent e)> _scheduled = new();
-    private ScriptRunner? _script;
+    private readonly HostCore _core;
+    private readonly HeldFingers<int> _fingers;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -34,12 +34,13 @@ public sealed class HeadlessHost : IDisposable
             SynchronousIo = _options.SynchronousIo,
         };
         Log = new MemoryLog(_options.EchoLog);
-        Runtime = new EngineRuntime(Platform, Log) { RethrowExceptions = _options.RethrowExceptions };
+        _core = new HostCore(Platform, Log, _options.KeyBindings);
+        Runtime.RethrowExceptions = _options.RethrowExceptions;
         Runtime.Audio.SetDevice(AudioDevice);
-        Input = new HostInput(Runtime, _options.KeyBindings);
+        _fingers = Input.Fingers<int>();
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _core.Runtime;
     public PlatformInfo Platform { get; }
     public MemoryLog Log { get; }
     public ManualClock Clock { get; } = new();
@@ -47,7 +48,7 @@ public sealed class HeadlessHost : IDisposable
     public VirtualAudioDevice AudioDevice { get; } = new();
     public double FrameTime => _options.FrameTime;
     /// <summary>Keys and fingers as any host feeds them: bound keys press fingers when the options give bindings.</summary>
-    public HostInput Input { get; }
+    public HostInput Input => _core.Input;
 
     /// <summary>Runs set-up code (scene registration, object creation) bound to this engine.</summary>
     public void Run(Action action)
@@ -71,10 +72,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Clock.Advance(_options.FrameTime);
             AudioDevice.AdvanceTo(Clock.Now);
-            ApplyScheduled();
-            Input.BeforeFrame();
-            Runtime.RunFrame(Clock.Now);
-            Input.AfterFrame();
+            _core.Frame(Clock.Now);
         }
     }
 
@@ -93,54 +91,28 @@ public sealed class HeadlessHost : IDisposable
     }
 
     // ---- fingers and keys (engine screen pixels: origin bottom-left) ----------------------
+    // The caller names its fingers; the engine sees the ids the pool gives them, as on any host.
 
-    public void Down(int id, Vector2 screen) => Runtime.PostInput(InputEvent.Down(id, screen));
-    public void Move(int id, Vector2 screen) => Runtime.PostInput(InputEvent.Move(id, screen));
-    public void Up(int id, Vector2 screen) => Runtime.PostInput(InputEvent.Up(id, screen));
-    public void Cancel(int id) => Runtime.PostInput(InputEvent.Cancel(id));
+    public void Down(int finger, Vector2 screen) => _fingers.Down(finger, screen);
+    public void Move(int finger, Vector2 screen) => _fingers.Move(finger, screen);
+    public void Up(int finger, Vector2 screen) => _fingers.Up(finger, screen);
+    public void Cancel(int finger) => _fingers.Cancel(finger);
 
     /// <summary>Down before the next frame, up before the one after.</summary>
-    public void Tap(int id, Vector2 screen)
-    {
-        Down(id, screen);
-        _scheduled.Add((Runtime.FrameCount + 2, InputEvent.Up(id, screen)));
-    }
+    public void Tap(Vector2 screen) => Input.Tap(screen);
 
     public void KeyDown(KeyCode key) => Input.KeyDown(key);
     public void KeyUp(KeyCode key) => Input.KeyUp(key);
-
-    public void PressKey(KeyCode key)
-    {
-        KeyDown(key);
-        _scheduled.Add((Runtime.FrameCount + 2, InputEvent.KeyReleased(key)));
-    }
+    public void PressKey(KeyCode key) => Input.PressKey(key);
 
     public void Focus(bool hasFocus) => Input.FocusChanged(hasFocus);
-    public void Scroll(float steps) => Runtime.PostInput(InputEvent.Wheel(steps));
+    public void Scroll(float steps) => Input.Wheel(steps);
 
     /// <summary>Design picture (origin top-left) to engine screen pixels.</summary>
-    public Vector2 DesignToScreen(float x, float y) => DesignToScreen(new Vector2(x, y));
-
-    private Vector2 DesignToScreen(Vector2 design) => DesignMapping.Stretch(design, Platform.ScreenWidth, Platform.ScreenHeight);
-
-    // ---- scripts ------------------------------------------------------------------------
+    public Vector2 DesignToScreen(float x, float y) => _core.DesignToScreen(new Vector2(x, y));
 
     /// <summary>Plays the script from now on, its times read on this host's virtual clock.</summary>
-    public void LoadScript(InputScript script) => _script = new ScriptRunner(script, Input, DesignToScreen);
-
-    private void ApplyScheduled()
-    {
-        var frame = Runtime.FrameCount + 1;
-        for (var i = 0; i < _scheduled.Count; i++)
-        {
-            if (_scheduled[i].frame > frame) continue;
-            var e = _scheduled[i].e;
-            if (e.Kind == InputEventKind.KeyUp) Input.KeyUp(e.Key);
-            else Input.Post(e);
-            _scheduled.RemoveAt(i--);
-        }
-        _script?.Advance(Clock.Now);
-    }
+    public void LoadScript(InputScript script) => _core.LoadScript(script);
 
     public void Dispose()
     {

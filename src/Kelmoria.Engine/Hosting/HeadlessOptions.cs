@@ -1,7 +1,15 @@
 namespace Kelmoria.Engine;
 
-public sealed class HeadlessOptions
+public sealed record HeadlessOptions
 {
+    /// <summary>The app's folders, as a window gets them.</summary>
+    public static HeadlessOptions For(HostFolders folders) => new()
+    {
+        PersistentDataPath = folders.Data,
+        StreamingAssetsPath = folders.StreamingAssets,
+        ResourcesPath = folders.Resources,
+    };
+
     /// <summary>Seconds of virtual time per frame.</summary>
     public double FrameTime { get; init; } = 1.0 / 120.0;
     public int ScreenWidth { get; init; } = (int)DesignScreen.Width;

@@ -8,7 +8,8 @@ namespace Kelmoria.Engine;
 /// the origin at the top left, as in a screenshot. Input actions: <c>down ID X Y</c>,
 /// <c>move ID X Y</c>, <c>up ID</c>, <c>tap X Y</c> (down and up one frame apart), <c>key NAME</c>
 /// (press and release), <c>wheel STEPS</c> (positive scrolls up); any other word must be one of the
-/// app's <see cref="ScriptActions"/>. Lines starting with '#' are comments. Every fault is found
+/// app's <see cref="ScriptActions"/>. An ID is the script's own name for a finger: the engine's id
+/// comes from the host's pool, as every finger's does. Lines starting with '#' are comments. Every fault is found
 /// when the script is read, never half-way through a run.
 /// </summary>
 public sealed class InputScript
@@ -47,8 +48,11 @@ public sealed class InputScript
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0)
+            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
                 throw new FormatException($"{sourceName}:{lineNo}: expected 'SECONDS ACTION ARGS', got '{line}'.");
+            // NaN would sort anywhere and never fall due; infinity would never come.
+            if (!double.IsFinite(time) || time < 0)
+                throw new FormatException($"{sourceName}:{lineNo}: the time '{parts[0]}' is not a finite number of seconds from 0 on.");
             var action = parts[1].ToLowerInvariant();
             var args = parts[2..];
             Validate(action, args, actions, $"{sourceName}:{lineNo}");
@@ -89,8 +93,13 @@ public sealed class InputScript
             return;
         }
         foreach (var a in args)
-            if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        {
+            if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
                 throw new FormatException($"{where}: '{a}' is not a number.");
+            // Too large for a float reads as infinity, as "Infinity" itself does.
+            if (!float.IsFinite(value))
+                throw new FormatException($"{where}: '{a}' is not a finite number.");
+        }
     }
 
     // Enum parsing takes digits as values; a key is named, never numbered.

@@ -3,7 +3,8 @@ namespace Kelmoria.Engine;
 /// <summary>
 /// Hands out engine finger ids the way a touch screen does: the smallest id not in use, so the
 /// first finger is 0, a second one 1, and a lifted finger's id comes back for a later press.
-/// Touches, the mouse and key fingers share one pool and can never collide.
+/// Touches, the mouse, key fingers, scripts' fingers and taps share one pool (<see cref="HostInput"/>)
+/// and can never collide.
 /// </summary>
 public sealed class FingerIdPool
 {

@@ -4,7 +4,8 @@ namespace Kelmoria.Engine;
 /// The one door through which a host's input reaches the engine. Every key is reported as itself
 /// (menus read keys), and a bound key also presses a finger on the game's current target for it,
 /// so a key plays the same on every host. Fingers of every source take their ids from one pool and
-/// can never collide.
+/// can never collide. Taps and key presses lift a frame after they went down, so the press is
+/// seen on its own.
 /// </summary>
 public sealed class HostInput
 {
@@ -12,6 +13,10 @@ public sealed class HostInput
     private readonly GuardedTargets _targets;
     private readonly KeyFingerMap? _keys;
     private readonly Action<InputEvent> _post;
+    private readonly List<Action> _forgetOnFocusLoss = new(4);
+    private readonly HeldFingers<int> _taps;
+    private readonly List<(int frame, int tap, KeyCode key)> _releases = new(4);
+    private int _nextTap;
 
     /// <param name="bindings">Null: keys are only keys and press no fingers.</param>
     public HostInput(EngineRuntime runtime, KeyBindings? bindings)
@@ -20,9 +25,10 @@ public sealed class HostInput
         _post = runtime.PostInput;
         _targets = new GuardedTargets(runtime);
         if (bindings is not null) _keys = new KeyFingerMap(bindings, Ids);
+        _taps = Fingers<int>();
     }
 
-    public FingerIdPool Ids { get; } = new();
+    private FingerIdPool Ids { get; } = new();
 
     internal EngineRuntime Runtime => _runtime;
 
@@ -31,7 +37,32 @@ public sealed class HostInput
     /// <summary>Fingers held down now, whatever pressed them.</summary>
     public int FingersDown => Ids.InUse;
 
-    public void Post(InputEvent e) => _runtime.PostInput(e);
+    /// <summary>A new set of fingers for one source, named by its own keys.</summary>
+    public HeldFingers<TKey> Fingers<TKey>() where TKey : notnull
+    {
+        var fingers = new HeldFingers<TKey>(Ids, _post);
+        _forgetOnFocusLoss.Add(fingers.Forget);
+        return fingers;
+    }
+
+    /// <summary>A finger of its own goes down now and lifts where it went down a frame later.</summary>
+    public void Tap(Vector2 at)
+    {
+        var tap = _nextTap++;
+        _taps.Down(tap, at);
+        _releases.Add((_runtime.FrameCount, tap, KeyCode.None));
+    }
+
+    /// <summary>The key goes down now and up a frame later.</summary>
+    public void PressKey(KeyCode key)
+    {
+        if (key == KeyCode.None) return;
+        KeyDown(key);
+        _releases.Add((_runtime.FrameCount, -1, key));
+    }
+
+    /// <param name="steps">Positive scrolls up.</param>
+    public void Wheel(float steps) => _post(InputEvent.Wheel(steps));
 
     public void KeyDown(KeyCode key)
     {
@@ -50,15 +81,33 @@ public sealed class HostInput
         _keys?.KeyUp(key, _post);
     }
 
-    /// <summary>On a loss the engine cancels every finger itself; the key fingers' ids come back here.</summary>
+    /// <summary>On a loss the engine cancels every finger itself; the ids of every source come back here.</summary>
     public void FocusChanged(bool hasFocus)
     {
         _post(InputEvent.FocusChanged(hasFocus));
-        if (!hasFocus) _keys?.Forget();
+        if (hasFocus) return;
+        _keys?.Forget();
+        foreach (var forget in _forgetOnFocusLoss) forget();
+    }
+
+    /// <summary>
+    /// Once per frame, first of all: taps and presses made before the last frame lift now, before
+    /// anything new is pressed, so a key pressed again in the next frame goes down afresh.
+    /// </summary>
+    internal void ReleaseDue()
+    {
+        for (var i = 0; i < _releases.Count; i++)
+        {
+            var (frame, tap, key) = _releases[i];
+            if (_runtime.FrameCount <= frame) continue;
+            if (key == KeyCode.None) _taps.Up(tap);
+            else KeyUp(key);
+            _releases.RemoveAt(i--);
+        }
     }
 
     /// <summary>Once per frame before the update, so a held key's finger keeps up with its target.</summary>
-    public void BeforeFrame()
+    internal void BeforeFrame()
     {
         if (_keys is null || _targets.Game is null) return;
         using var _ = _runtime.EnterContext();
@@ -66,7 +115,7 @@ public sealed class HostInput
     }
 
     /// <summary>Once per frame after the update: the ids of fingers it saw lifted can be handed out again.</summary>
-    public void AfterFrame() => Ids.Recycle();
+    internal void AfterFrame() => Ids.Recycle();
 
     /// <summary>
     /// The game's targets, asked the way every game callback is: an exception is reported and the

@@ -20,7 +20,7 @@ public sealed class DesktopHostTests(SdlFixture sdl) : IDisposable
         var code = DesktopHost.Run(new DesktopOptions
         {
             App = TestApp.Identity,
-            DataDirectory = _folder,
+            Folders = TestApp.Folders(_folder),
             ScreenshotPath = shot,
             ScreenshotAfterSeconds = 0.5,
             KeyBindingDefaults = TestApp.KeyBindings,
@@ -47,7 +47,7 @@ public sealed class DesktopHostTests(SdlFixture sdl) : IDisposable
         var code = DesktopHost.Run(new DesktopOptions
         {
             App = TestApp.Identity,
-            DataDirectory = _folder,
+            Folders = TestApp.Folders(_folder),
             VSync = false,
             ShowErrorDialog = false,
             Boot = _ => throw new InvalidDataException("catalogue is broken"),

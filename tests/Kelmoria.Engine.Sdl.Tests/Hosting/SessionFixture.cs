@@ -36,7 +36,7 @@ internal sealed class SessionFixture : IDisposable
             App = TestApp.Identity,
             KeyBindingDefaults = TestApp.KeyBindings,
             Script = script,
-            DataDirectory = _folder,
+            Folders = TestApp.Folders(_folder),
             VSync = false,
             WindowWidth = windowWidth,
             WindowHeight = windowHeight,

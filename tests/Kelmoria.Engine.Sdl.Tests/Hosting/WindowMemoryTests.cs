@@ -11,7 +11,7 @@ public sealed unsafe class WindowMemoryTests(SdlFixture sdl) : IDisposable
 
     private DesktopSession Open()
     {
-        var options = new DesktopOptions { App = TestApp.Identity, DataDirectory = _folder, VSync = false, ShowErrorDialog = false, Boot = _ => true };
+        var options = new DesktopOptions { App = TestApp.Identity, Folders = TestApp.Folders(_folder), VSync = false, ShowErrorDialog = false, Boot = _ => true };
         return new DesktopSession(options, DesktopHost.CreatePlatform(options), new MemoryLog());
     }
 

@@ -177,10 +177,11 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
             var targets = new Targets();
             f.Session.Runtime.VirtualFingerTargets = targets;
             f.Session.Frame();
-            // The engine's screen is the design picture itself: the letterbox only flips y.
+            // The engine's screen is the design picture itself: the letterbox only flips y. The
+            // tap and the key's finger take their ids from the one pool.
             var touches = f.ProbeComponent.LastTouches;
             Assert.Equal(
-                [(ScriptRunner.TapFinger, new Vector2(480, 810)), (0, targets.Corner)],
+                [(0, new Vector2(480, 810)), (1, targets.Corner)],
                 touches.Select(t => (t.fingerId, t.position)));
             Assert.Equal([KeyCode.A], f.ProbeComponent.KeysDown[^1]);
             Assert.True(f.Session.Runtime.QuitRequested);

@@ -41,35 +41,58 @@ public sealed class ScriptRunnerTests
             0.5 wheel -2
             """));
         host.Step(6);
+        // The script's finger 1 is the pool's first, 0; the tap takes 1 while 0 is still ending.
         Assert.Equal(
         [
-            "1 Began 50,500",
-            "1 Moved 150,500",
-            $"1 Ended 150,500; {ScriptRunner.TapFinger} Began 960,540",
-            $"{ScriptRunner.TapFinger} Ended 960,540",
+            "0 Began 50,500",
+            "0 Moved 150,500",
+            "0 Ended 150,500; 1 Began 960,540",
+            "1 Ended 960,540",
             "key Escape; wheel -2",
             "", // the key's release, a frame after its press
         ], recorder.Frames);
         host.Run(() => Assert.False(Kelmoria.Engine.Input.GetKey(KeyCode.Escape)));
+        Assert.Equal(0, host.Input.FingersDown);
     }
 
     [Theory]
     // screen, design point, engine point
-    [InlineData(1920, 1080, 480, 270, 480, 810)]   // the design size: only y flips
-    [InlineData(960, 768, 0, 0, 0, 654)]           // taller window: bars of 114 above and below
-    [InlineData(960, 768, 1920, 1080, 960, 114)]
-    [InlineData(2400, 1080, 0, 1080, 240, 0)]      // wider window: bars of 240 left and right
-    public void The_letterbox_keeps_one_scale_and_centres_the_picture(int w, int h, float x, float y, float ex, float ey)
+    [InlineData(1920, 1080, 480, 270, 480, 810)]   // the design size (every window): only y flips
+    [InlineData(2400, 1080, 960, 810, 1200, 270)]  // a headless screen of another shape: each axis on its own
+    public void Design_points_map_onto_the_whole_screen_with_y_flipped(int w, int h, float x, float y, float ex, float ey)
     {
-        var p = DesignMapping.Letterbox(new Vector2(x, y), w, h);
-        Assert.Equal(ex, p.X, 3);
-        Assert.Equal(ey, p.Y, 3);
+        Assert.Equal(new Vector2(ex, ey), DesignMapping.ToScreen(new Vector2(x, y), w, h));
+    }
+
+    private sealed class Corner : IVirtualFingerTargets
+    {
+        public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
+        {
+            screenPosition = new Vector2(300, 700);
+            return true;
+        }
     }
 
     [Fact]
-    public void The_headless_screen_stretches_each_axis_on_its_own()
+    public void Script_fingers_key_fingers_and_the_host_own_fingers_share_one_pool_and_never_collide()
     {
-        Assert.Equal(new Vector2(1200, 270), DesignMapping.Stretch(new Vector2(960, 810), 2400, 1080));
+        using var host = new HeadlessHost(new HeadlessOptions { FrameTime = 0.1, KeyBindings = KeyBindings.From([("corner1", KeyCode.A)]) });
+        host.Runtime.VirtualFingerTargets = new Corner();
+        var recorder = Record(host);
+        host.KeyDown(KeyCode.A);            // the key's finger takes id 0 ...
+        host.Down(0, new Vector2(10, 10));  // ... and a finger the caller calls 0 gets 1
+        host.LoadScript(InputScript.Parse("0.1 down 0 960 540\n0.2 up 0\n0.2 tap 0 0"));
+        host.Step(3);
+        Assert.Equal(
+        [
+            "0 Began 300,700; 1 Began 10,10; 2 Began 960,540; key A",
+            "0 Stationary 300,700; 1 Stationary 10,10; 2 Ended 960,540; 3 Began 0,1080",
+            "0 Stationary 300,700; 1 Stationary 10,10; 3 Ended 0,1080",
+        ], recorder.Frames);
+        host.KeyUp(KeyCode.A);
+        host.Up(0, new Vector2(10, 10));
+        host.Step();
+        Assert.Equal(0, host.Input.FingersDown);
     }
 
     private sealed class Calls
@@ -97,6 +120,11 @@ public sealed class ScriptRunnerTests
     [Theory]
     // line 2 of run.txt, what the error says
     [InlineData("x down 1 2 3", "expected 'SECONDS ACTION ARGS'")]
+    [InlineData("NaN down 1 2 3", "the time 'NaN' is not a finite number of seconds")]
+    [InlineData("Infinity tap 1 1", "the time 'Infinity' is not a finite number of seconds")]
+    [InlineData("-1 tap 1 1", "the time '-1' is not a finite number of seconds")]
+    [InlineData("1 tap NaN 1", "'NaN' is not a finite number")]
+    [InlineData("1 wheel 1e39", "'1e39' is not a finite number")]
     [InlineData("1 down 1 2", "'down' takes 3 argument(s), got 2")]
     [InlineData("1 wheel", "'wheel' takes 1 argument(s), got 0")]
     [InlineData("1 key NoSuchKey", "unknown key 'NoSuchKey'")]

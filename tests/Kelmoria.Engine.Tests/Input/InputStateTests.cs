@@ -4,7 +4,8 @@ namespace Kelmoria.Engine.Tests.Input;
 
 public sealed class InputStateTests
 {
-    private static List<TouchPhase> PhasesOver(HeadlessHost host, int frames, int finger = 1)
+    /// <param name="finger">The engine's id: the host's first finger down gets 0 from the pool, whatever the test calls it.</param>
+    private static List<TouchPhase> PhasesOver(HeadlessHost host, int frames, int finger = 0)
     {
         var phases = new List<TouchPhase>();
         for (var i = 0; i < frames; i++)
