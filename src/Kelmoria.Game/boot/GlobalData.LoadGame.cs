@@ -4,9 +4,6 @@ namespace Kelmoria.Data;
 
 public static partial class GlobalData
 {
-    /// <summary>The play scene every song start ends in.</summary>
-    public const string GameSceneName = "GameScene";
-
     /// <summary>
     /// Loads the music and chart of the song the caller described in <see cref="fileName"/> and
     /// <see cref="difficultyName"/> from its bundle, then opens the play. With
@@ -29,7 +26,7 @@ public static partial class GlobalData
             // Also on failure: a bundle left open could not be loaded again by a retry.
             await bundle.UnloadAsync(false).ConfigureAwait(true);
         }
-        await SceneManager.LoadSceneAsync(GameSceneName);
+        await SceneManager.LoadSceneAsync(SceneNames.Play);
     }
 
     /// <summary>

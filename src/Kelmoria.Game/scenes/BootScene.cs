@@ -9,8 +9,6 @@ namespace Kelmoria.Scenes;
 /// <summary>The first scene: title screen, the one-time notice, the message panel and the overlay.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
-
     /// <summary>Shown before any language is known, so in both of the game's main scripts.</summary>
     public const string NoticeTitle = "开始之前 · Before you start";
 

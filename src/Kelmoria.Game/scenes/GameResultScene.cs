@@ -13,8 +13,6 @@ namespace Kelmoria.Scenes;
 /// </summary>
 public static class GameResultScene
 {
-    public const string Name = "GameResult";
-
     private static readonly string[] s_countLabels = ["PERFECT", "GREAT", "GOOD", "MISS", "MAX COMBO"];
     private static readonly Color[] s_countColors =
     [

@@ -175,8 +175,6 @@ public sealed partial class GameControl
         GlobalData.score = score;
         GlobalData.failed = Tally.Failed;
         HandedOver?.Invoke(this);
-        SceneManager.LoadScene(ResultScene);
+        SceneManager.LoadScene(SceneNames.Result);
     }
-
-    public const string ResultScene = "GameResult";
 }
