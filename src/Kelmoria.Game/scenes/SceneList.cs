@@ -3,7 +3,7 @@ using Kelmoria.Engine;
 
 namespace Kelmoria.Scenes;
 
-/// <summary>Every scene of the game, by the name the code loads it with.</summary>
+/// <summary>Every scene of the game, registered under its name in <see cref="SceneNames"/>.</summary>
 public static class SceneList
 {
     /// <summary>The scene the game opens with.</summary>
