@@ -37,7 +37,7 @@ public static class MenuFrames
         });
 
         var open = Stopwatch.StartNew();
-        host.StartScene(MenuScenes.Menu);
+        host.StartScene(SceneNames.Menu);
         host.Step();
         open.Stop();
         var menu = host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<MainUIControl>()!);

@@ -31,20 +31,20 @@ public static class PlayFrames
         host.Run(() =>
         {
             GameSceneBuilder.Register();
-            SceneManager.Register(GameControl.ResultScene, static () => { });
+            SceneManager.Register(SceneNames.Result, static () => { });
             GameControl.HandedOver += _ => handedOver = true;
         });
 
         // Warm-up plays take a fraction of a second of wall time each: between them the runtime's
         // background compiler gets the pauses a real session would give it (it starts optimising
         // only once a burst of new code has settled, and optimises what was then called often).
-        host.StartScene(GameSceneBuilder.SceneName);
+        host.StartScene(SceneNames.Play);
         for (var warmUp = 0; warmUp < 3; warmUp++)
         {
             host.RunUntil(() => handedOver, MaxFrames);
             Thread.Sleep(500);
             handedOver = false;
-            host.Run(() => SceneManager.LoadScene(GameSceneBuilder.SceneName));
+            host.Run(() => SceneManager.LoadScene(SceneNames.Play));
             host.Step();
         }
         var game = host.Run(() => GameObject.Find("GameControl")!.GetComponent<GameControl>()!);

@@ -50,7 +50,7 @@ internal static class HeadlessRun
         {
             host.Step();
             frames++;
-            if (host.Run(static () => SceneManager.GetActiveScene().name) == Kelmoria.Scenes.GameSceneBuilder.SceneName) played++;
+            if (host.Run(static () => SceneManager.GetActiveScene().name) == Kelmoria.Data.SceneNames.Play) played++;
             if (handOver < 0 && PlayRun.Result is not null) handOver = played;
             // A chart that cannot be read leaves the play waiting in its set-up for good.
             if (frames % 120 == 0 && PlayRun.Result is null && host.Run(PlayRun.ChartError) is { } chartError)

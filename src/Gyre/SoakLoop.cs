@@ -9,7 +9,6 @@ namespace Gyre;
 /// </summary>
 internal sealed class SoakLoop : Component
 {
-    private const string MenuScene = "MainUI";
     private const double SecondsOnMenu = 3;
 
     private string _next = "";
@@ -17,7 +16,7 @@ internal sealed class SoakLoop : Component
 
     public static void Next(string playScene)
     {
-        SceneManager.LoadScene(MenuScene);
+        SceneManager.LoadScene(Kelmoria.Data.SceneNames.Menu);
         var go = new GameObject("SoakLoop");
         EngineObject.DontDestroyOnLoad(go);
         var loop = go.AddComponent<SoakLoop>();

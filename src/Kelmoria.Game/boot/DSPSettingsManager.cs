@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelmoria.Data;
 using Kelmoria.Engine;
 
 namespace Kelmoria.Boot;
@@ -9,8 +10,6 @@ namespace Kelmoria.Boot;
 /// </summary>
 public sealed partial class DSPSettingsManager : Component
 {
-    public const string MenuScene = "MainUI";
-
     public Button? add;
     public Button? subtract;
     public Button? apply;
@@ -25,7 +24,7 @@ public sealed partial class DSPSettingsManager : Component
         add?.onClick.AddListener(() => Step(+1));
         subtract?.onClick.AddListener(() => Step(-1));
         apply?.onClick.AddListener(Apply);
-        back?.onClick.AddListener(() => SceneManager.LoadSceneAsync(MenuScene));
+        back?.onClick.AddListener(() => SceneManager.LoadSceneAsync(SceneNames.Menu));
         _selectedIndex = StoredIndex();
         Refresh();
     }
@@ -47,7 +46,7 @@ public sealed partial class DSPSettingsManager : Component
         ApplyBufferSize(Values[_selectedIndex]);
         PlayerPrefs.SetInt(DSPKey, _selectedIndex);
         PlayerPrefs.Save();
-        SceneManager.LoadSceneAsync(MenuScene);
+        SceneManager.LoadSceneAsync(SceneNames.Menu);
     }
 
     /// <summary>Changes only the buffer size of the current output; a refusal is logged by the audio system.</summary>

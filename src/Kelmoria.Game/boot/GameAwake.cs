@@ -14,7 +14,6 @@ namespace Kelmoria.Boot;
 /// </summary>
 public sealed class GameAwake : Component
 {
-    public const string MenuScene = "MainUI";
     public const string LoadingText = "Loading...";
     /// <summary>Seconds between the press and the menu, while the overlay comes up.</summary>
     public const float LeaveSeconds = 2f;
@@ -242,6 +241,6 @@ public sealed class GameAwake : Component
         status?.DOColor(Color.white, 1f);
         loadingSet?.ShowLoading();
         yield return new WaitForSeconds(LeaveSeconds);
-        SceneManager.LoadSceneAsync(MenuScene);
+        SceneManager.LoadSceneAsync(SceneNames.Menu);
     }
 }

@@ -4,9 +4,6 @@ namespace Kelmoria.Data;
 
 public static partial class GlobalData
 {
-    /// <summary>The play scene every song start ends in.</summary>
-    public const string GameSceneName = "GameScene";
-
     /// <summary>
     /// Loads the music and chart of the song the caller described (see <see cref="LoadChart"/>),
     /// then opens the play. A missing bundle fails the task before the scene changes; a bundle
@@ -15,7 +12,7 @@ public static partial class GlobalData
     public static async Task LoadGame(bool musicOverride)
     {
         await LoadChart(musicOverride).ConfigureAwait(true);
-        await SceneManager.LoadSceneAsync(GameSceneName);
+        await SceneManager.LoadSceneAsync(SceneNames.Play);
     }
 
     /// <summary>

@@ -14,8 +14,14 @@ public static class AssetLoader
     /// <summary>Password text of the save cipher.</summary>
     public static string Key => CipherSettings.Current.Password;
 
-    /// <summary>Folder of the song bundles, fixed on first use.</summary>
-    public static string BundlePath => s_bundlePath ??= Application.streamingAssetsPath + "/_assetData/Android/";
+    /// <summary>
+    /// Folder of the game's own content: the song bundles, the catalogue, the captions and the hit
+    /// sound, under the streaming assets folder as it stands now.
+    /// </summary>
+    public static string ContentFolder => Application.streamingAssetsPath + "/_assetData/Android/";
+
+    /// <summary><see cref="ContentFolder"/> as it stood on first use, for the song bundles.</summary>
+    public static string BundlePath => s_bundlePath ??= ContentFolder;
 
     /// <summary>A rooted path is local even if "://" appears further on.</summary>
     internal static bool IsLocal(string location) => !location.Contains("://", StringComparison.Ordinal) || location.StartsWith('/');

@@ -1,3 +1,5 @@
+using Kelmoria.Play;
+
 namespace Kelmoria.Data;
 
 /// <summary>
@@ -44,8 +46,8 @@ public sealed partial class PlayerData
     public List<ChallengeSave> Challenges = new();
     public List<BpBonusSave> BpBonus = new();
 
-    /// <summary>The receiver gap; an unset (near-zero) gap means the standard 6.4.</summary>
-    public float GetGap() => Math.Abs((double)Gap) <= 0.01 ? 6.4f : Gap;
+    /// <summary>The receiver gap; an unset (near-zero) gap means the standard one.</summary>
+    public float GetGap() => Math.Abs((double)Gap) <= 0.01 ? PlayGeometry.DefaultGap : Gap;
 
     /// <summary>Exactly 1 counts as unlocked, not merely non-zero.</summary>
     public bool GetUnlock(int id)

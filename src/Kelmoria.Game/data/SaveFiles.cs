@@ -17,7 +17,7 @@ public static class SaveFiles
     public static string PlayerDataPath => DataFolder + "PlayerData.json";
     /// <summary>The save of the old release, read once by the boot.</summary>
     public static string OldPlayerDataPath => DataFolder + "PlayerData_encode.json";
-    public static string OfficialDataPath => Application.streamingAssetsPath + "/_assetData/Android/OfficialData.json";
+    public static string OfficialDataPath => AssetLoader.ContentFolder + "OfficialData.json";
 
     /// <summary>"Backups/" next to the file's own folder.</summary>
     public static string BackupFolderFor(string path)

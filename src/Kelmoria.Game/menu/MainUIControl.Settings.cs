@@ -234,15 +234,15 @@ public sealed partial class MainUIControl
     private static IEnumerator ReloadMenuLater()
     {
         yield return new WaitForSeconds(LanguageReloadSeconds);
-        SceneManager.LoadScene(MenuScenes.Menu);
+        SceneManager.LoadScene(SceneNames.Menu);
     }
 
-    public void GotoDSP() => _ = RunLogged(LoadScene(MenuScenes.AudioOutput), "the audio output settings");
+    public void GotoDSP() => _ = RunLogged(LoadScene(SceneNames.AudioOutput), "the audio output settings");
 
     public void GoVisibleCollider()
     {
         ClickAudio?.Play();
-        _ = RunLogged(LoadScene(MenuScenes.ControlTuning), "the control tuning");
+        _ = RunLogged(LoadScene(SceneNames.ControlTuning), "the control tuning");
     }
 
     private static async Task LoadScene(string name) => await SceneManager.LoadSceneAsync(name);

@@ -212,13 +212,13 @@ public sealed partial class MainUIControl : Component
         if (this) await IntroLoad().ConfigureAwait(true);
     }
 
-    public void ToStaffList() => SceneManager.LoadScene(MenuScenes.Production);
+    public void ToStaffList() => SceneManager.LoadScene(SceneNames.Production);
 
     private void OnStoryButton() => _ = RunLogged(OpenStory(), "the story scene");
 
     private static async Task OpenStory()
     {
-        await SceneManager.LoadSceneAsync(MenuScenes.Story);
+        await SceneManager.LoadSceneAsync(SceneNames.Story);
         MenuScenes.OnStoryOpened?.Invoke();
     }
 

@@ -4,18 +4,12 @@ using Kelmoria.Engine;
 namespace Kelmoria.Menu;
 
 /// <summary>
-/// The scenes the menu leads to, by name, and the hooks through which the rest of the game takes
-/// over: the story scene once it has opened, and the post effect. Plays start through
+/// The hooks through which the rest of the game takes over from the menu: the story scene once it
+/// has opened, and the post effect. Plays start through
 /// <see cref="PlayRequest"/>.
 /// </summary>
 public static class MenuScenes
 {
-    public const string Menu = "MainUI";
-    public const string Production = "Production";
-    public const string Story = "DazurozizIzeva";
-    public const string ControlTuning = "VisibleCollider";
-    public const string AudioOutput = "DSPSettings";
-
     /// <summary>Runs when the story scene has replaced the menu, to hand it its opening intent.</summary>
     public static Action? OnStoryOpened;
 

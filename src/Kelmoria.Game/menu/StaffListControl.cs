@@ -1,3 +1,4 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
 
 namespace Kelmoria.Menu;
@@ -13,7 +14,7 @@ public sealed class StaffListControl : Component
     public void Exit()
     {
         ClickAudio?.Play();
-        SceneManager.LoadScene(MenuScenes.Menu);
+        SceneManager.LoadScene(SceneNames.Menu);
     }
 
     protected override void Update()

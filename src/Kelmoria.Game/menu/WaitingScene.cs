@@ -1,3 +1,4 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
 
 namespace Kelmoria.Menu;
@@ -5,7 +6,7 @@ namespace Kelmoria.Menu;
 /// <summary>Takes a stand-in scene back to the menu, by its button or Escape.</summary>
 public sealed class WaitingScene : Component
 {
-    public void Exit() => SceneManager.LoadScene(MenuScenes.Menu);
+    public void Exit() => SceneManager.LoadScene(SceneNames.Menu);
 
     protected override void Update()
     {

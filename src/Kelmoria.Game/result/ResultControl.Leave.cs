@@ -29,7 +29,7 @@ public sealed partial class ResultControl
     }
 
     /// <summary>The shared state still describes this play, so the same play starts again.</summary>
-    public void RetrySet() => SceneManager.LoadSceneAsync(GlobalData.GameSceneName);
+    public void RetrySet() => SceneManager.LoadSceneAsync(SceneNames.Play);
 
     public void BackToSelect()
     {
@@ -54,7 +54,7 @@ public sealed partial class ResultControl
                 }
                 Debug.LogWarning($"Mission {missionId} is complete, but this build has no story scene to show it; back to the menu.");
             }
-            await SceneManager.LoadSceneAsync(MenuScene);
+            await SceneManager.LoadSceneAsync(SceneNames.Menu);
         }
         catch (Exception e)
         {

@@ -16,9 +16,6 @@ namespace Kelmoria.Result;
 /// </summary>
 public sealed partial class ResultControl : Component
 {
-    public const string MenuScene = "MainUI";
-    public const string StoryScene = "DazurozizIzeva";
-
     /// <summary>Off only while laying the screen out: the play's outcome is then not read.</summary>
     public bool ReadFromResult = true;
     public bool failed;

@@ -9,8 +9,6 @@ namespace Kelmoria.Scenes;
 /// <summary>The first scene: title screen, the one-time notice, the message panel and the overlay.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
-
     /// <summary>Shown before any language is known, so in both of the game's main scripts.</summary>
     public const string NoticeTitle = "开始之前 · Before you start";
 
@@ -40,14 +38,14 @@ public static class BootScene
         Backdrop(main.transform);
         Heading(At(main.transform, "Title", 960, 420, 1400, 260), "GYRE", 220);
         Label(At(main.transform, "Subtitle", 960, 580, 1400, 70), "two receivers · six directions · one circle", 40, TextAnchor.MiddleCenter, Palette.Muted);
-        var status = Label(At(main.transform, "Status", 960, 860, 1600, 80), "", 44, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
+        var status = Label(At(main.transform, "Status", 960, 860, 1600, 80), "", 44, TextAnchor.MiddleCenter, Palette.Status);
         var info = Label(At(main.transform, "Info", 260, 1010, 480, 90), "", 26, TextAnchor.LowerLeft, Palette.Muted);
 
         var (permission, toggle, accept, deny) = Notice();
 
         var toastCanvas = Canvas("Toasts", SharedWidgets.HintOrder + 1);
         var toastBox = At(toastCanvas.transform, "Toast", 960, 700, 1200, 110);
-        Decor(toastBox, new Color(0, 0, 0, 0.8f));
+        Decor(toastBox, Palette.Toast);
         toastBox.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var toast = toastBox.gameObject.AddComponent<ToastView>();
         toast.message = Label(Fill(toastBox, "Message"), "", 36);
@@ -94,7 +92,7 @@ public static class BootScene
         var mark = Label(At(canvas.transform, "Mark", 1700, 40, 420, 50), "", 24, TextAnchor.MiddleRight, Palette.Muted);
         mark.color = mark.color.WithAlpha(0);
         var toastBox = At(canvas.transform, "BetaToast", 960, 140, 1000, 90);
-        Decor(toastBox, new Color(0, 0, 0, 0.8f));
+        Decor(toastBox, Palette.Toast);
         var group = toastBox.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var text = Label(Fill(toastBox, "Text"), "", 32);

@@ -9,8 +9,6 @@ namespace Kelmoria.Scenes;
 /// <summary>The audio buffer page: the size in the middle, a step either side, apply and back below.</summary>
 public static class DSPSettingsScene
 {
-    public const string Name = "DSPSettings";
-
     public static void Build()
     {
         MainCamera(Palette.Night);

@@ -13,12 +13,10 @@ namespace Kelmoria.Scenes;
 /// </summary>
 public static class GameResultScene
 {
-    public const string Name = "GameResult";
-
     private static readonly string[] s_countLabels = ["PERFECT", "GREAT", "GOOD", "MISS", "MAX COMBO"];
     private static readonly Color[] s_countColors =
     [
-        new(1f, 0.86f, 0.45f), new(0.55f, 0.85f, 1f), new(0.6f, 1f, 0.7f), new(1f, 0.5f, 0.5f), Palette.Ink,
+        Palette.Perfect, Palette.Great, Palette.Good, Palette.Miss, Palette.Ink,
     ];
 
     public static void Build()
@@ -51,7 +49,7 @@ public static class GameResultScene
     private static void TopBar(Transform root, ResultControl control)
     {
         var bar = At(root, "Upside", 960, 55, 4000, 110);
-        control.Upside = Decor(bar, new Color(0, 0, 0, 0.55f));
+        control.Upside = Decor(bar, Palette.TopBar);
         control.PlayerIcon = Box(At(root, "PlayerIcon", 90, 55, 86, 86), Color.white, Picture("icon_star"));
         control.PlayerIcon.preserveAspect = true;
 
@@ -103,8 +101,8 @@ public static class GameResultScene
             control.images[i] = rank;
         }
         control.texts[5] = Heading(Local(panel, "Score", 170, 260, 620, 130), "", 110);
-        control.fullcombo = Mark(panel, "FullCombo", -10, 150, "result_fullcombo", new Color(1f, 0.8f, 0.3f));
-        control.newbest = Mark(panel, "NewBest", 330, 150, "result_newbest", new Color(0.5f, 0.9f, 1f));
+        control.fullcombo = Mark(panel, "FullCombo", -10, 150, "result_fullcombo", Palette.FullComboMark);
+        control.newbest = Mark(panel, "NewBest", 330, 150, "result_newbest", Palette.NewBestMark);
 
         for (var i = 0; i < s_countLabels.Length; i++)
         {

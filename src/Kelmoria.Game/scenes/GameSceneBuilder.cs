@@ -1,3 +1,4 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Play;
 
@@ -12,8 +13,6 @@ namespace Kelmoria.Scenes;
 /// </summary>
 public static partial class GameSceneBuilder
 {
-    public const string SceneName = "GameScene";
-
     /// <summary>World units from the centre to the top of the screen.</summary>
     public const float ViewHalfHeight = 5f;
     /// <summary>Corner targets: the distance a corner tap covers in its lead time (4 units at row speed 1).</summary>
@@ -42,7 +41,7 @@ public static partial class GameSceneBuilder
     /// <summary>Idle receivers fall back by this fraction of their deflection per second.</summary>
     public const float GoBackSpeed = 3f;
 
-    public static void Register() => SceneManager.Register(SceneName, Build);
+    public static void Register() => SceneManager.Register(SceneNames.Play, Build);
 
     public static void Build()
     {

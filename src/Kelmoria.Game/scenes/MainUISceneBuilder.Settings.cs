@@ -98,7 +98,7 @@ public static partial class MainUISceneBuilder
         SayHeading(Local(page, "Title", 0, 330, 1000, 70), "settings_delaytest", 48);
         Say(Local(page, "Hint", 0, 250, 1000, 70), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Palette.Muted);
         var pad = Local(page, "Pad", 0, 40, 560, 260);
-        Box(pad, new Color(0.22f, 0.27f, 0.50f, 1));
+        Box(pad, Palette.TapPad);
         pad.gameObject.AddComponent<TapPad>().onTap = control.OnTestDelay;
         SayHeading(Local(pad, "label", 0, 0, 500, 100), "settings_delaytest_tap", 56);
         for (var i = 0; i < control.testDelayText.Length; i++)

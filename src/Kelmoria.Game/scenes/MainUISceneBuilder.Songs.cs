@@ -74,7 +74,7 @@ public static partial class MainUISceneBuilder
         control.InfoFrame = info.gameObject;
 
         var lockPanel = At(root, "Lock", 330, 420, 480, 160);
-        Decor(lockPanel, new Color(0.02f, 0.02f, 0.05f, 0.82f));
+        Decor(lockPanel, Palette.LockVeil);
         SayHeading(Local(lockPanel, "Title", 0, 45, 440, 56), "select_locked", 40, TextAnchor.MiddleCenter, Palette.Accent);
         control.LockText = Label(Local(lockPanel, "Reason", 0, -25, 440, 80), "", 32);
         control.Lock = lockPanel.gameObject;
@@ -94,7 +94,7 @@ public static partial class MainUISceneBuilder
         item.frame = frame;
         item.SongName = Label(Local(rt, "Name", 20, -8, EntryWidth - 80, 80), "", 44, TextAnchor.MiddleLeft);
         var folder = Local(rt, "Folder", 20, 48, EntryWidth - 80, 36);
-        Decor(folder, new Color(0, 0, 0, 0.35f));
+        Decor(folder, Palette.FolderTag);
         item.FolderText = Label(Local(folder, "Text", 0, 0, EntryWidth - 100, 34), "", 24, TextAnchor.MiddleLeft, Palette.Accent);
         folder.gameObject.SetActive(false);
         return rt.gameObject;

@@ -1,5 +1,5 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
-using Kelmoria.Menu;
 
 namespace Kelmoria.Scenes;
 
@@ -12,9 +12,9 @@ public static class MenuSceneRegistry
     /// </summary>
     public static void Register()
     {
-        SceneManager.Register(MenuScenes.Menu, MainUISceneBuilder.Build);
-        SceneManager.Register(MenuScenes.Production, ProductionSceneBuilder.Build);
-        SceneManager.Register(MenuScenes.Story, WaitingSceneBuilder.For("mainui_story"));
-        SceneManager.Register(MenuScenes.ControlTuning, WaitingSceneBuilder.For("settings_collider"));
+        SceneManager.Register(SceneNames.Menu, MainUISceneBuilder.Build);
+        SceneManager.Register(SceneNames.Production, ProductionSceneBuilder.Build);
+        SceneManager.Register(SceneNames.Story, WaitingSceneBuilder.For("mainui_story"));
+        SceneManager.Register(SceneNames.ControlTuning, WaitingSceneBuilder.For("settings_collider"));
     }
 }

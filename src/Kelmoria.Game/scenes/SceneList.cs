@@ -1,19 +1,20 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
 
 namespace Kelmoria.Scenes;
 
-/// <summary>Every scene of the game, by the name the code loads it with.</summary>
+/// <summary>Every scene of the game, registered under its name in <see cref="SceneNames"/>.</summary>
 public static class SceneList
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string First = BootScene.Name;
+    public const string First = SceneNames.Boot;
 
     public static void RegisterAll()
     {
-        SceneManager.Register(BootScene.Name, BootScene.Build);
+        SceneManager.Register(SceneNames.Boot, BootScene.Build);
         MenuSceneRegistry.Register();
-        SceneManager.Register(DSPSettingsScene.Name, DSPSettingsScene.Build);
-        SceneManager.Register(GameResultScene.Name, GameResultScene.Build);
+        SceneManager.Register(SceneNames.AudioOutput, DSPSettingsScene.Build);
+        SceneManager.Register(SceneNames.Result, GameResultScene.Build);
         GameSceneBuilder.Register();
     }
 }

@@ -25,9 +25,9 @@ internal static class SharedWidgets
         root.AddComponent<CanvasGroup>();
 
         var bg = Fill(root.transform, "BG").gameObject.AddComponent<RawImage>();
-        Box(Fill(root.transform, "Shade"), new Color(0.02f, 0.02f, 0.06f, 0.35f));
+        Box(Fill(root.transform, "Shade"), Palette.LoadingVeil);
         var strip = At(root.transform, "TipStrip", 960, 990, 4000, 140);
-        Box(strip, new Color(0, 0, 0, 0.65f));
+        Box(strip, Palette.TipStrip);
         var tip = Label(At(root.transform, "Tip", 900, 990, 1500, 110), "", 36, TextAnchor.MiddleLeft);
 
         var ring = At(root.transform, "Ring", 1760, 990, 72, 72);

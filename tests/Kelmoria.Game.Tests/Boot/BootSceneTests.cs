@@ -43,17 +43,17 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Press(KeyCode.Space);
         _game.Until(() => awake.loaded, "the loading finishing");
         _game.Host.StepSeconds(3);
-        Assert.Equal(BootScene.Name, _game.Scene);
+        Assert.Equal(SceneNames.Boot, _game.Scene);
         Assert.Equal(Translator.getValue("awake_load_complete"), awake.status!.text);
         Assert.True(File.Exists(_game.SavePath));
         Assert.Equal((0, 2, 120), (GlobalData.mainCanvas, GlobalData.SongIndex, Application.targetFrameRate));
 
         _game.Press(KeyCode.Space);
         _game.Host.StepSeconds(1.9);
-        Assert.Equal(BootScene.Name, _game.Scene);
+        Assert.Equal(SceneNames.Boot, _game.Scene);
         Assert.True(awake.loadingSet!.gameObject.activeSelf);
         // The menu opens, and a fresh save goes on from it straight into the intro play.
-        _game.UntilScene(Kelmoria.Menu.MenuScenes.Menu, 0.2);
+        _game.UntilScene(SceneNames.Menu, 0.2);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Host.StepSeconds(0.6);
         Assert.False(awake.hintFrame.gameObject.activeSelf);
         _game.Press(KeyCode.Space);
-        _game.UntilScene(Kelmoria.Menu.MenuScenes.Menu, 2.1);
+        _game.UntilScene(SceneNames.Menu, 2.1);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Host.StepSeconds(3);
 
         Assert.Equal((GameAwake.LoadingText, false), (awake.status!.text, awake.loaded));
-        Assert.Equal(BootScene.Name, _game.Scene);
+        Assert.Equal(SceneNames.Boot, _game.Scene);
         Assert.Contains(_game.Host.Log.Errors, e => e.Contains("OfficialData.json") && e.Contains("NotFoundException"));
     }
 }

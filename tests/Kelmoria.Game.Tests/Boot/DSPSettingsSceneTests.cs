@@ -20,7 +20,7 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
 
     private DSPSettingsManager Open()
     {
-        _game.Host.StartScene(DSPSettingsScene.Name);
+        _game.Host.StartScene(SceneNames.AudioOutput);
         _game.Host.Step();
         return _game.Find<DSPSettingsManager>("DSPSettingsManager");
     }
@@ -52,7 +52,7 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
 
         Press("Back");
 
-        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         Assert.Equal((-100, 512), (Stored(), _game.Host.AudioDevice.BufferFrames));
     }
 
@@ -65,7 +65,7 @@ public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
         Press("Apply");
 
         Assert.Equal((1, 64), (Stored(), _game.Host.AudioDevice.BufferFrames));
-        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         Assert.Equal(64, _game.Host.Run(DSPSettingsManager.GetBufferSize));
     }
 }

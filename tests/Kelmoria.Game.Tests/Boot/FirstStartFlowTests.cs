@@ -1,3 +1,4 @@
+using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Game.Tests.Support;
 using Kelmoria.Scenes;
@@ -29,7 +30,7 @@ public sealed class FirstStartFlowTests : SharedStateTest, IDisposable
             if (scenes.Count == 0 || scenes[^1] != _game.Scene) scenes.Add(_game.Scene);
         }
 
-        Assert.Equal([BootScene.Name, Kelmoria.Menu.MenuScenes.Menu, StandInPlay.SceneName, GameResultScene.Name, Kelmoria.Menu.MenuScenes.Menu], scenes);
+        Assert.Equal([SceneNames.Boot, SceneNames.Menu, SceneNames.Play, SceneNames.Result, SceneNames.Menu], scenes);
         Assert.Equal([("morning_ember", "sp")], StandInPlay.Started.Select(s => (s.fileName, s.difficultyName)));
         var save = _game.ReadSave();
         Assert.False(save.isFirstPlay);
@@ -54,7 +55,7 @@ public sealed class FirstStartFlowTests : SharedStateTest, IDisposable
             if (scenes.Count == 0 || scenes[^1] != game.Scene) scenes.Add(game.Scene);
         }
 
-        Assert.Equal([BootScene.Name, Kelmoria.Menu.MenuScenes.Menu, "GameScene", GameResultScene.Name, Kelmoria.Menu.MenuScenes.Menu], scenes);
+        Assert.Equal([SceneNames.Boot, SceneNames.Menu, SceneNames.Play, SceneNames.Result, SceneNames.Menu], scenes);
         var save = game.ReadSave();
         Assert.Equal((false, 0, 1), (save.isFirstPlay, save.Polym, save.BP));
         Assert.Empty(game.Host.Log.Errors);

@@ -15,7 +15,7 @@ public sealed class LoadGameTests : SharedStateTest, IDisposable
         _host.Run(() =>
         {
             SceneManager.Register("Menu", () => new GameObject("menu"));
-            SceneManager.Register(GlobalData.GameSceneName, () => new GameObject("play"));
+            SceneManager.Register(SceneNames.Play, () => new GameObject("play"));
         });
         _host.StartScene("Menu");
     }
@@ -47,7 +47,7 @@ public sealed class LoadGameTests : SharedStateTest, IDisposable
 
         Assert.True(Load("tide", "hard", musicOverride: false).IsCompletedSuccessfully);
 
-        Assert.Equal(GlobalData.GameSceneName, Scene());
+        Assert.Equal(SceneNames.Play, Scene());
         Assert.Equal("tide", GlobalData.music!.name);
         Assert.Equal(["a,1\r", "b,2", "c,3", ""], GlobalData.chartString!);
     }
@@ -71,7 +71,7 @@ public sealed class LoadGameTests : SharedStateTest, IDisposable
 
         Assert.True(Load("tide", "hard", musicOverride: false).IsCompletedSuccessfully);
 
-        Assert.Equal(GlobalData.GameSceneName, Scene());
+        Assert.Equal(SceneNames.Play, Scene());
         Assert.Null(GlobalData.music);
         Assert.Null(GlobalData.chartString);
     }

@@ -34,7 +34,7 @@ public sealed class SaveFailureSceneTests : SharedStateTest, IDisposable
     {
         _fs.FailWhen = (op, _) => op == "WriteDurably" ? FaultyFileSystem.DiskFull() : null;
 
-        _game.Host.StartScene(GameResultScene.Name);
+        _game.Host.StartScene(SceneNames.Result);
         _game.Host.Step(4);
 
         Assert.False(File.Exists(_game.SavePath));
@@ -55,7 +55,7 @@ public sealed class SaveFailureSceneTests : SharedStateTest, IDisposable
         _fs.FailWhen = (op, _) => op == "Move" ? FaultyFileSystem.Denied() : null;
         _game.Host.Run(GlobalData.SavePlayerData);
 
-        _game.Host.StartScene("MainUI");
+        _game.Host.StartScene(SceneNames.Menu);
         _game.Host.Step(2);
         Assert.Contains("no permission to write there", Notice().message!.text, StringComparison.Ordinal);
 

@@ -31,13 +31,13 @@ public sealed class FullLoopTests : MenuFixture
         Press(KeyCode.Return);                             // ask
         Until(() => menu.ConfirmSong!.gameObject.activeSelf, "the question");
         Press(KeyCode.Return);                             // confirm
-        UntilScene(GameSceneBuilder.SceneName);
-        UntilScene(GameResultScene.Name, 200);
+        UntilScene(SceneNames.Play);
+        UntilScene(SceneNames.Result, 200);
         Assert.Equal((0, 0, 0), Host.Run(() => (GlobalData.great, GlobalData.good, GlobalData.miss)));
         Assert.Equal(10_000_000d, Host.Run(() => GlobalData.score));
 
         Click("Back to songs");
-        UntilScene(MenuScenes.Menu);
+        UntilScene(SceneNames.Menu);
         menu = FindMenu();
         UntilUncovered(menu);
 

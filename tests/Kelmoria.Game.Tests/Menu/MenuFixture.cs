@@ -77,7 +77,7 @@ public abstract class MenuFixture : SceneDriver
     /// <summary>Opens the menu and waits until its opening cover has gone.</summary>
     protected MainUIControl OpenMenu(bool waitForCover = true)
     {
-        Host.StartScene(MenuScenes.Menu);
+        Host.StartScene(SceneNames.Menu);
         Host.Step();
         var menu = FindMenu();
         if (waitForCover) UntilUncovered(menu);

@@ -96,19 +96,19 @@ public sealed class MenuNavigationTests : MenuFixture
     {
         OpenMenu();
         Click("Credits");
-        Assert.Equal(MenuScenes.Production, Scene);
+        Assert.Equal(SceneNames.Production, Scene);
         Press(KeyCode.Escape);
-        Assert.Equal(MenuScenes.Menu, Scene);
+        Assert.Equal(SceneNames.Menu, Scene);
 
         UntilUncovered(FindMenu());
         Click("Realm");
-        UntilScene(MenuScenes.Story);
+        UntilScene(SceneNames.Story);
     }
 
     /// <summary>Where a press on the home screen left the player, in words a test table can name.</summary>
     private string WhereAmI(MainUIControl menu)
     {
-        if (Scene != MenuScenes.Menu) return Scene;
+        if (Scene != SceneNames.Menu) return Scene;
         if (Plays.Count > 0) return "intro play " + Plays[0].file;
         if (menu.IsCanvasEnabled(MainUIControl.Settings)) return "settings";
         return menu.FindCurrentCanvas() switch
@@ -129,8 +129,8 @@ public sealed class MenuNavigationTests : MenuFixture
     [InlineData("Shop", "shop")]
     [InlineData("Pass", "pass")]
     [InlineData("Intro", "intro play morning_ember")]
-    [InlineData("Credits", MenuScenes.Production)]
-    [InlineData("Realm", MenuScenes.Story)]
+    [InlineData("Credits", SceneNames.Production)]
+    [InlineData("Realm", SceneNames.Story)]
     [InlineData("Settings", "settings")]
     public void Each_home_button_leads_where_its_caption_says(string caption, string destination)
     {

@@ -63,10 +63,10 @@ public sealed class MenuTextTests : MenuFixture
     }
 
     [Theory]
-    [InlineData("zh-CN", MenuScenes.Production, "Staff")]
-    [InlineData("ja-JP", MenuScenes.Production, "Staff")]
-    [InlineData("en-US", MenuScenes.Story, "Waiting")]
-    [InlineData("ja-JP", MenuScenes.ControlTuning, "Waiting")]
+    [InlineData("zh-CN", SceneNames.Production, "Staff")]
+    [InlineData("ja-JP", SceneNames.Production, "Staff")]
+    [InlineData("en-US", SceneNames.Story, "Waiting")]
+    [InlineData("ja-JP", SceneNames.ControlTuning, "Waiting")]
     public void The_scenes_the_menu_leads_to_are_translated_and_fit_too(string code, string scene, string canvas)
     {
         Host.Run(() => SetLanguage(code));

@@ -12,7 +12,7 @@ public static class ChartText
     public static string[] Lines(string rows) =>
         ["test", .. rows.Split(['|', '\n']).Select(static r => r.Trim())];
 
-    public static ChartReader Read(string rows, float speed = 1f, float delay = 0f, float gap = 6.4f) =>
+    public static ChartReader Read(string rows, float speed = 1f, float delay = 0f, float gap = PlayGeometry.DefaultGap) =>
         ChartReader.Read(Lines(rows), speed, delay, gap);
 
     /// <summary>The note table in spawn order, as "type:dir".</summary>

@@ -89,7 +89,7 @@ public sealed class PauseTests : SharedStateTest
             play.Host.StepSeconds(1.1);
             Assert.True(play.Game.StartOverlay.gameObject.activeSelf);
             play.Host.StepSeconds(2);
-            Assert.Equal("GameScene", play.Scene);
+            Assert.Equal(SceneNames.Play, play.Scene);
             var fresh = play.Host.Run(() => GameObject.Find("GameControl")!.GetComponent<GameControl>()!);
             Assert.NotSame(play.Game, fresh);
         }
@@ -100,7 +100,7 @@ public sealed class PauseTests : SharedStateTest
             play.Press(KeyCode.Escape);                       // at a keyboard, the double tap
             play.Click("Songs");
             play.Host.StepSeconds(2.4);
-            Assert.Equal(PauseGame.MenuScene, play.Scene);
+            Assert.Equal(SceneNames.Menu, play.Scene);
             Assert.Equal(1, GlobalData.mainCanvas);
         }
     }

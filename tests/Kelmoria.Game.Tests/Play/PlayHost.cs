@@ -41,11 +41,11 @@ public sealed class PlayHost : SceneDriver
             GlobalData.music = AudioClip.Create("music", frames, 1, rate, new float[frames]);
             before?.Invoke();
             GameSceneBuilder.Register();
-            SceneManager.Register(GameControl.ResultScene, () => new GameObject("ResultStand-in"));
-            SceneManager.Register(PauseGame.MenuScene, () => new GameObject("MenuStand-in"));
+            SceneManager.Register(SceneNames.Result, () => new GameObject("ResultStand-in"));
+            SceneManager.Register(SceneNames.Menu, () => new GameObject("MenuStand-in"));
         });
         GameControl.HandedOver += OnHandOver;
-        Host.StartScene(GameSceneBuilder.SceneName);
+        Host.StartScene(SceneNames.Play);
         // The first frame runs the start sequence (and, the chart being in memory, the first play frame).
         Host.Step();
         Game = Find<GameControl>("GameControl");
@@ -66,7 +66,7 @@ public sealed class PlayHost : SceneDriver
     public void StepTo(float time) => Until(() => Game.timePassed >= time - 1e-5f, $"the play clock reaching {time}", PlayPatience);
 
     /// <summary>Plays to the hand-over and one frame beyond, into the result stand-in.</summary>
-    public void PlayToEnd() => UntilScene(GameControl.ResultScene, PlayPatience);
+    public void PlayToEnd() => UntilScene(SceneNames.Result, PlayPatience);
 
     public float Dt => (float)Host.FrameTime;
 

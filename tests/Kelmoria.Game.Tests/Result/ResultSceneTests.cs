@@ -48,7 +48,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
 
     private ResultControl Open()
     {
-        _game.Host.StartScene(GameResultScene.Name);
+        _game.Host.StartScene(SceneNames.Result);
         _game.Host.Step();
         return _game.Find<ResultControl>("ResultControl");
     }
@@ -136,14 +136,14 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         Assert.InRange(taps, 10, 11);
         Assert.Equal("0%", result.batteryManager!.nowBatteryText!.text);
 
-        _game.UntilScene(StandInPlay.SceneName, 3);
+        _game.UntilScene(SceneNames.Play, 3);
         _game.Host.Step();
         Assert.Equal(("hollowlantern", "special"), (StandInPlay.Started[^1].fileName, StandInPlay.Started[^1].difficultyName));
         Assert.True(StandInPlay.Started[^1].lines > 1);
         Assert.Equal(("hollowlanternspecial", -1), (GlobalData.music!.name, GlobalData.difficulty));
 
         var before = JsonFormat.Serialize(_game.ReadSave().Songs);
-        _game.UntilScene(GameResultScene.Name, 3);
+        _game.UntilScene(SceneNames.Result, 3);
         _game.Host.Step(2);
         var special = _game.Find<ResultControl>("ResultControl");
 
@@ -175,10 +175,10 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         _game.Click("Back to songs");
         _game.Host.Run(result.Retry);                 // under the overlay only code could still ask
         _game.Host.StepSeconds(1.9);
-        Assert.Equal(GameResultScene.Name, _game.Scene);
+        Assert.Equal(SceneNames.Result, _game.Scene);
         _game.Host.StepSeconds(0.2);
 
-        Assert.Equal(Kelmoria.Menu.MenuScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         Assert.True(_game.Host.Run(() => UnlockSessionManager.IsCompleted(1)));
         Assert.Empty(StandInPlay.Started);
     }
@@ -190,9 +190,9 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
 
         _game.Click("Retry");
         _game.Host.StepSeconds(0.9);
-        Assert.Equal(GameResultScene.Name, _game.Scene);
+        Assert.Equal(SceneNames.Result, _game.Scene);
         _game.Host.StepSeconds(0.2);
 
-        Assert.Equal(StandInPlay.SceneName, _game.Scene);
+        Assert.Equal(SceneNames.Play, _game.Scene);
     }
 }

@@ -9,8 +9,6 @@ namespace Kelmoria.Game.Tests.Support;
 /// </summary>
 public sealed class StandInPlay : Component
 {
-    public const string SceneName = "GameScene";
-
     /// <summary>What the play was started with: file name, difficulty name, chart line count.</summary>
     public static readonly List<(string? fileName, string? difficultyName, int lines)> Started = new();
 
@@ -21,7 +19,7 @@ public sealed class StandInPlay : Component
     {
         Started.Clear();
         Outcome = (300, 0, 10_000_000, false);
-        SceneManager.Register(SceneName, () => new GameObject("GameControl").AddComponent<StandInPlay>());
+        SceneManager.Register(SceneNames.Play, () => new GameObject("GameControl").AddComponent<StandInPlay>());
     }
 
     private float _time;
@@ -38,6 +36,6 @@ public sealed class StandInPlay : Component
         (GlobalData.perfect, GlobalData.miss, GlobalData.score, GlobalData.failed) = Outcome;
         GlobalData.great = GlobalData.good = 0;
         GlobalData.maxCombo = GlobalData.perfect;
-        SceneManager.LoadSceneAsync("GameResult");
+        SceneManager.LoadSceneAsync(SceneNames.Result);
     }
 }

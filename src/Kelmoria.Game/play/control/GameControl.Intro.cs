@@ -39,7 +39,7 @@ public sealed partial class GameControl
     private async Task ReadIntroduction()
     {
         JsonFormat.Register(PlayJsonContext.Default);
-        var path = Application.streamingAssetsPath + "/_assetData/Android/Intro_Text-" + LanguageTable.Code(Translator.language) + ".json";
+        var path = AssetLoader.ContentFolder + "Intro_Text-" + LanguageTable.Code(Translator.language) + ".json";
         introduction = await LoadJson<Introduction>.LoadJsonFromFile(path, encrypted: false).ConfigureAwait(true);
         introWords = new Queue<Words>(introduction.words);
         disappear = new List<float>();

@@ -159,7 +159,7 @@ public sealed partial class GameControl
 
     private void LoadHitSound()
     {
-        var path = Application.streamingAssetsPath + "/_assetData/Android/hitsound.ogg";
+        var path = AssetLoader.ContentFolder + "hitsound.ogg";
         if (!File.Exists(path))
         {
             Debug.LogWarning($"Hit sound '{path}' is missing; hits will be silent.");

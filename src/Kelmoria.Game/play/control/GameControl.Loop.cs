@@ -181,8 +181,6 @@ public sealed partial class GameControl
         if (GlobalData.musicEndedEarly)
             Debug.LogWarning(FormattableString.Invariant($"The music ends at {MusicDelay + totalTime:0.00} s, before the last note at {lastNote:0.00} s; this play's score is not kept as a record."));
         HandedOver?.Invoke(this);
-        SceneManager.LoadScene(ResultScene);
+        SceneManager.LoadScene(SceneNames.Result);
     }
-
-    public const string ResultScene = "GameResult";
 }

@@ -15,8 +15,6 @@ public sealed class PauseGame : Component
     /// <summary>Longest gap between the two taps of a pause, seconds of real time.</summary>
     public const float DoubleTap = 0.5f;
     public const float CountIn = 3f;
-    public const string PlayScene = "GameScene";
-    public const string MenuScene = "MainUI";
 
     public GameObject ingameManu = null!;
     /// <summary>The menu's buttons; the first is hidden in challenges.</summary>
@@ -125,7 +123,7 @@ public sealed class PauseGame : Component
         ClickAudio?.Play();
         DisableMenu();
         gmc.Clock.Resume();
-        StartCoroutine(Leave(1f, PlayScene, async: false));
+        StartCoroutine(Leave(1f, SceneNames.Play, async: false));
     }
 
     public void OnMain()
@@ -133,7 +131,7 @@ public sealed class PauseGame : Component
         ClickAudio?.Play();
         DisableMenu();
         GlobalData.mainCanvas = 0;
-        SceneManager.LoadScene(MenuScene);
+        SceneManager.LoadScene(SceneNames.Menu);
         gmc.Clock.Resume();
     }
 
@@ -143,7 +141,7 @@ public sealed class PauseGame : Component
         ClickAudio?.Play();
         DisableMenu();
         gmc.Clock.Resume();
-        StartCoroutine(Leave(0.3f, MenuScene, async: true));
+        StartCoroutine(Leave(0.3f, SceneNames.Menu, async: true));
     }
 
     private IEnumerator Leave(float before, string scene, bool async)

@@ -37,7 +37,7 @@ internal static partial class UiKit
         var target = Box(row, face ?? Palette.Clear);
         var boxSide = Math.Min(56, height - 24);
         var box = Local(row, "Box", -width / 2 + 24 + boxSide / 2, 0, boxSide, boxSide);
-        Decor(box, new Color(1, 1, 1, 0.9f));
+        Decor(box, Palette.CheckBox);
         var check = Decor(Local(box, "Check", 0, 0, boxSide * 0.64f, boxSide * 0.64f), Palette.Hot);
         var labelLeft = 24 + boxSide + 24;
         Label(Local(row, "Label", labelLeft / 2 - 12, 0, width - labelLeft - 24, height - 10), caption, size, TextAnchor.MiddleLeft);
@@ -46,6 +46,18 @@ internal static partial class UiKit
         toggle.graphic = check;
         toggle.group = group;
         return toggle;
+    }
+
+    /// <summary>
+    /// A bar across its parent, inset a little so the parent's face frames it, filled from the left
+    /// by its <see cref="Image.fillAmount"/>; it only shows, touches pass through.
+    /// </summary>
+    public static Image FillBar(Transform parent, string name, Color color)
+    {
+        var image = Decor(Anchored(parent, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-6, -6)), color);
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Horizontal;
+        return image;
     }
 
     /// <summary>An on/off switch: its picture is swapped by the owner, a press flips it.</summary>

@@ -23,6 +23,18 @@ internal static partial class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A number read during a play: it keeps its size as it grows, since a combo that shrank at
+    /// 1000 would read as a change, and it may run past its box rather than wrap.
+    /// </summary>
+    public static Text Readout(RectTransform rt, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = Label(rt, "", size, alignment, color ?? Palette.PlayInk);
+        label.resizeTextForBestFit = false;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return label;
+    }
+
     /// <summary>A translated label; the key is kept on the object so tests can find every text of a language.</summary>
     public static Text Say(RectTransform rt, string key, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {

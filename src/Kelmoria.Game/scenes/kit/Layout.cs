@@ -27,24 +27,38 @@ internal static partial class UiKit
     public static RectTransform At(Transform parent, string name, float x, float y, float w, float h) =>
         Local(parent, name, x - DesignScreen.Width / 2, DesignScreen.Height / 2 - y, w, h);
 
-    public static RectTransform Local(Transform parent, string name, float dx, float dy, float w, float h)
-    {
-        var rt = GameObject.CreateUI(name, parent).rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = new Vector2(dx, dy);
-        rt.sizeDelta = new Vector2(w, h);
-        return rt;
-    }
+    public static RectTransform Local(Transform parent, string name, float dx, float dy, float w, float h) =>
+        Pinned(parent, name, new Vector2(0.5f, 0.5f), new Vector2(dx, dy), new Vector2(w, h));
 
     /// <summary>A box pinned to an anchor of its parent (0..1 each way), its pivot there too.</summary>
-    public static RectTransform Pinned(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    public static RectTransform Pinned(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        Anchored(parent, name, anchor, anchor, anchor, offset, size);
+
+    /// <summary>
+    /// A box pinned to an anchor of its parent with its pivot on the side its text is aligned to,
+    /// so a text that grows grows away from that side: a score at the right edge grows leftwards.
+    /// </summary>
+    public static RectTransform Aligned(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, TextAnchor alignment) =>
+        Anchored(parent, name, anchor, anchor, PivotOf(alignment), offset, size);
+
+    /// <summary>The general placement the others are cases of: its own anchors (0..1 each way) and pivot.</summary>
+    public static RectTransform Anchored(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 offset, Vector2 size)
     {
         var rt = GameObject.CreateUI(name, parent).rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.pivot = pivot;
         rt.anchoredPosition = offset;
         rt.sizeDelta = size;
         return rt;
     }
+
+    /// <summary>The point of a box (0..1 each way) a text of this alignment is set against.</summary>
+    public static Vector2 PivotOf(TextAnchor alignment) => new(
+        alignment is TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft ? 0
+            : alignment is TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight ? 1 : 0.5f,
+        alignment is TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight ? 1
+            : alignment is TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight ? 0 : 0.5f);
 
     public static RectTransform Fill(Transform parent, string name)
     {
@@ -54,16 +68,8 @@ internal static partial class UiKit
     }
 
     /// <summary>A strip across the top of its parent, as tall as given.</summary>
-    public static RectTransform TopStrip(RectTransform parent, string name, float height)
-    {
-        var rt = GameObject.CreateUI(name, parent).rectTransform;
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = new Vector2(0, height);
-        return rt;
-    }
+    public static RectTransform TopStrip(Transform parent, string name, float height) =>
+        Anchored(parent, name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, height));
 
     public static CanvasGroup Group(GameObject go) => go.AddComponent<CanvasGroup>();
 }

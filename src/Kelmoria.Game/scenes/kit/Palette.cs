@@ -5,7 +5,7 @@ namespace Kelmoria.Scenes;
 internal static partial class UiKit
 {
     /// <summary>The colours of every screen, so the menu, the result and the boot read as one game.</summary>
-    public static class Palette
+    public static partial class Palette
     {
         /// <summary>Text and the bright marks.</summary>
         public static readonly Color Ink = new(0.95f, 0.96f, 1f);
@@ -33,11 +33,37 @@ internal static partial class UiKit
         public static readonly Color Track = new(0.16f, 0.18f, 0.28f, 1);
         public static readonly Color SwitchOn = new(0.36f, 0.80f, 0.55f, 1f);
         public static readonly Color SwitchOff = new(0.35f, 0.36f, 0.42f, 1f);
+        /// <summary>The box of a row that turns on and off, bright so its state shows from afar.</summary>
+        public static readonly Color CheckBox = new(1, 1, 1, 0.9f);
+        /// <summary>The area the latency test is tapped on, a shade brighter than a button.</summary>
+        public static readonly Color TapPad = new(0.22f, 0.27f, 0.50f, 1);
         /// <summary>Behind a line that tells the player something went wrong with their progress.</summary>
         public static readonly Color Alarm = new(0.45f, 0.08f, 0.08f, 0.9f);
         /// <summary>Drop shadow of every label.</summary>
         public static readonly Color TextShadow = new(0, 0, 0, 0.6f);
         /// <summary>Fully see-through yet still a raycast target: an area that takes touches.</summary>
         public static readonly Color Clear = new(1, 1, 1, 0.001f);
+        /// <summary>Under a toast, dark enough to read over anything.</summary>
+        public static readonly Color Toast = new(0, 0, 0, 0.8f);
+        /// <summary>The boot's line on what it is doing, quieter than the title above it.</summary>
+        public static readonly Color Status = new(1, 1, 1, 0.75f);
+        /// <summary>Over the loading picture, light enough that the picture stays the point.</summary>
+        public static readonly Color LoadingVeil = new(0.02f, 0.02f, 0.06f, 0.35f);
+        /// <summary>The strip the loading tip sits on.</summary>
+        public static readonly Color TipStrip = new(0, 0, 0, 0.65f);
+        /// <summary>The result's bar of totals along the top.</summary>
+        public static readonly Color TopBar = new(0, 0, 0, 0.55f);
+        /// <summary>Over a locked song's cover, nearly hiding it.</summary>
+        public static readonly Color LockVeil = new(0.02f, 0.02f, 0.05f, 0.82f);
+        /// <summary>Behind the folder name on a song entry.</summary>
+        public static readonly Color FolderTag = new(0, 0, 0, 0.35f);
+
+        /// <summary>The judgements, in the order of their counts on the result.</summary>
+        public static readonly Color Perfect = new(1f, 0.86f, 0.45f);
+        public static readonly Color Great = new(0.55f, 0.85f, 1f);
+        public static readonly Color Good = new(0.6f, 1f, 0.7f);
+        public static readonly Color Miss = new(1f, 0.5f, 0.5f);
+        public static readonly Color FullComboMark = new(1f, 0.8f, 0.3f);
+        public static readonly Color NewBestMark = new(0.5f, 0.9f, 1f);
     }
 }
