@@ -3,11 +3,11 @@ namespace Kelmoria.Engine;
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary
 /// file in the same folder, are flushed to disk, and then replace the target in one rename.
+/// The save has a writer of its own that also keeps backup generations (the game's SaveWriter).
 /// </summary>
 public static class AtomicFile
 {
-    /// <param name="backupPath">Where the previous version goes, if any (null: it is simply replaced).</param>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -20,11 +20,6 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (backupPath is not null && File.Exists(full))
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(backupPath))!);
-                File.Copy(full, backupPath, overwrite: true);
-            }
             File.Move(temp, full, overwrite: true);
         }
         finally
@@ -33,6 +28,6 @@ public static class AtomicFile
         }
     }
 
-    public static void WriteAllText(string path, string text, string? backupPath = null) =>
-        WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), backupPath);
+    public static void WriteAllText(string path, string text) =>
+        WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 }

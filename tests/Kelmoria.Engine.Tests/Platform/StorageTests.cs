@@ -57,17 +57,15 @@ public sealed class StorageTests
     }
 
     [Fact]
-    public void Atomic_writes_replace_the_file_and_keep_the_previous_one_as_backup()
+    public void Atomic_writes_replace_the_file_and_leave_nothing_beside_it()
     {
         var folder = Directory.CreateTempSubdirectory().FullName;
         try
         {
             var path = Path.Combine(folder, "save.json");
-            var backup = Path.Combine(folder, "Backups", "save.json.bak");
             AtomicFile.WriteAllText(path, "one");
-            AtomicFile.WriteAllText(path, "two", backup);
+            AtomicFile.WriteAllText(path, "two");
             Assert.Equal("two", File.ReadAllText(path));
-            Assert.Equal("one", File.ReadAllText(backup));
             Assert.Equal(["save.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
         }
         finally
