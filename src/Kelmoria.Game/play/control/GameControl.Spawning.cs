@@ -130,7 +130,7 @@ public sealed partial class GameControl
     /// <summary>Everything the chart will need, built before the first play frame.</summary>
     private void PrewarmPools()
     {
-        _pools.Prewarm(notes, totalNotes, GameView, Inner2D, LeftReceiver, RightReceiver);
+        _pools.Prewarm(notes, totalNotes, GameView, Inner2D, LeftReceiver, RightReceiver, auto);
         _numbers.Prepare(Math.Max(totalNotes, (int)HPSettings[0]) + 1);
         Fingers.Prepare(16);
     }

@@ -72,7 +72,7 @@ public sealed partial class GameControl : Component
     public bool ReadFromAB = true;
     /// <summary>A random chart of single taps instead of reading one.</summary>
     public bool testMode;
-    /// <summary>The game plays itself: every note perfect, the receivers on the snakes.</summary>
+    /// <summary>The game plays itself: taps and holds perfect, the receivers along the snakes.</summary>
     public bool auto;
     public float relativeSpeed = 1;
     public float InnerScale = 1;
