@@ -131,7 +131,9 @@ public sealed partial class GameControl
     private void PrewarmPools()
     {
         _pools.Prewarm(notes, totalNotes, GameView, Inner2D, LeftReceiver, RightReceiver, auto);
-        _numbers.Prepare(Math.Max(totalNotes, (int)HPSettings[0]) + 1);
+        // The combo never passes the chart's notes, nor the shown health its maximum.
+        var health = float.IsFinite(HPSettings[0]) ? (int)Math.Clamp(HPSettings[0], 0, NumberTexts.Limit) : 0;
+        _numbers.Prepare(Math.Max(totalNotes, health) + 1);
         Fingers.Prepare(16);
     }
 }
