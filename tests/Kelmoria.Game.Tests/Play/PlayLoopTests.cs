@@ -42,6 +42,17 @@ public sealed class PlayLoopTests : SharedStateTest
         Assert.Equal(3_333_333, (long)GlobalData.score);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_field_shows_its_particle_effect_exactly_when_the_player_has_it_on(bool post)
+    {
+        using var play = new PlayHost("0 60 1 1 000000 -1 -1", Pilot.Idle, settings: p => p.Post = post);
+        play.Step();
+        var motes = play.Host.Run(() => Kelmoria.Engine.GameObject.Find("GameControl")!.GetComponent<Kelmoria.Util.PostSet>()!.Particle!);
+        Assert.Equal(post, motes.activeSelf);
+    }
+
     [Fact]
     public void Nobody_playing_misses_every_note_and_scores_nothing()
     {
