@@ -58,7 +58,7 @@ public sealed class HeadlessPlayTests : IDisposable
         }
 
         Assert.Equal(1, exit);
-        Assert.Contains("gyre: the play cannot start: the chart 'morning_embereasy' failed", said.ToString());
+        Assert.Contains("gyre: the play cannot start: the chart 'morning_embereasy.vazi' of the bundle 'morning_ember' failed", said.ToString());
         Assert.Contains("line 4", said.ToString());
         Assert.Contains(File.ReadAllLines(Path.Combine(data, "gyre.log")), l => l.Contains("[Error] The play cannot start") && l.Contains("line 4"));
     }

@@ -138,8 +138,9 @@ public sealed partial class GameControl : Component
         {
             _starting = "the play's set-up";
             GM_Init();
-            _starting = ReadFromAB ? $"the chart '{ChartName}'" : $"the chart file '{ChartFilePath}'";
+            _starting = ReadFromAB ? $"the chart '{ChartName}.vazi' of the bundle '{Data.GlobalData.fileName}'" : $"the chart file '{ChartFilePath}'";
             await CR_ReadChart().ConfigureAwait(true);
+            _starting = "preparing the play's objects";
             PC_Init();
         }
         catch (Exception e)
