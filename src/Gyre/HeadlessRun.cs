@@ -52,10 +52,10 @@ internal static class HeadlessRun
             frames++;
             if (host.Run(static () => SceneManager.GetActiveScene().name) == Kelmoria.Data.SceneNames.Play) played++;
             if (handOver < 0 && PlayRun.Result is not null) handOver = played;
-            // A chart that cannot be read leaves the play waiting in its set-up for good.
-            if (frames % 120 == 0 && PlayRun.Result is null && host.Run(PlayRun.ChartError) is { } chartError)
+            // A play that cannot start waits in its set-up for good: nothing to wait for here.
+            if (PlayRun.Result is null && PlayRun.StartError is { } reason)
             {
-                Console.Error.WriteLine($"gyre: the chart cannot be played: {chartError.Message}");
+                Console.Error.WriteLine($"gyre: the play cannot start: {reason}");
                 return 1;
             }
         }

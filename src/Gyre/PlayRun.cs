@@ -27,6 +27,9 @@ internal static class PlayRun
     /// <summary>Why the run could not play, when it could not.</summary>
     public static string? Error { get; private set; }
 
+    /// <summary>Why the play scene could not start its play, when it could not (the play then waits in its set-up for good).</summary>
+    public static string? StartError { get; private set; }
+
     /// <summary>Set when the result screen has written the save: the run is over.</summary>
     public static bool Saved { get; private set; }
 
@@ -53,6 +56,7 @@ internal static class PlayRun
         PlaySettings.pilot = pilot;
         Result = null;
         Error = null;
+        StartError = null;
         Saved = false;
         var played = 0;
         ResultControl.saved += () =>
@@ -67,6 +71,7 @@ internal static class PlayRun
             // A soak: the next play goes through the menu, as a player's would.
             SoakLoop.Next(LoaderScene);
         };
+        GameControl.CannotStart += g => StartError = g.startFailure;
         GameControl.HandedOver += g => Result = new Outcome(songId, chart, GlobalData.perfect, GlobalData.great, GlobalData.good,
                                                            GlobalData.miss, GlobalData.maxCombo, GlobalData.score, GlobalData.failed);
         SceneManager.Register(LoaderScene, () =>
@@ -112,9 +117,6 @@ internal static class PlayRun
         // The same request the song list makes, so the result screen and the save see a menu play.
         await PlayRequest.ForSong(GlobalData.officialData, songId, chart).Start().ConfigureAwait(true);
     }
-
-    /// <summary>Why the play's chart could not be read, once the play scene has tried.</summary>
-    public static Exception? ChartError() => GameObject.Find("GameControl")?.GetComponent<GameControl>()?.readError;
 
     /// <summary>The outcome as one JSON line.</summary>
     public static string ToJson(Outcome o, int frames)

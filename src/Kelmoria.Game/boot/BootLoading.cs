@@ -40,7 +40,7 @@ public sealed class BootLoading
         var catalogue = SaveFiles.OfficialDataPath;
         try
         {
-            GlobalData.officialData = await LoadJson<OfficialData>.LoadJsonFromFile(catalogue, encrypted: false).ConfigureAwait(true);
+            GlobalData.officialData = await GlobalData.ReadCatalogue().ConfigureAwait(true);
         }
         catch (Exception e)
         {

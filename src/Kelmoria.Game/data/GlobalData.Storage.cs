@@ -29,7 +29,15 @@ public static partial class GlobalData
     /// </summary>
     public static async Task LoadData()
     {
-        officialData = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false).ConfigureAwait(true);
+        officialData = await ReadCatalogue().ConfigureAwait(true);
         playerData = await SaveReading.Read(SaveFiles.PlayerDataPath).ConfigureAwait(true);
+    }
+
+    /// <summary>Reads the catalogue and checks it (<see cref="OfficialData.Check"/>); every failure faults the task.</summary>
+    public static async Task<OfficialData> ReadCatalogue()
+    {
+        var read = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false).ConfigureAwait(true);
+        read.Check();
+        return read;
     }
 }

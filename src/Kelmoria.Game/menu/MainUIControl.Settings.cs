@@ -144,7 +144,7 @@ public sealed partial class MainUIControl
     {
         PullValuesFromSliders();
         _settings.SaveTo(GlobalData.playerData);
-        MenuScenes.OnPostSettingChanged?.Invoke(this);
+        GetComponent<PostSet>()?.OnPostSwitch();
         ReturnWithoutSave();
         StartCoroutine(WriteConfigToFile());
     }

@@ -4,21 +4,16 @@ using Kelmoria.Engine;
 namespace Kelmoria.Menu;
 
 /// <summary>
-/// The hooks through which the rest of the game takes over from the menu: the story scene once it
-/// has opened, and the post effect. Plays start through
-/// <see cref="PlayRequest"/>.
+/// The hook through which the rest of the game takes over from the menu: the story scene once it
+/// has opened. Plays start through <see cref="PlayRequest"/>.
 /// </summary>
 public static class MenuScenes
 {
     /// <summary>Runs when the story scene has replaced the menu, to hand it its opening intent.</summary>
     public static Action? OnStoryOpened;
 
-    /// <summary>Applies the post-effect switch as soon as the settings are saved.</summary>
-    public static Action<MainUIControl>? OnPostSettingChanged;
-
     internal static void ResetForTests()
     {
         OnStoryOpened = null;
-        OnPostSettingChanged = null;
     }
 }

@@ -7,6 +7,7 @@ public static partial class GameSceneBuilder
 {
     // Draw order of the world, back to front.
     private const int BackgroundOrder = -100;
+    private const int MotesOrder = -50;
     private const int DecorationOrder = -20;
     private const int FieldOrder = -10;
     private const int BodyOrder = 10;
@@ -22,6 +23,8 @@ public static partial class GameSceneBuilder
         public Transform GameView = null!;
         public Transform Inner2D = null!;
         public SpriteRenderer Background = null!;
+        /// <summary>The particle effect behind the field, shown by the player's switch.</summary>
+        public GameObject Motes = null!;
         public GameObject MagicCircle = null!;
         public Animator Cover = null!;
         public GameObject PressedInner = null!;
@@ -62,6 +65,8 @@ public static partial class GameSceneBuilder
         f.Background = bg.AddComponent<SpriteRenderer>();
         f.Background.sortingOrder = BackgroundOrder;
         bg.AddComponent<FitToView>();
+        // Over the background, under everything of the field; as wide as the widest window.
+        f.Motes = UiKit.WorldMotes("Motes", new Vector2(ViewHalfHeight * 2, ViewHalfHeight), MotesOrder);
 
         f.GameView = new GameObject("GameView").transform;
         f.MagicCircle = SpriteObject("MagicCircle", f.GameView, p.Magic, DecorationOrder, new Color(1, 1, 1, 0.22f), 1.05f);

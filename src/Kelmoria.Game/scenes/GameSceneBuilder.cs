@@ -100,6 +100,7 @@ public static partial class GameSceneBuilder
         gmc.IntroFrame = ui.IntroFrame;
         gmc.introTextPerfab = ui.Caption;
         gmc.goBackSpeed = GoBackSpeed;
+        go.AddComponent<Kelmoria.Util.PostSet>().Particle = f.Motes;
         gmc.auto = PlaySettings.pilot == Pilot.Auto;
 
         var pause = go.AddComponent<PauseGame>();

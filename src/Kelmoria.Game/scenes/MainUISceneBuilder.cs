@@ -15,7 +15,7 @@ public static partial class MainUISceneBuilder
 {
     // Sorting: background under the canvases, side bar over them, settings over both; the loading
     // overlays and the message panel are shared widgets with their own orders above all of these.
-    private const int BackgroundOrder = 0, CanvasOrder = 10, SideOrder = 20, SettingsOrder = 30;
+    private const int BackgroundOrder = 0, MotesOrder = 5, CanvasOrder = 10, SideOrder = 20, SettingsOrder = 30;
 
     // The list: entries are the content's size and one content-half apart.
     private const float EntryWidth = 550, EntryHeight = 150;
@@ -38,6 +38,8 @@ public static partial class MainUISceneBuilder
         control.resManager = resources;
 
         control.background = Backdrop(Canvas("Background", BackgroundOrder).transform);
+        // The particle-effects switch shows these; saving the settings applies it at once.
+        controlObject.AddComponent<PostSet>().Particle = CanvasMotes("Motes", MotesOrder);
 
         SharedWidgets.SaveNoticeLine();
         control.canvas[MainUIControl.Home] = BuildHome(control);

@@ -13,6 +13,6 @@ public sealed class PostSet : Component
     /// <summary>The settings page calls this after saving, so the change shows at once.</summary>
     public void OnPostSwitch()
     {
-        if (Particle is not null) Particle.SetActive(GlobalData.playerData.Post);
+        if (Particle is not null) Particle.SetActive(GlobalData.playerData is { Post: true });
     }
 }

@@ -49,6 +49,33 @@ public sealed class SettingsOverlayTests : MenuFixture
     }
 
     [Fact]
+    public void The_particle_switch_shows_or_hides_the_menu_motes_as_soon_as_it_is_saved()
+    {
+        GlobalData.playerData.Post = false;
+        var menu = OpenSettings();
+        var motes = Host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<PostSet>()!.Particle!);
+        Assert.False(motes.activeSelf);
+
+        Click("settings_post_switch");
+        Assert.False(motes.activeSelf);                              // not before the save
+        Click("Save");
+        Assert.True(GlobalData.playerData.Post);
+        Assert.True(motes.activeSelf);
+        // They drift while shown.
+        var before = Host.Run(() => motes.GetComponentsInChildren<Image>().Select(i => i.transform.localPosition).ToArray());
+        Host.Step(30);
+        var after = Host.Run(() => motes.GetComponentsInChildren<Image>().Select(i => i.transform.localPosition).ToArray());
+        Assert.Equal(UiKit.MoteCount, before.Length);
+        Assert.All(before.Zip(after), p => Assert.NotEqual(p.First, p.Second));
+
+        Host.StepSeconds(MainUIControl.SettingsCloseSeconds + 0.05);
+        Click("Settings");
+        Click("settings_post_switch");
+        Click("Save");
+        Assert.False(motes.activeSelf);
+    }
+
+    [Fact]
     public void The_delay_test_loops_its_sound_and_its_mean_becomes_the_delay_slider()
     {
         var menu = OpenSettings();

@@ -45,14 +45,34 @@ public sealed class CaptionTests : SharedStateTest
         Assert.Empty(Shown(play));
     }
 
-    [Fact]
-    public void A_missing_caption_file_keeps_the_intro_play_from_starting()
+    // caption file (null: none), what the log says of it
+    [Theory]
+    [InlineData(null, "NotFoundException")]
+    [InlineData("{\"chart\":\"test\",\"words\":null}", "no \"words\" list")]
+    [InlineData("{\"words\":[null]}", "caption 1 of its \"words\" is null")]
+    public void A_caption_file_that_cannot_be_read_keeps_the_intro_play_from_starting_and_is_logged(string? json, string reason)
     {
         using var content = new TempFolder();
-        using var play = new PlayHost(Rows, Pilot.Idle, streamingAssets: content.Path, before: () => GlobalData.introMod = true);
-        play.Step(240);
-        Assert.False(play.Game.inited);
-        Assert.NotNull(play.Game.readError);
+        if (json is not null) content.Write("_assetData/Android/Intro_Text-zh-CN.json", json);
+        var told = 0;
+        void Count(GameControl _) => told++;
+        GameControl.CannotStart += Count;
+        try
+        {
+            using var play = new PlayHost(Rows, Pilot.Idle, streamingAssets: content.Path, before: () => GlobalData.introMod = true);
+            play.Step(240);
+            Assert.False(play.Game.inited);
+            Assert.NotNull(play.Game.readError);
+            Assert.Equal(0f, play.Game.timePassed);
+            Assert.Equal(1, told);
+            var error = Assert.Single(play.Host.Log.Errors);
+            Assert.Contains("Intro_Text-zh-CN.json", error);
+            Assert.Contains(reason, error);
+        }
+        finally
+        {
+            GameControl.CannotStart -= Count;
+        }
     }
 
     [Fact]

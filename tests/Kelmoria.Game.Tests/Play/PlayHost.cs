@@ -23,6 +23,8 @@ public sealed class PlayHost : SceneDriver
         {
             FrameTime = frameTime,
             StreamingAssetsPath = streamingAssets,
+            // Files (captions) are read within the frame that asks, as in a headless run of the game, whatever the machine's load.
+            SynchronousIo = true,
             // Keys press fingers as in a window, so tests can play by keys.
             KeyBindings = KeyBindings.From(PlayKeyBindings.Defaults),
         }))

@@ -25,6 +25,35 @@ public sealed class PlayLoopTests : SharedStateTest
     }
 
     [Fact]
+    public void Automatic_play_takes_snake_nodes_off_unjudged_and_shows_the_great_effect_for_its_perfects()
+    {
+        // A corner tap on direction 1 with a red snake from 45 to 60 beside it.
+        using var play = new PlayHost("0 60 1 1 100000 45 -1|0 60 1 1 000000 60 -1|0 60 1 1 000000 -2 -1", Pilot.Auto, music: 4f);
+        var g = play.Game;
+        play.StepTo(g.notes.Skip(1).First(n => n.type == NoteType.Corner).judgeTime + 0.05f);
+        Assert.Equal(1, g.perfect);
+        play.Host.Run(() =>
+        {
+            Assert.NotNull(Kelmoria.Engine.GameObject.Find("CornerEffect2"));
+            Assert.Null(Kelmoria.Engine.GameObject.Find("CornerEffect1"));
+        });
+        play.PlayToEnd();
+        Assert.Equal((1, 0, 1), (GlobalData.perfect, GlobalData.miss, GlobalData.maxCombo));
+        Assert.Equal(3_333_333, (long)GlobalData.score);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_field_shows_its_particle_effect_exactly_when_the_player_has_it_on(bool post)
+    {
+        using var play = new PlayHost("0 60 1 1 000000 -1 -1", Pilot.Idle, settings: p => p.Post = post);
+        play.Step();
+        var motes = play.Host.Run(() => Kelmoria.Engine.GameObject.Find("GameControl")!.GetComponent<Kelmoria.Util.PostSet>()!.Particle!);
+        Assert.Equal(post, motes.activeSelf);
+    }
+
+    [Fact]
     public void Nobody_playing_misses_every_note_and_scores_nothing()
     {
         using var play = new PlayHost(FourTaps, Pilot.Idle, music: 6f);

@@ -21,7 +21,7 @@ public sealed class SnakeJudgeTests
     }
 
     [Fact]
-    public void A_held_receiver_takes_a_snake_node_by_node_and_an_early_catch_counts_at_the_node_time()
+    public void A_receiver_takes_a_snake_node_by_node_and_an_early_catch_counts_at_the_node_time()
     {
         var hits = new List<bool>();
         var judge = new SnakeJudge(hits.Add);
@@ -30,7 +30,7 @@ public sealed class SnakeJudgeTests
         Assert.Null(judge.Lit(red: true, nodes.Peek(), 9.9f, 45));
 
         // 0.1 s early on its angle: taken now, counted 0.1 s of real time later.
-        judge.Judge(nodes, red: true, now: 9.9f, angle: 47, held: true, realNow: 100);
+        judge.Judge(nodes, red: true, now: 9.9f, angle: 47, realNow: 100);
         Assert.Equal(2, nodes.Count);
         Assert.Empty(hits);
         judge.RunDue(100.099);
@@ -44,26 +44,28 @@ public sealed class SnakeJudgeTests
         Assert.False(judge.Lit(true, nodes.Peek(), 10.5f, 60));
 
         // Off by 20 degrees at its time: not taken; on its angle: taken and counted at once.
-        judge.Judge(nodes, true, 11f, 35, held: true, realNow: 101);
+        judge.Judge(nodes, true, 11f, 35, realNow: 101);
         Assert.Equal(2, nodes.Count);
-        judge.Judge(nodes, true, 11f, 55, held: true, realNow: 101);
-        judge.Judge(nodes, true, 12.05f, 65, held: true, realNow: 102);
+        judge.Judge(nodes, true, 11f, 55, realNow: 101);
+        judge.Judge(nodes, true, 12.05f, 65, realNow: 102);
         Assert.Empty(nodes);
         Assert.Equal([true, true, true], hits);
         // The snake has ended: the next one starts unlit.
         Assert.Null(judge.LeftLastNote);
     }
 
-    // offset of the clock to the node, receiver angle minus node angle, held
+    // offset of the clock to the node, receiver angle minus node angle
     [Theory]
-    [InlineData(0f, 0f, false)]
-    [InlineData(0f, 40f, false)]
-    [InlineData(0.25f, 0f, true)]
-    public void Nothing_is_taken_by_a_receiver_nobody_holds_nor_out_of_its_window(float offset, float off, bool held)
+    [InlineData(0f, 20f)]
+    [InlineData(0.25f, 0f)]
+    public void A_node_the_rule_does_not_catch_stays_in_its_queue_and_counts_nothing(float offset, float off)
     {
-        var judge = new SnakeJudge(_ => { });
+        var hits = 0;
+        var judge = new SnakeJudge(_ => hits++);
         var nodes = Snake(50);
-        judge.Judge(nodes, red: false, now: 10 + offset, angle: 50 + off, held, realNow: 0);
+        judge.Judge(nodes, red: false, now: 10 + offset, angle: 50 + off, realNow: 0);
+        judge.RunDue(100);
         Assert.Single(nodes);
+        Assert.Equal(0, hits);
     }
 }

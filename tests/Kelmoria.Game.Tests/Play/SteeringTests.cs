@@ -1,3 +1,4 @@
+using Kelmoria.Data;
 using Kelmoria.Game.Tests.Support;
 using Kelmoria.Play;
 
@@ -112,35 +113,39 @@ public sealed class SteeringTests : SharedStateTest
     }
 
     [Fact]
-    public void A_held_receiver_on_the_snake_catches_its_nodes_and_one_left_alone_catches_none()
+    public void A_held_receiver_steered_along_the_snake_catches_its_nodes()
     {
-        using (var play = new PlayHost(Snake))
-        {
-            var g = play.Game;
-            play.StepTo(4.6f);
-            play.Down(1, LeftRest);
-            play.StepTo(5.2f);
-            // Along the snake from 45 at 5.2 s to 70 at 6.2 s.
-            DragLeftTo(play, 1, 45, 70, step: 25f / 120);
-            play.StepTo(6.5f);
-            Assert.Equal((2, 0), (g.perfect, g.miss));
-        }
-        using (var play = new PlayHost(Snake))
-        {
-            var g = play.Game;
-            play.StepTo(6.5f);
-            Assert.Equal((0, 2), (g.perfect, g.miss));
-        }
-    }
-
-    [Fact]
-    public void A_node_far_from_the_held_receiver_is_caught_at_once_and_counted_at_its_time_even_through_a_pause()
-    {
-        // The second node lies at 80: more than 30 degrees from the receiver held at 45.
-        using var play = new PlayHost(Snake.Replace("000000 70 -1", "000000 80 -1", StringComparison.Ordinal));
+        using var play = new PlayHost(Snake);
         var g = play.Game;
         play.StepTo(4.6f);
         play.Down(1, LeftRest);
+        play.StepTo(5.2f);
+        // Along the snake from 45 at 5.2 s to 70 at 6.2 s.
+        DragLeftTo(play, 1, 45, 70, step: 25f / 120);
+        play.StepTo(6.5f);
+        Assert.Equal((2, 0), (g.perfect, g.miss));
+    }
+
+    // angle of the snake's second node, then perfect, miss and score of a play nobody touches
+    [Theory]
+    [InlineData(50, 2, 0, 10_000_000)]
+    [InlineData(70, 1, 1, 5_000_000)]
+    [InlineData(80, 2, 0, 10_000_000)]
+    public void A_receiver_left_at_rest_catches_the_nodes_passing_where_it_stands_and_those_far_off_it(int second, int perfect, int miss, double score)
+    {
+        // The first node lies at 45, on the resting receiver; the second is 5, 25 or 35 degrees off it.
+        using var play = new PlayHost(Snake.Replace("000000 70 -1", FormattableString.Invariant($"000000 {second} -1"), StringComparison.Ordinal), Pilot.Idle);
+        play.PlayToEnd();
+        Assert.Equal((perfect, miss), (GlobalData.perfect, GlobalData.miss));
+        Assert.Equal(score, GlobalData.score);
+    }
+
+    [Fact]
+    public void A_node_far_from_the_receiver_is_caught_at_once_and_counted_at_its_time_even_through_a_pause()
+    {
+        // The second node lies at 80: more than 30 degrees from the receiver resting at 45.
+        using var play = new PlayHost(Snake.Replace("000000 70 -1", "000000 80 -1", StringComparison.Ordinal));
+        var g = play.Game;
         play.StepTo(5.3f);
         Assert.Equal(1, g.perfect);
         // The far node left its queue as soon as the first one had gone...

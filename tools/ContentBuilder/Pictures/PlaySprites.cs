@@ -39,6 +39,7 @@ internal static class PlaySprites
         yield return ("snake_node_blue", SnakeNode(Blue));
         yield return ("snake_body_red", Body(64, 256, 0.8f));
         yield return ("snake_body_blue", Body(64, 256, 0.8f));
+        yield return ("mote", Mote());
         for (var rank = 0; rank < RankColors.Length; rank++)
             for (var f = 0; f < HitFrames; f++)
                 yield return ($"hit_{rank}_{f}", HitFrame(RankColors[rank], f, rank));
@@ -216,6 +217,30 @@ internal static class PlaySprites
             canvas.DrawCircle(c, s * 0.22f, fill);
             using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = SKColors.White };
             canvas.DrawCircle(c, s * 0.22f, ring);
+        }
+        return Art.Png(bitmap);
+    }
+
+    /// <summary>
+    /// A drifting mote of light behind the menu and the field: a soft halo round a small bright
+    /// core with a faint four-pointed glint. White, so each scene tints it; small, so a screenful
+    /// costs little to draw.
+    /// </summary>
+    private static byte[] Mote()
+    {
+        const int s = 48;
+        using var bitmap = Art.Canvas(s, s, out var canvas);
+        using (canvas)
+        {
+            var c = new SKPoint(s / 2f, s / 2f);
+            Art.Glow(canvas, c, s * 0.5f, SKColors.White.WithAlpha(150));
+            using var glint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, StrokeCap = SKStrokeCap.Round };
+            using var shader = SKShader.CreateRadialGradient(c, s * 0.42f, [SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp);
+            glint.Shader = shader;
+            canvas.DrawLine(c.X - s * 0.42f, c.Y, c.X + s * 0.42f, c.Y, glint);
+            canvas.DrawLine(c.X, c.Y - s * 0.42f, c.X, c.Y + s * 0.42f, glint);
+            using var core = new SKPaint { IsAntialias = true, Color = SKColors.White, ImageFilter = SKImageFilter.CreateBlur(1.2f, 1.2f) };
+            canvas.DrawCircle(c, s * 0.09f, core);
         }
         return Art.Png(bitmap);
     }

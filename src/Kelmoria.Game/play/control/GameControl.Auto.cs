@@ -2,7 +2,12 @@ using Kelmoria.Engine;
 
 namespace Kelmoria.Play;
 
-/// <summary>Automatic mode: the game plays itself, steering onto the snakes and judging every note as its time passes.</summary>
+/// <summary>
+/// Automatic mode: the game plays itself, judging every tap and hold as its time passes and
+/// steering the receivers along the snakes. Snake nodes are taken off their queues as the
+/// receivers pass them and not judged; only a second node of one colour due in the same frame
+/// reaches the judging.
+/// </summary>
 public sealed partial class GameControl
 {
     /// <summary>Automatic steering speeds at or above this mean "no snake in progress".</summary>
@@ -11,7 +16,10 @@ public sealed partial class GameControl
     /// <summary>Automatic steering of the left (right) receiver, degrees per second.</summary>
     public float lRotateSpeed, rRotateSpeed;
 
-    /// <summary>Every note is perfect as its time passes.</summary>
+    /// <summary>Automatic judging counts perfects but shows the great effect (element 2), so a self-play never looks like a played one.</summary>
+    private const int AutoEffect = (int)JudgeRank.Great;
+
+    /// <summary>Each queue's first note is perfect once its time has passed, at most one per queue per frame.</summary>
     private void AutoJudgeNotes()
     {
         for (var q = 1; q <= ChartReader.QueueCount; q++)
@@ -23,7 +31,7 @@ public sealed partial class GameControl
             if (n.noteObject is { } shown && shown)
             {
                 var effects = Note.IsCorner(n.type) ? _pools.CornerEffects : _pools.NoteEffects;
-                var effect = effects[(int)JudgeRank.Perfect].Take(shown.transform.parent ?? Inner2D);
+                var effect = effects[AutoEffect].Take(shown.transform.parent ?? Inner2D);
                 effect.transform.position = shown.transform.position;
                 effect.GetComponent<FrameAnim>()?.Play();
             }
@@ -52,6 +60,7 @@ public sealed partial class GameControl
         }
     }
 
+    /// <summary>Takes a snake node off its queue at its time (unjudged) and sets the steering speed to the next one.</summary>
     private float AutoCatch(int q, float speed, bool left)
     {
         var queue = chart![q];
@@ -64,7 +73,6 @@ public sealed partial class GameControl
             if (left) RotateLeft(n.dir - angle);
             else RotateRight(n.dir - angle);
         }
-        OnNoteJudge(JudgeRank.Perfect);
         PlaySound();
         return n.end is { } end ? (end.dir - n.dir) / (end.judgeTime - n.judgeTime) : 100000;
     }

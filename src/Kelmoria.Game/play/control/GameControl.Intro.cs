@@ -36,12 +36,18 @@ public sealed partial class GameControl
     public List<float> disappear = new();
     public Queue<GameObject> IntroText = new();
 
+    private static string CaptionPath => AssetLoader.ContentFolder + "Intro_Text-" + LanguageTable.Code(Translator.language) + ".json";
+
+    /// <summary>Reads the captions of the interface language; a file without a list of captions fails the play's start.</summary>
     private async Task ReadIntroduction()
     {
         JsonFormat.Register(PlayJsonContext.Default);
-        var path = AssetLoader.ContentFolder + "Intro_Text-" + LanguageTable.Code(Translator.language) + ".json";
-        introduction = await LoadJson<Introduction>.LoadJsonFromFile(path, encrypted: false).ConfigureAwait(true);
-        introWords = new Queue<Words>(introduction.words);
+        var read = await LoadJson<Introduction>.LoadJsonFromFile(CaptionPath, encrypted: false).ConfigureAwait(true);
+        if (read.words is null) throw new InvalidDataException("it has no \"words\" list of captions");
+        var empty = read.words.IndexOf(null!);
+        if (empty >= 0) throw new InvalidDataException($"caption {empty + 1} of its \"words\" is null");
+        introduction = read;
+        introWords = new Queue<Words>(read.words);
         disappear = new List<float>();
         IntroText = new Queue<GameObject>();
     }

@@ -165,7 +165,15 @@ public sealed partial class GameControl
             Debug.LogWarning($"Hit sound '{path}' is missing; hits will be silent.");
             return;
         }
-        soundid = SoundPool.Shared.Load(AudioClip.FromFile("hitsound", File.ReadAllBytes(path)));
+        try
+        {
+            soundid = SoundPool.Shared.Load(AudioClip.FromFile("hitsound", File.ReadAllBytes(path)));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // The sound is a nicety: a damaged file costs the sound, not the play.
+            Debug.LogWarning($"Hit sound '{path}' cannot be read ({e.GetType().Name}: {e.Message}); hits will be silent.");
+        }
     }
 
     private void PlaySound()

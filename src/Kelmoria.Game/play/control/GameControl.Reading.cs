@@ -30,7 +30,11 @@ public sealed partial class GameControl
     {
         var lines = ReadFromAB ? GlobalData.chartString : await ReadChartFile().ConfigureAwait(true);
         if (lines is null) throw new ChartFormatException(0, "no chart text was loaded for this play");
-        if (GlobalData.introMod) await ReadIntroduction().ConfigureAwait(true);
+        if (GlobalData.introMod)
+        {
+            _starting = $"the caption file '{CaptionPath}'";
+            await ReadIntroduction().ConfigureAwait(true);
+        }
         var player = GlobalData.playerData;
         var gap = player?.GetGap() ?? PlayGeometry.DefaultGap;
         var r = testMode
@@ -40,9 +44,11 @@ public sealed partial class GameControl
         Tally.SingleScore = r.single_score;
     }
 
+    private string ChartFilePath => Application.persistentDataPath + "/Charts/" + chartName + ".vazi";
+
     private async Task<string[]> ReadChartFile()
     {
-        var path = Application.persistentDataPath + "/Charts/" + chartName + ".vazi";
+        var path = ChartFilePath;
         if (!File.Exists(path)) throw new ChartFormatException(0, $"the chart file '{path}' is missing");
         return await File.ReadAllLinesAsync(path).ConfigureAwait(true);
     }

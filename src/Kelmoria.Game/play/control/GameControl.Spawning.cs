@@ -130,8 +130,10 @@ public sealed partial class GameControl
     /// <summary>Everything the chart will need, built before the first play frame.</summary>
     private void PrewarmPools()
     {
-        _pools.Prewarm(notes, totalNotes, GameView, Inner2D, LeftReceiver, RightReceiver);
-        _numbers.Prepare(Math.Max(totalNotes, (int)HPSettings[0]) + 1);
+        _pools.Prewarm(notes, totalNotes, GameView, Inner2D, LeftReceiver, RightReceiver, auto);
+        // The combo never passes the chart's notes, nor the shown health its maximum.
+        var health = float.IsFinite(HPSettings[0]) ? (int)Math.Clamp(HPSettings[0], 0, NumberTexts.Limit) : 0;
+        _numbers.Prepare(Math.Max(totalNotes, health) + 1);
         Fingers.Prepare(16);
     }
 }

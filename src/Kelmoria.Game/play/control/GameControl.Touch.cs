@@ -168,12 +168,12 @@ public sealed partial class GameControl
         if (Steering.BeyondLimit(defR)) RotateRight(-sR);
         if (Steering.BeyondLimit(defL)) RotateLeft(sL);
 
-        JudgeSnake(red: true, Steering.SnakeAngle(defL, left: true), held: l is not null);
-        JudgeSnake(red: false, Steering.SnakeAngle(defR, left: false), held: r is not null);
+        JudgeSnake(red: true, Steering.SnakeAngle(defL, left: true));
+        JudgeSnake(red: false, Steering.SnakeAngle(defR, left: false));
     }
 
     /// <summary>Lights the snake while the receiver keeps to it, and lets the snake judge catch its next node.</summary>
-    private void JudgeSnake(bool red, float angle, bool held)
+    private void JudgeSnake(bool red, float angle)
     {
         var queue = chart![red ? ChartReader.RedQueue : ChartReader.BlueQueue];
         if (queue.Count == 0) return;
@@ -183,7 +183,7 @@ public sealed partial class GameControl
             if (red) RedSnakeMaterial.color = lit ? LighterRed : NormalRed;
             else BlueSnakeMaterial.color = lit ? LighterBlue : NormalBlue;
         }
-        Snakes.Judge(queue, red, timePassed, angle, held, Time.realtimeSinceStartupAsDouble);
+        Snakes.Judge(queue, red, timePassed, angle, Time.realtimeSinceStartupAsDouble);
     }
 
     private void SnakeHit(bool red)

@@ -72,7 +72,7 @@ public sealed partial class GameControl : Component
     public bool ReadFromAB = true;
     /// <summary>A random chart of single taps instead of reading one.</summary>
     public bool testMode;
-    /// <summary>The game plays itself: every note perfect, the receivers on the snakes.</summary>
+    /// <summary>The game plays itself: taps and holds perfect, the receivers along the snakes.</summary>
     public bool auto;
     public float relativeSpeed = 1;
     public float InnerScale = 1;
@@ -115,29 +115,47 @@ public sealed partial class GameControl : Component
     /// <summary>Raised when a play has written its outcome to the shared state, just before the result scene is asked for.</summary>
     public static event Action<GameControl>? HandedOver;
 
-    /// <summary>Why the chart could not be read, when it could not; the play then stays in set-up.</summary>
+    /// <summary>
+    /// Raised when the play cannot start (<see cref="readError"/> says why). The play then stays in
+    /// set-up, as after a chart that cannot be read: the pause menu is the way out.
+    /// </summary>
+    public static event Action<GameControl>? CannotStart;
+
+    /// <summary>Why the play could not start, when it could not: its set-up, its chart or its captions failed.</summary>
     public Exception? readError { get; private set; }
+
+    /// <summary>The failure as the log tells it: what was being read, and why it failed.</summary>
+    public string? startFailure { get; private set; }
+
+    /// <summary>What the start sequence is working on, named when it fails.</summary>
+    private string _starting = "";
 
     protected override void Start() => _ = StartSequence();
 
     private async Task StartSequence()
     {
-        GM_Init();
         try
         {
+            _starting = "the play's set-up";
+            GM_Init();
+            _starting = ReadFromAB ? $"the chart '{ChartName}.vazi' of the bundle '{Data.GlobalData.fileName}'" : $"the chart file '{ChartFilePath}'";
             await CR_ReadChart().ConfigureAwait(true);
+            _starting = "preparing the play's objects";
+            PC_Init();
         }
-        catch (Exception e) when (e is ChartFormatException or IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Nobody awaits this task: whatever went wrong is told here or never.
             readError = e;
-            Debug.LogError($"Chart '{ChartName}' cannot be played: {e.Message}");
+            startFailure = $"{_starting} failed: {e.GetType().Name}: {e.Message}";
+            Debug.LogError("The play cannot start: " + startFailure);
+            CannotStart?.Invoke(this);
             return;
         }
-        PC_Init();
         inited = true;
     }
 
-    private string ChartName => ReadFromAB ? (Data.GlobalData.fileName ?? "") + (Data.GlobalData.difficultyName ?? "") : chartName;
+    private string ChartName => (Data.GlobalData.fileName ?? "") + (Data.GlobalData.difficultyName ?? "");
 
     protected override void Update()
     {

@@ -34,16 +34,16 @@ public sealed class SnakeJudge
     }
 
     /// <summary>
-    /// Catches the next node of <paramref name="nodes"/> when the receiver's snake angle allows.
-    /// Only a receiver someone holds catches anything: one left at rest does not take the nodes
-    /// that happen to pass where it stands.
+    /// Catches the next node of <paramref name="nodes"/> when the receiver's snake angle allows,
+    /// whether or not a finger steers the receiver: one left at rest takes the nodes that pass
+    /// where it stands, and any node far off it.
     /// </summary>
-    public void Judge(Queue<Note> nodes, bool red, float now, float angle, bool held, double realNow)
+    public void Judge(Queue<Note> nodes, bool red, float now, float angle, double realNow)
     {
         if (nodes.Count == 0) return;
         var n = nodes.Peek();
         var offset = now - n.judgeTime;
-        if (!held || !Steering.Catches(offset, Math.Abs(angle - n.dir))) return;
+        if (!Steering.Catches(offset, Math.Abs(angle - n.dir))) return;
         DoScheduled(red, offset, realNow);
         nodes.Dequeue();
         var going = n.end is not null ? n : null;

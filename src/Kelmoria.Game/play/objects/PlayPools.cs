@@ -38,8 +38,11 @@ public sealed class PlayPools
         BlueHit = For(blueHit);
     }
 
-    /// <summary>Builds, before the first play frame, as many objects of each kind as the chart will ever show at once.</summary>
-    public void Prewarm(Note[] notes, int totalNotes, Transform gameView, Transform inner2D, Transform leftReceiver, Transform rightReceiver)
+    /// <summary>
+    /// Builds, before the first play frame, as many objects of each kind as the chart will ever show
+    /// at once. <paramref name="automatic"/>: the game plays itself and shows the great effect for every hit.
+    /// </summary>
+    public void Prewarm(Note[] notes, int totalNotes, Transform gameView, Transform inner2D, Transform leftReceiver, Transform rightReceiver, bool automatic = false)
     {
         var lives = new List<(float from, float to)>[12];
         for (var t = 0; t < lives.Length; t++) lives[t] = new();
@@ -68,14 +71,15 @@ public sealed class PlayPools
         for (var t = 0; t < Notes.Length; t++)
             if (Notes[t] is { } p) byPool[p] = byPool.GetValueOrDefault(p) + peak[t];
         foreach (var (pool, count) in byPool) pool.Prewarm(count + 2);
-        // Perfect hits use the first two effects; the others are rare enough to start small.
+        // Perfect hits use the first two effects (automatic play the great one); the others are rare enough to start small.
         var tapPeak = PeakOverlap(taps);
         var cornerPeak = PeakOverlap(cornerTaps);
         for (var rank = 0; rank < NoteEffects.Length; rank++)
         {
+            var busy = automatic ? rank == (int)JudgeRank.Great : rank <= (int)JudgeRank.Perfect;
             // Three at a time on each of the six colliders of their kind covers the fastest streams.
-            NoteEffects[rank].Prewarm(rank <= (int)JudgeRank.Perfect ? Math.Max(tapPeak + 2, 18) : 4);
-            CornerEffects[rank].Prewarm(rank <= (int)JudgeRank.Perfect ? Math.Max(cornerPeak + 2, 18) : 4);
+            NoteEffects[rank].Prewarm(busy ? Math.Max(tapPeak + 2, 18) : 4);
+            CornerEffects[rank].Prewarm(busy ? Math.Max(cornerPeak + 2, 18) : 4);
         }
         RedHit.Prewarm(PeakOverlap(redHits) + 2);
         BlueHit.Prewarm(PeakOverlap(blueHits) + 2);

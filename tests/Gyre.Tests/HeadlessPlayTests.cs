@@ -1,0 +1,65 @@
+using System.IO.Compression;
+using Kelmoria.Engine;
+
+namespace Gyre.Tests;
+
+public sealed class HeadlessPlayTests : IDisposable
+{
+    private static readonly string Shipped = Path.Combine(
+        FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") ?? throw new DirectoryNotFoundException("no repository above the tests"), "content");
+
+    private readonly string _root = Directory.CreateTempSubdirectory("headless-play-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    /// <summary>
+    /// The shipped content by links, but for one bundle copied with one chart line spoilt: what a
+    /// damaged install looks like to the play.
+    /// </summary>
+    private string ContentWithBadChart(string bundle, string chart, int line, string text)
+    {
+        var content = Path.Combine(_root, "content");
+        var android = Path.Combine(content, "StreamingAssets", "_assetData", "Android");
+        Directory.CreateDirectory(android);
+        Directory.CreateSymbolicLink(Path.Combine(content, "Resources"), Path.Combine(Shipped, "Resources"));
+        foreach (var file in Directory.GetFiles(Path.Combine(Shipped, "StreamingAssets", "_assetData", "Android")))
+            if (Path.GetFileName(file) != bundle) File.CreateSymbolicLink(Path.Combine(android, Path.GetFileName(file)), file);
+        var copy = Path.Combine(android, bundle);
+        File.Copy(Path.Combine(Shipped, "StreamingAssets", "_assetData", "Android", bundle), copy);
+        using var zip = ZipFile.Open(copy, ZipArchiveMode.Update);
+        var entry = zip.GetEntry(chart) ?? throw new InvalidDataException($"{chart} is not in {bundle}");
+        string[] lines;
+        using (var reader = new StreamReader(entry.Open())) lines = reader.ReadToEnd().Split('\n');
+        lines[line] = text;
+        entry.Delete();
+        using var writer = new StreamWriter(zip.CreateEntry(chart).Open());
+        writer.Write(string.Join('\n', lines));
+        return content;
+    }
+
+    [Fact]
+    public void A_play_whose_chart_cannot_be_read_ends_at_once_with_the_reason_and_a_failing_exit()
+    {
+        var content = ContentWithBadChart("morning_ember", "morning_embereasy.vazi", 3, "0 60 1 1 10x000 -1 -1");
+        var data = Path.Combine(_root, "data");
+        // Ten frames are enough to load and start the play; a run that waited for the play would run out of them.
+        var options = new GyreOptions { DataDir = data, ContentDir = content, Play = "1001/0", Player = PlayerKind.Perfect, Headless = true, Json = true, Frames = 10 };
+        var said = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(said);
+        int exit;
+        try
+        {
+            exit = HeadlessRun.Run(options, script: null);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(1, exit);
+        Assert.Contains("gyre: the play cannot start: the chart 'morning_embereasy.vazi' of the bundle 'morning_ember' failed", said.ToString());
+        Assert.Contains("line 4", said.ToString());
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, "gyre.log")), l => l.Contains("[Error] The play cannot start") && l.Contains("line 4"));
+    }
+}
