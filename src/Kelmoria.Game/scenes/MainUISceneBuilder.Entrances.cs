@@ -20,7 +20,7 @@ public static partial class MainUISceneBuilder
     {
         var special = control.gameObject.AddComponent<SpecialEntrance>();
         special.control = control;
-        special.hintParent = At(songs, "EntranceHints", 330, 250, 900, 90);
+        special.hintParent = At(songs, "EntranceHints", 370, 250, 660, 90);
         special.hintTemplate = new Template<AprilFoolsHint>("AprilFoolsHint", BuildFloatingHint);
         special.unlockHint = Four("隐藏谱面已解锁！", "隱藏譜面已解鎖！", "A hidden chart is open!", "隠し譜面が解放されました！");
 
@@ -58,12 +58,12 @@ public static partial class MainUISceneBuilder
     private static GameObject BuildFloatingHint()
     {
         var rt = GameObject.CreateUI("AprilFoolsHint").rectTransform;
-        rt.sizeDelta = new Vector2(900, 90);
+        rt.sizeDelta = new Vector2(660, 90);
         var hint = rt.gameObject.AddComponent<AprilFoolsHint>();
         hint.group = Group(rt.gameObject);
         hint.group.blocksRaycasts = false;
-        Decor(Local(rt, "Back", 0, 0, 760, 76), HintBack);
-        hint.contentText = Label(Local(rt, "Content", 0, 0, 740, 70), "", 40, TextAnchor.MiddleCenter, Palette.Accent);
+        Decor(Local(rt, "Back", 0, 0, 660, 76), HintBack);
+        hint.contentText = Label(Local(rt, "Content", 0, 0, 630, 70), "", 40, TextAnchor.MiddleCenter, Palette.Accent);
         return rt.gameObject;
     }
 }
