@@ -17,8 +17,16 @@ internal static class RateRun
     /// <summary>Reading a bundle takes a few frames of the headless host; this bounds a hang.</summary>
     private const int LoadFrameLimit = 120 * 60;
 
-    public static int Run(GyreOptions options)
+    public static int Run(GyreOptions options) => Run(options, Console.Out, Console.Error);
+
+    public static int Run(GyreOptions options, TextWriter output, TextWriter errors)
     {
+        int Fail(string message, int exit)
+        {
+            errors.WriteLine($"gyre: {message}");
+            return exit;
+        }
+
         if (!PlayRun.TryParse(options.Rate!, out var songId, out var chart, out var error))
             return Fail(error.Replace("--play", "--rate", StringComparison.Ordinal), BadArgumentsExit);
         if (options.Skill is not { } skill || !double.IsFinite(skill))
@@ -47,7 +55,7 @@ internal static class RateRun
         {
             return Fail($"the chart {songId}/{chart} cannot be read: {e.Message}", BadChartExit);
         }
-        Print(title, songId, chart, ChartRating.Rate(read, skill));
+        Print(output, title, songId, chart, ChartRating.Rate(read, skill));
         return 0;
     }
 
@@ -62,22 +70,16 @@ internal static class RateRun
         return ($"{request.DisplayName} ({info.Difficulty} Lv.{ChartsInfo.LevelText(info.Level)})", lines);
     }
 
-    private static void Print(string title, int songId, int chart, ChartRating r)
+    private static void Print(TextWriter output, string title, int songId, int chart, ChartRating r)
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "{0}/{1} {2}: {3} notes; player skill {4}", songId, chart, title, r.Notes, r.Skill));
-        Console.WriteLine(string.Format(c, "note difficulty (notes per second within {0} s either side): mean {1:F2}, highest {2:F2}",
+        output.WriteLine(string.Format(c, "{0}/{1} {2}: {3} notes; player skill {4}", songId, chart, title, r.Notes, r.Skill));
+        output.WriteLine(string.Format(c, "note difficulty (notes per second within {0} s either side): mean {1:F2}, highest {2:F2}",
             ChartRating.DensityReach, r.MeanDifficulty, r.MaxDifficulty));
-        Console.WriteLine("share of plays  fault points at most  score at least");
+        output.WriteLine("share of plays  fault points at most  score at least");
         (double share, int faults)[] rows = [(ChartRating.Shares[0], r.Median), (ChartRating.Shares[1], r.Ninetieth), (ChartRating.Shares[2], r.NinetyNinth)];
         foreach (var (share, faults) in rows)
-            Console.WriteLine(string.Format(c, "{0,14:P0}  {1,19}  {2,14:F0}", share, faults, r.ScoreAt(faults)));
-        Console.WriteLine(string.Format(c, "expected score {0:F0}", r.ExpectedScore));
-    }
-
-    private static int Fail(string message, int exit)
-    {
-        Console.Error.WriteLine($"gyre: {message}");
-        return exit;
+            output.WriteLine(string.Format(c, "{0,14:P0}  {1,19}  {2,14:F0}", share, faults, r.ScoreAt(faults)));
+        output.WriteLine(string.Format(c, "expected score {0:F0}", r.ExpectedScore));
     }
 }
