@@ -20,11 +20,13 @@ internal static class CommandLine
         var after = new Option<double>("--after") { Description = "Seconds before the screenshot.", DefaultValueFactory = _ => 3.0 };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as the frame limiter allows." };
         var plays = new Option<int>("--plays") { Description = "With --play: play it this many times in one process, through the menu between plays.", DefaultValueFactory = _ => 1 };
+        var rate = new Option<string?>("--rate") { Description = "Print what a player of --skill S can expect of the chart SONGID/CHART (fault points and scores), then exit." };
+        var skill = new Option<double?>("--skill") { Description = "With --rate: the player's skill, the local note density per second they take comfortably." };
         var platformFail = new Option<int?>("--platform-fail") { Description = "Make the account service fail with this code (for trying the error paths)." };
 
         var root = new RootCommand("Gyre, a rhythm game: two receivers, six directions, one circle.")
         {
-            dataDir, contentDir, play, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays,
+            dataDir, contentDir, play, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays, rate, skill,
         };
         // The SDK's own --version prints the raw informational version; players read this one.
         var version = root.Options.OfType<VersionOption>().Single();
@@ -48,6 +50,8 @@ internal static class CommandLine
                 VSync = !result.GetValue(noVsync),
                 PlatformFailCode = result.GetValue(platformFail),
                 Plays = Math.Max(1, result.GetValue(plays)),
+                Rate = result.GetValue(rate),
+                Skill = result.GetValue(skill),
             };
             return run(options);
         });

@@ -30,4 +30,7 @@ public sealed record GyreOptions
     public string? StaleLockOwner { get; init; }
     /// <summary>With --play: how many times to play it in one process, through the menu between plays (a memory soak).</summary>
     public int Plays { get; init; } = 1;
+    /// <summary>"SONGID/CHART" of a chart to rate for a player of <see cref="Skill"/>, instead of running the game.</summary>
+    public string? Rate { get; init; }
+    public double? Skill { get; init; }
 }

@@ -55,6 +55,7 @@ public sealed partial class MainUIControl
         var k = SongRules.ChartOnSwitch(song, songList.difficulty, (id, chart) => GlobalData.GetUnlocked(id, chart, true));
         songList.difficulty = k;
         var cover = ShowPictures(song, k);
+        GetComponent<Kelmoria.FR.SpecialEntrance>()?.OnSongSwitch(song.Id);
         if (song.Id == SongsInfo.OpeningSongId && Translator.Language != Languages.zhCN && icon is not null)
             icon.sprite = Scope(Songs)?.Get<Sprite>(song.FileName + "CE") ?? cover;
         // UpdateInfo reads the selection from the page, which already heads here.

@@ -8,7 +8,7 @@ public static partial class GameSceneBuilder
     // Draw order of the world, back to front.
     private const int BackgroundOrder = -100;
     private const int MotesOrder = -50;
-    private const int DecorationOrder = -20;
+    internal const int DecorationOrder = -20;
     private const int FieldOrder = -10;
     private const int BodyOrder = 10;
     private const int NoteOrder = 20;
@@ -18,7 +18,7 @@ public static partial class GameSceneBuilder
 
     private static readonly Color FieldLine = new(0.85f, 0.9f, 1f, 0.55f);
 
-    private sealed class Field
+    internal sealed class Field
     {
         public Transform GameView = null!;
         public Transform Inner2D = null!;
@@ -31,10 +31,13 @@ public static partial class GameSceneBuilder
         public Transform LeftReceiver = null!, RightReceiver = null!;
         public CapsuleCollider2D RedCollider = null!, BlueCollider = null!;
         public Transform LeftOut = null!, RightOut = null!, LeftInner = null!, RightInner = null!;
+        /// <summary>The receivers' track, and the radius of its ring at scale 1.</summary>
+        public Transform Orbit = null!;
+        public float OrbitRingRadius;
     }
 
     /// <summary>Pictures of the play, loaded once per build (missing ones stay null and draw nothing).</summary>
-    private sealed class Pictures
+    internal sealed class Pictures
     {
         public static Sprite? Load(string name) => Resources.Load<Sprite>("Play/" + name);
 
@@ -58,7 +61,7 @@ public static partial class GameSceneBuilder
             .Select(rank => Enumerable.Range(0, 6).Select(f => Load($"hit_{rank}_{f}")).ToArray()).ToArray();
     }
 
-    private static Field BuildField(Pictures p)
+    internal static Field BuildField(Pictures p)
     {
         var f = new Field();
         var bg = new GameObject("Background");
@@ -74,7 +77,8 @@ public static partial class GameSceneBuilder
         // The receivers' track: the ring of the picture is 0.478 of its width across.
         var gap = Data.GlobalData.playerData?.GetGap() ?? PlayGeometry.DefaultGap;
         var ringRadius = (p.OuterCircle?.bounds.X ?? 10.24f) * 0.478f;
-        SpriteObject("Orbit", f.GameView, p.OuterCircle, DecorationOrder, new Color(0.8f, 0.9f, 1, 0.18f), gap / ringRadius);
+        f.OrbitRingRadius = ringRadius;
+        f.Orbit = SpriteObject("Orbit", f.GameView, p.OuterCircle, DecorationOrder, new Color(0.8f, 0.9f, 1, 0.18f), gap / ringRadius).transform;
 
         f.Inner2D = new GameObject("Inner2D").transform;
         f.Inner2D.SetParent(f.GameView, worldPositionStays: false);
@@ -126,7 +130,7 @@ public static partial class GameSceneBuilder
         return go;
     }
 
-    private static GameObject MeshObject(string name, Transform parent, Mesh mesh, Color color, int order)
+    internal static GameObject MeshObject(string name, Transform parent, Mesh mesh, Color color, int order)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, worldPositionStays: false);
@@ -195,7 +199,7 @@ public static partial class GameSceneBuilder
         return mesh;
     }
 
-    private static Mesh Disc(float radius, int segments)
+    internal static Mesh Disc(float radius, int segments)
     {
         var vertices = new Vector2[segments + 1];
         var triangles = new int[3 * segments];

@@ -44,6 +44,7 @@ public static partial class MainUISceneBuilder
         SharedWidgets.SaveNoticeLine();
         control.canvas[MainUIControl.Home] = BuildHome(control);
         control.canvas[MainUIControl.Songs] = BuildSongs(control);
+        BuildEntrances(control, control.canvas[MainUIControl.Songs]!.transform);
         control.canvas[MainUIControl.Shop] = BuildPlaceholderCanvas("Shop", "mainui_shop");
         control.canvas[MainUIControl.Challenge] = BuildPlaceholderCanvas("Challenge", "mainui_challenge");
         control.canvas[MainUIControl.BattlePass] = BuildPlaceholderCanvas("BattlePass", "mainui_bp");

@@ -13,6 +13,7 @@ public static class SceneList
     {
         SceneManager.Register(SceneNames.Boot, BootScene.Build);
         MenuSceneRegistry.Register();
+        VisibleColliderScene.Register();
         SceneManager.Register(SceneNames.AudioOutput, DSPSettingsScene.Build);
         SceneManager.Register(SceneNames.Result, GameResultScene.Build);
         GameSceneBuilder.Register();

@@ -99,6 +99,7 @@ internal static class UiText
         ("settings_language", new("语言", "語言", "Language", "言語")),
         ("settings_dsp", new("音频缓冲", "音訊緩衝", "Audio buffer", "オーディオバッファ")),
         ("settings_collider", new("操控调整", "操控調整", "Control tuning", "操作調整")),
+        ("tuning_hint", new("拖动接收器（或按住 E/D、I/K）试试操控，调整下方的滑块", "拖動接收器（或按住 E/D、I/K）試試操控，調整下方的滑桿", "Drag a receiver (or hold E/D and I/K) to try the steering; tune it with the sliders below", "レシーバーをドラッグ（または E/D・I/K を長押し）して操作を試し、下のスライダーで調整")),
         ("pause_resume", new("继续", "繼續", "Resume", "再開")),
         ("pause_retry", new("重试", "重試", "Retry", "リトライ")),
         ("pause_quit", new("退出", "退出", "Quit", "終了")),

@@ -145,29 +145,11 @@ public sealed partial class GameControl
 
     private void RotateObjects()
     {
-        var dt = Time.deltaTime;
         var r = Fingers.FirstWith(TouchType.TurnRight);
         var l = Fingers.FirstWith(TouchType.TurnLeft);
-        var defR = Steering.Deflection(RightReceiver.position, left: false);
-        var defL = Steering.Deflection(LeftReceiver.position, left: true);
-
         var row = Steering.LatestRow(BucketTime, timePassed);
-        if (l is null && r is null && row < OuterReturn.Length && OuterReturn[row])
-        {
-            if (Math.Abs(defR) > Steering.StillAngle) RotateRight(Steering.ReturnTurn(defR, dt, goBackSpeed));
-            if (Math.Abs(defL) > Steering.StillAngle) RotateLeft(-Steering.ReturnTurn(defL, dt, goBackSpeed));
-        }
-        var sL = l is null ? 0 : Steering.FollowTurn(l.NowPosition, l.LastPosition, LeftReceiver.position, l.AngleBetweenTwoPoints, dt, rotateSpeed);
-        if (sL != 0) RotateLeft(-sL);
-        var sR = r is null ? 0 : Steering.FollowTurn(r.NowPosition, r.LastPosition, RightReceiver.position, r.AngleBetweenTwoPoints, dt, rotateSpeed);
-        if (sR != 0) RotateRight(sR);
-
-        defR = Steering.Deflection(RightReceiver.position, left: false);
-        defL = Steering.Deflection(LeftReceiver.position, left: true);
-        // Only this frame's steering is undone at the limit, never the drift back to rest.
-        if (Steering.BeyondLimit(defR)) RotateRight(-sR);
-        if (Steering.BeyondLimit(defL)) RotateLeft(sL);
-
+        var mayReturn = row < OuterReturn.Length && OuterReturn[row];
+        var (defL, defR) = ReceiverSteering.Steer(LeftReceiver, RightReceiver, Inner2D, l, r, mayReturn, Time.deltaTime, rotateSpeed, goBackSpeed);
         JudgeSnake(red: true, Steering.SnakeAngle(defL, left: true));
         JudgeSnake(red: false, Steering.SnakeAngle(defR, left: false));
     }
@@ -193,16 +175,7 @@ public sealed partial class GameControl
         PlaySound();
     }
 
-    /// <summary>Turns the left receiver down by <paramref name="deg"/> (so a positive value raises it) and the inner field with it.</summary>
-    private void RotateLeft(float deg)
-    {
-        LeftReceiver.RotateAround(Vector2.Zero, -deg);
-        Inner2D.Rotate(-deg);
-    }
+    private void RotateLeft(float deg) => ReceiverSteering.TurnLeft(LeftReceiver, Inner2D, deg);
 
-    private void RotateRight(float deg)
-    {
-        RightReceiver.RotateAround(Vector2.Zero, deg);
-        Inner2D.Rotate(deg);
-    }
+    private void RotateRight(float deg) => ReceiverSteering.TurnRight(RightReceiver, Inner2D, deg);
 }

@@ -31,20 +31,28 @@ public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
         Vector2 world;
         if (TryDirection(bindingName, "corner", out var d)) world = Target(PlayGeometry.CornerAngle(d), GameControl.Note.TravelUnits * 0.9f);
         else if (TryDirection(bindingName, "edge", out d)) world = Target(PlayGeometry.EdgeAngle(d), GameControl.Note.TravelUnits * GameControl.Note.EdgeFactor * 0.9f);
-        else
-        {
-            switch (bindingName)
-            {
-                case "leftUp": world = Around(game.LeftReceiver, -SteerLead); break;
-                case "leftDown": world = Around(game.LeftReceiver, SteerLead); break;
-                case "rightUp": world = Around(game.RightReceiver, SteerLead); break;
-                case "rightDown": world = Around(game.RightReceiver, -SteerLead); break;
-                default: return false;
-            }
-        }
-        var s = camera.WorldToScreenPoint(new Vector3(world, 0));
-        screenPosition = new Vector2(s.X, s.Y);
+        else if (!TrySteeringTarget(bindingName, game.LeftReceiver, game.RightReceiver, out world)) return false;
+        screenPosition = ToScreen(camera, world);
         return true;
+    }
+
+    /// <summary>Where a steering key's finger stays: on the receiver's circle, <see cref="SteerLead"/> degrees ahead of it the way the key turns it.</summary>
+    public static bool TrySteeringTarget(string bindingName, Transform left, Transform right, out Vector2 world)
+    {
+        switch (bindingName)
+        {
+            case "leftUp": world = Around(left, -SteerLead); return true;
+            case "leftDown": world = Around(left, SteerLead); return true;
+            case "rightUp": world = Around(right, SteerLead); return true;
+            case "rightDown": world = Around(right, -SteerLead); return true;
+            default: world = default; return false;
+        }
+    }
+
+    public static Vector2 ToScreen(Camera camera, Vector2 world)
+    {
+        var s = camera.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
     }
 
     private Vector2 Target(float degrees, float radius)

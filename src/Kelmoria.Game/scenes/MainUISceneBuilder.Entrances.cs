@@ -1,0 +1,69 @@
+using Kelmoria.Engine;
+using Kelmoria.FR;
+using Kelmoria.Menu;
+using Kelmoria.Util;
+
+using static Kelmoria.Scenes.UiKit;
+
+namespace Kelmoria.Scenes;
+
+public static partial class MainUISceneBuilder
+{
+    private static readonly Color HintBack = new(0.02f, 0.02f, 0.07f, 0.72f);
+
+    /// <summary>
+    /// The hidden-chart entrances of the song selection, each on a part of the selection panel a
+    /// curious player handles anyway: the cover takes the drags, the best score the taps, the
+    /// difficulty switch the long hold. The hints float over the cover.
+    /// </summary>
+    private static void BuildEntrances(MainUIControl control, Transform songs)
+    {
+        var special = control.gameObject.AddComponent<SpecialEntrance>();
+        special.control = control;
+        special.hintParent = At(songs, "EntranceHints", 370, 250, 660, 90);
+        special.hintTemplate = new Template<AprilFoolsHint>("AprilFoolsHint", BuildFloatingHint);
+        special.unlockHint = Four("隐藏谱面已解锁！", "隱藏譜面已解鎖！", "A hidden chart is open!", "隠し譜面が解放されました！");
+
+        var cover = songs.Find("Cover")!.gameObject;
+        cover.GetComponent<Image>()!.raycastTarget = true;
+        special.burn = cover.AddComponent<BurnEntrance>();
+        special.burn.control = special;
+        special.burn.hints =
+        [
+            Four("封面还留着余温……", "封面還留著餘溫……", "The cover is still warm...", "ジャケットにまだ余熱が……"),
+            Four("有什么在封面下闷烧", "有什麼在封面下悶燒", "Something smoulders under the cover", "ジャケットの下で何かがくすぶっている"),
+            Four("火星溅了出来！", "火星濺了出來！", "Sparks fly!", "火花が散った！"),
+            Four("燃起来了！", "燃起來了！", "It catches fire!", "燃え上がった！"),
+        ];
+
+        var score = songs.Find("Score")!.gameObject;
+        score.GetComponent<Image>()!.raycastTarget = true;
+        special.challenger = score.AddComponent<ChallengerEntrance>();
+        special.challenger.control = special;
+        special.challenger.hint = Four("挑战者要敲响纪录十次", "挑戰者要敲響紀錄十次", "A challenger knocks on the record ten times", "挑戦者はスコアを十回叩く");
+
+        var difficulty = songs.Find("DifficultySwitch")!.gameObject;
+        special.infiniteDomination = difficulty.AddComponent<InfiniteDominationEntrance>();
+        special.infiniteDomination.control = special;
+        special.infiniteDomination.hints =
+        [
+            Four("按住不放，直到永远？", "按住不放，直到永遠？", "Hold on... forever?", "押し続けて……永遠に？"),
+            Four("无限在回应你", "無限在回應你", "Infinity answers", "無限が応えた"),
+        ];
+    }
+
+    private static LocalizedText Four(string zhCHS, string zhCHT, string enUS, string jaJP) =>
+        new() { zhCHS = zhCHS, zhCHT = zhCHT, enUS = enUS, jaJP = jaJP };
+
+    private static GameObject BuildFloatingHint()
+    {
+        var rt = GameObject.CreateUI("AprilFoolsHint").rectTransform;
+        rt.sizeDelta = new Vector2(660, 90);
+        var hint = rt.gameObject.AddComponent<AprilFoolsHint>();
+        hint.group = Group(rt.gameObject);
+        hint.group.blocksRaycasts = false;
+        Decor(Local(rt, "Back", 0, 0, 660, 76), HintBack);
+        hint.contentText = Label(Local(rt, "Content", 0, 0, 630, 70), "", 40, TextAnchor.MiddleCenter, Palette.Accent);
+        return rt.gameObject;
+    }
+}

@@ -1,0 +1,150 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.FR;
+using Kelmoria.Menu;
+
+namespace Kelmoria.Game.Tests.Menu;
+
+public sealed class SpecialEntranceTests : MenuFixture
+{
+    // Where each entrance's element sits in the design picture.
+    private static readonly Vector2 Cover = new(330, 420);
+    private static readonly Vector2 Score = new(330, 890);
+    private static readonly Vector2 Difficulty = new(330, 760);
+
+    private MainUIControl _menu = null!;
+
+    private SpecialEntrance Open(int songId)
+    {
+        GlobalData.SongIndex = SongIndexOf(songId);
+        _menu = OpenMenu();
+        Switch(_menu, MainUIControl.Songs);
+        // The first hint waits for the cover to go, and shows in the frame after.
+        Step();
+        return Host.Run(() => _menu.GetComponent<SpecialEntrance>()!);
+    }
+
+    /// <summary>The texts of the popups on screen now, oldest first.</summary>
+    private string[] Shown(SpecialEntrance e) =>
+        Host.Run(() => e.hintParent.GetComponentsInChildren<AprilFoolsHint>().Select(h => h.contentText.text).ToArray());
+
+    private bool Unlocked(int songId, int chart) => ReadSave().Songs.Single(s => s.Id == songId).Charts[chart].Unlocked;
+
+    private void DragOn(Vector2 design, int moves = 1)
+    {
+        var at = Host.DesignToScreen(design.X, design.Y);
+        Host.Down(PointerId, at);
+        Step();
+        for (var i = 1; i <= moves; i++)
+        {
+            Host.Move(PointerId, at + new Vector2(6 * i, 0));
+            Step();
+        }
+        Host.Up(PointerId, at + new Vector2(6 * moves, 0));
+        Step();
+    }
+
+    private void Hold(Vector2 design, double seconds)
+    {
+        Host.Down(PointerId, Host.DesignToScreen(design.X, design.Y));
+        Host.StepSeconds(seconds);
+    }
+
+    private void Release(Vector2 design)
+    {
+        Host.Up(PointerId, Host.DesignToScreen(design.X, design.Y));
+        Step();
+    }
+
+    /// <summary>Steps to just before the unlock's wait ends, checks nothing is open yet, then past it.</summary>
+    private void ThroughTheUnlockWait(int songId, int chart)
+    {
+        Host.StepSeconds(SpecialEntrance.UnlockDelay - 0.1);
+        Assert.False(GlobalData.GetUnlocked(songId, chart, true));
+        Host.StepSeconds(0.2);
+    }
+
+    private void AssertOpened(SpecialEntrance e, int songId, int chart)
+    {
+        Assert.Contains("A hidden chart is open!", Shown(e));
+        Assert.True(Unlocked(songId, chart), "the unlock is in the save on disk");
+        Assert.Equal(chart, _menu.songList!.difficulty);
+    }
+
+    [Fact]
+    public void Three_separate_drags_on_the_cover_open_the_burning_chart_and_a_song_switch_starts_over()
+    {
+        var e = Open(4008);
+        Assert.Contains("The cover is still warm...", Shown(e));
+
+        DragOn(Cover, moves: 8);
+        DragOn(Cover, moves: 8);
+        Assert.Equal(2, e.burn!.count);
+        Assert.Contains("Sparks fly!", Shown(e));
+
+        Press(KeyCode.DownArrow);
+        Step();
+        Assert.Equal(0, e.burn.count);
+        Press(KeyCode.UpArrow);
+        Assert.Contains("The cover is still warm...", Shown(e));
+        DragOn(Cover);
+        DragOn(Cover);
+        Assert.False(GlobalData.GetUnlocked(4008, 3, true));
+        DragOn(Cover);
+        Assert.Contains("It catches fire!", Shown(e));
+
+        ThroughTheUnlockWait(4008, 3);
+        AssertOpened(e, 4008, 3);
+    }
+
+    [Fact]
+    public void The_tenth_tap_on_the_best_score_answers_with_a_dash_and_opens_the_challengers_chart()
+    {
+        var e = Open(4005);
+        Assert.Contains("A challenger knocks on the record ten times", Shown(e));
+        for (var i = 0; i < 9; i++) Tap(Score);
+        Assert.Equal(9, e.challenger!.count);
+        Tap(Score);
+        Assert.Equal("      —", Shown(e)[^1]);
+
+        ThroughTheUnlockWait(4005, 3);
+        AssertOpened(e, 4005, 3);
+    }
+
+    [Fact]
+    public void Holding_the_difficulty_for_three_seconds_opens_the_infinite_chart_and_letting_go_sooner_starts_over()
+    {
+        var e = Open(4007);
+        Hold(Difficulty, 0.1);
+        Assert.Contains("Hold on... forever?", Shown(e));
+        Host.StepSeconds(2.8);
+        Release(Difficulty);
+        Assert.Equal(0, e.infiniteDomination!.duration);
+
+        Hold(Difficulty, 2.95);
+        Assert.DoesNotContain("Infinity answers", Shown(e));
+        Host.StepSeconds(0.1);
+        Assert.Contains("Infinity answers", Shown(e));
+        Release(Difficulty);
+
+        ThroughTheUnlockWait(4007, 4);
+        AssertOpened(e, 4007, 4);
+    }
+
+    [Fact]
+    public void An_opened_entrance_ignores_its_gesture_and_gives_no_first_hint()
+    {
+        GlobalData.playerData.Songs.Single(s => s.Id == 4008).Charts[3].Unlocked = true;
+        var e = Open(4008);
+        Host.StepSeconds(2);
+        Assert.Empty(Shown(e));
+
+        DragOn(Cover, moves: 3);
+        DragOn(Cover, moves: 3);
+        DragOn(Cover, moves: 3);
+        Assert.Equal(0, e.burn!.count);
+        Assert.Empty(Shown(e));
+        Host.StepSeconds(2);
+        Assert.False(File.Exists(SavePath), "nothing to save");
+    }
+}
