@@ -3,7 +3,7 @@ using Kelmoria.Engine;
 
 namespace Gyre.Tests;
 
-public sealed class HeadlessPlayTests : IDisposable
+public sealed class HeadlessPlayTests : FreshProcessTest, IDisposable
 {
     private static readonly string Shipped = Path.Combine(
         FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") ?? throw new DirectoryNotFoundException("no repository above the tests"), "content");

@@ -1,6 +1,6 @@
 namespace Gyre.Tests;
 
-public sealed class RateRunTests
+public sealed class RateRunTests : FreshProcessTest
 {
     private static readonly string Content = Path.Combine(
         Kelmoria.Engine.FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") ?? throw new DirectoryNotFoundException("no repository"), "content");
