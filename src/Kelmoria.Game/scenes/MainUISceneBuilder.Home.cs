@@ -35,7 +35,8 @@ public static partial class MainUISceneBuilder
         // The shade takes every touch, so the home screen does not answer under the panel.
         Box(Fill(panelRoot, "Shade"), Palette.Shade);
         var frame = At(panelRoot, "Frame", 960, 540, 1240, 660);
-        RuledPanel(frame);
+        // Opaque: the home screen's own texts would read through a panel's usual see-through face.
+        RuledPanel(frame).color = Palette.Page;
 
         var entries = new CanvasGroup[s_subMenuEntries.Length];
         for (var i = 0; i < entries.Length; i++)

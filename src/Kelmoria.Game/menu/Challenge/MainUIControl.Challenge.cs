@@ -86,7 +86,8 @@ public sealed partial class MainUIControl
             picture.gameObject.SetActive(song is not null);
             if (song is null) continue;
             ShowChallengePicture(picture, song);
-            if (picture.GetComponentInChildren<Text>() is { } name) name.text = song.Name ?? "";
+            // The canvas is still switched off while it is drawn on entry.
+            if (picture.GetComponentInChildren<Text>(includeInactive: true) is { } name) name.text = song.Name ?? "";
         }
 
         if (Challenges.Count == 0) return;
