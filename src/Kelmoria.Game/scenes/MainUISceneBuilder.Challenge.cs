@@ -9,6 +9,8 @@ public static partial class MainUISceneBuilder
     /// <summary>Design y of the row of challenge pictures.</summary>
     private const float ChallengeRowY = 450;
     private const float ChosenSide = 440;
+    /// <summary>Design pixels from the row's centre down to the neighbours' names, just below the largest neighbour.</summary>
+    private const float NeighbourNameDrop = 172;
 
     /// <summary>The neighbour slots left to right (offsets -2, -1, +1, +2): centre x and side, smaller further out.</summary>
     private static readonly (float x, float side)[] s_neighbourSlots = [(300, 220), (590, 280), (1330, 280), (1620, 220)];
@@ -48,7 +50,8 @@ public static partial class MainUISceneBuilder
 
         var environment = TextButton(At(root, "Environment", 960, 920, 460, 110), "", control.ChallengeStageSwitch, 36);
         control.ChallengeEnvironment = Caption(environment);
-        Button(At(root, "Start", 1450, 920, 460, 110), "challenge_start", control.GoChallenge, 44, Palette.Hot);
+        control.ChallengeStart = Button(At(root, "Start", 1450, 920, 460, 110), "challenge_start", control.GoChallenge, 44, Palette.Hot);
+        control.ChallengeLockText = Label(At(root, "LockReason", 960, 838, 1000, 44), "", 30, TextAnchor.MiddleCenter, Palette.Accent);
 
         var (hint, confirm, back) = SharedWidgets.HintPanel();
         hint.name = "ChallengeHint";
@@ -66,7 +69,8 @@ public static partial class MainUISceneBuilder
         var state = rt.gameObject.AddComponent<ChallengeSong>();
         state.cover = Decor(Fill(rt, "Veil"), Palette.LockVeil);
         state.lockIcon = Decor(Local(rt, "Lock", 0, 0, side * 0.4f, side * 0.4f), Color.white, Picture("lock"));
-        if (named) Label(Local(rt, "Name", 0, -side / 2 - 34, side + 60, 50), "", 28, TextAnchor.MiddleCenter, Palette.Muted);
+        // Every name on one line under the row, whatever the size of its picture.
+        if (named) Label(Local(rt, "Name", 0, -NeighbourNameDrop, side + 60, 50), "", 28, TextAnchor.MiddleCenter, Palette.Muted);
         return picture;
     }
 }

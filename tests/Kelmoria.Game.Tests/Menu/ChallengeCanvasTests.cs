@@ -118,13 +118,15 @@ public sealed class ChallengeCanvasTests : MenuFixture
         var menu = OpenChallenges(tickets: 2);
         Press(KeyCode.LeftArrow);                          // Signal Bloom, locked
 
-        Click("Start challenge");
+        Assert.False(CanClick("Start challenge"), "the start rests for a locked song");
+        Assert.Equal("Earn it in the pass", Host.Run(() => menu.ChallengeLockText!.text));
         Press(KeyCode.Return);
         Host.StepSeconds(1);
         Assert.False(menu.IsChallengeHintShown);
         Assert.Equal(2, GlobalData.playerData.Challengeticket);
 
         Press(KeyCode.RightArrow);
+        Assert.Equal("", Host.Run(() => menu.ChallengeLockText!.text));
         Press(KeyCode.Return);
         Assert.True(menu.IsChallengeHintShown);
         Press(KeyCode.Escape);

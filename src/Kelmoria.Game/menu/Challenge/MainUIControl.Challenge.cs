@@ -26,6 +26,10 @@ public sealed partial class MainUIControl
     public Text? ArtistName;
     public Text? ChallengeEnvironment;
     public Hint? ChallengeInfoHint;
+    /// <summary>The start button, resting while the chosen challenge's song is locked.</summary>
+    public Button? ChallengeStart;
+    /// <summary>Where a locked song says how it opens.</summary>
+    public Text? ChallengeLockText;
 
     private static List<ChallengeInfo> Challenges => GlobalData.officialData.Challenges;
 
@@ -98,6 +102,10 @@ public sealed partial class MainUIControl
             ChallengeEnvironment.text = Translator.getValue("challenge_enviroment") + Translator.getValue(EnvironmentKey(NowEnvironment));
         var record = ChallengeRules.SaveOf(GlobalData.playerData, NowChallenge);
         if (ChallengeProgress is not null) ChallengeProgress.text = ChallengeRules.ProgressText(record?.Progress ?? 0);
+        var open = chosen is not null && GlobalData.playerData.GetUnlock(chosen.Id);
+        if (ChallengeStart is not null) ChallengeStart.interactable = open;
+        if (ChallengeLockText is not null)
+            ChallengeLockText.text = open || chosen is null ? "" : Translator.getValue(SongRules.LockReasonKey(catalogue, chosen, NowChallenge.ChallengeChartId % 10));
         if (SongName is not null) SongName.text = chosen?.Name ?? "";
         if (ArtistName is not null) ArtistName.text = chosen?.Artist ?? "";
         if (audiocut is not null && chosen?.FileName is { } f)
