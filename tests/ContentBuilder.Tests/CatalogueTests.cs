@@ -35,6 +35,22 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void The_new_songs_and_the_challenges_name_songs_and_charts_the_catalogue_has()
+    {
+        var od = JsonFormat.Deserialize<OfficialData>(Json);
+        var newSongs = CommittedContent.Text("Resources/MainUi/new_contents.txt")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => int.Parse(line, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+
+        Assert.NotEmpty(newSongs);
+        Assert.All(newSongs, id => Assert.Contains(od.Songs, s => s.Id == id));
+        Assert.All(od.Challenges, c =>
+        {
+            var song = od.Songs.Single(s => s.Id == c.ChallengeChartId / 10);
+            Assert.InRange(c.ChallengeChartId % 10, 0, song.Charts.Count - 1);
+        });
+    }
+
+    [Fact]
     public void Goods_challenges_and_the_pass_cover_what_the_menus_offer()
     {
         var od = JsonFormat.Deserialize<OfficialData>(Json);

@@ -11,11 +11,13 @@ public sealed partial class MainUIControl
     /// </summary>
     private void HandleKeys()
     {
+        if (SubMenu is not null && SubMenu.HandleKeys()) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             Back();
             return;
         }
+        if (HandleChallengeKeys()) return;
         if (!_canvasEnabled[Songs] || _canvasEnabled[Settings] || songList is null) return;
         var confirming = ConfirmSong is { gameObject.activeSelf: true };
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
@@ -48,6 +50,11 @@ public sealed partial class MainUIControl
         if (ConfirmSong is { gameObject.activeSelf: true })
         {
             Giveup();
+            return;
+        }
+        if (IsChallengeHintShown)
+        {
+            CancelChallenge();
             return;
         }
         if (_canvasEnabled[Settings])

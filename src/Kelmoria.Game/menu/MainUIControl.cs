@@ -147,7 +147,7 @@ public sealed partial class MainUIControl : Component
                 _scopes[Challenge] ??= NewScope();
                 FadeSide(1);
                 FadeBack(1);
-                loadingGame = false;
+                LoadChallengeInfo();
                 break;
         }
     }

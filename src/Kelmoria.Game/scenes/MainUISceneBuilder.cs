@@ -46,9 +46,10 @@ public static partial class MainUISceneBuilder
         control.canvas[MainUIControl.Songs] = BuildSongs(control);
         BuildEntrances(control, control.canvas[MainUIControl.Songs]!.transform);
         control.canvas[MainUIControl.Shop] = BuildPlaceholderCanvas("Shop", "mainui_shop");
-        control.canvas[MainUIControl.Challenge] = BuildPlaceholderCanvas("Challenge", "mainui_challenge");
+        control.canvas[MainUIControl.Challenge] = BuildChallenge(control);
         control.canvas[MainUIControl.BattlePass] = BuildPlaceholderCanvas("BattlePass", "mainui_bp");
         BuildSide(control);
+        control.SubMenu = BuildSubMenu(control);
         control.canvas[MainUIControl.Settings] = BuildSettings(control);
         BuildConfirm(control);
         control.LoadSet = SharedWidgets.LoadingOverlay();
@@ -73,13 +74,13 @@ public static partial class MainUISceneBuilder
         Heading(At(root, "Title", 700, 300, 1000, 220), "GYRE", 180, TextAnchor.MiddleLeft);
         Say(At(root, "Tagline", 700, 430, 1000, 60), "mainui_tagline", 38, TextAnchor.MiddleLeft, Palette.Muted);
 
-        Button(At(root, "Play", 1500, 300, 560, 130), "mainui_play", () => control.SwitchCanvas(MainUIControl.Songs), 56, Palette.Hot);
+        // The two entrances open the sub-menu on its free-play pair or on its shop pair.
+        Button(At(root, "Play", 1500, 300, 560, 130), "mainui_play", () => control.SubMenu?.OnAwake(true), 56, Palette.Hot);
         control.dazurozizIzeva = Button(At(root, "Story", 1500, 460, 560, 110), "mainui_story", null, 44);
-        Button(At(root, "Challenge", 1360, 610, 280, 110), "mainui_challenge", () => control.SwitchCanvas(MainUIControl.Challenge), 38);
-        Button(At(root, "Shop", 1650, 610, 280, 110), "mainui_shop", () => control.SwitchCanvas(MainUIControl.Shop), 38);
-        Button(At(root, "Pass", 1360, 750, 280, 110), "mainui_bp", () => control.SwitchCanvas(MainUIControl.BattlePass), 38);
-        Button(At(root, "Intro", 1650, 750, 280, 110), "mainui_intro", control.ToIntro, 38);
+        Button(At(root, "Shop", 1500, 610, 560, 110), "mainui_shop", () => control.SubMenu?.OnAwake(false), 44);
+        Button(At(root, "Intro", 1500, 750, 560, 110), "mainui_intro", control.ToIntro, 38);
         Button(At(root, "Staff", 1500, 890, 560, 90), "mainui_staff", control.ToStaffList, 34);
+        control.NewContents = BuildNewContents(root, control);
         return group;
     }
 

@@ -65,7 +65,8 @@ public sealed class PlayRequestTests : SharedStateTest
 
         await PlayRequest.ForChallenge(s_catalogue, challengeIndex: 0, environment: 1, Picture).Start();
 
-        Assert.Equal((7001, 1, 3, "extra", "s2008CE"), (GlobalData.songId, GlobalData.SongIndex, GlobalData.difficulty, GlobalData.difficultyName, GlobalData.icon?.name));
+        Assert.Equal((7001, 1, 3, "extra", "s2008CE", "s2008CEbg"),
+            (GlobalData.songId, GlobalData.SongIndex, GlobalData.difficulty, GlobalData.difficultyName, GlobalData.icon?.name, GlobalData.background?.name));
         Assert.True(GlobalData.challengeMode);
         Assert.Equal(0, GlobalData.challengeIndex);
         Assert.Equal([60, 0.2f, -0.5f, -4, -12.5f], GlobalData.HPSettings!);

@@ -15,14 +15,17 @@ public abstract class MenuFixture : SceneDriver
     /// <summary>Every play the menu asked for: (file name, chart index, music override).</summary>
     protected readonly List<(string? file, int chart, bool musicOverride)> Plays = new();
 
-    /// <summary>The home-screen button a player presses to reach each canvas (the side bar's back button for home).</summary>
-    protected static readonly IReadOnlyDictionary<int, string> ButtonTo = new Dictionary<int, string>
+    /// <summary>
+    /// How a player reaches each canvas from home: the entrance that opens the sub-menu on the
+    /// canvas's pair, and whether the other entry of the pair is the one (null: the side bar's back button).
+    /// </summary>
+    protected static readonly IReadOnlyDictionary<int, (string entrance, bool other)?> WayTo = new Dictionary<int, (string, bool)?>
     {
-        [MainUIControl.Home] = "Back",
-        [MainUIControl.Songs] = "Play",
-        [MainUIControl.Challenge] = "Challenge",
-        [MainUIControl.Shop] = "Shop",
-        [MainUIControl.BattlePass] = "Pass",
+        [MainUIControl.Home] = null,
+        [MainUIControl.Songs] = ("Play", false),
+        [MainUIControl.Challenge] = ("Play", true),
+        [MainUIControl.Shop] = ("Shop", false),
+        [MainUIControl.BattlePass] = ("Shop", true),
     };
 
     protected MenuFixture() : this(new TempFolder()) { }
@@ -88,10 +91,20 @@ public abstract class MenuFixture : SceneDriver
 
     protected void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
 
-    /// <summary>Presses the button that leads to a canvas and waits until the canvas shows, uncovered.</summary>
+    /// <summary>
+    /// Goes to a canvas as a player does, through the sub-menu from home, and waits until the
+    /// canvas shows, uncovered. The challenges need a pass in the save, as they do for a player.
+    /// </summary>
     protected void Switch(MainUIControl menu, int canvas)
     {
-        Click(ButtonTo[canvas]);
+        if (WayTo[canvas] is not var (entrance, other)) Click("Back");
+        else
+        {
+            Click(entrance);
+            if (other) Click(">");
+            Until(() => !menu.SubMenu!.IsSwitching, "the sub-menu's switch");
+            Click("Enter");
+        }
         Until(() => menu.FindCurrentCanvas() == canvas && !menu.IsLoadingVisible, $"canvas {canvas} showing");
     }
 

@@ -15,6 +15,7 @@ public sealed class MenuNavigationTests : MenuFixture
         Assert.False(menu.BackButton!.interactable);
 
         Click("Play");
+        Click("Enter");
         Assert.False(CanClick("Shop"), "the cover takes every touch");
         Host.Run(() => menu.SwitchCanvas(MainUIControl.Shop));      // so only code could ask for a second switch
         Host.StepSeconds(MainUIControl.SwitchSeconds - 0.1);
@@ -111,6 +112,7 @@ public sealed class MenuNavigationTests : MenuFixture
         if (Scene != SceneNames.Menu) return Scene;
         if (Plays.Count > 0) return "intro play " + Plays[0].file;
         if (menu.IsCanvasEnabled(MainUIControl.Settings)) return "settings";
+        if (menu.SubMenu!.IsOpen) return "sub-menu on " + new[] { "Free", "Challenge", "Shop", "Bp" }[menu.SubMenu.Num];
         return menu.FindCurrentCanvas() switch
         {
             MainUIControl.Home => "home",
@@ -124,10 +126,8 @@ public sealed class MenuNavigationTests : MenuFixture
 
     [Theory]
     // The caption a player reads, and where the press must lead.
-    [InlineData("Play", "songs")]
-    [InlineData("Challenge", "challenge")]
-    [InlineData("Shop", "shop")]
-    [InlineData("Pass", "pass")]
+    [InlineData("Play", "sub-menu on Free")]
+    [InlineData("Shop", "sub-menu on Shop")]
     [InlineData("Intro", "intro play morning_ember")]
     [InlineData("Credits", SceneNames.Production)]
     [InlineData("Realm", SceneNames.Story)]

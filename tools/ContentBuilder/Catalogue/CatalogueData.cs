@@ -48,13 +48,18 @@ internal static class CatalogueData
         new(1010, 105, "icon_wave", 200, 200, 2, 3),
     ];
 
-    private static HealthEntry[] Environments(float hp) =>
+    /// <summary>
+    /// The five environments of a challenge, from forgiving to hard: the first heals on every
+    /// hit and survives a long run of misses, the last heals on nothing, drains on a great and
+    /// ends after three misses. Health is whole so the play's number reads cleanly.
+    /// </summary>
+    private static HealthEntry[] Environments(int hp) =>
     [
-        new(hp, 1.0f, 0.5f, -1.0f, -5.0f),
+        new(hp, 1.0f, 0.5f, -1.0f, -4.0f),
         new(hp, 0.5f, 0.0f, -2.0f, -8.0f),
-        new(hp * 0.8f, 0.3f, 0.0f, -3.0f, -10.0f),
-        new(hp * 0.6f, 0.2f, -0.5f, -4.0f, -12.5f),
-        new(hp * 0.4f, 0.0f, -1.0f, -5.0f, -15.0f),
+        new(MathF.Round(hp * 0.8f), 0.3f, -0.5f, -3.0f, -10.0f),
+        new(MathF.Round(hp * 0.6f), 0.1f, -1.0f, -4.0f, -12.0f),
+        new(MathF.Round(hp * 0.4f), 0.0f, -1.5f, -5.0f, -15.0f),
     ];
 
     public static readonly ChallengeEntry[] Challenges =

@@ -61,6 +61,33 @@ internal static class InterfacePainter
         return Art.Png(bitmap);
     }
 
+    /// <summary>The padlock laid over the picture of a challenge whose song is still locked.</summary>
+    public static byte[] Lock()
+    {
+        const int size = 160;
+        using var bitmap = Art.Canvas(size, size, out var canvas);
+        using (canvas)
+        {
+            var c = new SKPoint(size / 2f, size / 2f);
+            Art.Glow(canvas, c, size * 0.5f, new SKColor(0, 0, 0, 150));
+            using var shackle = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, StrokeCap = SKStrokeCap.Round, Color = SKColors.White };
+            using (var arc = new SKPath())
+            {
+                arc.MoveTo(c.X - 28, c.Y);
+                arc.LineTo(c.X - 28, c.Y - 22);
+                arc.ArcTo(new SKRect(c.X - 28, c.Y - 58, c.X + 28, c.Y + 2), 180, 180, false);
+                arc.LineTo(c.X + 28, c.Y);
+                canvas.DrawPath(arc, shackle);
+            }
+            using var body = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            canvas.DrawRoundRect(new SKRoundRect(new SKRect(c.X - 44, c.Y - 6, c.X + 44, c.Y + 56), 10), body);
+            using var hole = new SKPaint { IsAntialias = true, Color = new SKColor(30, 34, 60) };
+            canvas.DrawCircle(c.X, c.Y + 18, 9, hole);
+            canvas.DrawRect(new SKRect(c.X - 4, c.Y + 20, c.X + 4, c.Y + 40), hole);
+        }
+        return Art.Png(bitmap);
+    }
+
     /// <summary>A wide calm scene behind the loading overlay's tip line.</summary>
     public static byte[] Loading(int number)
     {
