@@ -107,14 +107,12 @@ public static partial class GameSceneBuilder
     {
         var menu = Fill(parent, "PauseMenu");
         Box(menu, Palette.PauseShade);
-        var title = Readout(Local(menu, "Paused", 0, 260, 800, 120), 76);
-        title.text = "Paused";
-        title.fontStyle = FontStyle.Bold;
-        string[] labels = ["Retry", "Resume", "Songs"];
-        ui.MenuButtons = new Button[labels.Length];
-        for (var i = 0; i < labels.Length; i++)
+        SayHeading(Local(menu, "Paused", 0, 260, 800, 120), "pause_title", 76, TextAnchor.MiddleCenter, Palette.PlayInk);
+        string[] keys = ["pause_retry", "pause_resume", "pause_songs"];
+        ui.MenuButtons = new Button[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
         {
-            ui.MenuButtons[i] = TextButton(Local(menu, "Button" + i, (i - 1) * 420, -20, 360, 120), labels[i], null, 44);
+            ui.MenuButtons[i] = Button(Local(menu, "Button" + i, (i - 1) * 420, -20, 360, 120), keys[i], null, 44);
         }
         ui.Menu = menu.gameObject;
         ui.Menu.SetActive(false);
