@@ -84,7 +84,8 @@ public static class SongRules
     /// <summary>The line a still-locked hidden song shows instead of its credits; null keeps the credits.</summary>
     public static string? HiddenCredits(int songId) => songId switch
     {
-        7004 or 7005 => "\n\n\n\n" + Translator.getValue("select_hidden_" + songId.ToString(CultureInfo.InvariantCulture)),
+        7004 => "\n\n\n\n" + Translator.getValue("select_hidden_7004"),
+        7005 => "\n\n\n\n" + Translator.getValue("select_hidden_7005"),
         _ => null,
     };
 
