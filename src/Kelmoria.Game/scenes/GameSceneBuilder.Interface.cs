@@ -118,10 +118,14 @@ public static partial class GameSceneBuilder
         ui.Menu.SetActive(false);
     }
 
-    /// <summary>The 3-second count-in that opens every play and ends every pause; it runs on real time.</summary>
+    /// <summary>
+    /// The 3-second count-in that opens every play and ends every pause; it runs on real time. It
+    /// stands at the top between the title and the score, above the field's top corner, so it
+    /// never covers a note leaving the centre.
+    /// </summary>
     private static void BuildReady(Interface ui, Transform parent)
     {
-        var text = Readout(Local(parent, "Ready", 0, 20, 400, 220), 150, TextAnchor.MiddleCenter, Palette.PlayInk.WithAlpha(0));
+        var text = Readout(Local(parent, "Ready", 0, 490, 300, 110), 68, TextAnchor.MiddleCenter, Palette.PlayInk.WithAlpha(0));
         var timeline = new TimelineAsset("Ready");
         var track = timeline.AddTrack("Count");
         string[] counts = ["3", "2", "1"];
