@@ -35,7 +35,7 @@ public partial class TextContentTests
         Assert.All(keys, k => Assert.Equal(keys[0], k));
     }
 
-    [GeneratedRegex("\"((?:awake|global|select|shop|bp|challenge|mainui|settings|pause|result|story)_[A-Za-z0-9_]*)\"")]
+    [GeneratedRegex("\"((?:awake|global|select|shop|bp|challenge|mainui|settings|pause|result|story|notice|title|dsp|boot|save)_[A-Za-z0-9_]*)\"")]
     private static partial Regex KeyLiteral();
 
     [Fact]

@@ -3,8 +3,12 @@ using System.Globalization;
 namespace Kelmoria.Engine;
 
 /// <summary>
-/// A plain-text list of timed input actions, one per line: <c>SECONDS ACTION ARGS</c>, seconds of
-/// host time since start. Coordinates are in the design picture (<see cref="DesignScreen"/>) with
+/// A plain-text list of input actions, one per line: <c>[SECONDS] ACTION ARGS</c>. SECONDS count
+/// from the start, or from the end of the latest wait; a line without them comes right after the
+/// line before it. Waits hold every later line back: <c>wait SECONDS</c> (counted from the line
+/// before), <c>wait scene NAME</c> (until that scene is open) and <c>wait shown NAME</c> (until an
+/// active object of that name exists), so a script keeps its place however slowly the machine
+/// loads. Coordinates are in the design picture (<see cref="DesignScreen"/>) with
 /// the origin at the top left, as in a screenshot. Input actions: <c>down ID X Y</c>,
 /// <c>move ID X Y</c>, <c>up ID</c>, <c>tap X Y</c> (down and up one frame apart), <c>key NAME</c>
 /// (press and release), <c>wheel STEPS</c> (positive scrolls up); any other word must be one of the
@@ -14,7 +18,11 @@ namespace Kelmoria.Engine;
 /// </summary>
 public sealed class InputScript
 {
-    public sealed record Step(double Time, string Action, string[] Args, int Line);
+    /// <param name="Time">Seconds from the start of its stretch: the script's start, or the end of the wait before it.</param>
+    public sealed record Step(double Time, string Action, string[] Args, int Line)
+    {
+        public bool IsWait => Action == "wait";
+    }
 
     private readonly List<Step> _steps;
 
@@ -41,25 +49,64 @@ public sealed class InputScript
     public static InputScript Parse(string text, string sourceName = "script", ScriptActions? actions = null)
     {
         var steps = new List<Step>();
+        var stretch = new List<Step>();
         var lineNo = 0;
+        var previous = 0.0;
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
+            var where = $"{sourceName}:{lineNo}";
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
-                throw new FormatException($"{sourceName}:{lineNo}: expected 'SECONDS ACTION ARGS', got '{line}'.");
-            // NaN would sort anywhere and never fall due; infinity would never come.
-            if (!double.IsFinite(time) || time < 0)
-                throw new FormatException($"{sourceName}:{lineNo}: the time '{parts[0]}' is not a finite number of seconds from 0 on.");
-            var action = parts[1].ToLowerInvariant();
-            var args = parts[2..];
-            Validate(action, args, actions, $"{sourceName}:{lineNo}");
-            steps.Add(new Step(time, action, args, lineNo));
+            var timed = LooksLikeTime(parts[0]);
+            if (timed && parts.Length < 2)
+                throw new FormatException($"{where}: expected '[SECONDS] ACTION ARGS', got '{line}'.");
+            var time = previous;
+            if (timed)
+            {
+                // NaN would sort anywhere and never fall due; infinity would never come.
+                if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || !double.IsFinite(time) || time < 0)
+                    throw new FormatException($"{where}: the time '{parts[0]}' is not a finite number of seconds from 0 on.");
+            }
+            var action = parts[timed ? 1 : 0].ToLowerInvariant();
+            var args = parts[(timed ? 2 : 1)..];
+            if (action == "wait")
+            {
+                ValidateWait(args, where);
+                // Stable: lines with equal times keep their written order.
+                steps.AddRange(stretch.OrderBy(s => s.Time));
+                stretch.Clear();
+                // A wait may itself be timed: it begins when its time comes, then the next stretch counts from its end.
+                steps.Add(new Step(time, action, args, lineNo));
+                previous = 0;
+                continue;
+            }
+            Validate(action, args, actions, where);
+            stretch.Add(new Step(time, action, args, lineNo));
+            previous = time;
         }
-        // Stable: lines with equal times keep their written order.
-        return new InputScript(steps.OrderBy(s => s.Time).ToList(), sourceName, actions);
+        steps.AddRange(stretch.OrderBy(s => s.Time));
+        return new InputScript(steps, sourceName, actions);
+    }
+
+    /// <summary>A first word that starts like a number is a time, even a bad one ("NaN" and "-1" included), so its fault is named.</summary>
+    private static bool LooksLikeTime(string word) =>
+        word.Length > 0 && (char.IsAsciiDigit(word[0]) || word[0] is '-' or '+' or '.' || word.Equals("NaN", StringComparison.OrdinalIgnoreCase) || word.StartsWith("Infinity", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The kinds of wait besides a plain number of seconds.</summary>
+    public static readonly string[] WaitKinds = ["scene", "shown"];
+
+    private static void ValidateWait(string[] args, string where)
+    {
+        if (args.Length == 1 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
+        {
+            if (!double.IsFinite(seconds) || seconds < 0)
+                throw new FormatException($"{where}: 'wait {args[0]}' is not a finite number of seconds from 0 on.");
+            return;
+        }
+        if (args.Length != 2 || !WaitKinds.Contains(args[0].ToLowerInvariant()))
+            throw new FormatException($"{where}: expected 'wait SECONDS', 'wait scene NAME' or 'wait shown NAME', got 'wait {string.Join(' ', args)}'.");
     }
 
     /// <summary>The number of arguments of each input action; all of them numbers but a key's name.</summary>

@@ -13,6 +13,15 @@ public sealed class ScriptRunner
     private readonly Func<Vector2, Vector2> _designToScreen;
     private readonly HeldFingers<int> _fingers;
     private int _next;
+    /// <summary>Host time the current stretch of lines counts from: the start, or the end of the latest wait.</summary>
+    private double _anchor;
+    /// <summary>When the latest line fell due; a plain wait counts from there.</summary>
+    private double _lastDue;
+    private double _waitingSince = double.NaN;
+    private bool _toldLongWait;
+
+    /// <summary>A condition not met after this long is logged once: the script is probably waiting for something that will not come.</summary>
+    public const double LongWaitSeconds = 60;
 
     /// <param name="designToScreen">Where a design point lies on the engine's screen on this host (<see cref="DesignMapping"/>).</param>
     public ScriptRunner(InputScript script, HostInput input, Func<Vector2, Vector2> designToScreen)
@@ -27,8 +36,50 @@ public sealed class ScriptRunner
     public void Advance(double now)
     {
         var steps = _script.Steps;
-        // A hair of slack: a line at 0.5 s is due in the frame whose clock reads 0.49999999.
-        while (_next < steps.Count && steps[_next].Time <= now + 1e-9) Perform(steps[_next++]);
+        while (_next < steps.Count)
+        {
+            var step = steps[_next];
+            var due = _anchor + step.Time;
+            // A hair of slack: a line at 0.5 s is due in the frame whose clock reads 0.49999999.
+            if (due > now + 1e-9) return;
+            if (step.IsWait && !WaitOver(step, due, now)) return;
+            if (!step.IsWait)
+            {
+                Perform(step);
+                _lastDue = due;
+            }
+            _next++;
+        }
+    }
+
+    /// <summary>Whether a wait that began at <paramref name="began"/> is over; when it is, the next stretch counts from its end.</summary>
+    private bool WaitOver(InputScript.Step step, double began, double now)
+    {
+        var a = step.Args;
+        if (a.Length == 1)
+        {
+            _anchor = began + double.Parse(a[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        bool met;
+        using (_input.Runtime.EnterContext())
+            met = a[0].ToLowerInvariant() == "scene"
+                ? SceneManager.GetActiveScene().name == a[1]
+                : GameObject.Find(a[1]) is { activeInHierarchy: true };
+        if (!met)
+        {
+            if (double.IsNaN(_waitingSince)) _waitingSince = now;
+            if (!_toldLongWait && now - _waitingSince > LongWaitSeconds)
+            {
+                _toldLongWait = true;
+                Debug.LogWarning($"{_script.Source}:{step.Line}: still waiting for {a[0]} '{a[1]}' after {LongWaitSeconds:0} s.");
+            }
+            return false;
+        }
+        _anchor = now;
+        _waitingSince = double.NaN;
+        _toldLongWait = false;
+        return true;
     }
 
     private void Perform(InputScript.Step step)

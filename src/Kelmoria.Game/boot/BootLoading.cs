@@ -60,8 +60,7 @@ public sealed class BootLoading
     /// <summary>The fault is told in the save's language if there is a save in memory, else in the device's.</summary>
     private static bool Stopped()
     {
-        var code = GlobalData.playerData?.Language ?? Translator.GetSystemLanguage();
-        Translator.Language = LanguageFor(code);
+        Translator.Language = LanguageFor(ChosenOrDevice(GlobalData.playerData?.Language));
         return false;
     }
 
@@ -254,6 +253,7 @@ public sealed class BootLoading
         GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
         // The backup on offer knows the player's language, so the offer and the rest of the run speak it.
         if (Restore is { } offer) GlobalData.playerData.Language = offer.Save.Language;
+        TakeNoticeLanguage(GlobalData.playerData);
         if (damagedKeptAt is not null)
         {
             try
@@ -314,21 +314,32 @@ public sealed class BootLoading
         }
     }
 
-    /// <summary>The save's language, or the device's when the save never had one (null, not merely empty).</summary>
+    /// <summary>
+    /// The save's language; a save where none was chosen yet (null or empty) follows the device's,
+    /// unless the player picked one on the first-start notice, which then becomes the save's.
+    /// </summary>
     public static void ChooseLanguage()
     {
-        GlobalData.nowLanguage = GlobalData.playerData.Language ?? Translator.GetSystemLanguage();
+        TakeNoticeLanguage(GlobalData.playerData);
+        GlobalData.nowLanguage = ChosenOrDevice(GlobalData.playerData.Language);
         Translator.Language = LanguageFor(GlobalData.nowLanguage);
         Translator.ReloadTips();
     }
 
-    /// <summary>The start offers three interface languages; every other code, Japanese and the empty one included, is simplified Chinese.</summary>
-    public static Languages LanguageFor(string code) => code switch
+    /// <summary>The language picked on the first-start notice, before any save was read; null when none was.</summary>
+    public static string? NoticeLanguage { get; set; }
+
+    /// <summary>A pick on the notice is the player's choice, so a save that has none takes it (the next write keeps it).</summary>
+    private static void TakeNoticeLanguage(PlayerData save)
     {
-        "en-US" => Languages.enUS,
-        "zh-TW" => Languages.zhTW,
-        _ => Languages.zhCN,
-    };
+        if (string.IsNullOrEmpty(save.Language) && NoticeLanguage is { } picked) save.Language = picked;
+    }
+
+    /// <summary>An empty code means none was chosen, the same as a missing one.</summary>
+    public static string ChosenOrDevice(string? code) => string.IsNullOrEmpty(code) ? Translator.GetSystemLanguage() : code;
+
+    /// <summary>Every interface language keeps its own tables; an unknown code is simplified Chinese.</summary>
+    public static Languages LanguageFor(string code) => LanguageTable.FromCode(code);
 
     private static string Message(string key, string? keptAt, Exception e)
     {

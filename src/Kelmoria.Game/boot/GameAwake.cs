@@ -14,6 +14,7 @@ namespace Kelmoria.Boot;
 /// </summary>
 public sealed class GameAwake : Component
 {
+    /// <summary>Shown while the loading runs, translated once any table is in.</summary>
     public const string LoadingText = "Loading...";
     /// <summary>Seconds between the press and the menu, while the overlay comes up.</summary>
     public const float LeaveSeconds = 2f;
@@ -32,6 +33,8 @@ public sealed class GameAwake : Component
     public Toggle? permissionToggle;
     public Button? acceptButton;
     public Button? denyButton;
+    /// <summary>The notice's row of languages, one per <see cref="Languages"/> value.</summary>
+    public Toggle[] noticeLanguages = [];
     /// <summary>Loading is done; the next press opens the menu.</summary>
     public bool loaded;
     /// <summary>The account service failed; the next press tries it again.</summary>
@@ -93,6 +96,18 @@ public sealed class GameAwake : Component
     {
         permissionCanvas?.gameObject.SetActive(true);
         mainCanvas?.gameObject.SetActive(false);
+        // After the canvas is live, so its language group settles on the shown row and not its first.
+        ShowNoticeIn(BootLoading.ChosenOrDevice(BootLoading.NoticeLanguage));
+        for (var id = 0; id < noticeLanguages.Length; id++)
+        {
+            var code = Translator.GetLanguageStrById(id);
+            noticeLanguages[id].onValueChanged.AddListener(on =>
+            {
+                if (!on) return;
+                BootLoading.NoticeLanguage = code;
+                ShowNoticeIn(code);
+            });
+        }
         if (acceptButton is not null) acceptButton.interactable = permissionToggle?.isOn ?? false;
         permissionToggle?.onValueChanged.AddListener(on =>
         {
@@ -100,6 +115,14 @@ public sealed class GameAwake : Component
         });
         denyButton?.onClick.AddListener(Application.Quit);
         acceptButton?.onClick.AddListener(Accept);
+    }
+
+    /// <summary>Loads the tables of <paramref name="code"/>; the notice's texts follow the change, and its row is checked.</summary>
+    private void ShowNoticeIn(string code)
+    {
+        Translator.Language = BootLoading.LanguageFor(code);
+        var shown = (int)Translator.Language;
+        if (shown < noticeLanguages.Length) noticeLanguages[shown].SetIsOnWithoutNotify(true);
     }
 
     private void Accept()
@@ -133,8 +156,17 @@ public sealed class GameAwake : Component
     public void SetRetry()
     {
         needRetry = true;
-        if (Translator.lang.Count == 0) Translator.Language = BootLoading.LanguageFor(Translator.GetSystemLanguage());
+        SpeakBeforeTheSave();
         if (status is not null) status.text = Translator.getValue("awake_retry");
+    }
+
+    /// <summary>
+    /// Until the save names its language, the boot's own lines speak the one picked on the notice,
+    /// or the device's.
+    /// </summary>
+    private static void SpeakBeforeTheSave()
+    {
+        if (Translator.lang.Count == 0) Translator.Language = BootLoading.LanguageFor(BootLoading.ChosenOrDevice(BootLoading.NoticeLanguage));
     }
 
     private async void StartLoading()
@@ -156,7 +188,8 @@ public sealed class GameAwake : Component
     /// </summary>
     public async Task Loading()
     {
-        if (status is not null) status.text = LoadingText;
+        SpeakBeforeTheSave();
+        if (status is not null) status.text = Translator.lang.Count > 0 ? Translator.getValue("awake_loading") : LoadingText;
         var loading = new BootLoading();
         if (!await loading.Run().ConfigureAwait(true))
         {

@@ -16,6 +16,9 @@ public sealed partial class MainUIControl
     /// <summary>Element 0 for a switch that is on, 1 for off.</summary>
     public Sprite?[] switchTexture = new Sprite?[2];
     public GameObject? delayTestPage;
+    /// <summary>The delay test's lights: one per count, the last the beat; and the pad's flash on the beat.</summary>
+    public Image?[] delayTestLights = new Image?[DelayTest.CountSeconds.Length];
+    public Image? delayTestFlash;
     public AudioSource? testDelayAudio;
     public Text?[] testDelayText = new Text?[DelayTest.Capacity];
     public GameObject? changeLanguage;
@@ -102,10 +105,28 @@ public sealed partial class MainUIControl
         if (delayTestPage is { activeSelf: true } && testDelayAudio is not null)
         {
             if (_delayTest.Advance(testDelayAudio.isPlaying, Time.deltaTime)) testDelayAudio.Play();
+            ShowDelayTestBeat();
         }
         for (var i = 0; i < testDelayText.Length; i++)
             if (testDelayText[i] is { } slot) slot.text = _delayTest.SlotText(i);
     }
+
+    /// <summary>Counts sounded are lit, the latest brightest; the pad flashes with the beat itself.</summary>
+    private void ShowDelayTestBeat()
+    {
+        var counts = _delayTest.CountsSounded();
+        var pulse = _delayTest.Pulse();
+        for (var i = 0; i < delayTestLights.Length; i++)
+        {
+            if (delayTestLights[i] is not { } light) continue;
+            var alpha = i >= counts ? DimLight : i == counts - 1 ? LitLight + (1 - LitLight) * pulse : LitLight;
+            light.color = light.color.WithAlpha(alpha);
+        }
+        if (delayTestFlash is not null) delayTestFlash.color = delayTestFlash.color.WithAlpha(counts == delayTestLights.Length ? pulse : 0);
+    }
+
+    private const float DimLight = 0.15f;
+    private const float LitLight = 0.45f;
 
     private void Flip(ref bool flag)
     {

@@ -9,18 +9,6 @@ namespace Kelmoria.Scenes;
 /// <summary>The first scene: title screen, the one-time notice, the message panel and the overlay.</summary>
 public static class BootScene
 {
-    /// <summary>Shown before any language is known, so in both of the game's main scripts.</summary>
-    public const string NoticeTitle = "开始之前 · Before you start";
-
-    public const string NoticeBody =
-        "Gyre 会在本机的用户数据文件夹中保存存档、设置与日志，不会上传任何内容。\n" +
-        "Gyre keeps your save, settings and log in your user data folder on this computer and sends nothing anywhere.\n\n" +
-        "按键与触控仅用于游玩。Keys and touches are used only to play.";
-
-    public const string ConsentLabel = "我已阅读并同意 · I have read and agree";
-    public const string AcceptLabel = "同意 · Accept";
-    public const string DenyLabel = "退出 · Quit";
-
     // Where the script and the tests tap: the consent box and the accept button, in design pixels.
     public static readonly Vector2 ConsentPoint = new(960, 690);
     public static readonly Vector2 AcceptPoint = new(1190, 850);
@@ -37,11 +25,11 @@ public static class BootScene
         var main = Canvas("MainCanvas", 0);
         Backdrop(main.transform);
         Heading(At(main.transform, "Title", 960, 420, 1400, 260), "GYRE", 220);
-        Label(At(main.transform, "Subtitle", 960, 580, 1400, 70), "two receivers · six directions · one circle", 40, TextAnchor.MiddleCenter, Palette.Muted);
+        Following(Say(At(main.transform, "Subtitle", 960, 580, 1400, 70), "title_subtitle", 40, TextAnchor.MiddleCenter, Palette.Muted));
         var status = Label(At(main.transform, "Status", 960, 860, 1600, 80), "", 44, TextAnchor.MiddleCenter, Palette.Status);
         var info = Label(At(main.transform, "Info", 260, 1010, 480, 90), "", 26, TextAnchor.LowerLeft, Palette.Muted);
 
-        var (permission, toggle, accept, deny) = Notice();
+        var (permission, toggle, accept, deny, languages) = Notice();
 
         var toastCanvas = Canvas("Toasts", SharedWidgets.HintOrder + 1);
         var toastBox = At(toastCanvas.transform, "Toast", 960, 700, 1200, 110);
@@ -66,23 +54,48 @@ public static class BootScene
         awake.permissionToggle = toggle;
         awake.acceptButton = accept;
         awake.denyButton = deny;
+        awake.noticeLanguages = languages;
     }
 
-    private static (Canvas canvas, Toggle toggle, Button accept, Button deny) Notice()
+    /// <summary>
+    /// The notice comes before any save, so it speaks the device's language and offers the others
+    /// on a row of their own names above it; its texts follow a pick at once.
+    /// </summary>
+    private static (Canvas canvas, Toggle toggle, Button accept, Button deny, Toggle[] languages) Notice()
     {
         var canvas = Canvas("PermissionCanvas", 10);
         Box(Fill(canvas.transform, "Backdrop"), Palette.Night);
         var panel = At(canvas.transform, "Panel", 960, 540, 1400, 760);
         RuledPanel(panel);
-        Heading(Local(panel, "Title", 0, 290, 1300, 90), NoticeTitle, 52);
-        Label(Local(panel, "Body", 0, 80, 1240, 320), NoticeBody, 32, TextAnchor.MiddleLeft);
+        Following(SayHeading(Local(panel, "Title", 0, 290, 1300, 90), "notice_title", 52));
+        Following(Say(Local(panel, "Body", 0, 80, 1240, 320), "notice_body", 32, TextAnchor.MiddleLeft));
 
-        var toggle = CheckRow(At(canvas.transform, "Consent", ConsentPoint.X, ConsentPoint.Y, 900, 80), ConsentLabel, 34);
+        var toggle = CheckRow(At(canvas.transform, "Consent", ConsentPoint.X, ConsentPoint.Y, 900, 80), "", 34);
+        Following(toggle.transform.Find("Label")!.gameObject.GetComponent<Text>()!, "notice_consent");
 
-        var accept = TextButton(At(canvas.transform, "Accept", AcceptPoint.X, AcceptPoint.Y, 400, 110), AcceptLabel, null, 40, Palette.Hot);
-        var deny = TextButton(At(canvas.transform, "Deny", DenyPoint.X, DenyPoint.Y, 400, 110), DenyLabel, null, 40);
+        var accept = Button(At(canvas.transform, "Accept", AcceptPoint.X, AcceptPoint.Y, 400, 110), "notice_accept", null, 40, Palette.Hot);
+        Following(Caption(accept));
+        var deny = Button(At(canvas.transform, "Deny", DenyPoint.X, DenyPoint.Y, 400, 110), "notice_quit", null, 40);
+        Following(Caption(deny));
+
+        var group = canvas.gameObject.AddComponent<ToggleGroup>();
+        var languages = new Toggle[LanguageCount];
+        for (var id = 0; id < LanguageCount; id++)
+        {
+            var x = 960 + (id - (LanguageCount - 1) / 2f) * 320;
+            languages[id] = CheckRow(At(canvas.transform, "Language" + id, x, 80, 300, 80), LanguageTable.OwnName((Languages)id), 32, Palette.Face, group);
+        }
         canvas.gameObject.SetActive(false);
-        return (canvas, toggle, accept, deny);
+        return (canvas, toggle, accept, deny, languages);
+    }
+
+    private const int LanguageCount = 4;
+
+    /// <summary>Keeps a translated label on its key through a language change.</summary>
+    private static void Following(Text label, string? key = null)
+    {
+        key ??= label.GetComponent<TranslatedKey>()!.key;
+        label.gameObject.AddComponent<GetText>().key = key;
     }
 
     /// <summary>The test-build mark and toast, alive for the whole run; quiet unless something calls it.</summary>

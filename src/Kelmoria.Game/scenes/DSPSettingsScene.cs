@@ -18,7 +18,7 @@ public static class DSPSettingsScene
         Panel(panel);
         SayHeading(Local(panel, "Title", 0, 290, 1200, 90), "settings_dsp", 56);
         var number = Label(Local(panel, "Number", 0, 80, 500, 200), "", 150, TextAnchor.MiddleCenter, Palette.Accent);
-        Label(Local(panel, "Unit", 0, -40, 500, 50), "samples", 32, TextAnchor.MiddleCenter, Palette.Muted);
+        Say(Local(panel, "Unit", 0, -40, 500, 50), "dsp_samples", 32, TextAnchor.MiddleCenter, Palette.Muted);
         var subtract = TextButton(Local(panel, "Subtract", -400, 80, 160, 160), "−", null, 90);
         var add = TextButton(Local(panel, "Add", 400, 80, 160, 160), "+", null, 90);
         Say(Local(panel, "Hint", 0, -130, 1200, 80), "dsp_hint", 32, TextAnchor.MiddleCenter, Palette.Muted);

@@ -107,23 +107,25 @@ public static partial class GameSceneBuilder
     {
         var menu = Fill(parent, "PauseMenu");
         Box(menu, Palette.PauseShade);
-        var title = Readout(Local(menu, "Paused", 0, 260, 800, 120), 76);
-        title.text = "Paused";
-        title.fontStyle = FontStyle.Bold;
-        string[] labels = ["Retry", "Resume", "Songs"];
-        ui.MenuButtons = new Button[labels.Length];
-        for (var i = 0; i < labels.Length; i++)
+        SayHeading(Local(menu, "Paused", 0, 260, 800, 120), "pause_title", 76, TextAnchor.MiddleCenter, Palette.PlayInk);
+        string[] keys = ["pause_retry", "pause_resume", "pause_songs"];
+        ui.MenuButtons = new Button[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
         {
-            ui.MenuButtons[i] = TextButton(Local(menu, "Button" + i, (i - 1) * 420, -20, 360, 120), labels[i], null, 44);
+            ui.MenuButtons[i] = Button(Local(menu, "Button" + i, (i - 1) * 420, -20, 360, 120), keys[i], null, 44);
         }
         ui.Menu = menu.gameObject;
         ui.Menu.SetActive(false);
     }
 
-    /// <summary>The 3-second count-in that opens every play and ends every pause; it runs on real time.</summary>
+    /// <summary>
+    /// The 3-second count-in that opens every play and ends every pause; it runs on real time. It
+    /// stands at the top between the title and the score, above the field's top corner, so it
+    /// never covers a note leaving the centre.
+    /// </summary>
     private static void BuildReady(Interface ui, Transform parent)
     {
-        var text = Readout(Local(parent, "Ready", 0, 20, 400, 220), 150, TextAnchor.MiddleCenter, Palette.PlayInk.WithAlpha(0));
+        var text = Readout(Local(parent, "Ready", 0, 490, 300, 110), 68, TextAnchor.MiddleCenter, Palette.PlayInk.WithAlpha(0));
         var timeline = new TimelineAsset("Ready");
         var track = timeline.AddTrack("Count");
         string[] counts = ["3", "2", "1"];

@@ -57,7 +57,7 @@ public static partial class MainUISceneBuilder
         TextButton(Local(panel, "DelayMinus", 228, FirstRowY, 56, 56), "−", control.LittleMinus, 40);
         TextButton(Local(panel, "DelayPlus", 292, FirstRowY, 56, 56), "+", control.LittlePlus, 40);
 
-        control.switchTexture = [Solid("switch on", Palette.SwitchOn), Solid("switch off", Palette.SwitchOff)];
+        control.switchTexture = [Picture("switch_on"), Picture("switch_off")];
         (string key, Action flip)[] switches =
         [
             ("settings_hitsound", control.SwtichSound), ("settings_post", control.SwitchMagic),
@@ -93,18 +93,28 @@ public static partial class MainUISceneBuilder
     {
         var cover = Fill(root, "DelayTestPage");
         Box(cover, Palette.Shade);
-        var page = Local(cover, "Panel", 0, -20, 1200, 800);
+        // Tall enough to cover the settings' row of buttons whole rather than cut it in half.
+        var page = Local(cover, "Panel", 0, -40, 1200, 900);
         Box(page, Palette.Page);
         SayHeading(Local(page, "Title", 0, 330, 1000, 70), "settings_delaytest", 48);
-        Say(Local(page, "Hint", 0, 250, 1000, 70), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Palette.Muted);
-        var pad = Local(page, "Pad", 0, 40, 560, 260);
+        Say(Local(page, "Hint", 0, 265, 1000, 60), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Palette.Muted);
+        // Three count-in lights and the beat's, the beat's wider, in the order they sound.
+        for (var i = 0; i < control.delayTestLights.Length; i++)
+        {
+            var beat = i == control.delayTestLights.Length - 1;
+            var light = Decor(Local(page, "Count" + i, -210 + i * 140, 200, beat ? 80 : 44, 44), beat ? Palette.Hot : Palette.Accent);
+            light.color = light.color.WithAlpha(0.15f);
+            control.delayTestLights[i] = light;
+        }
+        var pad = Local(page, "Pad", 0, 20, 560, 260);
         Box(pad, Palette.TapPad);
         pad.gameObject.AddComponent<TapPad>().onTap = control.OnTestDelay;
+        control.delayTestFlash = Decor(Fill(pad, "Flash"), Palette.Ink.WithAlpha(0));
         SayHeading(Local(pad, "label", 0, 0, 500, 100), "settings_delaytest_tap", 56);
         for (var i = 0; i < control.testDelayText.Length; i++)
             control.testDelayText[i] = Label(Local(page, "Value" + i, -375 + i * 250, -170, 230, 60), DelayTest.NoMeasurement, 36);
-        Button(Local(page, "Back", -200, -300, 340, 90), "global_back", () => control.BackSettingPage(false), 34);
-        Button(Local(page, "Apply", 200, -300, 340, 90), "settings_delaytest_apply", () => control.BackSettingPage(true), 34, Palette.Hot);
+        Button(Local(page, "Back", -200, -330, 340, 90), "global_back", () => control.BackSettingPage(false), 34);
+        Button(Local(page, "Apply", 200, -330, 340, 90), "settings_delaytest_apply", () => control.BackSettingPage(true), 34, Palette.Hot);
         control.testDelayAudio = Sound(page.gameObject, "delay_test");
         control.delayTestPage = cover.gameObject;
         cover.gameObject.SetActive(false);

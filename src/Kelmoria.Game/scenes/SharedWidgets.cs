@@ -32,7 +32,7 @@ internal static class SharedWidgets
 
         var ring = At(root.transform, "Ring", 1760, 990, 72, 72);
         Box(ring, Palette.Accent, Picture("icon_orbit"));
-        Label(At(root.transform, "Caption", 1600, 990, 200, 60), "Loading", 30, TextAnchor.MiddleRight, Palette.Muted);
+        Say(At(root.transform, "Caption", 1600, 990, 200, 60), "global_loading", 30, TextAnchor.MiddleRight, Palette.Muted);
 
         var controller = new AnimatorController("Loading");
         var spin = new AnimationClip("Spin", SpinSeconds, loop: true,

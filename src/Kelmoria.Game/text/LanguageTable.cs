@@ -8,7 +8,7 @@ internal static class LanguageTable
         ("zh-CN", "简体中文"),
         ("zh-TW", "繁體中文"),
         ("en-US", "English"),
-        ("ja-JP", "日本语"),
+        ("ja-JP", "日本語"),
     ];
 
     private static int Row(Languages language) => (int)language is >= 0 and < 4 ? (int)language : 0;
@@ -28,8 +28,8 @@ internal static class LanguageTable
     };
 
     /// <summary>
-    /// The code the game uses for a device language (a BCP 47 tag): traditional Chinese and
-    /// English have their own tables, every other language starts in simplified Chinese.
+    /// The code the game uses for a device language (a BCP 47 tag): traditional Chinese, English
+    /// and Japanese have their own tables, every other language starts in simplified Chinese.
     /// </summary>
     public static string CodeForDeviceTag(string? tag)
     {
@@ -37,6 +37,7 @@ internal static class LanguageTable
         var parts = tag.Split('-', '_');
         var primary = parts[0];
         if (primary.Equals("en", StringComparison.OrdinalIgnoreCase)) return "en-US";
+        if (primary.Equals("ja", StringComparison.OrdinalIgnoreCase)) return "ja-JP";
         if (!primary.Equals("zh", StringComparison.OrdinalIgnoreCase)) return "zh-CN";
         // A script subtag settles it; without one, the regions that write traditional characters do.
         foreach (var part in parts.AsSpan(1))

@@ -119,7 +119,11 @@ public sealed class ScriptRunnerTests
 
     [Theory]
     // line 2 of run.txt, what the error says
-    [InlineData("x down 1 2 3", "expected 'SECONDS ACTION ARGS'")]
+    [InlineData("x down 1 2 3", "unknown action 'x'")]
+    [InlineData("1", "expected '[SECONDS] ACTION ARGS'")]
+    [InlineData("wait", "expected 'wait SECONDS', 'wait scene NAME' or 'wait shown NAME'")]
+    [InlineData("wait until Menu", "expected 'wait SECONDS', 'wait scene NAME' or 'wait shown NAME'")]
+    [InlineData("wait -2", "'wait -2' is not a finite number of seconds")]
     [InlineData("NaN down 1 2 3", "the time 'NaN' is not a finite number of seconds")]
     [InlineData("Infinity tap 1 1", "the time 'Infinity' is not a finite number of seconds")]
     [InlineData("-1 tap 1 1", "the time '-1' is not a finite number of seconds")]
@@ -145,5 +149,35 @@ public sealed class ScriptRunnerTests
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 tap 1 1\n0 player perfect", "first.txt"));
         Assert.StartsWith("first.txt:2: unknown action 'player'", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Waits_hold_later_lines_back_and_the_lines_after_a_wait_count_from_its_end()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { FrameTime = 0.1 });
+        var recorder = Record(host);
+        Recorder? next = null;
+        host.Run(() => SceneManager.Register("Next", () => next = new GameObject("recorder").AddComponent<Recorder>()));
+        host.LoadScript(InputScript.Parse("""
+            key A
+            wait shown Door
+            key B
+            wait 0.2
+            key C
+            0.1 key D
+            wait scene Next
+            key E
+            """));
+        host.Step(3);
+        host.Run(() => new GameObject("Door"));   // shows before frame 4
+        host.Step(4);
+        Assert.DoesNotContain("key E", recorder.Frames);
+        host.Run(() => SceneManager.LoadScene("Next"));
+        host.Step(4);
+
+        // A at once; B the frame after the door shows; C 0.2 s after B, D 0.1 s after C's stretch began.
+        var keys = recorder.Frames.Select((f, i) => (f, i)).Where(x => x.f.StartsWith("key", StringComparison.Ordinal)).Select(x => $"{x.i}:{x.f}");
+        Assert.Equal(["0:key A", "3:key B", "5:key C", "6:key D"], keys);
+        Assert.Contains("key E", next!.Frames);
     }
 }

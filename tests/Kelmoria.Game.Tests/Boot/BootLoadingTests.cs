@@ -27,7 +27,7 @@ public sealed class BootLoadingTests : SharedStateTest
     }
 
     [Fact]
-    public void A_first_start_makes_and_writes_a_fresh_save_in_the_default_language()
+    public void A_first_start_makes_and_writes_a_fresh_save_that_follows_the_device_language()
     {
         using var folders = new BootFolders();
 
@@ -38,24 +38,30 @@ public sealed class BootLoadingTests : SharedStateTest
         Assert.Equal(["AndroidData/PlayerData.json"], folders.Files());
         var stored = folders.ReadSave();
         Assert.Equal(("3", true, "", 2), (stored.version, stored.isFirstPlay, stored.Language, stored.Songs.Count));
-        Assert.Equal(("", Languages.zhCN), (GlobalData.nowLanguage, Translator.Language));
-        Assert.Equal("简: touch to start", Translator.getValue("awake_load_complete"));
-        Assert.Equal(["简 tip one", "简 tip two"], GlobalData.Tips!);
+        Assert.Equal(("en-US", Languages.enUS), (GlobalData.nowLanguage, Translator.Language));
+        Assert.Equal("en: touch to start", Translator.getValue("awake_load_complete"));
+        Assert.Equal(["en tip one", "en tip two"], GlobalData.Tips!);
     }
 
     [Theory]
-    // device language, code chosen, table in use
-    [InlineData("zh-Hant-TW", "zh-TW", Languages.zhTW)]
-    [InlineData("en-GB", "en-US", Languages.enUS)]
-    [InlineData("ja-JP", "zh-CN", Languages.zhCN)]
-    public void A_save_without_a_language_takes_the_device_language(string device, string code, Languages language)
+    // stored language (null: none stored), device language, code chosen, table in use
+    [InlineData(null, "zh-Hant-TW", "zh-TW", Languages.zhTW)]
+    [InlineData(null, "en-GB", "en-US", Languages.enUS)]
+    [InlineData(null, "ja-JP", "ja-JP", Languages.jaJP)]
+    [InlineData(null, "fr-FR", "zh-CN", Languages.zhCN)]
+    [InlineData("", "en-GB", "en-US", Languages.enUS)]        // empty: none chosen yet, so the device's
+    [InlineData("", "ja-JP", "ja-JP", Languages.jaJP)]
+    [InlineData("ja-JP", "en-GB", "ja-JP", Languages.jaJP)]   // a chosen Japanese stays Japanese
+    [InlineData("zh-TW", "en-GB", "zh-TW", Languages.zhTW)]
+    public void A_save_without_a_chosen_language_takes_the_device_language(string? stored, string device, string code, Languages language)
     {
         using var folders = new BootFolders(deviceLanguages: [device]);
-        folders.WriteSave(folders.SavePath, PlayedSave(language: null));
+        folders.WriteSave(folders.SavePath, PlayedSave(language: stored));
 
         Run(folders);
 
         Assert.Equal((code, language), (GlobalData.nowLanguage, Translator.Language));
+        Assert.Equal(stored, GlobalData.playerData.Language);   // following the device stores nothing
     }
 
     [Fact]
@@ -103,7 +109,7 @@ public sealed class BootLoadingTests : SharedStateTest
     [InlineData("PlayerData_encode.json", "old save not carried over")]
     public void A_save_that_cannot_be_used_is_moved_aside_and_the_player_told_where(string damaged, string message)
     {
-        using var folders = new BootFolders();
+        using var folders = new BootFolders(deviceLanguages: ["zh-CN"]);
         var garbage = new byte[48];
         Array.Fill(garbage, (byte)7);
         Directory.CreateDirectory(folders.SaveFolder);

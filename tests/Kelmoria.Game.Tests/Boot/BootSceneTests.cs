@@ -57,6 +57,28 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void The_notice_speaks_the_device_language_and_a_language_picked_on_it_becomes_the_saves()
+    {
+        _game.Dispose();
+        _game = new GameHost(preferredLanguages: ["ja-JP", "en-US"]);
+        var awake = Start(noticeAccepted: false);
+        Engine.Text Title() => _game.Find<Engine.Text>("Title");
+        Assert.Equal("はじめる前に", Title().text);
+        Assert.True(_game.Find<Toggle>("Language3").isOn);
+
+        _game.Click("Language2");
+        Assert.Equal("Before you start", Title().text);
+        Assert.Equal(("I have read and agree", "Accept"), (awake.permissionToggle!.transform.Find("Label")!.gameObject.GetComponent<Engine.Text>()!.text, UiKit.Caption(awake.acceptButton!).text));
+        Assert.False(_game.Find<Toggle>("Language3").isOn);
+
+        _game.Tap(BootScene.ConsentPoint);
+        _game.Tap(BootScene.AcceptPoint);
+        _game.Until(() => awake.loaded, "the loading finishing");
+        Assert.Equal(("en-US", "en-US", Languages.enUS), (_game.ReadSave().Language, GlobalData.nowLanguage, Translator.Language));
+        Assert.Equal(Translator.getValue("awake_load_complete"), awake.status!.text);
+    }
+
+    [Fact]
     public void A_later_start_skips_the_notice_and_applies_the_stored_audio_buffer()
     {
         _game.Host.Run(() => PlayerPrefs.SetInt(DSPSettingsManager.DSPKey, 2));
@@ -112,8 +134,8 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Until(() => awake.loaded, "the loading finishing");
 
         Assert.True(awake.hintFrame!.gameObject.activeSelf);
-        // A fresh save has no language yet, so the message is in simplified Chinese.
-        Assert.StartsWith("存档无法读取，已创建新存档。\n原文件已保留在：" + Path.Combine(_game.DataFolder, "Backups"), awake.hintFrame.HintText!.text);
+        // A fresh save has no language yet, so the message speaks the device's.
+        Assert.StartsWith("Your save could not be read; a new save was made.\nThe old file was kept at: " + Path.Combine(_game.DataFolder, "Backups"), awake.hintFrame.HintText!.text);
         Assert.Single(Directory.GetFiles(Path.Combine(_game.DataFolder, "Backups"), "PlayerData.json.unreadable-*"));
 
         // The press that closes the panel does not also leave; the next one does.
@@ -137,7 +159,7 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Press(KeyCode.Space);
         _game.Host.StepSeconds(3);
 
-        Assert.Equal((GameAwake.LoadingText, false), (awake.status!.text, awake.loaded));
+        Assert.Equal((Translator.getValue("awake_loading"), false), (awake.status!.text, awake.loaded));
         Assert.Equal(SceneNames.Boot, _game.Scene);
         Assert.Contains(_game.Host.Log.Errors, e => e.Contains("OfficialData.json") && e.Contains("NotFoundException"));
     }

@@ -48,4 +48,21 @@ public sealed class DelayTestTests
         test.testAudioProgress = 1.8f;
         Assert.Equal(0f, test.Tap(), 5);
     }
+
+    [Theory]
+    // seconds since the sound started, counts lit, flash of the latest
+    [InlineData(0.0f, 0, 0f)]
+    [InlineData(0.49f, 0, 0f)]
+    [InlineData(0.5f, 1, 1f)]
+    [InlineData(0.625f, 1, 0.5f)]
+    [InlineData(1.3f, 2, 0f)]
+    [InlineData(2.0f, 4, 1f)]        // the beat: the moment a tap measures 0
+    [InlineData(2.1f, 4, 0.6f)]
+    [InlineData(2.9f, 4, 0f)]
+    public void The_lights_follow_the_counts_the_sound_plays(float heard, int counts, float pulse)
+    {
+        var test = new DelayTest { testAudioProgress = heard + DelayTest.StartOffset };
+        Assert.Equal(counts, test.CountsSounded());
+        Assert.Equal(pulse, test.Pulse(), 4);
+    }
 }

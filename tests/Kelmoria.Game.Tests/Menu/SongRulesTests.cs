@@ -1,11 +1,12 @@
 using Kelmoria.Data;
 using Kelmoria.Game.Tests.Support;
 using Kelmoria.Menu;
+using Kelmoria.Util;
 using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Menu;
 
-public sealed class SongRulesTests
+public sealed class SongRulesTests : SharedStateTest
 {
     private static readonly OfficialData s_catalogue = new()
     {
@@ -90,8 +91,12 @@ public sealed class SongRulesTests
         song.Artist = "A";
         song.Illustrator = "I";
         song.Charts[1].Charter = "N";
+        // The captions come from the interface table of the language in use.
+        Translator.lang["select_credit_artist"] = "曲：";
+        Translator.lang["select_credit_illustrator"] = "画：";
+        Translator.lang["select_credit_noter"] = "谱：";
         var table = SongRules.CreditsTable([song]);
-        Assert.Equal("Artist:\nA\n\nIllustrator:\nI\n\nNoter:\nN", table[0, 1]);
+        Assert.Equal("曲：\nA\n\n画：\nI\n\n谱：\nN", table[0, 1]);
         Assert.Null(table[0, 2]);
         Assert.Equal(("fCE", "fCEbg"), SongRules.PictureNames("f", 3));
         Assert.Equal(("f", "fbg"), SongRules.PictureNames("f", 4));

@@ -58,7 +58,7 @@ public sealed class PauseTests : SharedStateTest
         Assert.Empty(g.fingers);
         var clock = g.timePassed;
         Assert.True(play.Host.Run(() => g.audio.isPlaying) is false);
-        play.Click("Resume");
+        play.Click("pause_resume");
         play.Host.StepSeconds(1.1);
         Assert.False(g.MenuShown());
         play.Host.StepSeconds(2.8);
@@ -84,7 +84,7 @@ public sealed class PauseTests : SharedStateTest
         {
             play.StepTo(3.5f);
             play.Press(KeyCode.Escape);                       // at a keyboard, the double tap
-            play.Click("Retry");
+            play.Click("pause_retry");
             Assert.Equal(1f, play.Host.Run(() => Time.timeScale));
             play.Host.StepSeconds(1.1);
             Assert.True(play.Game.StartOverlay.gameObject.activeSelf);
@@ -98,7 +98,7 @@ public sealed class PauseTests : SharedStateTest
             GlobalData.mainCanvas = 1;
             play.StepTo(3.5f);
             play.Press(KeyCode.Escape);                       // at a keyboard, the double tap
-            play.Click("Songs");
+            play.Click("pause_songs");
             play.Host.StepSeconds(2.4);
             Assert.Equal(SceneNames.Menu, play.Scene);
             Assert.Equal(1, GlobalData.mainCanvas);

@@ -11,13 +11,13 @@ public sealed class GameHost : SceneDriver
 {
     public static readonly string Content = FindContent();
 
-    public GameHost(string? streamingAssets = null, Action? registerMore = null)
+    public GameHost(string? streamingAssets = null, Action? registerMore = null, string[]? preferredLanguages = null)
         : base(new HeadlessHost(new HeadlessOptions
         {
             StreamingAssetsPath = streamingAssets ?? Path.Combine(Content, "StreamingAssets"),
             ResourcesPath = Path.Combine(Content, "Resources"),
             SynchronousIo = true,
-            PreferredLanguages = ["en-US"],
+            PreferredLanguages = preferredLanguages ?? ["en-US"],
         }))
     {
         Host.Run(() =>

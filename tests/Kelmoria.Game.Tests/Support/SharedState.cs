@@ -29,6 +29,7 @@ public sealed class SharedState
         Kelmoria.Result.ResultControl.ResetForTests();
         Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Human;
         SaveStatus.ResetForTests();
+        Kelmoria.Boot.BootLoading.NoticeLanguage = null;
         SaveFileSystem.Current = SaveFileSystem.Disk;
         Kelmoria.Engine.WallClock.Provider = Kelmoria.Engine.WallClock.Machine;
     }

@@ -42,7 +42,7 @@ public sealed class LanguageTests : SharedStateTest
         Assert.Equal(["zh-CN", "zh-TW", "en-US", "ja-JP", "zh-CN", "zh-CN"], new[] { 0, 1, 2, 3, 7, -1 }.Select(Translator.GetLanguageStrById));
 
         Translator.language = Languages.jaJP;
-        Assert.Equal(("日本语", "ja-JP"), (Translator.GetLanguageName(), Translator.GetNowLanguageStr()));
+        Assert.Equal(("日本語", "ja-JP"), (Translator.GetLanguageName(), Translator.GetNowLanguageStr()));
         Translator.language = (Languages)9;
         Assert.Equal(("简体中文", "zh-CN"), (Translator.GetLanguageName(), Translator.GetNowLanguageStr()));
     }
@@ -59,10 +59,11 @@ public sealed class LanguageTests : SharedStateTest
     [InlineData(new[] { "zh" }, "zh-CN")]
     [InlineData(new[] { "en-GB", "zh-TW" }, "en-US")]
     [InlineData(new[] { "EN" }, "en-US")]
-    [InlineData(new[] { "ja-JP", "en-US" }, "zh-CN")]
+    [InlineData(new[] { "ja-JP", "en-US" }, "ja-JP")]
+    [InlineData(new[] { "ja" }, "ja-JP")]
     [InlineData(new[] { "fr-FR" }, "zh-CN")]
     [InlineData(new string[0], "zh-CN")]
-    public void The_device_language_picks_traditional_chinese_english_or_the_default(string[] preferred, string code)
+    public void The_device_language_picks_traditional_chinese_english_japanese_or_the_default(string[] preferred, string code)
     {
         using var host = new HeadlessHost(new HeadlessOptions { PreferredLanguages = preferred });
         Assert.Equal(code, host.Run(Translator.GetSystemLanguage));

@@ -88,6 +88,36 @@ internal static class InterfacePainter
         return Art.Png(bitmap);
     }
 
+    /// <summary>
+    /// The settings' on/off switch: a rounded track with its knob at the right and a bar mark when
+    /// on, at the left with a ring mark when off, so the state reads without telling colours apart.
+    /// </summary>
+    public static byte[] Switch(bool on)
+    {
+        const int w = 220, h = 112;
+        using var bitmap = Art.Canvas(w, h, out var canvas);
+        using (canvas)
+        {
+            const float inset = 4, r = (h - 2 * inset) / 2f;
+            var track = new SKRoundRect(new SKRect(inset, inset, w - inset, h - inset), r);
+            using var fill = new SKPaint { IsAntialias = true, Color = on ? new SKColor(92, 204, 140) : new SKColor(70, 74, 92) };
+            canvas.DrawRoundRect(track, fill);
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(255, 255, 255, on ? (byte)90 : (byte)140) };
+            canvas.DrawRoundRect(track, edge);
+            var knobX = on ? w - inset - r : inset + r;
+            using var knob = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 70) };
+            canvas.DrawCircle(knobX, h / 2f + 3, r - 8, shadow);
+            canvas.DrawCircle(knobX, h / 2f, r - 8, knob);
+            // The mark sits in the free half of the track.
+            var markX = on ? inset + r + 6 : w - inset - r - 6;
+            using var mark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, StrokeCap = SKStrokeCap.Round, Color = SKColors.White };
+            if (on) canvas.DrawLine(markX, h / 2f - 20, markX, h / 2f + 20, mark);
+            else canvas.DrawCircle(markX, h / 2f, 18, mark);
+        }
+        return Art.Png(bitmap);
+    }
+
     /// <summary>A wide calm scene behind the loading overlay's tip line.</summary>
     public static byte[] Loading(int number)
     {

@@ -54,6 +54,8 @@ internal static class PictureStep
             jobs.Add((MainUi + $"loading_{number}.jpg", () => InterfacePainter.Loading(number)));
         }
         jobs.Add((MainUi + "lock.png", InterfacePainter.Lock));
+        jobs.Add((MainUi + "switch_on.png", () => InterfacePainter.Switch(true)));
+        jobs.Add((MainUi + "switch_off.png", () => InterfacePainter.Switch(false)));
         jobs.Add((MainUi + "menu_bg.jpg", () => CoverPainter.Background("menu", [215, 265, 30], false)));
         var results = new byte[jobs.Count][];
         Parallel.For(0, jobs.Count, k => results[k] = jobs[k].paint());

@@ -68,6 +68,8 @@ internal static class StoryTexts
     /// </summary>
     public static string IntroCaptions(int language, Music.BeatGrid grid)
     {
+        // Along the bottom of the screen, below the field's lowest corner, where no note arrives.
+        const float captionY = -4.6f;
         double At(double beat) => Math.Round(3.0 + grid.TimeOf(beat), 2);
         var words = new (double spawn, double disappear, Localized text)[]
         {
@@ -81,7 +83,7 @@ internal static class StoryTexts
         };
         var j = new JsonText().BeginObject().Field("chart", "morning_embersp").Key("words").BeginArray();
         foreach (var (spawn, disappear, text) in words)
-            j.BeginObject().Field("spawn", (float)spawn).Field("disappear", (float)disappear).Field("locx", 0f).Field("locy", 3.2f)
+            j.BeginObject().Field("spawn", (float)spawn).Field("disappear", (float)disappear).Field("locx", 0f).Field("locy", captionY)
                 .Field("size", 44).Field("content", text.In(language)).EndObject();
         return j.EndArray().EndObject().ToString();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelmoria.Data;
+using Kelmoria.Util;
 
 namespace Kelmoria.Menu;
 
@@ -70,11 +71,12 @@ public static class SongRules
     public static string[,] CreditsTable(IReadOnlyList<SongsInfo> songs)
     {
         var table = new string[songs.Count, ChartColumns];
+        var (artist, illustrator, noter) = (Translator.getValue("select_credit_artist"), Translator.getValue("select_credit_illustrator"), Translator.getValue("select_credit_noter"));
         for (var i = 0; i < songs.Count; i++)
         {
             var s = songs[i];
-            var head = "Artist:\n" + s.Artist + "\n\nIllustrator:\n" + s.Illustrator;
-            for (var c = 0; c < s.Charts.Count && c < ChartColumns; c++) table[i, c] = head + "\n\nNoter:\n" + s.Charts[c].Charter;
+            var head = artist + "\n" + s.Artist + "\n\n" + illustrator + "\n" + s.Illustrator;
+            for (var c = 0; c < s.Charts.Count && c < ChartColumns; c++) table[i, c] = head + "\n\n" + noter + "\n" + s.Charts[c].Charter;
         }
         return table;
     }
@@ -82,8 +84,8 @@ public static class SongRules
     /// <summary>The line a still-locked hidden song shows instead of its credits; null keeps the credits.</summary>
     public static string? HiddenCredits(int songId) => songId switch
     {
-        7004 => "\n\n\n\n<i>The fabricated illusion. </i>",
-        7005 => "\n\n\n\n<i>The illusion of reality. </i>",
+        7004 => "\n\n\n\n" + Translator.getValue("select_hidden_7004"),
+        7005 => "\n\n\n\n" + Translator.getValue("select_hidden_7005"),
         _ => null,
     };
 

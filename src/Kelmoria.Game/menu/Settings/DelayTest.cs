@@ -15,6 +15,10 @@ public sealed class DelayTest
     public const float StartOffset = -0.2f;
     public const int LimitMilliseconds = 500;
     public const string NoMeasurement = "--------";
+    /// <summary>Seconds into the sound of each count a player can see: three count-in ticks, then the beat.</summary>
+    public static readonly float[] CountSeconds = [0.5f, 1.0f, 1.5f, BeatSeconds];
+    /// <summary>How long a count's flash takes to fade.</summary>
+    public const float PulseSeconds = 0.25f;
 
     private readonly Queue<float> _values = new(Capacity);
 
@@ -62,6 +66,27 @@ public sealed class DelayTest
     }
 
     public void Clear() => _values.Clear();
+
+    /// <summary>How many of the loop's counts have sounded so far (0 to 4), for the row of lights.</summary>
+    public int CountsSounded()
+    {
+        var heard = testAudioProgress - StartOffset;
+        var n = 0;
+        while (n < CountSeconds.Length && heard >= CountSeconds[n]) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The flash of the latest count, 1 as it sounds down to 0 a quarter second later, so the test
+    /// can be taken by eye with the sound off.
+    /// </summary>
+    public float Pulse()
+    {
+        var n = CountsSounded();
+        if (n == 0) return 0;
+        var since = testAudioProgress - StartOffset - CountSeconds[n - 1];
+        return Math.Clamp(1 - since / PulseSeconds, 0, 1);
+    }
 
     /// <summary>The text of display slot <paramref name="i"/>, oldest measurement first.</summary>
     public string SlotText(int i) =>

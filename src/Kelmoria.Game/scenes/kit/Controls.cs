@@ -18,7 +18,8 @@ internal static partial class UiKit
         slider.interactable = draggable;
         if (draggable)
         {
-            var handle = Local(rt, "Handle", 0, 0, 22, 50);
+            // A knob a little taller than its track, never as tall as the rows between sliders.
+            var handle = Local(rt, "Handle", 0, 0, 26, 16);
             Decor(handle, Palette.Ink);
             slider.handleRect = handle;
             slider.wholeNumbers = true;

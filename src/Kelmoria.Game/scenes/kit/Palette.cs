@@ -13,16 +13,16 @@ internal static partial class UiKit
         public static readonly Color Muted = new(0.72f, 0.76f, 0.86f);
         /// <summary>Values that matter and the rules across panels.</summary>
         public static readonly Color Accent = new(0.99f, 0.78f, 0.36f);
-        /// <summary>Nearly opaque, so a panel's text never competes with the screen beneath.</summary>
-        public static readonly Color Panel = new(0.06f, 0.07f, 0.13f, 0.95f);
+        /// <summary>Opaque, so a panel's text never competes with the screen beneath.</summary>
+        public static readonly Color Panel = new(0.06f, 0.07f, 0.13f, 1f);
         /// <summary>Opaque, for a page laid over a panel.</summary>
         public static readonly Color Page = new(0.05f, 0.06f, 0.11f, 1f);
         /// <summary>An ordinary button.</summary>
         public static readonly Color Face = new(0.20f, 0.24f, 0.42f, 0.95f);
         /// <summary>The button a screen expects to be pressed.</summary>
         public static readonly Color Hot = new(0.86f, 0.48f, 0.22f, 0.95f);
-        /// <summary>Dims a whole screen under a panel that asks for an answer.</summary>
-        public static readonly Color Shade = new(0, 0, 0, 0.6f);
+        /// <summary>Dims a whole screen under a panel that asks for an answer, far enough that none of it reads.</summary>
+        public static readonly Color Shade = new(0, 0, 0, 0.86f);
         /// <summary>Darkens a background picture enough for text over it.</summary>
         public static readonly Color Veil = new(0.02f, 0.02f, 0.07f, 0.5f);
         /// <summary>Behind everything: what the camera clears to.</summary>
@@ -31,8 +31,6 @@ internal static partial class UiKit
         public static readonly Color FieldNight = new(0.02f, 0.02f, 0.05f);
         /// <summary>A slider's empty track.</summary>
         public static readonly Color Track = new(0.16f, 0.18f, 0.28f, 1);
-        public static readonly Color SwitchOn = new(0.36f, 0.80f, 0.55f, 1f);
-        public static readonly Color SwitchOff = new(0.35f, 0.36f, 0.42f, 1f);
         /// <summary>The box of a row that turns on and off, bright so its state shows from afar.</summary>
         public static readonly Color CheckBox = new(1, 1, 1, 0.9f);
         /// <summary>The area the latency test is tapped on, a shade brighter than a button.</summary>
