@@ -15,8 +15,9 @@ public sealed class DesktopOptions
 
     public bool VSync { get; init; } = true;
     public bool Fullscreen { get; init; }
-    public int WindowWidth { get; init; } = 1280;
-    public int WindowHeight { get; init; } = 720;
+    /// <summary>The first window's size; null (both) fits it to the primary screen (<see cref="WindowPlacement.FirstSize"/>). A size kept from an earlier run wins either way.</summary>
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
     /// <summary>A PNG for the window's icon; null leaves the desktop's default.</summary>
     public string? WindowIconPath { get; init; }
 

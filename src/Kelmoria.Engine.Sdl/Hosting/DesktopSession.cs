@@ -90,8 +90,10 @@ internal sealed unsafe class DesktopSession : IDisposable
     private WindowPlacement RestorePlacement(DesktopOptions options)
     {
         using var _ = Runtime.EnterContext();
-        var asked = new WindowPlacement(null, null, options.WindowWidth, options.WindowHeight, options.Fullscreen);
-        return WindowPlacement.Read(Runtime.Preferences, asked).FitTo(WindowPlacement.Screens());
+        var screens = WindowPlacement.Screens();
+        var (width, height) = options.WindowWidth is { } w && options.WindowHeight is { } h ? (w, h) : WindowPlacement.FirstSize(screens);
+        var asked = new WindowPlacement(null, null, width, height, options.Fullscreen);
+        return WindowPlacement.Read(Runtime.Preferences, asked).FitTo(screens);
     }
 
     /// <summary>One frame, without waiting: events, update, drawing, presentation.</summary>

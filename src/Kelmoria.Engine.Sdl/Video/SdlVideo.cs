@@ -84,7 +84,14 @@ internal sealed unsafe class SdlVideo : IDisposable
         set
         {
             if (value && !_fullscreen) RememberWindowed();
+            if (!value && _covering)
+            {
+                LeaveCovering();
+                _fullscreen = false;
+                return;
+            }
             if (!SDL_SetWindowFullscreen(Window, value)) return;
+            if (value && !CoversItsScreen()) CoverTheScreen();
             // Not every window manager puts the window back where it was (none at all under
             // a bare X server), and a window that opened in full screen was never anywhere yet.
             if (_fullscreen && !value) PutBackWindowed();
@@ -92,8 +99,48 @@ internal sealed unsafe class SdlVideo : IDisposable
         }
     }
 
+    /// <summary>Full screen stood in for by a borderless window over the whole screen (see <see cref="CoverTheScreen"/>).</summary>
+    private bool _covering;
+
+    /// <summary>Whether the window, once the window manager has had its say, covers its whole screen.</summary>
+    private bool CoversItsScreen()
+    {
+        SDL_SyncWindow(Window);
+        SDL_Rect screen;
+        int x, y, w, h;
+        if (!SDL_GetDisplayBounds(SDL_GetDisplayForWindow(Window), &screen) || !SDL_GetWindowPosition(Window, &x, &y) || !SDL_GetWindowSize(Window, &w, &h)) return true;
+        return x <= screen.x && y <= screen.y && w >= screen.w && h >= screen.h;
+    }
+
+    /// <summary>
+    /// Some desktops (a bare X server has no window manager at all) leave a full-screen window at
+    /// its size in a corner. Then the window is made borderless and laid over the whole screen.
+    /// </summary>
+    private void CoverTheScreen()
+    {
+        SDL_Rect screen;
+        if (!SDL_GetDisplayBounds(SDL_GetDisplayForWindow(Window), &screen)) return;
+        SDL_SetWindowFullscreen(Window, false);
+        SDL_SetWindowBordered(Window, false);
+        SDL_SetWindowPosition(Window, screen.x, screen.y);
+        SDL_SetWindowSize(Window, screen.w, screen.h);
+        SDL_RaiseWindow(Window);
+        _covering = true;
+    }
+
+    private void LeaveCovering()
+    {
+        _covering = false;
+        SDL_SetWindowBordered(Window, true);
+        PutBackWindowed();
+    }
+
     /// <summary>The window manager changed it (its own shortcut, a double click on the title).</summary>
-    public void FullscreenChanged(bool fullscreen) => _fullscreen = fullscreen;
+    public void FullscreenChanged(bool fullscreen)
+    {
+        // Standing in for full screen, the window left the real one on purpose.
+        if (!_covering) _fullscreen = fullscreen;
+    }
 
     /// <summary>Where the plain window is (or was, before full screen) and whether it is in full screen now.</summary>
     public WindowPlacement Placement

@@ -28,6 +28,30 @@ internal readonly record struct WindowPlacement(int? X, int? Y, int Width, int H
     private const int GrabWidth = 48;
     private const int GrabHeight = 24;
 
+    /// <summary>The picture's shape, which a first window keeps so it opens without bars.</summary>
+    private const int ShapeWidth = 16, ShapeHeight = 9;
+
+    /// <summary>How much of the primary screen's usable area a first window takes, leaving room around it.</summary>
+    public const double FirstShare = 0.8;
+
+    /// <summary>The size a window without a saved one opens at without a screen to go by.</summary>
+    public const int FallbackWidth = 1280, FallbackHeight = 720;
+
+    /// <summary>
+    /// A first window's size: the largest of the picture's shape within <see cref="FirstShare"/> of
+    /// the primary screen's usable area (the first given), in whole steps of the shape; the
+    /// fallback when no screen is known.
+    /// </summary>
+    public static (int width, int height) FirstSize(IReadOnlyList<Rectangle> screens)
+    {
+        if (screens.Count == 0 || screens[0].Width <= 0 || screens[0].Height <= 0) return (FallbackWidth, FallbackHeight);
+        var home = screens[0];
+        var steps = (int)Math.Min(home.Width * FirstShare / ShapeWidth, home.Height * FirstShare / ShapeHeight);
+        var minimumSteps = MinimumWidth / ShapeWidth;
+        steps = Math.Max(steps, minimumSteps);
+        return (steps * ShapeWidth, steps * ShapeHeight);
+    }
+
     /// <summary>The saved placement, or the given defaults for whatever was never saved.</summary>
     public static WindowPlacement Read(PreferenceStore prefs, WindowPlacement defaults) => new(
         prefs.HasKey(XKey) && prefs.HasKey(YKey) ? prefs.GetInt(XKey, 0) : defaults.X,

@@ -1,3 +1,4 @@
+using SDL;
 using static SDL.SDL3;
 
 namespace Kelmoria.Engine.Sdl.Tests.Hosting;
@@ -42,5 +43,33 @@ public sealed unsafe class WindowMemoryTests(SdlFixture sdl) : IDisposable
         SDL_GetWindowPosition(second.Video.Window, &x, &y);
         SDL_GetWindowSize(second.Video.Window, &w, &h);
         Assert.Equal((140, 90, 1000, 600), (x, y, w, h));
+    });
+
+    [WindowFact]
+    public void Full_screen_covers_the_whole_screen_and_leaving_it_gives_the_window_back() => sdl.Run(() =>
+    {
+        using var session = Open();
+        session.Boot();
+        var window = session.Video.Window;
+        SDL_SetWindowSize(window, 800, 450);
+        SDL_SetWindowPosition(window, 60, 40);
+        SDL_SyncWindow(window);
+        SDL_Rect screen;
+        SDL_GetDisplayBounds(SDL_GetDisplayForWindow(window), &screen);
+        int x, y, w, h;
+
+        session.Video.ToggleFullscreen();
+        SDL_SyncWindow(window);
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        Assert.Equal((screen.x, screen.y, screen.w, screen.h), (x, y, w, h));
+        Assert.True(session.Video.Placement.Fullscreen);
+
+        session.Video.ToggleFullscreen();
+        SDL_SyncWindow(window);
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        Assert.Equal((60, 40, 800, 450), (x, y, w, h));
+        Assert.False(session.Video.Placement.Fullscreen);
     });
 }

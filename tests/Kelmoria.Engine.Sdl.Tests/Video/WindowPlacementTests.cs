@@ -30,4 +30,17 @@ public sealed class WindowPlacementTests
 
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh, Fullscreen: true), fitted);
     }
+
+    [Theory]
+    // primary screen's usable width and height; the first window's size
+    [InlineData(2560, 1400, 1984, 1116)]   // 80 % of the height bounds it, kept 16:9
+    [InlineData(1920, 1040, 1472, 828)]
+    [InlineData(3840, 2160, 3072, 1728)]
+    [InlineData(1280, 1024, 1024, 576)]    // a square screen: the width bounds it
+    [InlineData(300, 200, 320, 180)]       // a tiny screen: the smallest window
+    public void A_first_window_takes_most_of_the_primary_screen_in_the_picture_shape(int w, int h, int ew, int eh)
+    {
+        Assert.Equal((ew, eh), WindowPlacement.FirstSize([new Area(0, 0, w, h), RightOfIt]));
+        Assert.Equal((WindowPlacement.FallbackWidth, WindowPlacement.FallbackHeight), WindowPlacement.FirstSize([]));
+    }
 }
