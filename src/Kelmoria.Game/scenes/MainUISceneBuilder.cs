@@ -42,10 +42,12 @@ public static partial class MainUISceneBuilder
         SharedWidgets.SaveNoticeLine();
         control.canvas[MainUIControl.Home] = BuildHome(control);
         control.canvas[MainUIControl.Songs] = BuildSongs(control);
-        control.canvas[MainUIControl.Shop] = BuildPlaceholderCanvas("Shop", "mainui_shop");
+        control.canvas[MainUIControl.Shop] = BuildShop(control);
         control.canvas[MainUIControl.Challenge] = BuildPlaceholderCanvas("Challenge", "mainui_challenge");
-        control.canvas[MainUIControl.BattlePass] = BuildPlaceholderCanvas("BattlePass", "mainui_bp");
+        control.canvas[MainUIControl.BattlePass] = BuildBattlePass(control);
         BuildSide(control);
+        BuildIconList(control);
+        control.obtainedHint = ItemObtainedHintBuilder.Build();
         control.canvas[MainUIControl.Settings] = BuildSettings(control);
         BuildConfirm(control);
         control.LoadSet = SharedWidgets.LoadingOverlay();
