@@ -19,6 +19,8 @@ public sealed partial class MainUIControl
     /// <summary>Which of the track's two lists is shown.</summary>
     public Text? BpListText;
     public ItemGrid? bpGrid;
+    /// <summary>What the detail panel says before a reward is picked.</summary>
+    public GameObject? BpDetailHint;
     public ItemObtainedHint? obtainedHint;
 
     private readonly List<BpItemPerfab> _bpEntries = new();
@@ -71,6 +73,7 @@ public sealed partial class MainUIControl
         }
         BpConfirmImage?.gameObject.SetActive(false);
         BpConfirmName?.gameObject.SetActive(false);
+        BpDetailHint?.SetActive(true);
     }
 
     public void SetBpResetButtonActive()
@@ -82,6 +85,7 @@ public sealed partial class MainUIControl
 
     public void SetConfirmInfo(Image icon, string name, int num)
     {
+        BpDetailHint?.SetActive(false);
         if (BpConfirmName is not null)
         {
             BpConfirmName.text = num != 0 ? name + "\n\nx" + num.ToString(CultureInfo.InvariantCulture) : name;

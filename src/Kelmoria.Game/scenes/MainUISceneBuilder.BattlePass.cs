@@ -6,8 +6,11 @@ namespace Kelmoria.Scenes;
 
 public static partial class MainUISceneBuilder
 {
-    /// <summary>Rewards stand side by side with no gap, so their bars join into one track.</summary>
-    private static readonly Vector2 RewardCell = new(300, 540);
+    /// <summary>
+    /// Rewards stand side by side with no gap, so their bars join into one track; the track shows
+    /// a part of the next reward past its edge, so it reads as one that scrolls.
+    /// </summary>
+    private static readonly Vector2 RewardCell = new(264, 540);
     private static readonly Color RewardFace = new(0.10f, 0.12f, 0.22f, 0.92f);
 
     private static CanvasGroup BuildBattlePass(MainUIControl control)
@@ -36,7 +39,7 @@ public static partial class MainUISceneBuilder
         control.BpConfirmName = Heading(Local(detail, "Name", 100, 0, 1040, 170), "", 40, TextAnchor.MiddleLeft);
         control.BpConfirmImage.gameObject.SetActive(false);
         control.BpConfirmName.gameObject.SetActive(false);
-        Say(Local(detail, "Hint", 100, 0, 1040, 60), "bp_detail_hint", 30, TextAnchor.MiddleLeft, Palette.Muted);
+        control.BpDetailHint = Say(Local(detail, "Hint", 100, 0, 1040, 60), "bp_detail_hint", 30, TextAnchor.MiddleLeft, Palette.Muted).gameObject;
 
         control.BpResetButton = Button(At(root, "Reset", 1620, 945, 420, 130), "bp_reset", control.ResetBp, 44, Palette.Hot);
 
@@ -76,7 +79,7 @@ public static partial class MainUISceneBuilder
         var face = Local(rt, "Face", 0, 35, faceSize.X, faceSize.Y);
         Decor(face, RewardFace);
         item.RequestText = Heading(Local(face, "Request", 0, faceSize.Y / 2 - 36, faceSize.X - 20, 56), "", 38, TextAnchor.MiddleCenter, Palette.Accent);
-        item.ItemImage = Decor(Local(face, "Picture", 0, 70, 200, 200), Color.white);
+        item.ItemImage = Decor(Local(face, "Picture", 0, 70, 190, 190), Color.white);
         item.ItemImage.preserveAspect = true;
         item.NameText = Label(Local(face, "Name", 0, -85, faceSize.X - 24, 80), "", 28);
         item.NumText = Label(Local(face, "Num", 0, -145, faceSize.X - 24, 44), "", 32, TextAnchor.MiddleCenter, Palette.Accent);
