@@ -29,14 +29,17 @@ internal static class ItemObtainedHintBuilder
         Box(close, Palette.Shade);
         var closeButton = close.gameObject.AddComponent<Button>();
 
-        var panel = Local(root, "Panel", 0, 20, PanelWidth, PanelHeight);
-        RuledPanel(panel).raycastTarget = false;
+        var panel = Local(root, "Panel", 0, 0, PanelWidth, PanelHeight);
+        var face = RuledPanel(panel);
+        // Opaque: the screen that earned the item would otherwise read through the notice.
+        face.color = Palette.Page;
+        face.raycastTarget = false;
 
         var hint = canvas.gameObject.AddComponent<ItemObtainedHint>();
         hint.canvas = canvas;
         hint.group = group;
         hint.closeButton = closeButton;
-        hint.hintText = Label(Local(root, "CloseHint", 0, -PanelHeight / 2 - 40, PanelWidth, 60), "", 32, TextAnchor.MiddleCenter, Palette.Muted);
+        hint.hintText = Label(Local(panel, "CloseHint", 0, -PanelHeight / 2 + 45, PanelWidth - 120, 50), "", 30, TextAnchor.MiddleCenter, Palette.Muted);
 
         var songPage = Page(panel, "SongPage");
         hint.song.title = Title(songPage);

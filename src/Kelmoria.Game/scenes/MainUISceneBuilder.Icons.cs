@@ -25,7 +25,8 @@ public static partial class MainUISceneBuilder
         var root = canvas.transform;
         Box(Fill(root, "Backdrop"), Palette.Shade);
         var panel = At(root, "Panel", 960, 560, 1280, 820);
-        RuledPanel(panel);
+        // Opaque, so the home screen under it does not read through the icons.
+        RuledPanel(panel).color = Palette.Page;
         SayHeading(Local(panel, "Title", 0, 350, 1000, 80), "icon_list_title", 48, TextAnchor.MiddleCenter, Palette.Accent);
 
         var (content, grid) = ScrollingGrid(Local(panel, "Icons", 0, 20, 1200, 560), horizontal: false);

@@ -94,11 +94,15 @@ public static partial class MainUISceneBuilder
         Group(canvas.gameObject);
         Box(Fill(root, "Backdrop"), Palette.Shade);
         var panel = At(root, "Panel", 960, 540, 1320, 720);
-        RuledPanel(panel);
+        RuledPanel(panel).color = Palette.Page;
         var view = canvas.gameObject.AddComponent<TextView>();
         view.Show = Decor(Local(panel, "Picture", -400, 40, 400, 400), Color.white);
         view.Show.preserveAspect = true;
-        view.Title = Heading(Local(panel, "Title", 220, 250, 780, 90), "", 52, TextAnchor.MiddleLeft);
+        // The viewer's markup ends every text with blank lines; from the top and without shrinking to
+        // fit, they fall harmlessly below the box instead of making the title small.
+        view.Title = Heading(Local(panel, "Title", 220, 235, 780, 90), "", 52, TextAnchor.UpperLeft);
+        view.Title.resizeTextForBestFit = false;
+        view.Title.verticalOverflow = VerticalWrapMode.Overflow;
         view.Content = Label(Local(panel, "Content", 220, -10, 780, 380), "", 36, TextAnchor.UpperLeft);
         view.Content.supportRichText = true;
         Button(Local(panel, "Close", 0, -290, 300, 100), "global_back", view.Hide, 38);
