@@ -5,10 +5,6 @@ namespace Kelmoria.Menu;
 
 public sealed partial class MainUIControl
 {
-    /// <summary>Goods per row of the shop's grid and icons per row of the icon list: up and down move a row.</summary>
-    public int goodsColumns = 3;
-    public int iconColumns = 5;
-
     /// <summary>
     /// Keys of the shop, the battle pass and the icon list: arrows and the wheel move the
     /// selection, Enter answers the innermost open panel or presses the screen's main button.
@@ -22,7 +18,7 @@ public sealed partial class MainUIControl
         if (IsIconListOpen)
         {
             if (enter) ConfirmPlayerIcon();
-            else if (ListStep(iconColumns) is var step and not 0) StepIcons(step);
+            else if (ListStep(iconGrid?.columns ?? 1) is var step and not 0) StepIcons(step);
             return true;
         }
         if (_canvasEnabled[Settings]) return false;
@@ -41,7 +37,7 @@ public sealed partial class MainUIControl
             {
                 if (ShopConfirmButton is { interactable: true }) OnShopConfirm();
             }
-            else if (ListStep(goodsColumns) is var step and not 0) StepGoods(step);
+            else if (ListStep(goodsGrid?.columns ?? 1) is var step and not 0) StepGoods(step);
             return true;
         }
         if (current == BattlePass)
@@ -102,7 +98,7 @@ public sealed partial class MainUIControl
         return false;
     }
 
-    /// <summary>Left and right one entry, up and down one row, the wheel one entry (away from the player goes back).</summary>
+    /// <summary>Left and right one entry, up and down one row of the grid, the wheel one entry (away from the player goes back).</summary>
     private static int ListStep(int rowLength)
     {
         if (Input.GetKeyDown(KeyCode.RightArrow)) return 1;

@@ -11,7 +11,6 @@ public static partial class MainUISceneBuilder
     /// a part of the next reward past its edge, so it reads as one that scrolls.
     /// </summary>
     private static readonly Vector2 RewardCell = new(264, 540);
-    private static readonly Color RewardFace = new(0.10f, 0.12f, 0.22f, 0.92f);
 
     private static CanvasGroup BuildBattlePass(MainUIControl control)
     {
@@ -77,7 +76,7 @@ public static partial class MainUISceneBuilder
 
         var faceSize = new Vector2(RewardCell.X - 24, RewardCell.Y - 90);
         var face = Local(rt, "Face", 0, 35, faceSize.X, faceSize.Y);
-        Decor(face, RewardFace);
+        Decor(face, Palette.Card);
         item.RequestText = Heading(Local(face, "Request", 0, faceSize.Y / 2 - 36, faceSize.X - 20, 56), "", 38, TextAnchor.MiddleCenter, Palette.Accent);
         item.ItemImage = Decor(Local(face, "Picture", 0, 70, 190, 190), Color.white);
         item.ItemImage.preserveAspect = true;
@@ -94,7 +93,7 @@ public static partial class MainUISceneBuilder
         SayHeading(Fill(claimed, "Text"), "bp_claimed", 30);
         item.CheckMark = claimed.gameObject;
         claimed.gameObject.SetActive(false);
-        item.Selected = Frame(face, faceSize, Palette.Accent);
+        item.Selected = SelectionFrame(face, faceSize, Palette.Accent);
 
         var bar = Local(rt, "Bar", 0, -RewardCell.Y / 2 + 28, RewardCell.X, 24);
         var slider = Slider(bar, 0, 1, draggable: false);

@@ -49,7 +49,7 @@ public static partial class MainUISceneBuilder
     {
         var rt = GameObject.CreateUI("PlayerIcon").rectTransform;
         rt.sizeDelta = IconCell;
-        var face = Box(rt, GoodFace);
+        var face = Box(rt, Palette.Card);
         var entry = rt.gameObject.AddComponent<PlayerIconPerfab>();
         // The chosen icon sits on a bright card; the toggle shows it.
         var chosen = Decor(Fill(rt, "Chosen"), Palette.Hot);

@@ -13,8 +13,6 @@ public static partial class MainUISceneBuilder
     private const int GoodsColumns = 3;
     // Two rows and a glimpse of the third, so the list reads as one that scrolls.
     private static readonly Vector2 GoodCell = new(360, 340);
-    private static readonly Color GoodFace = new(0.10f, 0.12f, 0.22f, 0.92f);
-    private static readonly Color SoldOutInk = new(1f, 0.62f, 0.55f);
 
     private static CanvasGroup BuildShop(MainUIControl control)
     {
@@ -60,7 +58,7 @@ public static partial class MainUISceneBuilder
     {
         var rt = GameObject.CreateUI("GoodsItem").rectTransform;
         rt.sizeDelta = GoodCell;
-        var face = Box(rt, GoodFace);
+        var face = Box(rt, Palette.Card);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         var item = rt.gameObject.AddComponent<GoodsItemPerfab>();
@@ -77,12 +75,12 @@ public static partial class MainUISceneBuilder
         var sold = Fill(rt, "Sold");
         Decor(sold, Palette.LockVeil);
         item.LockedInfo = Heading(Local(sold, "Info", 0, 38, 330, 120), "", 36);
-        item.SoldOutColor = SoldOutInk;
+        item.SoldOutColor = Palette.SoldOut;
         item.NeedLevelColor = Palette.Ink;
         item.Sold = sold.gameObject;
         sold.gameObject.SetActive(false);
 
-        item.Selected = Frame(rt, GoodCell, Palette.Accent);
+        item.Selected = SelectionFrame(rt, GoodCell, Palette.Accent);
         return rt.gameObject;
     }
 
@@ -108,44 +106,5 @@ public static partial class MainUISceneBuilder
         Button(Local(panel, "Close", 0, -290, 300, 100), "global_back", view.Hide, 38);
         canvas.gameObject.SetActive(false);
         return view;
-    }
-
-    /// <summary>
-    /// A clipped, draggable viewport with a content box the grid fills; the wheel is left to the
-    /// screen's own selection, which scrolls the list as it moves.
-    /// </summary>
-    private static (RectTransform content, ItemGrid grid) ScrollingGrid(RectTransform viewport, bool horizontal)
-    {
-        Box(viewport, new Color(0, 0, 0, 0.25f));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var size = viewport.sizeDelta;
-        var content = horizontal
-            ? Anchored(viewport, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, size)
-            : Anchored(viewport, "Content", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, size);
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = viewport;
-        scroll.horizontal = horizontal;
-        scroll.vertical = !horizontal;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        scroll.scrollSensitivity = 0;
-        var grid = viewport.gameObject.AddComponent<ItemGrid>();
-        grid.content = content;
-        grid.viewport = viewport;
-        grid.scroll = scroll;
-        grid.horizontal = horizontal;
-        return (content, grid);
-    }
-
-    /// <summary>Four thin edges round a box: the mark of the keyboard's selection; it takes no touches.</summary>
-    private static GameObject Frame(RectTransform parent, Vector2 size, Color color, float thickness = 6)
-    {
-        var frame = Fill(parent, "Selected");
-        Decor(Local(frame, "Top", 0, size.Y / 2 - thickness / 2, size.X, thickness), color);
-        Decor(Local(frame, "Bottom", 0, -size.Y / 2 + thickness / 2, size.X, thickness), color);
-        Decor(Local(frame, "Left", -size.X / 2 + thickness / 2, 0, thickness, size.Y), color);
-        Decor(Local(frame, "Right", size.X / 2 - thickness / 2, 0, thickness, size.Y), color);
-        frame.gameObject.SetActive(false);
-        return frame.gameObject;
     }
 }

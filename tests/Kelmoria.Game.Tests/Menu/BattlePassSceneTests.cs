@@ -149,4 +149,21 @@ public sealed class BattlePassSceneTests : MenuFixture
         Assert.Equal(Translator.getBpNameById(1001 * 10 + 1), menu.BpEntries[0].Name);
         Assert.False(CanClick("bp_reset"));
     }
+
+    [Fact]
+    public void A_reset_of_the_second_list_clears_its_marks_so_its_rewards_can_be_claimed_again()
+    {
+        var save = Save.BpBonus[0];
+        save.Finished = true;
+        for (var i = 0; i < save.GetedSec.Count; i++) save.GetedSec[i] = true;
+        Save.BP = Track.getRepLimit();
+        var menu = OpenPass();
+        Click("bp_reset");
+        Click("OK");
+        Until(() => menu.BpEntries.Count == Track.RepBonusList.Count && !menu.IsLoadingVisible && menu.BpEntries.All(e => !e.Geted), "the second list again, unclaimed");
+
+        var written = ReadSave();
+        Assert.Equal((0, true), (written.BP, written.BpBonus[0].Finished));
+        Assert.All(written.BpBonus[0].GetedSec, Assert.False);
+    }
 }

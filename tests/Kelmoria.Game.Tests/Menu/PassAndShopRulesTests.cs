@@ -72,15 +72,15 @@ public sealed class PassAndShopRulesTests : SharedStateTest
     }
 
     [Theory]
-    // second list in use, points, reset answers (first list ends at 200, the second at 300)
+    // second list in use, points, reset answers (first list ends at 200, the second, shorter, at 150)
+    [InlineData(false, 149, false)]
     [InlineData(false, 199, false)]
     [InlineData(false, 200, true)]
-    [InlineData(true, 200, false)]
-    [InlineData(true, 299, false)]
-    [InlineData(true, 300, true)]
+    [InlineData(true, 149, false)]
+    [InlineData(true, 150, true)]
     public void The_reset_answers_once_the_points_reach_the_end_of_the_list_in_use(bool finished, int points, bool reachable)
     {
-        var track = Track(1, [Reward(0, 1, 50), Reward(0, 1, 200)], [Reward(0, 1, 300)]);
+        var track = Track(1, [Reward(0, 1, 50), Reward(0, 1, 200)], [Reward(0, 1, 150)]);
         var save = new BpBonusSave(1, 2, 1) { Finished = finished };
         Assert.Equal(reachable, BpRules.ResetReachable(track, save, points));
     }

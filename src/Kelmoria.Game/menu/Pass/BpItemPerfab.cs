@@ -113,6 +113,11 @@ public sealed class BpItemPerfab : Component
             control.RefreshPassTexts();
             if (BpRules.HintFor(reward) is { } info && control.obtainedHint is { } hint) await hint.Show(info).ConfigureAwait(true);
         }
+        catch (Exception e)
+        {
+            // Logged rather than lost: a claim runs on its own, with no caller to hear of a failure.
+            Debug.LogError($"The claim of reward {Id} failed: {e.Message}");
+        }
         finally
         {
             _claiming = false;

@@ -75,7 +75,11 @@ public static class BpRules
     /// <summary>The key of a reward's name in the reward name table.</summary>
     public static int NameId(int trackId, bool finished, int index) => trackId * 10 + (finished ? 1 : 0) + 100000 * index;
 
-    /// <summary>The reset button answers only once the points have reached the end of the list in use.</summary>
+    /// <summary>
+    /// The reset button answers only once the points have reached the end of the list in use. The
+    /// second list is held to its own end alone: plays cap the points there, so asking for the
+    /// first list's end as well would shut the reset for good whenever the second list is shorter.
+    /// </summary>
     public static bool ResetReachable(BpListInfo track, BpBonusSave save, int points) =>
-        points >= track.getLimit() && !(save.Finished && points < track.getRepLimit());
+        points >= (save.Finished ? track.getRepLimit() : track.getLimit());
 }

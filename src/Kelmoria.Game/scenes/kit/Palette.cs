@@ -57,6 +57,12 @@ internal static partial class UiKit
         public static readonly Color LockVeil = new(0.02f, 0.02f, 0.05f, 0.82f);
         /// <summary>Behind the folder name on a song entry.</summary>
         public static readonly Color FolderTag = new(0, 0, 0, 0.35f);
+        /// <summary>The face of one entry of a grid: a good, a reward, an icon.</summary>
+        public static readonly Color Card = new(0.10f, 0.12f, 0.22f, 0.92f);
+        /// <summary>The sunken area a scrolling list sits in.</summary>
+        public static readonly Color ListWell = new(0, 0, 0, 0.25f);
+        /// <summary>The text over a good that is sold out, apart from one waiting for a level.</summary>
+        public static readonly Color SoldOut = new(1f, 0.62f, 0.55f);
 
         /// <summary>The judgements, in the order of their counts on the result.</summary>
         public static readonly Color Perfect = new(1f, 0.86f, 0.45f);
