@@ -55,7 +55,7 @@ public class CatalogueTests
     {
         var od = JsonFormat.Deserialize<OfficialData>(Json);
 
-        Assert.Equal(new[] { 1, 3, 6 }, od.Shop.Select(g => g.Type).Distinct().Order());
+        Assert.Equal(new[] { 1, 3, 5, 6 }, od.Shop.Select(g => g.Type).Distinct().Order());
         Assert.Equal(Enumerable.Range(1001, 5), od.Shop.Where(g => g.Type == 6).Select(g => g.CastId).Order());
         Assert.True(od.Shop.Select(g => g.Level).Distinct().Count() >= 3);
         Assert.Contains(od.Shop, g => g.Price != g.DefaultPrice);

@@ -18,6 +18,7 @@ public sealed partial class MainUIControl
             return;
         }
         if (HandleChallengeKeys()) return;
+        if (HandlePanelKeys()) return;
         if (!_canvasEnabled[Songs] || _canvasEnabled[Settings] || songList is null) return;
         var confirming = ConfirmSong is { gameObject.activeSelf: true };
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
@@ -46,7 +47,7 @@ public sealed partial class MainUIControl
     /// <summary>Escape: the innermost page first, then the overlay, then the canvas.</summary>
     public void Back()
     {
-        if (IsLoadingVisible) return;
+        if (IsLoadingVisible || BackFromPanels()) return;
         if (ConfirmSong is { gameObject.activeSelf: true })
         {
             Giveup();

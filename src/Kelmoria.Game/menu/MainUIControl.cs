@@ -117,6 +117,8 @@ public sealed partial class MainUIControl : Component
     private void OnCanvasEnabled(int target)
     {
         var current = FindCurrentCanvas();
+        if (current == Shop) StopShop();
+        if (current == BattlePass) ClearBp();
         if (current is Songs or Shop or Challenge or BattlePass)
         {
             _scopes[current]?.Dispose();
@@ -142,6 +144,12 @@ public sealed partial class MainUIControl : Component
             case Shop or BattlePass:
                 _scopes[target] ??= NewScope();
                 FadeBack(1);
+                if (target == Shop) StartShop();
+                else
+                {
+                    LoadBpInfo();
+                    SetBpResetButtonActive();
+                }
                 break;
             case Challenge:
                 _scopes[Challenge] ??= NewScope();
@@ -235,7 +243,7 @@ public sealed partial class MainUIControl : Component
         if (BPText is not null) BPText.text = GlobalData.GetBpString();
     }
 
-    /// <summary>Songs bought in the shop and charts of finished challenges; a challenge that is not finished locks its chart again.</summary>
+    /// <summary>Songs and charts bought in the shop and charts of finished challenges; a challenge that is not finished locks its chart again.</summary>
     public static void RefreshUnlock()
     {
         var data = GlobalData.playerData;
@@ -243,6 +251,7 @@ public sealed partial class MainUIControl : Component
         for (var i = 0; i < data.Shop.Count && i < catalogue.Shop.Count; i++)
         {
             var good = catalogue.Shop[i];
+            if (good.Type == RewardType.Chart && data.Shop[i].getlocked()) ShopRules.UnlockChart(data, good.CastId);
             if (good.Type != RewardType.Song || !data.Shop[i].getlocked()) continue;
             foreach (var song in data.Songs)
                 if (song.Id == good.CastId) song.Unlocked = 1;

@@ -45,11 +45,13 @@ public static partial class MainUISceneBuilder
         control.canvas[MainUIControl.Home] = BuildHome(control);
         control.canvas[MainUIControl.Songs] = BuildSongs(control);
         BuildEntrances(control, control.canvas[MainUIControl.Songs]!.transform);
-        control.canvas[MainUIControl.Shop] = BuildPlaceholderCanvas("Shop", "mainui_shop");
+        control.canvas[MainUIControl.Shop] = BuildShop(control);
         control.canvas[MainUIControl.Challenge] = BuildChallenge(control);
-        control.canvas[MainUIControl.BattlePass] = BuildPlaceholderCanvas("BattlePass", "mainui_bp");
+        control.canvas[MainUIControl.BattlePass] = BuildBattlePass(control);
         BuildSide(control);
         control.SubMenu = BuildSubMenu(control);
+        BuildIconList(control);
+        control.obtainedHint = ItemObtainedHintBuilder.Build();
         control.canvas[MainUIControl.Settings] = BuildSettings(control);
         BuildConfirm(control);
         control.LoadSet = SharedWidgets.LoadingOverlay();
@@ -81,15 +83,6 @@ public static partial class MainUISceneBuilder
         Button(At(root, "Intro", 1500, 750, 560, 110), "mainui_intro", control.ToIntro, 38);
         Button(At(root, "Staff", 1500, 890, 560, 90), "mainui_staff", control.ToStaffList, 34);
         control.NewContents = BuildNewContents(root, control);
-        return group;
-    }
-
-    private static CanvasGroup BuildPlaceholderCanvas(string name, string titleKey)
-    {
-        var group = CanvasGroupFor(name, CanvasOrder, out var root);
-        Panel(At(root, "Panel", 960, 560, 1200, 560));
-        SayHeading(At(root, "Title", 960, 360, 1000, 110), titleKey, 72);
-        Say(At(root, "Note", 960, 560, 1000, 200), "mainui_canvas_soon", 40, TextAnchor.MiddleCenter, Palette.Muted);
         return group;
     }
 

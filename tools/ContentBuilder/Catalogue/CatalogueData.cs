@@ -46,6 +46,7 @@ internal static class CatalogueData
         new(1008, 7008, "apple_static", 500, 400, 1, 1),
         new(1009, 1005, "item_ticket_bundle", 220, 180, 2, 6),
         new(1010, 105, "icon_wave", 200, 200, 2, 3),
+        new(1011, 40073, "infinite_meridianCE", 320, 320, 1, 5),
     ];
 
     /// <summary>

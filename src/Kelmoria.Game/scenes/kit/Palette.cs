@@ -31,6 +31,8 @@ internal static partial class UiKit
         public static readonly Color FieldNight = new(0.02f, 0.02f, 0.05f);
         /// <summary>A slider's empty track.</summary>
         public static readonly Color Track = new(0.16f, 0.18f, 0.28f, 1);
+        /// <summary>Something already done: a reward claimed.</summary>
+        public static readonly Color Done = new(0.36f, 0.80f, 0.55f, 1f);
         /// <summary>The box of a row that turns on and off, bright so its state shows from afar.</summary>
         public static readonly Color CheckBox = new(1, 1, 1, 0.9f);
         /// <summary>The area the latency test is tapped on, a shade brighter than a button.</summary>
@@ -55,6 +57,12 @@ internal static partial class UiKit
         public static readonly Color LockVeil = new(0.02f, 0.02f, 0.05f, 0.82f);
         /// <summary>Behind the folder name on a song entry.</summary>
         public static readonly Color FolderTag = new(0, 0, 0, 0.35f);
+        /// <summary>The face of one entry of a grid: a good, a reward, an icon.</summary>
+        public static readonly Color Card = new(0.10f, 0.12f, 0.22f, 0.92f);
+        /// <summary>The sunken area a scrolling list sits in.</summary>
+        public static readonly Color ListWell = new(0, 0, 0, 0.25f);
+        /// <summary>The text over a good that is sold out, apart from one waiting for a level.</summary>
+        public static readonly Color SoldOut = new(1f, 0.62f, 0.55f);
 
         /// <summary>The judgements, in the order of their counts on the result.</summary>
         public static readonly Color Perfect = new(1f, 0.86f, 0.45f);

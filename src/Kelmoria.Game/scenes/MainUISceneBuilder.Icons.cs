@@ -1,0 +1,70 @@
+using Kelmoria.Engine;
+using Kelmoria.Menu;
+using static Kelmoria.Scenes.UiKit;
+
+namespace Kelmoria.Scenes;
+
+public static partial class MainUISceneBuilder
+{
+    /// <summary>Over the side bar it is opened from, under the settings.</summary>
+    private const int IconListOrder = SideOrder + 3;
+    private const int IconColumns = 5;
+    private static readonly Vector2 IconCell = new(220, 270);
+
+    /// <summary>The header icon becomes the list's button; the list waits hidden on a canvas of its own.</summary>
+    private static void BuildIconList(MainUIControl control)
+    {
+        if (control.PIconUsing is { } header)
+        {
+            var button = header.gameObject.AddComponent<Button>();
+            button.targetGraphic = header;
+            button.onClick.AddListener(control.ShowPlayerIconList);
+        }
+
+        var canvas = Canvas("PlayerIconList", IconListOrder);
+        var root = canvas.transform;
+        Box(Fill(root, "Backdrop"), Palette.Shade);
+        var panel = At(root, "Panel", 960, 560, 1280, 820);
+        // Opaque, so the home screen under it does not read through the icons.
+        RuledPanel(panel).color = Palette.Page;
+        SayHeading(Local(panel, "Title", 0, 350, 1000, 80), "icon_list_title", 48, TextAnchor.MiddleCenter, Palette.Accent);
+
+        var (content, grid) = ScrollingGrid(Local(panel, "Icons", 0, 20, 1200, 560), horizontal: false);
+        grid.columns = IconColumns;
+        grid.cell = IconCell;
+        grid.spacing = new Vector2(14, 14);
+        grid.padding = 12;
+        control.PIconListContent = content;
+        control.iconGrid = grid;
+        control.PIconToggleGroup = content.gameObject.AddComponent<ToggleGroup>();
+        control.PIconPerfab = new Template<PlayerIconPerfab>("PlayerIcon", BuildIconEntry);
+
+        Button(Local(panel, "Close", -200, -340, 320, 100), "global_back", control.ExitPlayerIconList, 38);
+        Button(Local(panel, "Confirm", 200, -340, 320, 100), "global_comfirm", control.ConfirmPlayerIcon, 38, Palette.Hot);
+        control.PIconList = canvas.gameObject;
+        canvas.gameObject.SetActive(false);
+    }
+
+    private static GameObject BuildIconEntry()
+    {
+        var rt = GameObject.CreateUI("PlayerIcon").rectTransform;
+        rt.sizeDelta = IconCell;
+        var face = Box(rt, Palette.Card);
+        var entry = rt.gameObject.AddComponent<PlayerIconPerfab>();
+        // The chosen icon sits on a bright card; the toggle shows it.
+        var chosen = Decor(Fill(rt, "Chosen"), Palette.Hot);
+        entry.SelectedImage = Decor(Local(rt, "SelectedIcon", 0, 30, 170, 170), Color.white);
+        entry.SelectedImage.preserveAspect = true;
+        entry.IconImage = entry.SelectedImage;
+        entry.ItemText = Label(Local(rt, "Name", 0, -105, 200, 50), "", 28);
+        var toggle = rt.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = face;
+        toggle.graphic = chosen;
+        toggle.onValueChanged.AddListener(on =>
+        {
+            if (on) entry.OnClick();
+        });
+        entry.toggle = toggle;
+        return rt.gameObject;
+    }
+}
