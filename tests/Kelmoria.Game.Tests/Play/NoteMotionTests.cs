@@ -26,6 +26,8 @@ public sealed class NoteMotionTests : SharedStateTest
     [InlineData(7.5f, 1.0 / 144, 0.0, 1f, 1f)]
     [InlineData(2f, 1.0 / 50, 0.0, 1f, 1f)]
     [InlineData(4.8f, 1.0 / 120, 0.11, 1f, 1f)]
+    // a hitch longer than the engine lets one frame count for: the notes move with the music
+    [InlineData(4.8f, 1.0 / 120, 0.5, 1f, 1f)]
     [InlineData(3f, 1.0 / 120, 0.0, 0.8f, 1.3f)]
     public void Every_note_stands_on_its_path_each_frame_and_meets_its_target_at_its_judge_time(float speed, double frameTime, double hitch, float inner, float noteSize)
     {
@@ -40,8 +42,7 @@ public sealed class NoteMotionTests : SharedStateTest
         {
             // The first note is created in a frame that comes long after its spawn time.
             play.StepTo(notes[0].spawnTime - (float)hitch / 2);
-            play.Host.Clock.Advance(hitch);
-            play.Host.Runtime.RunFrame(play.Host.Clock.Now);
+            play.Host.StepBy(hitch);
         }
         var arrivals = new Dictionary<GameControl.Note, float>();
         var checkedFrames = 0;

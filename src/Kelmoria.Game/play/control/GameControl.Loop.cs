@@ -138,7 +138,9 @@ public sealed partial class GameControl
     {
         RefreshTexts();
         CountDownHint();
+        var before = Clock.Now;
         Clock.Tick(Time.deltaTime);
+        PlayFrame.Moved((float)(Clock.Now - before));
         timingSlider.value = timePassed;
         var pressed = !gameOver && Fingers.Any(TouchType.Press | TouchType.Tap);
         if (PressedInner.activeSelf != pressed) PressedInner.SetActive(pressed);
