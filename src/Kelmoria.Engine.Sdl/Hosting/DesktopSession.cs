@@ -77,10 +77,10 @@ internal sealed unsafe class DesktopSession : IDisposable
         HostTestScene.Start(Runtime);
     }
 
-    /// <summary>Frames until the game quits, paced by the engine's target frame rate (and vsync).</summary>
-    public void Run()
+    /// <summary>Frames until the game quits (or <paramref name="until"/> holds), paced by the engine's target frame rate (and vsync).</summary>
+    public void Run(Func<bool>? until = null)
     {
-        while (!Runtime.QuitRequested && !_quitSignals.Requested)
+        while (!Runtime.QuitRequested && !_quitSignals.Requested && until?.Invoke() != true)
         {
             var start = _limiter.NextFrameStart(Now, Runtime.TargetFrameRate);
             var wait = start - Now;

@@ -1,0 +1,117 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Engine.Sdl;
+using Kelmoria.Play;
+using Kelmoria.Scenes;
+using static SDL.SDL3;
+
+namespace Kelmoria.Bench;
+
+/// <summary>
+/// The play clock against the music in a real window with a real sound device (SDL's dummy
+/// driver under Xvfb): the densest chart played by the perfect player at the target frame rate.
+/// Each play frame compares the chart time with the music's position on the interpolated audio
+/// clock (the lead: positive when the notes are ahead of the sound), and at the end the hit
+/// error of every scripted tap, each made at its note's time and judged at its event's time.
+/// </summary>
+public static class ClockSync
+{
+    public static int Run(string[] args)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "gyre-clock-sync-" + Guid.NewGuid().ToString("N"));
+        var content = args.Length > 0 ? Path.GetFullPath(args[0]) : BenchPaths.Content();
+        var leads = new List<double>(120 * 300);
+        GameControl? game = null;
+        LeadProbe? probe = null;
+        var handedOver = false;
+        var options = new DesktopOptions
+        {
+            App = new AppIdentity("Gyre bench", "Kelmoria", "bench.log"),
+            Folders = new HostFolders(data, content),
+            VSync = false,
+            ShowErrorDialog = false,
+            Boot = runtime =>
+            {
+                SceneManager.Register(SceneNames.Play, () =>
+                {
+                    GameSceneBuilder.Build();
+                    // Added after the controller, so it reads the clock right after the controller has moved it.
+                    probe = GameObject.Find("GameControl")!.AddComponent<LeadProbe>();
+                    game = probe.game = probe.GetComponent<GameControl>()!;
+                    probe.leads = leads;
+                });
+                SceneManager.Register(SceneNames.Result, static () => { });
+                GameControl.HandedOver += _ => handedOver = true;
+                return true;
+            },
+        };
+        var log = new MemoryLog();
+        try
+        {
+            using var session = new DesktopSession(options, DesktopHost.CreatePlatform(options), log);
+            session.Boot();
+            void Run(Action action)
+            {
+                using var _ = session.Runtime.EnterContext();
+                action();
+            }
+            void Complete(Func<Task> start)
+            {
+                Task? task = null;
+                Run(() => task = start());
+                for (var frame = 0; !task!.IsCompleted && frame < 600_000; frame++) session.Frame();
+                task.GetAwaiter().GetResult();
+            }
+            var chosen = DensestChart.Prepare(session.Platform.StreamingAssetsPath, Run, Complete);
+            Run(() =>
+            {
+                Application.targetFrameRate = 120;
+                SceneManager.LoadScene(SceneNames.Play);
+            });
+            session.Run(() => handedOver);
+
+            var g = game ?? throw new InvalidOperationException("The play never started.");
+            var probeSpan = probe!.lastHost - probe.firstHost;
+            // The device's pace against the host's clock: 1 when the sound keeps real time.
+            var musicRate = (probe.lastPosition - probe.firstPosition) / probeSpan;
+            var errors = g.HitErrors.ToArray().Select(static e => Math.Abs(e * 1000.0)).Order().ToArray();
+            var absLeads = leads.Select(Math.Abs).ToArray();
+            Console.WriteLine(FormattableString.Invariant(
+                $"chart={chosen} sound={session.Audio.DriverName} buffer={session.Audio.BufferFrames} frames={leads.Count} taps={errors.Length} perfect={g.perfect} great={g.great} good={g.good} miss={g.miss}"));
+            var sortedLeads = absLeads.Order().ToArray();
+            Console.WriteLine(FormattableString.Invariant(
+                $"lead_abs_ms_p90={Percentile(sortedLeads, 90):0.000} lead_abs_ms_p99={Percentile(sortedLeads, 99):0.000} frame_ms_mean={1000 * probeSpan / Math.Max(1, leads.Count - 1):0.00} music_rate={musicRate:0.00000}"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"lead_ms_p50={Percentile(leads.Order().ToArray(), 50):0.000} lead_ms_max={absLeads.Max():0.000} judge_error_ms_p99={Percentile(errors, 99):0.000}"));
+            return 0;
+        }
+        finally
+        {
+            SDL_Quit();
+            foreach (var (level, message) in log.Lines)
+                if (level is LogLevel.Error or LogLevel.Warning) Console.Error.WriteLine($"[{level}] {message}");
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    /// <summary>Chart time minus where the music says it is, ms, each frame while the music plays.</summary>
+    private sealed class LeadProbe : Component
+    {
+        public GameControl game = null!;
+        public List<double> leads = null!;
+        public double firstHost = double.NaN, lastHost, firstPosition, lastPosition;
+
+        protected override void Update()
+        {
+            if (!game.inited || game.Clock is not MusicClock clock || clock.State != PlayClockState.Running) return;
+            if (game.audio.playingPosition is not { } position || position < 0) return;
+            leads.Add((clock.Now - (position + clock.Lead)) * 1000);
+            var host = Time.realtimeSinceStartupAsDouble;
+            if (double.IsNaN(firstHost)) (firstHost, firstPosition) = (host, position);
+            (lastHost, lastPosition) = (host, position);
+        }
+    }
+}
