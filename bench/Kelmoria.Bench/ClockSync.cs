@@ -13,13 +13,17 @@ namespace Kelmoria.Bench;
 /// Each play frame compares the chart time with the music's position on the interpolated audio
 /// clock (the lead: positive when the notes are ahead of the sound), and at the end the hit
 /// error of every scripted tap, each made at its note's time and judged at its event's time.
+/// With <c>--shots DIR</c> the hit-error meter is on, and pictures of the play and of the result
+/// screen's hit timing are saved there.
 /// </summary>
 public static class ClockSync
 {
     public static int Run(string[] args)
     {
         var data = Path.Combine(Path.GetTempPath(), "gyre-clock-sync-" + Guid.NewGuid().ToString("N"));
-        var content = args.Length > 0 ? Path.GetFullPath(args[0]) : BenchPaths.Content();
+        var shots = Array.IndexOf(args, "--shots") is var s and >= 0 && s + 1 < args.Length ? Path.GetFullPath(args[s + 1]) : null;
+        var rest = shots is null ? args : args.Where((_, i) => i != Array.IndexOf(args, "--shots") && i != Array.IndexOf(args, "--shots") + 1).ToArray();
+        var content = rest.Length > 0 ? Path.GetFullPath(rest[0]) : BenchPaths.Content();
         var leads = new List<double>(120 * 300);
         GameControl? game = null;
         LeadProbe? probe = null;
@@ -40,7 +44,8 @@ public static class ClockSync
                     game = probe.game = probe.GetComponent<GameControl>()!;
                     probe.leads = leads;
                 });
-                SceneManager.Register(SceneNames.Result, static () => { });
+                if (shots is null) SceneManager.Register(SceneNames.Result, static () => { });
+                else SceneManager.Register(SceneNames.Result, GameResultScene.Build);
                 GameControl.HandedOver += _ => handedOver = true;
                 return true;
             },
@@ -66,9 +71,17 @@ public static class ClockSync
             Run(() =>
             {
                 Application.targetFrameRate = 120;
+                if (shots is not null) TimingOffsets.HitErrorMeter = true;
                 SceneManager.LoadScene(SceneNames.Play);
             });
+            if (shots is not null)
+            {
+                Directory.CreateDirectory(shots);
+                session.Run(() => game is { inited: true } g0 && g0.timePassed > 40);
+                session.SaveScreenshot(Path.Combine(shots, "meter-in-play.png"));
+            }
             session.Run(() => handedOver);
+            if (shots is not null) ShootResult(session, Run, shots);
 
             var g = game ?? throw new InvalidOperationException("The play never started.");
             var probeSpan = probe!.lastHost - probe.firstHost;
@@ -92,6 +105,18 @@ public static class ClockSync
                 if (level is LogLevel.Error or LogLevel.Warning) Console.Error.WriteLine($"[{level}] {message}");
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>The result screen once it has settled, then with its hit timing open.</summary>
+    private static void ShootResult(DesktopSession session, Action<Action> run, string shots)
+    {
+        var until = session.Now + 6;
+        session.Run(() => session.Now > until);
+        session.SaveScreenshot(Path.Combine(shots, "result.png"));
+        run(() => GameObject.Find("ResultControl")!.GetComponent<Kelmoria.Result.HitTimingPanel>()!.Open());
+        until = session.Now + 1;
+        session.Run(() => session.Now > until);
+        session.SaveScreenshot(Path.Combine(shots, "result-hit-timing.png"));
     }
 
     private static double Percentile(double[] sorted, double p) =>

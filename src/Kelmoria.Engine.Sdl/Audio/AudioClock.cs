@@ -5,8 +5,9 @@ namespace Kelmoria.Engine.Sdl;
 /// Device buffers are asked for at uneven moments (a driver's sleep, a busy machine), and a
 /// device's pace is never exactly the host's, so the clock is a line fitted to the buffers as they
 /// come (a delay-locked loop): each buffer nudges its position and, more gently, its rate. Between
-/// buffers the time moves on smoothly along that line, never more than one buffer past what was
-/// delivered nor two behind it, and a reading is never earlier than the one before, so notes
+/// buffers the time moves on smoothly along that line, within <see cref="MaxBuffersOff"/> buffers of
+/// what was delivered (the device keeps a queue of its own, so a late request is not yet silence),
+/// and a reading is never earlier than the one before, so notes
 /// neither jitter nor run backwards on screen. Written on the audio thread, read on the main thread.
 /// </summary>
 internal sealed class AudioClock
@@ -17,6 +18,8 @@ internal sealed class AudioClock
     public const double RateGain = 0.005;
     /// <summary>A surprise this large is a new start (the device reopened, the first buffer), not jitter.</summary>
     public const double SnapSeconds = 0.1;
+    /// <summary>How far, in buffers, the line may run from what was delivered before the clock waits for the device.</summary>
+    public const int MaxBuffersOff = 3;
 
     private readonly object _gate = new();
     private double _seconds;
@@ -76,7 +79,7 @@ internal sealed class AudioClock
             if (_locked)
             {
                 var line = _lineSeconds + _rate * Math.Max(0, nowNs / 1e9 - _lineHost);
-                t = Math.Clamp(line, _seconds - 2 * _lastBufferSeconds, _seconds + _lastBufferSeconds);
+                t = Math.Clamp(line, _seconds - MaxBuffersOff * _lastBufferSeconds, _seconds + MaxBuffersOff * _lastBufferSeconds);
             }
             if (t < _lastReading) t = _lastReading;
             _lastReading = t;

@@ -51,7 +51,9 @@ internal readonly record struct VoiceTimeline(long AnchorFrame, long AnchorPosit
         if (clock < AnchorFrame) return -(AnchorFrame - clock) / deviceRate;
         if (ClipLength == 0) return 0;
         var position = AnchorPosition + (clock - AnchorFrame) * Step;
-        if (Repeats < 0 || position >= ClipLength) position %= ClipLength;
+        // Between buffers the clock may run a little past the end that the mixer will reach.
+        if (Repeats >= 0) position = Math.Min(position, (double)ClipLength * (Repeats + 1) - 1);
+        position %= ClipLength;
         return position / Playhead.One / frequency;
     }
 

@@ -40,12 +40,12 @@ public sealed class AudioClockTests
     }
 
     [Fact]
-    public void A_reading_is_never_earlier_than_the_last_one_nor_beyond_a_buffer_past_what_was_delivered()
+    public void A_reading_is_never_earlier_than_the_last_one_nor_far_past_what_was_delivered()
     {
         var (clock, last, _) = Feed(100, 1, 0);
         var before = clock.Seconds(last + 9 * Ms);
-        // The device then stops asking: the clock waits one buffer past what it delivered.
-        Assert.Equal(1.010, clock.Seconds(last + 300 * Ms), 9);
+        // The device then stops asking: the clock waits a few buffers past what it delivered.
+        Assert.Equal(1.000 + AudioClock.MaxBuffersOff * 0.010, clock.Seconds(last + 300 * Ms), 9);
         // A buffer arriving early (the device caught up) must not pull the reading back.
         clock.BufferDelivered(480, 48000, last + 1 * Ms);
         Assert.True(clock.Seconds(last + 1 * Ms) >= before);
@@ -55,7 +55,7 @@ public sealed class AudioClockTests
         Assert.Equal(held, clock.Seconds(last + 900 * Ms));
         // Running again after a long gap starts a new line, not a leap.
         clock.BufferDelivered(480, 48000, last + 2000 * Ms);
-        Assert.InRange(clock.Seconds(last + 2005 * Ms), held, 1.040);
+        Assert.InRange(clock.Seconds(last + 2005 * Ms), held, 1.010 + AudioClock.MaxBuffersOff * 0.010);
     }
 
     [Fact]

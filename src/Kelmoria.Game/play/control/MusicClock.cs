@@ -20,6 +20,9 @@ public sealed class MusicClock : IPlayClock
     private AudioSource? _music;
     private double _now;
     private double _frameHost;
+    // Where the clock stood at the frame before, so an event between the two falls on the line between them.
+    private double _previousHost;
+    private double _previousNow;
     // Events from before the clock last started running happened while the play stood still.
     private double _runningSinceHost;
     private double _runningSinceChart;
@@ -40,8 +43,8 @@ public sealed class MusicClock : IPlayClock
 
     public void Restart()
     {
-        _now = 0;
-        _frameHost = _runningSinceHost = Time.realtimeSinceStartupAsDouble;
+        _now = _previousNow = 0;
+        _frameHost = _previousHost = _runningSinceHost = Time.realtimeSinceStartupAsDouble;
         _runningSinceChart = 0;
     }
 
@@ -49,6 +52,7 @@ public sealed class MusicClock : IPlayClock
     {
         var host = Time.realtimeSinceStartupAsDouble;
         var elapsed = Math.Max(0, host - _frameHost);
+        (_previousHost, _previousNow) = (_frameHost, _now);
         _frameHost = host;
         if (State != PlayClockState.Running) return;
         if (_music?.playingPosition is not { } position)
@@ -67,6 +71,8 @@ public sealed class MusicClock : IPlayClock
     {
         if (State != PlayClockState.Running || double.IsNaN(hostSeconds)) return _now;
         var t = Math.Clamp(hostSeconds, _runningSinceHost, _frameHost);
+        if (t >= _previousHost && _frameHost > _previousHost && _previousHost >= _runningSinceHost)
+            return _previousNow + (_now - _previousNow) * (t - _previousHost) / (_frameHost - _previousHost);
         return Math.Max(_runningSinceChart, _now - (_frameHost - t) * Time.timeScale);
     }
 
