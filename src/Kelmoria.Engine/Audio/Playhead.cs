@@ -52,7 +52,8 @@ internal readonly record struct VoiceTimeline(long AnchorFrame, long AnchorPosit
         if (ClipLength == 0) return 0;
         var position = AnchorPosition + (clock - AnchorFrame) * Step;
         // Between buffers the clock may run a little past the end that the mixer will reach.
-        if (Repeats >= 0) position = Math.Min(position, (double)ClipLength * (Repeats + 1) - 1);
+        // A whole frame short of it: in double precision a single step of fixed point is lost this far up.
+        if (Repeats >= 0) position = Math.Min(position, (double)ClipLength * (Repeats + 1) - Playhead.One);
         position %= ClipLength;
         return position / Playhead.One / frequency;
     }
