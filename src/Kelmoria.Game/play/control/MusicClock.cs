@@ -17,14 +17,18 @@ public sealed class MusicClock : IPlayClock
     /// <summary>Seconds a frame may be pulled towards the music: well under a judge window, far over an audio buffer's jitter.</summary>
     public const double MaxCorrection = 0.002;
 
+    /// <summary>Frames of the clock's past kept for events that come late to the frame that reads them.</summary>
+    public const int History = 8;
+
     private AudioSource? _music;
     private double _now;
     private double _frameHost;
-    // Where the clock stood at the frame before, so an event between the two falls on the line between them.
-    private double _previousHost;
-    private double _previousNow;
-    // Events from before the clock last started running happened while the play stood still.
-    private double _runningSinceHost;
+    // Where the clock stood at the last frames (host seconds, chart time), newest last: an event
+    // between two of them falls on the line between them, which is what the play showed then.
+    private readonly double[] _hosts = new double[History];
+    private readonly double[] _charts = new double[History];
+    private int _points;
+    // Where the clock last started running: events before it happened while the play stood still.
     private double _runningSinceChart;
 
     public double Now => _now;
@@ -43,40 +47,80 @@ public sealed class MusicClock : IPlayClock
 
     public void Restart()
     {
-        _now = _previousNow = 0;
-        _frameHost = _previousHost = _runningSinceHost = Time.realtimeSinceStartupAsDouble;
-        _runningSinceChart = 0;
+        _now = 0;
+        _frameHost = Time.realtimeSinceStartupAsDouble;
+        StartHistory();
     }
 
     public void Tick(float scaledFrameTime)
     {
         var host = Time.realtimeSinceStartupAsDouble;
         var elapsed = Math.Max(0, host - _frameHost);
-        (_previousHost, _previousNow) = (_frameHost, _now);
         _frameHost = host;
         if (State != PlayClockState.Running) return;
         if (_music?.playingPosition is not { } position)
         {
             _now += scaledFrameTime;
-            return;
         }
-        // The host's own time carries the clock over the frame (a hitch included: the music did
-        // not stop for it); the music then decides, within the bound, where it really is.
-        var predicted = _now + elapsed * Time.timeScale;
-        var error = position + Lead - predicted;
-        _now = Math.Max(_now, predicted + Math.Clamp(error, -MaxCorrection, MaxCorrection));
+        else
+        {
+            // The host's own time carries the clock over the frame (a hitch included: the music did
+            // not stop for it); the music then decides, within the bound, where it really is.
+            var predicted = _now + elapsed * Time.timeScale;
+            var error = position + Lead - predicted;
+            _now = Math.Max(_now, predicted + Math.Clamp(error, -MaxCorrection, MaxCorrection));
+        }
+        Remember(host, _now);
     }
 
     public double ChartTimeAt(double hostSeconds)
     {
-        if (State != PlayClockState.Running || double.IsNaN(hostSeconds)) return _now;
-        var t = Math.Clamp(hostSeconds, _runningSinceHost, _frameHost);
-        if (t >= _previousHost && _frameHost > _previousHost && _previousHost >= _runningSinceHost)
-            return _previousNow + (_now - _previousNow) * (t - _previousHost) / (_frameHost - _previousHost);
-        return Math.Max(_runningSinceChart, _now - (_frameHost - t) * Time.timeScale);
+        if (State != PlayClockState.Running || double.IsNaN(hostSeconds) || hostSeconds >= _frameHost) return _now;
+        // Before the frames remembered the clock ran at the host's pace, from where it last started running.
+        if (hostSeconds <= _hosts[0]) return Math.Max(_runningSinceChart, _charts[0] - (_hosts[0] - hostSeconds));
+        for (var k = _points - 1; k > 0; k--)
+        {
+            if (hostSeconds < _hosts[k - 1]) continue;
+            var span = _hosts[k] - _hosts[k - 1];
+            return span <= 0 ? _charts[k] : _charts[k - 1] + (_charts[k] - _charts[k - 1]) * (hostSeconds - _hosts[k - 1]) / span;
+        }
+        return _now;
     }
 
-    public double HostTimeAt(double chartTime) => _frameHost + (chartTime - _now);
+    public double HostTimeAt(double chartTime)
+    {
+        if (chartTime < _now)
+        {
+            for (var k = _points - 1; k > 0; k--)
+            {
+                if (chartTime < _charts[k - 1]) continue;
+                var rise = _charts[k] - _charts[k - 1];
+                return rise <= 0 ? _hosts[k] : _hosts[k - 1] + (_hosts[k] - _hosts[k - 1]) * (chartTime - _charts[k - 1]) / rise;
+            }
+        }
+        return _frameHost + (chartTime - _now);
+    }
+
+    /// <summary>The clock (re)starts running here: nothing before it is judged at an earlier time.</summary>
+    private void StartHistory()
+    {
+        _points = 0;
+        _runningSinceChart = _now;
+        Remember(_frameHost, _now);
+    }
+
+    private void Remember(double host, double chart)
+    {
+        if (_points == History)
+        {
+            Array.Copy(_hosts, 1, _hosts, 0, History - 1);
+            Array.Copy(_charts, 1, _charts, 0, History - 1);
+            _points--;
+        }
+        _hosts[_points] = host;
+        _charts[_points] = chart;
+        _points++;
+    }
 
     public void Pause()
     {
@@ -94,8 +138,8 @@ public sealed class MusicClock : IPlayClock
     {
         if (State != PlayClockState.Running)
         {
-            _runningSinceHost = Time.realtimeSinceStartupAsDouble;
-            _runningSinceChart = _now;
+            _frameHost = Time.realtimeSinceStartupAsDouble;
+            StartHistory();
         }
         State = PlayClockState.Running;
         Time.timeScale = 1;
