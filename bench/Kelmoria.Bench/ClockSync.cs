@@ -71,7 +71,12 @@ public static class ClockSync
             Run(() =>
             {
                 Application.targetFrameRate = 120;
-                if (shots is not null) TimingOffsets.HitErrorMeter = true;
+                if (shots is not null)
+                {
+                    TimingOffsets.HitErrorMeter = true;
+                    // The result screen's texts, as the boot would load them.
+                    Kelmoria.Util.Translator.Language = Kelmoria.Util.Languages.enUS;
+                }
                 SceneManager.LoadScene(SceneNames.Play);
             });
             if (shots is not null)

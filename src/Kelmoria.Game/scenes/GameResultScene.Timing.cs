@@ -33,7 +33,7 @@ public static partial class GameResultScene
             (JudgeWindows.BestPerfect, Palette.MeterBestPerfect),
         ];
         foreach (var (reach, color) in bands)
-            Decor(Local(chart, "Band" + (int)Math.Round(reach * 1000), 0, 0, (float)(reach / JudgeWindows.Reach) * 2 * TimingHalfWidth, TimingBarHeight), color.WithAlpha(color.a * 0.5f));
+            Decor(Local(chart, "Band" + (int)Math.Round(reach * 1000), 0, 0, (float)(reach / JudgeWindows.Reach) * 2 * TimingHalfWidth, TimingBarHeight), color.WithAlpha(color.a * 0.3f));
         var binWidth = 2 * TimingHalfWidth / HitTimingPanel.Bins;
         panel.bars = new Image[HitTimingPanel.Bins];
         for (var i = 0; i < panel.bars.Length; i++)

@@ -9,12 +9,14 @@ public static partial class GameSceneBuilder
     /// <summary>Pixels from the meter's middle to either end: the whole reach of a tap.</summary>
     public const float MeterHalfWidth = 300;
     private const int MeterTicks = 32;
+    /// <summary>Pixels from the bottom of the picture: under the field's lowest corner, over the guide line.</summary>
+    private const float MeterHeight = 112;
 
     /// <summary>The hit-error meter low in the middle of the play, above the guide line; it hides itself unless chosen.</summary>
     private static HitErrorMeter BuildHitErrorMeter(Transform canvas, GameControl game)
     {
         var bar = Anchored(canvas, "HitErrorMeter", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f),
-            new Vector2(0, 150), new Vector2(2 * MeterHalfWidth + 16, 40));
+            new Vector2(0, MeterHeight), new Vector2(2 * MeterHalfWidth + 16, 40));
         Decor(bar, Palette.MeterTrack);
         (double reach, Color color)[] bands =
         [
