@@ -97,6 +97,9 @@ public static class ClockSync
             Console.WriteLine(FormattableString.Invariant(
                 $"chart={chosen} sound={session.Audio.DriverName} buffer={session.Audio.BufferFrames} frames={leads.Count} taps={errors.Length} perfect={g.perfect} great={g.great} good={g.good} miss={g.miss}"));
             var sortedLeads = absLeads.Order().ToArray();
+            var worst = Array.IndexOf(absLeads, absLeads.Max());
+            Console.WriteLine(FormattableString.Invariant(
+                $"worst_lead_at_music_s={probe!.positions[worst]:0.000} worst_lead_frame_ms={probe.frameTimes[worst]:0.0} frames_over_2ms={absLeads.Count(static l => l > 2)} longest_frame_ms={probe.frameTimes.Max():0.0}"));
             Console.WriteLine(FormattableString.Invariant(
                 $"lead_abs_ms_p90={Percentile(sortedLeads, 90):0.000} lead_abs_ms_p99={Percentile(sortedLeads, 99):0.000} frame_ms_mean={1000 * probeSpan / Math.Max(1, leads.Count - 1):0.00} music_rate={musicRate:0.00000}"));
             Console.WriteLine(FormattableString.Invariant(
@@ -133,12 +136,15 @@ public static class ClockSync
         public GameControl game = null!;
         public List<double> leads = null!;
         public double firstHost = double.NaN, lastHost, firstPosition, lastPosition;
+        public readonly List<double> positions = new(120 * 300), frameTimes = new(120 * 300);
 
         protected override void Update()
         {
             if (!game.inited || game.Clock is not MusicClock clock || clock.State != PlayClockState.Running) return;
             if (game.audio.playingPosition is not { } position || position < 0) return;
             leads.Add((clock.Now - (position + clock.Lead)) * 1000);
+            positions.Add(position);
+            frameTimes.Add(Time.unscaledDeltaTime * 1000.0);
             var host = Time.realtimeSinceStartupAsDouble;
             if (double.IsNaN(firstHost)) (firstHost, firstPosition) = (host, position);
             (lastHost, lastPosition) = (host, position);
