@@ -14,6 +14,7 @@ public static class Program
         ["play-frames"] = PlayFrames.Run,
         ["menu-frames"] = MenuFrames.Run,
         ["save-kills"] = SaveKills.Run,
+        ["clock-sync"] = ClockSync.Run,
     };
 
     public static int Main(string[] args)

@@ -80,6 +80,11 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 
     public double DspTime => _clock.Seconds((long)SDL_GetTicksNS());
 
+    /// <summary>The clock counts a buffer as it is handed over; it is heard about one buffer later.</summary>
+    public double OutputLatency => BufferFrames / (double)SampleRate;
+
+    public string Name { get; private set; } = "default";
+
     public void SetSource(IAudioSampleSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -105,6 +110,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, &OnStreamWantsData, userdata);
         if (_stream == null) return SDL_GetError();
         var device = SDL_GetAudioStreamDevice(_stream);
+        Name = DriverNameOrDefault() + ":" + (SDL_GetAudioDeviceName(device) ?? "default");
         SDL_AudioSpec deviceSpec;
         int frames;
         if (SDL_GetAudioDeviceFormat(device, &deviceSpec, &frames) && frames > 0)
@@ -122,6 +128,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         }
         return null;
     }
+
+    private static string DriverNameOrDefault() => SDL_GetCurrentAudioDriver() ?? "audio";
 
     private void Close()
     {

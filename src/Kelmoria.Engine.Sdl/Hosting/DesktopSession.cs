@@ -40,7 +40,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             Renderer = new DrawListRenderer(Video, log);
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime.Audio.SetDevice(Audio);
-            Input = new SdlInput(HostInput, Video.Renderer);
+            Input = new SdlInput(HostInput, Video.Renderer, HostSecondsAt);
             if (options.Script is { } script) _core.LoadScript(script);
         }
         catch
@@ -64,7 +64,10 @@ internal sealed unsafe class DesktopSession : IDisposable
     public int Frames { get; private set; }
 
     /// <summary>Host seconds since the session started.</summary>
-    public double Now => (SDL_GetTicksNS() - _startTicks) / 1e9;
+    public double Now => HostSecondsAt(SDL_GetTicksNS());
+
+    /// <summary>An SDL tick (nanoseconds, an event's timestamp) on the host's clock; events from before the session count as its start.</summary>
+    public double HostSecondsAt(ulong ticksNs) => ticksNs <= _startTicks ? 0 : (ticksNs - _startTicks) / 1e9;
 
     /// <summary>Opens the game's first scene, or the host test scene when there is no game.</summary>
     public void Boot()
@@ -74,10 +77,10 @@ internal sealed unsafe class DesktopSession : IDisposable
         HostTestScene.Start(Runtime);
     }
 
-    /// <summary>Frames until the game quits, paced by the engine's target frame rate (and vsync).</summary>
-    public void Run()
+    /// <summary>Frames until the game quits (or <paramref name="until"/> holds), paced by the engine's target frame rate (and vsync).</summary>
+    public void Run(Func<bool>? until = null)
     {
-        while (!Runtime.QuitRequested && !_quitSignals.Requested)
+        while (!Runtime.QuitRequested && !_quitSignals.Requested && until?.Invoke() != true)
         {
             var start = _limiter.NextFrameStart(Now, Runtime.TargetFrameRate);
             var wait = start - Now;

@@ -18,10 +18,13 @@ internal sealed unsafe class SdlInput
     private readonly HostInput _input;
     private readonly HeldFingers<(SDL_TouchID, SDL_FingerID)> _touches;
     private readonly HeldFingers<int> _mouse;
+    private readonly Func<ulong, double> _hostSeconds;
 
-    public SdlInput(HostInput input, SDL_Renderer* renderer)
+    /// <param name="hostSeconds">SDL's nanosecond tick (an event's timestamp) as the host's seconds, the clock the frames run on.</param>
+    public SdlInput(HostInput input, SDL_Renderer* renderer, Func<ulong, double> hostSeconds)
     {
         _renderer = renderer;
+        _hostSeconds = hostSeconds;
         _input = input;
         _touches = input.Fingers<(SDL_TouchID, SDL_FingerID)>();
         _mouse = input.Fingers<int>();
@@ -33,6 +36,10 @@ internal sealed unsafe class SdlInput
     /// <summary>Feeds one SDL event; events that are not input are ignored.</summary>
     public void Handle(SDL_Event* e)
     {
+        // A tap is judged when it happened, not when the frame that reads it starts; SDL fills
+        // the time in for every event, pushed ones included.
+        var stamp = e->common.timestamp;
+        using var _ = _input.At(stamp == 0 ? double.NaN : _hostSeconds(stamp));
         switch (e->Type)
         {
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:

@@ -18,6 +18,12 @@ public static class AudioSettings
 
     public static int outputSampleRate => Audio.Device.SampleRate;
 
+    /// <summary>Seconds from the audio clock to the speaker that the device itself accounts for.</summary>
+    public static double outputLatency => Audio.Device.OutputLatency;
+
+    /// <summary>Which output is playing, for settings a player keeps per device.</summary>
+    public static string outputDeviceName => Audio.Device.Name;
+
     public static AudioSpeakerMode speakerMode => AudioSpeakerMode.Stereo;
 
     public static AudioConfiguration GetConfiguration()

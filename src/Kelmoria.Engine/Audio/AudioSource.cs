@@ -121,6 +121,21 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// Seconds into the clip on the audio clock interpolated between device buffers, in double
+    /// precision, or null when the source is not playing. While a scheduled start is still ahead
+    /// it is negative: minus the seconds left to wait. A play clock follows this.
+    /// </summary>
+    public double? playingPosition
+    {
+        get
+        {
+            if (!Refresh()) return null;
+            var audio = _audio!;
+            return _timeline.SecondsAt(audio.ClockFrames, _clip!.frequency, audio.SampleRate);
+        }
+    }
+
     /// <summary>Frames into the clip; setting it seeks.</summary>
     public int timeSamples
     {

@@ -44,6 +44,9 @@ public sealed class AudioSystem
 
     internal int SampleRate => Device.SampleRate;
 
+    /// <summary>The audio clock in device frames between buffers, from the device's interpolated time; never behind <see cref="Clock"/> by more than rounding.</summary>
+    internal double ClockFrames => Math.Max(Device.DspTime * Device.SampleRate, Clock - 0.5);
+
     /// <summary>
     /// Plays through <paramref name="device"/> from now on; what is playing carries on from where it
     /// is. The mixer takes commands for one audio thread, so stop the old device rendering first.

@@ -19,6 +19,13 @@ public interface IAudioDevice
     long FramesRendered { get; }
     /// <summary>Seconds of the audio clock, interpolated between buffers and never running backwards.</summary>
     double DspTime { get; }
+    /// <summary>
+    /// Seconds from the audio clock to the speaker that the device knows of (what it buffers past
+    /// the clock); a player's own calibration covers the rest.
+    /// </summary>
+    double OutputLatency => 0;
+    /// <summary>Which output this is, for settings kept per device.</summary>
+    string Name => "default";
     /// <summary>Reopens the device with a new buffer size (the only way the size changes).</summary>
     void Reconfigure(int bufferFrames);
     void SetSource(IAudioSampleSource source);

@@ -42,6 +42,22 @@ internal readonly record struct VoiceTimeline(long AnchorFrame, long AnchorPosit
     /// <summary>Position within the clip; only meaningful while not ended.</summary>
     public long PositionAt(long clock) => ClipLength == 0 ? 0 : (long)(Unwrapped(clock) % ClipLength);
 
+    /// <summary>
+    /// Seconds into the clip at a fractional device frame (between two buffers), in double
+    /// precision; while a scheduled start is ahead, minus the device seconds still to wait.
+    /// </summary>
+    public double SecondsAt(double clock, int frequency, int deviceRate)
+    {
+        if (clock < AnchorFrame) return -(AnchorFrame - clock) / deviceRate;
+        if (ClipLength == 0) return 0;
+        var position = AnchorPosition + (clock - AnchorFrame) * Step;
+        // Between buffers the clock may run a little past the end that the mixer will reach.
+        // A whole frame short of it: in double precision a single step of fixed point is lost this far up.
+        if (Repeats >= 0) position = Math.Min(position, (double)ClipLength * (Repeats + 1) - Playhead.One);
+        position %= ClipLength;
+        return position / Playhead.One / frequency;
+    }
+
     /// <summary>Extra passes still allowed at <paramref name="clock"/> (-1: forever).</summary>
     public int RepeatsLeftAt(long clock) =>
         Repeats < 0 || ClipLength == 0 ? Repeats : Math.Max(0, Repeats - (int)(Unwrapped(clock) / ClipLength));

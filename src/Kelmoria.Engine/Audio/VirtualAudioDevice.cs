@@ -22,6 +22,7 @@ public sealed class VirtualAudioDevice : IAudioDevice
     public int BufferFrames { get; private set; }
     public long FramesRendered { get; private set; }
     public double DspTime => FramesRendered / (double)SampleRate;
+    public string Name => "virtual";
 
     /// <summary>How many times the device was reopened.</summary>
     public int ReconfigureCount { get; private set; }

@@ -76,6 +76,14 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>One frame that took <paramref name="seconds"/> (a hitch, a scene build, an uneven frame rate).</summary>
+    public void StepBy(double seconds)
+    {
+        Clock.Advance(seconds);
+        AudioDevice.AdvanceTo(Clock.Now);
+        _core.Frame(Clock.Now);
+    }
+
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / _options.FrameTime - 1e-9));
 
     /// <summary>Steps until the condition holds (checked after each frame); false if it never did.</summary>
@@ -93,9 +101,26 @@ public sealed class HeadlessHost : IDisposable
     // ---- fingers and keys (engine screen pixels: origin bottom-left) ----------------------
     // The caller names its fingers; the engine sees the ids the pool gives them, as on any host.
 
-    public void Down(int finger, Vector2 screen) => _fingers.Down(finger, screen);
-    public void Move(int finger, Vector2 screen) => _fingers.Move(finger, screen);
-    public void Up(int finger, Vector2 screen) => _fingers.Up(finger, screen);
+    // With a time (host seconds, at most the next frame's), the finger moved then rather than with the next frame.
+
+    public void Down(int finger, Vector2 screen, double? at = null)
+    {
+        using var _ = Input.At(at ?? double.NaN);
+        _fingers.Down(finger, screen);
+    }
+
+    public void Move(int finger, Vector2 screen, double? at = null)
+    {
+        using var _ = Input.At(at ?? double.NaN);
+        _fingers.Move(finger, screen);
+    }
+
+    public void Up(int finger, Vector2 screen, double? at = null)
+    {
+        using var _ = Input.At(at ?? double.NaN);
+        _fingers.Up(finger, screen);
+    }
+
     public void Cancel(int finger) => _fingers.Cancel(finger);
 
     /// <summary>Down before the next frame, up before the one after.</summary>

@@ -85,6 +85,8 @@ public sealed class ScriptRunner
     private void Perform(InputScript.Step step)
     {
         var a = step.Args;
+        // A line happens at its own time, not at the frame that finds it due.
+        using var _ = _input.At(step.Time);
         switch (step.Action)
         {
             case "down":

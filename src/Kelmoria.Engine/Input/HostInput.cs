@@ -22,13 +22,46 @@ public sealed class HostInput
     public HostInput(EngineRuntime runtime, KeyBindings? bindings)
     {
         _runtime = runtime;
-        _post = runtime.PostInput;
+        _post = Post;
         _targets = new GuardedTargets(runtime);
         if (bindings is not null) _keys = new KeyFingerMap(bindings, Ids);
         _taps = Fingers<int>();
     }
 
     private FingerIdPool Ids { get; } = new();
+
+    /// <summary>
+    /// Host seconds at which the input posted now happened, stamped on every event that carries
+    /// no time of its own; NaN: it happened with the next frame. Set it through <see cref="At"/>.
+    /// </summary>
+    public double EventTime { get; private set; } = double.NaN;
+
+    /// <summary>Input posted until the scope ends happened at <paramref name="hostSeconds"/> (a platform's event time, a script line's time).</summary>
+    public EventTimeScope At(double hostSeconds)
+    {
+        var scope = new EventTimeScope(this, EventTime);
+        EventTime = hostSeconds;
+        return scope;
+    }
+
+    public readonly struct EventTimeScope : IDisposable
+    {
+        private readonly HostInput _owner;
+        private readonly double _previous;
+
+        internal EventTimeScope(HostInput owner, double previous)
+        {
+            _owner = owner;
+            _previous = previous;
+        }
+
+        public void Dispose()
+        {
+            if (_owner is not null) _owner.EventTime = _previous;
+        }
+    }
+
+    private void Post(InputEvent e) => _runtime.PostInput(double.IsNaN(e.Time) ? e.At(EventTime) : e);
 
     internal EngineRuntime Runtime => _runtime;
 
@@ -96,6 +129,8 @@ public sealed class HostInput
     /// </summary>
     internal void ReleaseDue()
     {
+        // These lifts happen with the frame, whatever time the host's last events had.
+        using var _ = At(double.NaN);
         for (var i = 0; i < _releases.Count; i++)
         {
             var (frame, tap, key) = _releases[i];

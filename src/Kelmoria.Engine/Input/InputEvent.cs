@@ -12,8 +12,12 @@ public enum InputEventKind
     Focus,
 }
 
-/// <summary>What a host reports between two frames; the engine turns the queue into the frame's input.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, int Id = 0, Vector2 Position = default, KeyCode Key = KeyCode.None, float Amount = 0, bool Flag = false)
+/// <summary>
+/// What a host reports between two frames; the engine turns the queue into the frame's input.
+/// <see cref="Time"/> is when it happened, in host seconds (the clock the frames run on); NaN
+/// means "with the next frame", and the engine stamps it with that frame's time.
+/// </summary>
+public readonly record struct InputEvent(InputEventKind Kind, int Id = 0, Vector2 Position = default, KeyCode Key = KeyCode.None, float Amount = 0, bool Flag = false, double Time = double.NaN)
 {
     public static InputEvent Down(int id, Vector2 position) => new(InputEventKind.FingerDown, id, position);
     public static InputEvent Move(int id, Vector2 position) => new(InputEventKind.FingerMove, id, position);
@@ -23,4 +27,7 @@ public readonly record struct InputEvent(InputEventKind Kind, int Id = 0, Vector
     public static InputEvent KeyReleased(KeyCode key) => new(InputEventKind.KeyUp, Key: key);
     public static InputEvent Wheel(float steps) => new(InputEventKind.Scroll, Amount: steps);
     public static InputEvent FocusChanged(bool hasFocus) => new(InputEventKind.Focus, Flag: hasFocus);
+
+    /// <summary>The same event, happened at <paramref name="hostSeconds"/>.</summary>
+    public InputEvent At(double hostSeconds) => this with { Time = hostSeconds };
 }

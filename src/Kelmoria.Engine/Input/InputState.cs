@@ -17,6 +17,7 @@ internal sealed class InputState
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
     private readonly List<bool> _focusChanges = new(2);
+    private double _now;
 
     public int touchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -36,8 +37,10 @@ internal sealed class InputState
         lock (_gate) _incoming.Add(e);
     }
 
-    public void BeginFrame()
+    /// <param name="now">Host seconds of the frame: the time of events that came without one, and the latest any event may claim.</param>
+    public void BeginFrame(double now)
     {
+        _now = now;
         lock (_gate) (_incoming, _processing) = (_processing, _incoming);
 
         for (var i = _touches.Count - 1; i >= 0; i--)
@@ -50,6 +53,7 @@ internal sealed class InputState
             }
             t.phase = TouchPhase.Stationary;
             t.deltaPosition = Vector2.Zero;
+            t.time = now;
             _touches[i] = t;
         }
         _down.Clear();
@@ -80,7 +84,7 @@ internal sealed class InputState
                     if (_touches[i].phase is TouchPhase.Ended or TouchPhase.Canceled) _deferred.Add(e);
                     return;
                 }
-                _touches.Add(new Touch { fingerId = e.Id, position = e.Position, rawPosition = e.Position, phase = TouchPhase.Began });
+                _touches.Add(new Touch { fingerId = e.Id, position = e.Position, rawPosition = e.Position, phase = TouchPhase.Began, time = TimeOf(e) });
                 break;
             }
             case InputEventKind.FingerMove:
@@ -91,7 +95,11 @@ internal sealed class InputState
                 if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) { _deferred.Add(e); return; }
                 t.deltaPosition += e.Position - t.position;
                 t.position = e.Position;
-                if (t.phase != TouchPhase.Began) t.phase = TouchPhase.Moved;
+                if (t.phase != TouchPhase.Began)
+                {
+                    t.phase = TouchPhase.Moved;
+                    t.time = TimeOf(e);
+                }
                 _touches[i] = t;
                 break;
             }
@@ -109,6 +117,7 @@ internal sealed class InputState
                     t.phase = TouchPhase.Ended;
                 }
                 else t.phase = TouchPhase.Canceled;
+                t.time = TimeOf(e);
                 _touches[i] = t;
                 break;
             }
@@ -153,6 +162,9 @@ internal sealed class InputState
         foreach (var k in _held) _up.Add(k);
         _held.Clear();
     }
+
+    /// <summary>A clock that ran ahead of the frame (or no time at all) counts as the frame's own time.</summary>
+    private double TimeOf(in InputEvent e) => double.IsNaN(e.Time) || e.Time > _now ? _now : e.Time;
 
     private int IndexOf(int id)
     {

@@ -19,4 +19,9 @@ public struct Touch
     public TouchPhase phase;
     /// <summary>Where the finger went down.</summary>
     public Vector2 rawPosition;
+    /// <summary>
+    /// Host seconds of the finger's latest event this frame (when it went down, moved or lifted),
+    /// never later than the frame; the frame's own time while it rests.
+    /// </summary>
+    public double time;
 }

@@ -129,7 +129,7 @@ public sealed class EngineRuntime
         using var _ = EnterContext();
         Time.frameCount++;
         Time.Advance(now);
-        Input.BeginFrame();
+        Input.BeginFrame(now);
         foreach (var focus in Input.FocusChangesThisFrame) Objects.DispatchFocus(focus);
         FrameStarting?.Invoke();
         Objects.RunStarts();

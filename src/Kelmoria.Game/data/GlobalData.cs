@@ -58,6 +58,8 @@ public static partial class GlobalData
     public static bool failed;
     /// <summary>The last play's music ended before its last note (missing or cut short): its score is no record.</summary>
     public static bool musicEndedEarly;
+    /// <summary>The last play's tap errors, seconds (negative early), in the order they were made.</summary>
+    public static float[] hitErrors = [];
 
     /// <summary>Draws tips; replaceable so a test can force the rare draw.</summary>
     internal static Random random = Random.Shared;
@@ -77,6 +79,7 @@ public static partial class GlobalData
         mainCanvas = playerIconId = BGNum = SongIndex = challengeIndex = 0;
         introMod = challengeMode = failed = musicEndedEarly = false;
         HPSettings = null;
+        hitErrors = [];
         random = Random.Shared;
         PlayRequest.Loader = LoadGame;
     }

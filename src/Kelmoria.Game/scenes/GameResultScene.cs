@@ -11,7 +11,7 @@ namespace Kelmoria.Scenes;
 /// The result screen: the play's background behind, the song on the left, the score, rank and
 /// counts on the right, the totals and battery along the top, the exits at the bottom.
 /// </summary>
-public static class GameResultScene
+public static partial class GameResultScene
 {
     private static readonly string[] s_countLabels = ["PERFECT", "GREAT", "GOOD", "MISS", "MAX COMBO"];
     private static readonly Color[] s_countColors =
@@ -39,6 +39,7 @@ public static class GameResultScene
         Exits(root, control);
         ChallengePanel(root, control);
         HintFrame(root, control);
+        HitTiming(root, control);
         SharedWidgets.SaveNoticeLine();
 
         control.LoadingSet = SharedWidgets.LoadingOverlay().gameObject;

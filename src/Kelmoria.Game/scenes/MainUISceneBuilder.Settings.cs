@@ -85,6 +85,7 @@ public static partial class MainUISceneBuilder
         Button(Local(panel, "Save", 750, y0, 300, 80), "settings_save", control.SaveSettings, 32, Palette.Hot);
 
         BuildDelayTest(control, root);
+        BuildTimingPage(control, root, panel);
         BuildLanguagePage(control, root);
         return group;
     }

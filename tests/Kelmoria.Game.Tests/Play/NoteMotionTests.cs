@@ -19,15 +19,17 @@ public sealed class NoteMotionTests : SharedStateTest
     private static float Covered(GameControl.Note n, float t, float reach) =>
         reach * Approach.Covered(Math.Min(t - n.spawnTime, n.speedCauculationTime), n.speedCauculationTime) / n.speedCauculationTime;
 
-    // row speed, frame time (seconds), one long frame (seconds) at the first spawn, the player's field and note sizes
+    // row speed, frame time (seconds), one long frame (seconds) at the first spawn, the player's field and note sizes, whether the long frame comes in flight
     [Theory]
     [InlineData(1f, 1.0 / 120, 0.0, 1f, 1f)]
     [InlineData(3f, 1.0 / 60, 0.0, 1f, 1f)]
     [InlineData(7.5f, 1.0 / 144, 0.0, 1f, 1f)]
     [InlineData(2f, 1.0 / 50, 0.0, 1f, 1f)]
     [InlineData(4.8f, 1.0 / 120, 0.11, 1f, 1f)]
+    // a hitch longer than the engine lets one frame count for, half-way through the first note's approach
+    [InlineData(1f, 1.0 / 120, 0.5, 1f, 1f, true)]
     [InlineData(3f, 1.0 / 120, 0.0, 0.8f, 1.3f)]
-    public void Every_note_stands_on_its_path_each_frame_and_meets_its_target_at_its_judge_time(float speed, double frameTime, double hitch, float inner, float noteSize)
+    public void Every_note_stands_on_its_path_each_frame_and_meets_its_target_at_its_judge_time(float speed, double frameTime, double hitch, float inner, float noteSize, bool inFlight = false)
     {
         using var play = new PlayHost(Chart(speed), Pilot.Idle, music: 30f, frameTime: frameTime, settings: p =>
         {
@@ -38,10 +40,9 @@ public sealed class NoteMotionTests : SharedStateTest
         var notes = g.notes.Skip(1).Take(g.totalNotes).ToArray();
         if (hitch > 0)
         {
-            // The first note is created in a frame that comes long after its spawn time.
-            play.StepTo(notes[0].spawnTime - (float)hitch / 2);
-            play.Host.Clock.Advance(hitch);
-            play.Host.Runtime.RunFrame(play.Host.Clock.Now);
+            // The first note is created in a frame that comes long after its spawn time, or the frame comes while it flies.
+            play.StepTo(inFlight ? (notes[0].spawnTime + notes[0].judgeTime) / 2 : notes[0].spawnTime - (float)hitch / 2);
+            play.Host.StepBy(hitch);
         }
         var arrivals = new Dictionary<GameControl.Note, float>();
         var checkedFrames = 0;

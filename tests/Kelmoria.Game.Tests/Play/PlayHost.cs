@@ -18,7 +18,7 @@ public sealed class PlayHost : SceneDriver
     private const double PlayPatience = 3600;
 
     public PlayHost(string rows, Pilot pilot = Pilot.Human, float music = 8f, Action<PlayerData>? settings = null,
-                    double frameTime = 1.0 / 120, Action? before = null, string streamingAssets = "")
+                    double frameTime = 1.0 / 120, Action? before = null, string streamingAssets = "", double? firstFrame = null)
         : base(new HeadlessHost(new HeadlessOptions
         {
             FrameTime = frameTime,
@@ -48,12 +48,17 @@ public sealed class PlayHost : SceneDriver
         });
         GameControl.HandedOver += OnHandOver;
         Host.StartScene(SceneNames.Play);
-        // The first frame runs the start sequence (and, the chart being in memory, the first play frame).
-        Host.Step();
+        // The first frame runs the start sequence (and, the chart being in memory, the first play frame);
+        // it may be given the length of the frame that built the scene.
+        if (firstFrame is { } first) Host.StepBy(first);
+        else Host.Step();
+        StartHostTime = Host.Clock.Now;
         Game = Find<GameControl>("GameControl");
     }
 
     public GameControl Game { get; private set; }
+    /// <summary>Host seconds of the first play frame: the music starts <see cref="GameControl.MusicDelay"/> later.</summary>
+    public double StartHostTime { get; }
     public int HandOvers { get; private set; }
     /// <summary>The play clock when the outcome was handed over.</summary>
     public float HandOverTime { get; private set; }

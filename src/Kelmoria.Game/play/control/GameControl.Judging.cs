@@ -54,15 +54,16 @@ public sealed partial class GameControl
         StartHandOver(3);
     }
 
-    /// <summary>Judges the first note of the collider's queue against the clock: its rank, or none when nothing was judged.</summary>
-    private JudgeRank? JudgeTap(GameObject collider, Transform position)
+    /// <summary>Judges the first note of the collider's queue at chart time <paramref name="at"/> (the tap's own time): its rank, or none when nothing was judged.</summary>
+    private JudgeRank? JudgeTap(GameObject collider, Transform position, float at)
     {
         var q = collider.GetComponent<GetDir>()!.dir;
         var queue = chart![q];
         if (queue.Count == 0) return null;
         var n = queue.Peek();
-        var offset = timePassed - n.judgeTime;
+        var offset = at - n.judgeTime;
         if (JudgeWindows.RankFor(offset) is not { } rank) return null;
+        HitErrors.Record(offset);
         OnNoteJudge(rank);
         PlayObjects.Remove(n.noteObject);
         queue.Dequeue();
@@ -74,24 +75,27 @@ public sealed partial class GameControl
         return rank;
     }
 
-    /// <summary>Clock minus judge time of the first note of the collider's queue, or -1 when there is none within reach.</summary>
-    private float PreJudgeTap(GameObject collider, Transform position)
+    /// <summary>Chart time <paramref name="at"/> minus judge time of the first note of the collider's queue, or -1 when there is none within reach.</summary>
+    private float PreJudgeTap(GameObject collider, float at)
     {
-        _ = position;
         var queue = chart![collider.GetComponent<GetDir>()!.dir];
         if (queue.Count == 0) return -1;
-        var offset = timePassed - queue.Peek().judgeTime;
+        var offset = at - queue.Peek().judgeTime;
         return Math.Abs(offset) > JudgeWindows.PreJudgeReach ? -1 : offset;
     }
 
-    /// <summary>Notes more than 0.2 s late are missed, at most one per queue per frame.</summary>
-    private void ClearMissNotes()
+    /// <summary>
+    /// At most one note per queue per frame: those more than 0.2 s late at chart time <paramref name="at"/> are missed. The touches of a
+    /// frame are judged at their own, earlier times, so a note still in reach of the earliest of
+    /// them is left for it and missed a frame later if nobody takes it.
+    /// </summary>
+    private void ClearMissNotes(float at)
     {
         if (chart is null) return;
         for (var q = 1; q <= ChartReader.QueueCount; q++)
         {
             var queue = chart[q];
-            if (queue.Count == 0 || !JudgeWindows.IsMissed(timePassed - queue.Peek().judgeTime)) continue;
+            if (queue.Count == 0 || !JudgeWindows.IsMissed(at - queue.Peek().judgeTime)) continue;
             var n = queue.Dequeue();
             OnNoteJudge(JudgeRank.Miss);
             PlayObjects.Remove(n.noteObject);

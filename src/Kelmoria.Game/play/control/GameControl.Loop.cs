@@ -15,6 +15,8 @@ public sealed partial class GameControl
     public const float StartOverlayFade = 2f;
 
     private bool _handingOver;
+    /// <summary>Seconds the notes are shown ahead of the clock (the player's visual offset); judging keeps to the clock.</summary>
+    private float _visualLead;
 
     private static PlayerData Player =>
         GlobalData.playerData ?? throw new InvalidOperationException("The play needs the player's save in GlobalData.playerData.");
@@ -61,6 +63,10 @@ public sealed partial class GameControl
             timingSlider.maxValue = totalTime;
             timingSlider.value = 0;
         }
+        // Chart time 0 still lies 0.2 s plus Delay after the music's start, as heard: what the
+        // device buffers and what the player calibrated for this device come off the clock.
+        _clock.Follow(audio.clip is null ? null : audio, MusicDelay - AudioSettings.outputLatency - TimingOffsets.AudioLatencyMs / 1000.0);
+        _visualLead = TimingOffsets.VisualOffsetMs / 1000f;
         LighterBlue = new Color(0.3138f, 0.6244f, 0.915f, 1);
         LighterRed = new Color(0.88f, 0.4302f, 0.352f, 1);
         NormalBlue = new Color(0.145f, 0.4f, 0.6039f, 0.9019f);
@@ -132,7 +138,9 @@ public sealed partial class GameControl
     {
         RefreshTexts();
         CountDownHint();
+        var before = Clock.Now;
         Clock.Tick(Time.deltaTime);
+        PlayFrame.Moved((float)(Clock.Now - before));
         timingSlider.value = timePassed;
         var pressed = !gameOver && Fingers.Any(TouchType.Press | TouchType.Tap);
         if (PressedInner.activeSelf != pressed) PressedInner.SetActive(pressed);
@@ -174,6 +182,7 @@ public sealed partial class GameControl
         GlobalData.maxCombo = maxCombo;
         GlobalData.score = score;
         GlobalData.failed = Tally.Failed;
+        GlobalData.hitErrors = HitErrors.ToArray();
         // Notes after the music's end were never reachable: the score is shown but kept from the records.
         var lastNote = 0f;
         for (var k = 1; k <= totalNotes; k++) lastNote = Math.Max(lastNote, notes[k].judgeTime);

@@ -10,10 +10,11 @@ public sealed partial class GameControl
     /// <summary>Spawns every note whose spawn time the clock has reached, in table order, with its lateness.</summary>
     public void CR_NoteSpawn()
     {
-        while (nowNote <= totalNotes && notes[nowNote].spawnTime <= timePassed)
+        var shown = timePassed + _visualLead;
+        while (nowNote <= totalNotes && notes[nowNote].spawnTime <= shown)
         {
             var n = notes[nowNote];
-            SpawnNote(n.speed, n.dir, n.type, timePassed - n.spawnTime, nowNote);
+            SpawnNote(n.speed, n.dir, n.type, shown - n.spawnTime, nowNote);
             nowNote++;
         }
     }

@@ -22,6 +22,8 @@ public sealed partial class GameControl
         lRotateSpeed = rRotateSpeed = 0;
         Fingers.Forget();
         MainCamera = GameObject.FindWithTag("MainCamera");
+        HitErrors.Clear();
+        HitErrors.Prepare(totalNotes);
         PrewarmPools();
     }
 
@@ -35,7 +37,7 @@ public sealed partial class GameControl
             AutoJudgeNotes();
             return;
         }
-        ClearMissNotes();
+        ClearMissNotes(EarliestTouchTime());
         UpdateFingers();
         RotateObjects();
     }
@@ -53,6 +55,16 @@ public sealed partial class GameControl
 
     // ---- fingers ------------------------------------------------------------------------
 
+    /// <summary>The chart time of this frame's earliest touch event, or the clock when none came.</summary>
+    private float EarliestTouchTime()
+    {
+        var at = timePassed;
+        for (var i = 0; i < Input.touchCount; i++) at = Math.Min(at, TouchTime(Input.GetTouch(i)));
+        return at;
+    }
+
+    private float TouchTime(in Touch touch) => (float)Clock.ChartTimeAt(touch.time);
+
     private void UpdateFingers()
     {
         Fingers.AddSteeringTime(Time.deltaTime);
@@ -69,11 +81,11 @@ public sealed partial class GameControl
                     if (f is not null) Fingers.Lift(f);
                     break;
                 case TouchPhase.Began:
-                    Land(touch.fingerId, p);
+                    Land(touch.fingerId, p, TouchTime(touch));
                     break;
                 default:
                     if (f is not null) FingerTracker.Move(f, touch.phase, p);
-                    CollectHold();
+                    CollectHold(TouchTime(touch));
                     break;
             }
         }
@@ -84,7 +96,7 @@ public sealed partial class GameControl
     /// or the side already has its finger); on a corner or edge it taps, the note due first
     /// winning when it lies on both. Roles are fixed here for the finger's whole life.
     /// </summary>
-    private void Land(int id, Vector3 p)
+    private void Land(int id, Vector3 p, float at)
     {
         var role = TouchType.None;
         var corner = Fingers.Hit(CornerColliderTag);
@@ -95,7 +107,7 @@ public sealed partial class GameControl
             if (edge is not null)
             {
                 var d = edge.GetComponent<GetDir>()!.dir;
-                claimed = DueWithin(d, JudgeWindows.EdgeClaim) || DueWithin(d + 6, JudgeWindows.EdgeClaim);
+                claimed = DueWithin(d, JudgeWindows.EdgeClaim, at) || DueWithin(d + 6, JudgeWindows.EdgeClaim, at);
             }
             if (!claimed)
             {
@@ -108,37 +120,37 @@ public sealed partial class GameControl
             GameObject target;
             if (corner is not null && edge is not null)
             {
-                var pc = PreJudgeTap(corner, corner.transform);
-                var pe = PreJudgeTap(edge, edge.transform);
+                var pc = PreJudgeTap(corner, at);
+                var pe = PreJudgeTap(edge, at);
                 target = pc - pe <= -1e-5 ? edge : corner;
             }
             else
             {
                 target = (corner ?? edge)!;
             }
-            JudgeTap(target, target.transform);
+            JudgeTap(target, target.transform, at);
             role |= TouchType.Tap;
         }
         Fingers.Land(id, role, p);
     }
 
-    /// <summary>A finger moving or resting on an edge collects that edge's hold note due within 0.2 s (one per finger per frame).</summary>
-    private void CollectHold()
+    /// <summary>A finger moving or resting on an edge collects that edge's hold note due within 0.2 s of chart time <paramref name="at"/> (one per finger per frame).</summary>
+    private void CollectHold(float at)
     {
         if (Fingers.Hit(OuterEdgeTag) is not { } e) return;
         var queue = chart![e.GetComponent<GetDir>()!.dir + 6];
-        if (queue.Count == 0 || Math.Abs((double)(timePassed - queue.Peek().judgeTime)) > JudgeWindows.HoldCollect) return;
+        if (queue.Count == 0 || Math.Abs((double)(at - queue.Peek().judgeTime)) > JudgeWindows.HoldCollect) return;
         var n = queue.Dequeue();
         OnNoteJudge(JudgeRank.BestPerfect);
         PlayEffect(_pools.NoteEffects[(int)JudgeRank.BestPerfect], e.transform);
         PlayObjects.Remove(n.noteObject);
     }
 
-    /// <summary>Whether the head note of queue <paramref name="q"/> lies less than <paramref name="seconds"/> from the clock.</summary>
-    private bool DueWithin(int q, double seconds)
+    /// <summary>Whether the head note of queue <paramref name="q"/> lies less than <paramref name="seconds"/> from chart time <paramref name="at"/>.</summary>
+    private bool DueWithin(int q, double seconds, float at)
     {
         var queue = chart![q];
-        return queue.Count > 0 && Math.Abs((double)(timePassed - queue.Peek().judgeTime)) < seconds;
+        return queue.Count > 0 && Math.Abs((double)(at - queue.Peek().judgeTime)) < seconds;
     }
 
     // ---- steering -----------------------------------------------------------------------

@@ -90,8 +90,8 @@ public sealed partial class GameControl : Component
     public bool isGameActive;
     /// <summary>The play has ended (music over or failure); no second end starts.</summary>
     public bool gameOver;
-    /// <summary>The play clock, seconds of chart time.</summary>
-    public float timePassed => Clock.Now;
+    /// <summary>The play clock at this frame, seconds of chart time (kept in double precision by <see cref="Clock"/>).</summary>
+    public float timePassed => (float)Clock.Now;
     /// <summary>Length of the music, seconds.</summary>
     public float totalTime;
     /// <summary>Next note of the table to spawn.</summary>
@@ -101,8 +101,11 @@ public sealed partial class GameControl : Component
 
     // ---- rooms: each owns its part of the play's state ----------------------------------
 
-    /// <summary>Chart time, its pause and its count-in.</summary>
-    public IPlayClock Clock { get; } = new FrameSumClock();
+    /// <summary>Chart time, read from the music; its pause and its count-in.</summary>
+    public IPlayClock Clock => _clock;
+    private readonly MusicClock _clock = new();
+    /// <summary>The errors of this play's taps, for the meter and the result screen.</summary>
+    public HitErrorLog HitErrors { get; } = new();
     /// <summary>Counters, combo, score and health.</summary>
     public PlayTally Tally { get; } = new();
     /// <summary>The fingers on the field and the colliders under them.</summary>

@@ -14,16 +14,25 @@ public enum PlayClockState
 /// </summary>
 public interface IPlayClock
 {
-    /// <summary>Chart time, seconds: what the play calls <c>timePassed</c>.</summary>
-    float Now { get; }
+    /// <summary>Chart time at this frame, seconds: what the play calls <c>timePassed</c>.</summary>
+    double Now { get; }
 
     PlayClockState State { get; }
 
-    /// <summary>Back to 0 for a fresh play.</summary>
+    /// <summary>Back to 0 for a fresh play, at this frame.</summary>
     void Restart();
 
     /// <summary>Once a frame, before anything reads the time, with the frame's scaled duration.</summary>
     void Tick(float scaledFrameTime);
+
+    /// <summary>
+    /// Chart time at host seconds <paramref name="hostSeconds"/> of this frame or the one before
+    /// (an input event's time): what a tap made then is judged at.
+    /// </summary>
+    double ChartTimeAt(double hostSeconds);
+
+    /// <summary>The host seconds at which the clock, running on as it does, stands (or stood) at <paramref name="chartTime"/>.</summary>
+    double HostTimeAt(double chartTime);
 
     /// <summary>Freezes the play (a second pause does nothing).</summary>
     void Pause();

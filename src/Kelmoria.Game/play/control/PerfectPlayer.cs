@@ -5,8 +5,9 @@ namespace Kelmoria.Play;
 
 /// <summary>
 /// A player for tests and tools that plays every note on time through the real touch pipeline:
-/// it posts finger events exactly as a host would, one frame ahead, so the play judges them as it
-/// judges a person's. Taps land on their collider in the frame nearest their judge time, holds are
+/// it posts finger events exactly as a host would, so the play judges them as it judges a person's.
+/// A tap is made at its note's judge time, between two frames, and seen by the frame after, as a
+/// host's event would be; holds are
 /// pressed at the head and rested on until their end is taken, and each receiver is dragged along
 /// its snake by a steering finger put down on the receiver while nothing under it is due.
 /// </summary>
@@ -48,7 +49,7 @@ public sealed class PerfectPlayer : Component
         var camera = Camera.main;
         if (camera is null) return;
         var next = g.timePassed + dt;
-        Tap(g, camera, next, dt);
+        Tap(g, camera);
         Rest(g, camera);
         Steer(g, camera, _left, next);
         Steer(g, camera, _right, next);
@@ -56,18 +57,19 @@ public sealed class PerfectPlayer : Component
 
     // ---- taps and holds -----------------------------------------------------------------
 
-    private void Tap(GameControl g, Camera camera, float next, float dt)
+    private void Tap(GameControl g, Camera camera)
     {
+        var now = g.Clock.Now;
         for (var q = 1; q <= 12; q++)
         {
             var queue = g.chart![q];
             if (queue.Count == 0) continue;
             var n = queue.Peek();
-            if (ReferenceEquals(n, _tapped[q]) || next < n.judgeTime - dt / 2) continue;
+            if (ReferenceEquals(n, _tapped[q]) || now < n.judgeTime) continue;
             _tapped[q] = n;
             var point = Screen(camera, Target(g, q));
             var id = TakeId();
-            Post(InputEvent.Down(id, point));
+            Post(InputEvent.Down(id, point).At(g.Clock.HostTimeAt(n.judgeTime)));
             if (n.type == NoteType.HoldHead && n.end is not null) _holds[n.dir] = (id, n.end);
             else Lift(id, point);
         }

@@ -33,7 +33,7 @@ public abstract class BodyGrowth : Component
     {
         if (Time.frameCount == _madeInFrame) return;
         Prepare();
-        timePass += Time.deltaTime;
+        timePass += PlayFrame.deltaTime;
         Shape();
     }
 

@@ -75,7 +75,7 @@ public abstract class NoteMotion : Component
         // A reused object is updated in the very frame it is taken; the lateness given at spawn covers that frame.
         if (Time.frameCount == _madeInFrame) return;
         Prepare();
-        var dt = Time.deltaTime;
+        var dt = PlayFrame.deltaTime;
         if (_arrived) AfterArrival(dt);
         else Advance(dt);
     }

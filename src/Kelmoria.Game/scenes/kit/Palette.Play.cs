@@ -30,6 +30,14 @@ internal static partial class UiKit
         public static readonly Color PauseFace = new(1, 1, 1, 0.14f);
         /// <summary>Over the field while the game is paused.</summary>
         public static readonly Color PauseShade = new(0, 0, 0, 0.72f);
+        /// <summary>The hit-error meter's track and its judge-window bands, from the widest in.</summary>
+        public static readonly Color MeterTrack = new(0, 0, 0, 0.45f);
+        public static readonly Color MeterGood = new(0.6f, 1f, 0.7f, 0.22f);
+        public static readonly Color MeterGreat = new(0.55f, 0.85f, 1f, 0.28f);
+        public static readonly Color MeterPerfect = new(1f, 0.86f, 0.45f, 0.3f);
+        public static readonly Color MeterBestPerfect = new(1f, 0.93f, 0.7f, 0.45f);
+        /// <summary>The meter's middle line and its average mark.</summary>
+        public static readonly Color MeterCentre = new(1, 1, 1, 0.9f);
         /// <summary>Behind a caption of the intro play.</summary>
         public static readonly Color CaptionBack = new(0, 0, 0, 0.45f);
     }
