@@ -26,7 +26,14 @@ public sealed class EventSystem
     private readonly PointerEventData _wheel = new() { pointerId = WheelPointerId };
     private Vector2? _lastPointerPosition;
 
-    internal EventSystem(EngineRuntime runtime) => _runtime = runtime;
+    internal EventSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        Focus = new KeyboardFocus(runtime);
+    }
+
+    /// <summary>The keyboard's focus over the same controls the fingers press.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>The event system of the engine running on this thread.</summary>
     public static EventSystem? current => EngineRuntime.Current?.Ui.Events;

@@ -62,6 +62,30 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected bool isPointerInside { get; private set; }
     protected bool isPointerDown { get; private set; }
 
+    /// <summary>
+    /// The screen's main action: keyboard focus starts here, and Enter or Space pressed while
+    /// nothing is focused presses it at once, as a dialog's default button answers Enter.
+    /// </summary>
+    public bool focusFirst { get; set; }
+
+    /// <summary>Whether the keyboard focus rests here with its mark showing; it tints as under a pointer.</summary>
+    public bool isFocused => _focused;
+
+    private bool _focused;
+
+    internal void ShowFocus(bool focused)
+    {
+        if (_focused == focused) return;
+        _focused = focused;
+        RefreshState(instant: false);
+    }
+
+    /// <summary>Enter or Space on the focused control.</summary>
+    public virtual void OnSubmit() { }
+
+    /// <summary>An arrow key on the focused control; true when the control used it (a slider's value), false to move the focus.</summary>
+    public virtual bool OnMove(MoveDirection direction) => false;
+
     /// <summary>Interactable itself, and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(transform);
 
@@ -71,7 +95,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (isPointerDown && isPointerInside) return SelectionState.Pressed;
-            if (isPointerInside) return SelectionState.Highlighted;
+            if (isPointerInside || _focused) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }
@@ -88,7 +112,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected override void OnDisable()
     {
         EngineRuntime.Require().Ui.Selectables.Remove(this);
-        isPointerDown = isPointerInside = false;
+        isPointerDown = isPointerInside = _focused = false;
         _shown = null;
         if (transition == Transition.ColorTint) _targetGraphic?.CrossFadeColor(Color.white, 0, true, true);
     }
@@ -97,6 +121,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;
         isPointerDown = true;
+        // A pointer's press moves the keyboard focus here too, so the keys go on from what was used last.
+        EngineRuntime.Current?.Ui.Events.Focus.PointedAt(this);
         RefreshState(instant: false);
     }
 
