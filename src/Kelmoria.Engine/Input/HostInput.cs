@@ -25,6 +25,7 @@ public sealed class HostInput
         _post = runtime.PostInput;
         _targets = new GuardedTargets(runtime);
         if (bindings is not null) _keys = new KeyFingerMap(bindings, Ids);
+        runtime.KeyBindings = bindings;
         _taps = Fingers<int>();
     }
 
