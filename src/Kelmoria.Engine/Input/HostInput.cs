@@ -26,6 +26,7 @@ public sealed class HostInput
         _targets = new GuardedTargets(runtime);
         if (bindings is not null) _keys = new KeyFingerMap(bindings, Ids);
         runtime.KeyBindings = bindings;
+        runtime.HostInput = this;
         _taps = Fingers<int>();
     }
 

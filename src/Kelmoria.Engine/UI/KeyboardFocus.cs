@@ -122,7 +122,7 @@ public sealed class KeyboardFocus
         var events = _runtime.Ui.Events;
         foreach (var control in _runtime.Ui.Selectables)
         {
-            if (!control.isActiveAndEnabled || control.destroyRequested || !control.IsInteractable()) continue;
+            if (!control.navigable || !control.isActiveAndEnabled || control.destroyRequested || !control.IsInteractable()) continue;
             var rect = ScreenRect(control.transform as RectTransform);
             if (rect is null || !Reachable(events, control, rect.Value)) continue;
             _candidates.Add((control, rect.Value));

@@ -68,6 +68,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// </summary>
     public bool focusFirst { get; set; }
 
+    /// <summary>False for a control the keys reach another way (the rows of a list its owner steps through).</summary>
+    public bool navigable { get; set; } = true;
+
     /// <summary>Whether the keyboard focus rests here with its mark showing; it tints as under a pointer.</summary>
     public bool isFocused => _focused;
 

@@ -119,6 +119,7 @@ public static partial class GameSceneBuilder
 
         go.AddComponent<PlayKeyTargets>().game = gmc;
         if (PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
+        if (PlaySettings.pilot == Pilot.Keys) go.AddComponent<KeyPlayer>().game = gmc;
         return gmc;
     }
 
