@@ -117,7 +117,8 @@ public static partial class GameSceneBuilder
         ui.MenuButtons[1].onClick.AddListener(pause.OnResume);
         ui.MenuButtons[2].onClick.AddListener(pause.OnSong);
 
-        go.AddComponent<PlayKeyTargets>().game = gmc;
+        gmc.KeyTargets = go.AddComponent<PlayKeyTargets>();
+        gmc.KeyTargets.game = gmc;
         if (PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
         if (PlaySettings.pilot == Pilot.Keys) go.AddComponent<KeyPlayer>().game = gmc;
         return gmc;

@@ -11,12 +11,18 @@ namespace Kelmoria.Play;
 /// </summary>
 public sealed class KeyPlayer : Component
 {
-    /// <summary>Degrees a receiver may stand off the angle it is taken to before a steering key goes down...</summary>
-    public const float SteerStart = 2.5f;
-    /// <summary>...and how close it comes before the key is let go.</summary>
-    public const float SteerStop = 0.75f;
-    /// <summary>Seconds before a fresh snake's first node the receiver sets out for its angle.</summary>
-    public const float Approach = 0.6f;
+    /// <summary>
+    /// Degrees a receiver may stand off its angle before the held steering key changes to the
+    /// other one. A snake is caught only by a held receiver, so one key or the other stays down
+    /// while a snake is on, nudging the receiver back and forth about its angle.
+    /// </summary>
+    public const float SteerSwap = 0.75f;
+    /// <summary>
+    /// Seconds before a fresh snake's first node the receiver sets out for its angle and a key goes
+    /// down: early enough that the key is held (and its finger landed) before any note under the
+    /// receiver comes into reach, and long enough to bridge the gap between two snakes.
+    /// </summary>
+    public const float Approach = 1.2f;
 
     public GameControl game = null!;
 
@@ -120,9 +126,9 @@ public sealed class KeyPlayer : Component
         if (wanted is { } angle)
         {
             var off = angle - now;
-            var limit = held == KeyCode.None ? SteerStart : SteerStop;
-            if (off > limit) press = up;
-            else if (off < -limit) press = down;
+            if (off > SteerSwap) press = up;
+            else if (off < -SteerSwap) press = down;
+            else press = held != KeyCode.None ? held : off >= 0 ? up : down;
         }
         if (press == held) return held;
         if (held != KeyCode.None) input.KeyUp(held);
