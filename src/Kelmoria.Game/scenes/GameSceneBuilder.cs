@@ -50,7 +50,8 @@ public static partial class GameSceneBuilder
         var field = BuildField(pictures);
         var templates = BuildTemplates(pictures);
         var ui = BuildInterface();
-        BuildControl(field, templates, ui);
+        var control = BuildControl(field, templates, ui);
+        BuildKeyHints(control.KeyTargets!);
     }
 
     private static GameControl BuildControl(Field f, Templates t, Interface ui)

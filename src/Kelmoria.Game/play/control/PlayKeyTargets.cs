@@ -45,6 +45,15 @@ public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
 
     public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
     {
+        if (!Locate(bindingName, out screenPosition)) return false;
+        var steer = bindingName switch { "leftUp" => 0, "leftDown" => 1, "rightUp" => 2, "rightDown" => 3, _ => -1 };
+        if (steer >= 0) _steering[steer] = screenPosition;
+        return true;
+    }
+
+    /// <summary>Where an action's finger would press now, for showing it (the key hints); unlike <see cref="TryGetTarget"/> it presses nothing.</summary>
+    public bool Locate(string bindingName, out Vector2 screenPosition)
+    {
         screenPosition = default;
         var camera = Camera.main;
         if (camera is null || game is null || !game) return false;
@@ -64,8 +73,6 @@ public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
         }
         var s = camera.WorldToScreenPoint(new Vector3(world, 0));
         screenPosition = new Vector2(s.X, s.Y);
-        var steer = bindingName switch { "leftUp" => 0, "leftDown" => 1, "rightUp" => 2, "rightDown" => 3, _ => -1 };
-        if (steer >= 0) _steering[steer] = screenPosition;
         return true;
     }
 
