@@ -52,6 +52,7 @@ public sealed class DemoChartTests : SharedStateTest
     [InlineData(Pilot.Perfect, 1, 0)]
     [InlineData(Pilot.Auto, 1, 0)]
     [InlineData(Pilot.Idle, 0, 1)]
+    [InlineData(Pilot.Keys, 1, 0)]
     public void The_busiest_demo_chart_plays_as_each_built_in_player_should(Pilot pilot, int perfectShare, int missShare)
     {
         (string name, string[] lines, AudioClip music) busiest;
@@ -66,5 +67,28 @@ public sealed class DemoChartTests : SharedStateTest
         play.PlayToEnd();
         Assert.Equal((notes * perfectShare, 0, 0, notes * missShare), (GlobalData.perfect, GlobalData.great, GlobalData.good, GlobalData.miss));
         Assert.Equal(perfectShare * 10_000_000.0, GlobalData.score);
+    }
+
+    /// <summary>
+    /// Charts where a snake passes over an edge while that edge's note comes: the key player holds
+    /// its steering key through it, and the steering finger must leave the note to the edge's key.
+    /// </summary>
+    [Theory]
+    [InlineData("corvina", 2)]
+    [InlineData("vessel_of_echoes", 2)]
+    [InlineData("harbour_lights", 2)]
+    public void Snakes_over_edge_notes_are_cleared_by_keys_alone(string song, int chart)
+    {
+        (string name, string[] lines, AudioClip music) picked;
+        using (var scratch = new HeadlessHost())
+            picked = Charts(scratch).Where(c => c.name.StartsWith(song, StringComparison.Ordinal)).ElementAt(chart);
+        using var play = new PlayHost("", Pilot.Keys, before: () =>
+        {
+            GlobalData.chartString = picked.lines;
+            GlobalData.music = picked.music;
+        });
+        var notes = play.Game.totalNotes;
+        play.PlayToEnd();
+        Assert.Equal((notes, 0), (GlobalData.perfect, GlobalData.miss));
     }
 }
