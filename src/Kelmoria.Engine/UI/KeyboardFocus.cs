@@ -8,7 +8,8 @@ namespace Kelmoria.Engine;
 /// focused control, Escape runs the innermost <see cref="BackAction"/>. Only controls a pointer
 /// could press right now take the focus: active, interactable, and the top thing at their centre,
 /// so a panel over a screen keeps the focus inside it and rows scrolled out of a list are passed
-/// over. The first key shows the mark; a pointer moving or pressing hides it.
+/// over. The first key shows the mark; a pointer moving or pressing hides it and leaves the focus
+/// where it was, so the keys go on from where they left off.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -45,10 +46,11 @@ public sealed class KeyboardFocus
         Refresh();
     }
 
+    /// <summary>A pointer pressed a control: the mark steps aside, and the focus stays where the keys left it.</summary>
     internal void PointedAt(Selectable control)
     {
+        _ = control;
         _markVisible = false;
-        Select(control);
     }
 
     internal void Process()
@@ -80,10 +82,14 @@ public sealed class KeyboardFocus
         Collect();
         if (_selected is null || IndexOf(_selected) < 0)
         {
-            // Nothing to go on from: the first key lands on the screen's main action (or its first control).
+            // Nothing to go on from: the first key lands on the screen's main action (or its first
+            // control). The main action answers that key at once (Enter presses it, a list takes its
+            // arrows); any other control only shows that the focus is there.
             var start = DefaultControl();
             Select(start);
-            if (submit && start is { focusFirst: true }) start.OnSubmit();
+            if (start is not { focusFirst: true }) return;
+            if (submit) start.OnSubmit();
+            else if (move is { } first) start.OnMove(first);
             return;
         }
         // The first key after the pointer only shows where the focus is.

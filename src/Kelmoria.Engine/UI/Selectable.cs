@@ -63,8 +63,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected bool isPointerDown { get; private set; }
 
     /// <summary>
-    /// The screen's main action: keyboard focus starts here, and Enter or Space pressed while
-    /// nothing is focused presses it at once, as a dialog's default button answers Enter.
+    /// The screen's main action: keyboard focus starts here, and the key that lands it here acts
+    /// at once (Enter or Space presses it, as a dialog's default button answers Enter; a list
+    /// takes its arrow).
     /// </summary>
     public bool focusFirst { get; set; }
 
@@ -124,7 +125,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;
         isPointerDown = true;
-        // A pointer's press moves the keyboard focus here too, so the keys go on from what was used last.
         EngineRuntime.Current?.Ui.Events.Focus.PointedAt(this);
         RefreshState(instant: false);
     }

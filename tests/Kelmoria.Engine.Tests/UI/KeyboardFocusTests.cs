@@ -119,28 +119,35 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
-    public void With_nothing_focused_Enter_presses_the_screens_main_action_at_once()
+    public void With_nothing_focused_Enter_presses_the_screens_main_action_at_once_and_an_arrow_only_lands_on_it()
     {
         Grid();
         _host.Run(() => _buttons["i"].focusFirst = true);
         Press(KeyCode.Return);
         Assert.Equal(["i"], _clicks);
         Assert.Equal("i", Focused);
+
+        _host.Run(() => EventSystem.current!.Focus.Select(null));
+        Press(KeyCode.LeftArrow);
+        Assert.Equal("i", Focused); // a button has no use for an arrow: the focus lands and stays
     }
 
     [Fact]
-    public void A_pointer_press_moves_the_focus_to_what_it_pressed()
+    public void A_pointer_press_hides_the_mark_and_the_keys_go_on_from_where_they_left_off()
     {
         Grid();
+        Press(KeyCode.Tab);
+        FocusOn("a");
         var at = new Vector2(375, 350); // e
         _host.Down(0, at);
         _host.Step();
         _host.Up(0, at);
         _host.Step();
-        Assert.Equal("e", Focused);
-        Press(KeyCode.Return); // the mark shows, nothing is pressed a second time
+        Assert.False(_host.Run(() => EventSystem.current!.Focus.markVisible));
+        Press(KeyCode.Return); // the mark shows on a again; nothing is pressed by the key
+        Assert.Equal("a", Focused);
         Press(KeyCode.Return);
-        Assert.Equal(["e", "e"], _clicks);
+        Assert.Equal(["e", "a"], _clicks);
     }
 
     [Fact]
