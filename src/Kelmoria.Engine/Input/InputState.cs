@@ -37,6 +37,9 @@ internal sealed class InputState
     /// <summary>The pointer moved this frame with no button held.</summary>
     public bool pointerMoved { get; private set; }
 
+    /// <summary>Where the pointer last moved to with no button held.</summary>
+    public Vector2 hoverPosition { get; private set; }
+
     /// <summary>Hosts call this between frames, from any thread.</summary>
     public void Enqueue(InputEvent e)
     {
@@ -131,6 +134,7 @@ internal sealed class InputState
                 break;
             case InputEventKind.Hover:
                 pointerMoved = true;
+                hoverPosition = e.Position;
                 break;
             case InputEventKind.KeyUp:
                 if (_held.Remove(e.Key)) _up.Add(e.Key);

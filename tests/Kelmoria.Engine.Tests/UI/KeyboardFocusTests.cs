@@ -84,7 +84,7 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
-    public void The_first_key_shows_the_mark_without_acting_and_a_pointer_hides_it()
+    public void The_first_key_shows_the_mark_without_acting_and_a_hovering_pointer_hides_it_and_highlights_what_it_is_over()
     {
         Grid();
         Assert.Null(Focused);
@@ -93,10 +93,15 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.True(_host.Run(() => _buttons["a"].isFocused));
         Assert.Contains(MarkColour(), Colours());
 
-        _host.Input.Hover(new Vector2(10, 10));
+        _host.Input.Hover(new Vector2(175, 550)); // over a, with no button held
         _host.Step();
         Assert.False(_host.Run(() => EventSystem.current!.Focus.markVisible));
         Assert.DoesNotContain(MarkColour(), Colours());
+        _host.StepSeconds(0.2);
+        Assert.Equal(ColorBlock.defaultColorBlock.highlightedColor, _host.Run(() => _buttons["a"].targetGraphic!.tint)); // the pointer's own highlight
+        _host.Input.Hover(new Vector2(10, 10));
+        _host.StepSeconds(0.2);
+        Assert.Equal(Color.white, _host.Run(() => _buttons["a"].targetGraphic!.tint));
 
         Press(KeyCode.RightArrow); // the mark comes back where it was, then moves
         Assert.Equal("a", Focused);
