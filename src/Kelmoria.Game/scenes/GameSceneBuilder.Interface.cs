@@ -116,6 +116,8 @@ public static partial class GameSceneBuilder
         {
             ui.MenuButtons[i] = TextButton(Local(menu, "Button" + i, (i - 1) * 420, -20, 360, 120), labels[i], null, 44);
         }
+        // At the keyboard Enter resumes, as the pause key does.
+        ui.MenuButtons[1].focusFirst = true;
         ui.Menu = menu.gameObject;
         ui.Menu.SetActive(false);
     }
