@@ -47,11 +47,7 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>A pointer pressed a control: the mark steps aside, and the focus stays where the keys left it.</summary>
-    internal void PointedAt(Selectable control)
-    {
-        _ = control;
-        _markVisible = false;
-    }
+    internal void PointerPressed() => _markVisible = false;
 
     internal void Process()
     {
@@ -243,10 +239,11 @@ public sealed class KeyboardFocus
     {
         if (!_markDrawn) return;
         var r = _markRect;
-        var x0 = r.xMin - MarkGap - MarkWidth;
-        var y0 = r.yMin - MarkGap - MarkWidth;
-        var x1 = r.xMax + MarkGap + MarkWidth;
-        var y1 = r.yMax + MarkGap + MarkWidth;
+        // A control against the screen's edge keeps its whole frame on the screen.
+        var x0 = MathF.Max(r.xMin - MarkGap - MarkWidth, 0);
+        var y0 = MathF.Max(r.yMin - MarkGap - MarkWidth, 0);
+        var x1 = MathF.Min(r.xMax + MarkGap + MarkWidth, list.TargetWidth);
+        var y1 = MathF.Min(r.yMax + MarkGap + MarkWidth, list.TargetHeight);
         Bar(list, x0, y0, x1, y0 + MarkWidth);
         Bar(list, x0, y1 - MarkWidth, x1, y1);
         Bar(list, x0, y0 + MarkWidth, x0 + MarkWidth, y1 - MarkWidth);

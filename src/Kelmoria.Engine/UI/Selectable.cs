@@ -125,7 +125,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;
         isPointerDown = true;
-        EngineRuntime.Current?.Ui.Events.Focus.PointedAt(this);
+        EngineRuntime.Current?.Ui.Events.Focus.PointerPressed();
         RefreshState(instant: false);
     }
 
