@@ -11,7 +11,7 @@ internal static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, preferences, log and key bindings." };
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder with StreamingAssets/ and Resources/." };
         var play = new Option<string?>("--play") { Description = "Start one play directly: SONGID/CHART (chart 0 to 4)." };
-        var player = new Option<PlayerKind?>("--player") { Description = "Who plays: perfect, auto or idle (headless plays default to perfect, window plays to you)." };
+        var player = new Option<PlayerKind?>("--player") { Description = "Who plays: perfect, auto, idle or keys (headless plays default to perfect, window plays to you)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no sound device; run as fast as possible." };
         var json = new Option<bool>("--json") { Description = "With --headless --play: print the outcome as one JSON line." };
         var frames = new Option<int?>("--frames") { Description = "With --headless: run the normal flow for N frames." };

@@ -34,16 +34,17 @@ internal static class GameScenes
         PlayerKind.Perfect => Pilot.Perfect,
         PlayerKind.Auto => Pilot.Auto,
         PlayerKind.Idle => Pilot.Idle,
+        PlayerKind.Keys => Pilot.Keys,
         _ => headless ? Pilot.Perfect : Pilot.Human,
     };
 
     /// <summary>
-    /// The app's own script words, the same table for both hosts: <c>player perfect|auto|idle</c>
+    /// The app's own script words, the same table for both hosts: <c>player perfect|auto|idle|keys</c>
     /// chooses who plays the next play, <c>quit</c> ends the run.
     /// </summary>
     public static ScriptActions ScriptActions() => new ScriptActions()
         .Add("quit", "quit", args => args.Length == 0, _ => Application.Quit())
-        .Add("player", "player perfect|auto|idle",
+        .Add("player", "player perfect|auto|idle|keys",
             args => args.Length == 1 && Enum.TryParse<PlayerKind>(args[0], ignoreCase: true, out _),
             args => PlaySettings.pilot = PilotFor(Enum.Parse<PlayerKind>(args[0], ignoreCase: true), headless: true));
 }

@@ -5,6 +5,7 @@ public enum PlayerKind
     Perfect,
     Auto,
     Idle,
+    Keys,
 }
 
 /// <summary>What the command line asked for. Paths are absolute once resolved.</summary>

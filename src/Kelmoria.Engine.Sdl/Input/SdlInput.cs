@@ -54,8 +54,9 @@ internal sealed unsafe class SdlInput
                 OnMouseButton(e->button.down, WindowToScreen(e->button.x, e->button.y));
                 return;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                if (e->motion.which == SDL_TOUCH_MOUSEID || !_mouse.IsDown(LeftButton)) return;
-                _mouse.Move(LeftButton, WindowToScreen(e->motion.x, e->motion.y));
+                if (e->motion.which == SDL_TOUCH_MOUSEID) return;
+                if (_mouse.IsDown(LeftButton)) _mouse.Move(LeftButton, WindowToScreen(e->motion.x, e->motion.y));
+                else _input.Hover(WindowToScreen(e->motion.x, e->motion.y));
                 return;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var steps = e->wheel.y;

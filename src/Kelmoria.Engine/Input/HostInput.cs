@@ -25,6 +25,8 @@ public sealed class HostInput
         _post = Post;
         _targets = new GuardedTargets(runtime);
         if (bindings is not null) _keys = new KeyFingerMap(bindings, Ids);
+        runtime.KeyBindings = bindings;
+        runtime.HostInput = this;
         _taps = Fingers<int>();
     }
 
@@ -100,12 +102,18 @@ public sealed class HostInput
     public void KeyDown(KeyCode key)
     {
         if (key == KeyCode.None) return;
-        _post(InputEvent.KeyPressed(key));
-        if (_keys is null || _targets.Game is null) return;
-        // Where a target is depends on the scene, which answers only inside its engine.
-        using var _ = _runtime.EnterContext();
-        _keys.KeyDown(key, _targets, _post);
+        var finger = false;
+        if (_keys is not null && _targets.Game is not null)
+        {
+            // Where a target is depends on the scene, which answers only inside its engine.
+            using var _ = _runtime.EnterContext();
+            finger = _keys.KeyDown(key, _targets, _post);
+        }
+        _post(finger ? InputEvent.KeyPressedFinger(key) : InputEvent.KeyPressed(key));
     }
+
+    /// <summary>The mouse moved with no button held (a held button moves its finger instead).</summary>
+    public void Hover(Vector2 at) => _post(InputEvent.Hovered(at));
 
     public void KeyUp(KeyCode key)
     {

@@ -10,6 +10,8 @@ public enum InputEventKind
     KeyUp,
     Scroll,
     Focus,
+    /// <summary>The mouse moved with no button down: no finger, but the keyboard's focus mark steps aside.</summary>
+    Hover,
 }
 
 /// <summary>
@@ -24,6 +26,9 @@ public readonly record struct InputEvent(InputEventKind Kind, int Id = 0, Vector
     public static InputEvent Up(int id, Vector2 position) => new(InputEventKind.FingerUp, id, position);
     public static InputEvent Cancel(int id) => new(InputEventKind.FingerCancel, id);
     public static InputEvent KeyPressed(KeyCode key) => new(InputEventKind.KeyDown, Key: key);
+    /// <summary>A key that also pressed a finger (a play key): the interface's keyboard navigation leaves it alone.</summary>
+    public static InputEvent KeyPressedFinger(KeyCode key) => new(InputEventKind.KeyDown, Key: key, Flag: true);
+    public static InputEvent Hovered(Vector2 position) => new(InputEventKind.Hover, Position: position);
     public static InputEvent KeyReleased(KeyCode key) => new(InputEventKind.KeyUp, Key: key);
     public static InputEvent Wheel(float steps) => new(InputEventKind.Scroll, Amount: steps);
     public static InputEvent FocusChanged(bool hasFocus) => new(InputEventKind.Focus, Flag: hasFocus);

@@ -16,6 +16,7 @@ internal sealed class InputState
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
+    private readonly HashSet<KeyCode> _fingerKeys = new();
     private readonly List<bool> _focusChanges = new(2);
     private double _now;
 
@@ -30,6 +31,15 @@ internal sealed class InputState
     public bool GetKey(KeyCode key) => _held.Contains(key);
     public bool GetKeyDown(KeyCode key) => _down.Contains(key);
     public bool GetKeyUp(KeyCode key) => _up.Contains(key);
+
+    /// <summary>The key went down this frame and pressed no finger with it, so it is the interface's to read.</summary>
+    public bool NavigationKeyDown(KeyCode key) => _down.Contains(key) && !_fingerKeys.Contains(key);
+
+    /// <summary>The pointer moved this frame with no button held.</summary>
+    public bool pointerMoved { get; private set; }
+
+    /// <summary>Where the pointer last moved to with no button held.</summary>
+    public Vector2 hoverPosition { get; private set; }
 
     /// <summary>Hosts call this between frames, from any thread.</summary>
     public void Enqueue(InputEvent e)
@@ -58,6 +68,8 @@ internal sealed class InputState
         }
         _down.Clear();
         _up.Clear();
+        _fingerKeys.Clear();
+        pointerMoved = false;
         _focusChanges.Clear();
         anyKeyDown = false;
         scrollDelta = 0;
@@ -126,7 +138,12 @@ internal sealed class InputState
                 {
                     _down.Add(e.Key);
                     anyKeyDown = true;
+                    if (e.Flag) _fingerKeys.Add(e.Key);
                 }
+                break;
+            case InputEventKind.Hover:
+                pointerMoved = true;
+                hoverPosition = e.Position;
                 break;
             case InputEventKind.KeyUp:
                 if (_held.Remove(e.Key)) _up.Add(e.Key);

@@ -16,13 +16,49 @@ public sealed class KeyBindings
 
     private readonly Dictionary<string, List<KeyCode>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<KeyCode, string> _byKey = new();
+    private IReadOnlyList<(string name, KeyCode key)> _defaults = [];
+
+    /// <summary>The file these bindings were read from and are saved to; null for bindings made in code.</summary>
+    public string? FilePath { get; private set; }
 
     /// <summary>Bindings of exactly these pairs; the game's defaults come this way.</summary>
     public static KeyBindings From(IEnumerable<(string name, KeyCode key)> pairs)
     {
         var b = new KeyBindings();
-        foreach (var (name, key) in pairs) b.Add(name, key);
+        var list = pairs.ToList();
+        foreach (var (name, key) in list) b.Add(name, key);
+        b._defaults = list;
         return b;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="name"/> the one key <paramref name="key"/>. A binding that had the key
+    /// takes <paramref name="name"/>'s old keys in exchange, so no binding is left without a key.
+    /// </summary>
+    /// <returns>The binding that gave the key up, or null.</returns>
+    public string? Swap(string name, KeyCode key)
+    {
+        var old = KeysOf(name).Where(k => k != key).ToArray();
+        var other = NameOf(key);
+        if (other == name) other = null;
+        Set(name, key);
+        if (other is not null) Set(other, [.. KeysOf(other), .. old]);
+        return other;
+    }
+
+    /// <summary>Every binding back to the keys the game started with.</summary>
+    public void ResetToDefaults()
+    {
+        _byName.Clear();
+        _byKey.Clear();
+        foreach (var (name, key) in _defaults) Add(name, key);
+    }
+
+    /// <summary>Writes the bindings back to the file they came from (atomically: a crash leaves the old file or the new one).</summary>
+    public void Save()
+    {
+        if (FilePath is null) throw new InvalidOperationException("These bindings were not read from a file.");
+        Save(FilePath);
     }
 
     public IEnumerable<string> Names => _byName.Keys;
@@ -58,34 +94,55 @@ public sealed class KeyBindings
 
     /// <summary>
     /// Reads the bindings file. A missing file is written with the defaults so players can find
-    /// and edit it; an unreadable one is left as it is for the player to mend, and the defaults
-    /// are used meanwhile. Names the file does not mention get their default keys when free.
+    /// and edit it; an unreadable one is logged with the reason and moved aside (beside it, named
+    /// with the time), and the defaults are used and written in its place. Names the file does not
+    /// mention get their default keys when free.
     /// </summary>
     public static KeyBindings Load(string path, IReadOnlyList<(string name, KeyCode key)> defaults, ILogSink log)
     {
-        if (!File.Exists(path))
+        KeyBindings result;
+        if (!File.Exists(path)) result = WriteFresh(path, defaults, log);
+        else
         {
-            var fresh = From(defaults);
-            try { fresh.Save(path); }
-            catch (IOException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
-            catch (UnauthorizedAccessException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
-            return fresh;
+            try
+            {
+                result = Parse(File.ReadAllText(path), path, defaults, log);
+            }
+            catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+            {
+                var kept = path + ".unreadable-" + WallClock.FileStamp();
+                try
+                {
+                    File.Move(path, kept, overwrite: true);
+                    log.Write(LogLevel.Error, $"Key bindings '{path}' are unreadable ({e.Message}); the file is kept as '{kept}' and the default keys are used.");
+                    result = WriteFresh(path, defaults, log);
+                }
+                catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+                {
+                    log.Write(LogLevel.Error, $"Key bindings '{path}' are unreadable ({e.Message}) and could not be moved aside ({move.Message}); the default keys are used.");
+                    result = From(defaults);
+                }
+            }
         }
-        try
-        {
-            return Parse(File.ReadAllText(path), path, defaults, log);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Error, $"Key bindings '{path}' are unreadable ({e.Message}); using the default keys until the file is fixed.");
-            return From(defaults);
-        }
+        result.FilePath = path;
+        result._defaults = defaults;
+        return result;
+    }
+
+    private static KeyBindings WriteFresh(string path, IReadOnlyList<(string name, KeyCode key)> defaults, ILogSink log)
+    {
+        var fresh = From(defaults);
+        try { fresh.Save(path); }
+        catch (IOException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
+        catch (UnauthorizedAccessException e) { log.Write(LogLevel.Warning, $"Could not write the key bindings to '{path}': {e.Message}"); }
+        return fresh;
     }
 
     internal static KeyBindings Parse(string json, string source, IReadOnlyList<(string name, KeyCode key)> defaults, ILogSink log)
     {
         var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (root?["bindings"] is not JsonObject bindings)
+        // Indexing a list by name throws, so the shape is checked before anything is read.
+        if (root is not JsonObject top || top["bindings"] is not JsonObject bindings)
             throw new FormatException("expected an object with a \"bindings\" object");
         var result = new KeyBindings();
         foreach (var (name, value) in bindings)

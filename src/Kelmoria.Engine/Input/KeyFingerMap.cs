@@ -29,14 +29,16 @@ internal sealed class KeyFingerMap
 
     public int HeldCount => _held.Count;
 
-    public void KeyDown(KeyCode key, IVirtualFingerTargets? targets, Action<InputEvent> post)
+    /// <returns>Whether a finger went down.</returns>
+    public bool KeyDown(KeyCode key, IVirtualFingerTargets? targets, Action<InputEvent> post)
     {
-        if (targets is null || IndexOf(key) >= 0) return;
+        if (targets is null || IndexOf(key) >= 0) return false;
         var binding = Bindings.NameOf(key);
-        if (binding is null || !targets.TryGetTarget(binding, out var at)) return;
+        if (binding is null || !targets.TryGetTarget(binding, out var at)) return false;
         var finger = _ids.Take();
         _held.Add(new Held { key = key, binding = binding, finger = finger, position = at });
         post(InputEvent.Down(finger, at));
+        return true;
     }
 
     public void KeyUp(KeyCode key, Action<InputEvent> post)

@@ -99,6 +99,12 @@ public sealed class EngineRuntime
 
     /// <summary>Set by the game so hosts can turn bound keys into fingers; null: keys press no fingers.</summary>
     public IVirtualFingerTargets? VirtualFingerTargets { get; set; }
+
+    /// <summary>The keys the host turns into fingers (the live set: a change plays at once); null when the app binds none.</summary>
+    public KeyBindings? KeyBindings { get; internal set; }
+
+    /// <summary>The host's input door, for a player built into the app that presses keys as a person at the keyboard would.</summary>
+    public HostInput? HostInput { get; internal set; }
     public bool QuitRequested { get; set; }
 
     /// <summary>

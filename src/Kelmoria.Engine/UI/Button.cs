@@ -11,6 +11,8 @@ public class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    public override void OnSubmit() => Press();
+
     private void Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;

@@ -16,6 +16,7 @@ internal static class CanvasDrawing
         var visitor = new DrawVisitor(list, ui.Mesh);
         foreach (var pass in passes) CanvasWalk.Walk(pass, ref visitor);
         passes.Clear();
+        ui.Events.Focus.EmitMark(list);
     }
 
     private readonly struct DrawVisitor : ICanvasVisitor

@@ -15,6 +15,9 @@ public sealed class EventSystem
     /// <summary>The id of the wheel's pointer, which no finger uses.</summary>
     public const int WheelPointerId = -1;
 
+    /// <summary>The id of the mouse moving with no button held: it only enters and leaves, so controls highlight under it.</summary>
+    public const int HoverPointerId = -2;
+
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<PointerEventData> _releasedThisFrame = new(4);
@@ -24,9 +27,17 @@ public sealed class EventSystem
     private readonly List<Canvas> _passes = new(8);
     private readonly List<int> _stale = new(4);
     private readonly PointerEventData _wheel = new() { pointerId = WheelPointerId };
+    private readonly PointerEventData _hover = new() { pointerId = HoverPointerId };
     private Vector2? _lastPointerPosition;
 
-    internal EventSystem(EngineRuntime runtime) => _runtime = runtime;
+    internal EventSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        Focus = new KeyboardFocus(runtime);
+    }
+
+    /// <summary>The keyboard's focus over the same controls the fingers press.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>The event system of the engine running on this thread.</summary>
     public static EventSystem? current => EngineRuntime.Current?.Ui.Events;
@@ -115,6 +126,7 @@ public sealed class EventSystem
         }
 
         DropVanishedFingers(frame);
+        if (input.pointerMoved) HoverAt(input.hoverPosition);
         if (input.scrollDelta != 0) Scroll(input.scrollDelta);
     }
 
@@ -264,6 +276,16 @@ public sealed class EventSystem
             }
         }
         EventDispatch.Execute(data.pointerDrag, data, EventDispatch.Drag);
+    }
+
+    /// <summary>The mouse moved with no button: what it came into highlights, what it left lets go, and the wheel goes there.</summary>
+    private void HoverAt(Vector2 position)
+    {
+        _hover.delta = position - _hover.position;
+        _hover.position = position;
+        _lastPointerPosition = position;
+        _hover.pointerCurrentRaycast = RaycastTop(position);
+        MoveEnter(_hover, _hover.pointerCurrentRaycast.gameObject);
     }
 
     private void Scroll(float steps)

@@ -62,6 +62,34 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected bool isPointerInside { get; private set; }
     protected bool isPointerDown { get; private set; }
 
+    /// <summary>
+    /// The screen's main action: keyboard focus starts here, and the key that lands it here acts
+    /// at once (Enter or Space presses it, as a dialog's default button answers Enter; a list
+    /// takes its arrow).
+    /// </summary>
+    public bool focusFirst { get; set; }
+
+    /// <summary>False for a control the keys reach another way (the rows of a list its owner steps through).</summary>
+    public bool navigable { get; set; } = true;
+
+    /// <summary>Whether the keyboard focus rests here with its mark showing; it tints as under a pointer.</summary>
+    public bool isFocused => _focused;
+
+    private bool _focused;
+
+    internal void ShowFocus(bool focused)
+    {
+        if (_focused == focused) return;
+        _focused = focused;
+        RefreshState(instant: false);
+    }
+
+    /// <summary>Enter or Space on the focused control.</summary>
+    public virtual void OnSubmit() { }
+
+    /// <summary>An arrow key on the focused control; true when the control used it (a slider's value), false to move the focus.</summary>
+    public virtual bool OnMove(MoveDirection direction) => false;
+
     /// <summary>Interactable itself, and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(transform);
 
@@ -71,7 +99,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (isPointerDown && isPointerInside) return SelectionState.Pressed;
-            if (isPointerInside) return SelectionState.Highlighted;
+            if (isPointerInside || _focused) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }
@@ -88,7 +116,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected override void OnDisable()
     {
         EngineRuntime.Require().Ui.Selectables.Remove(this);
-        isPointerDown = isPointerInside = false;
+        isPointerDown = isPointerInside = _focused = false;
         _shown = null;
         if (transition == Transition.ColorTint) _targetGraphic?.CrossFadeColor(Color.white, 0, true, true);
     }
@@ -97,6 +125,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;
         isPointerDown = true;
+        EngineRuntime.Current?.Ui.Events.Focus.PointerPressed();
         RefreshState(instant: false);
     }
 

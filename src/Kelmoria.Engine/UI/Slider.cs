@@ -148,6 +148,24 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         FollowPointer(eventData.position);
     }
 
+    /// <summary>How far one arrow key moves the value; 0: a twentieth of the range (at least 1 for whole numbers).</summary>
+    public float keyStep { get; set; }
+
+    /// <summary>Arrows along the slider move its value (towards its larger end as drawn); the others move the focus.</summary>
+    public override bool OnMove(MoveDirection direction)
+    {
+        if (!IsInteractable()) return false;
+        var along = axis == 0
+            ? direction switch { MoveDirection.Right => 1, MoveDirection.Left => -1, _ => 0 }
+            : direction switch { MoveDirection.Up => 1, MoveDirection.Down => -1, _ => 0 };
+        if (along == 0) return false;
+        if (reversed) along = -along;
+        var step = keyStep > 0 ? keyStep : MathF.Abs(_max - _min) / 20;
+        if (_wholeNumbers) step = MathF.Max(1, MathF.Round(step));
+        value = _value + along * step * MathF.Sign(_max - _min);
+        return true;
+    }
+
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
     private void FollowPointer(Vector2 screen)

@@ -109,6 +109,12 @@ public class Toggle : Selectable, IPointerClickHandler
         isOn = !_isOn;
     }
 
+    public override void OnSubmit()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        isOn = !_isOn;
+    }
+
     private void ShowState(bool instant)
     {
         if (_graphic is null) return;

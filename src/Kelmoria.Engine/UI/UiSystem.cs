@@ -25,6 +25,11 @@ internal sealed class UiSystem
 
     public List<Selectable> Selectables { get; } = new(32);
 
+    /// <summary>Active Escape answers; the keyboard focus picks the innermost.</summary>
+    public List<BackAction> BackActions { get; } = new(4);
+
+    public int BackStamp { get; set; }
+
     /// <summary>Reused by drawing for the frame's ordered passes.</summary>
     public List<Canvas> DrawPasses { get; } = new(8);
 
@@ -40,6 +45,7 @@ internal sealed class UiSystem
     {
         RefreshCanvasLayouts();
         Events.Process();
+        Events.Focus.Process();
         RefreshSelectables();
         // After the events, so a press shows in the frame it lands in.
         AdvanceFades();

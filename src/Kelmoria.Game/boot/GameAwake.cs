@@ -48,6 +48,8 @@ public sealed class GameAwake : Component
     private readonly Queue<Panel> _panels = new();
     private Panel? _shown;
     private bool _panelButtonsWired;
+    /// <summary>The frame a panel was last answered: a key answers in the frame it goes down, and must not also be the press that leaves.</summary>
+    private int _answeredFrame = -1;
 
     /// <summary>Its presence means the notice was accepted on this machine.</summary>
     public static string PermissionMarkerPath => Application.persistentDataPath + "/Promission";
@@ -249,13 +251,14 @@ public sealed class GameAwake : Component
     {
         var answered = _shown;
         _shown = null;
+        _answeredFrame = Time.frameCount;
         (confirmed ? answered?.OnConfirm : answered?.OnBack)?.Invoke();
         if (_shown is null) ShowNextPanel();
     }
 
     protected override void Update()
     {
-        if (!Presses.AnyDown()) return;
+        if (!Presses.AnyDown() || _answeredFrame == Time.frameCount) return;
         // A press that answers the message panel is not also the press that leaves.
         if (loaded && !(hintFrame is not null && hintFrame.gameObject.activeSelf))
         {

@@ -5,39 +5,31 @@ namespace Kelmoria.Menu;
 public sealed partial class MainUIControl
 {
     /// <summary>
-    /// Desktop keys: arrows and the wheel step the song list, Enter confirms the centred song,
-    /// Escape backs out of whatever is open, innermost first. The mouse needs nothing here: the
-    /// host already turns its left button into a finger.
+    /// The wheel steps the song list wherever the pointer is. The keys go through the keyboard
+    /// focus like every screen's: the list itself is one control (<see cref="SongListKeys"/>), and
+    /// Escape comes to <see cref="Back"/> through the menu's back action.
     /// </summary>
     private void HandleKeys()
     {
         if (SubMenu is not null && SubMenu.HandleKeys()) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Back();
-            return;
-        }
         if (HandleChallengeKeys()) return;
         if (HandlePanelKeys()) return;
         if (!_canvasEnabled[Songs] || _canvasEnabled[Settings] || songList is null) return;
-        var confirming = ConfirmSong is { gameObject.activeSelf: true };
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
-        {
-            if (confirming) ConfirmOffset();
-            else ConfirmCentred();
-            return;
-        }
-        if (confirming) return;
-        var step = 0;
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.RightArrow)) step = 1;
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.LeftArrow)) step = -1;
+        if (ConfirmSong is { gameObject.activeSelf: true }) return;
         // Wheel away from the player goes back up the list, as a page would scroll.
         var wheel = Input.mouseScrollDelta;
-        if (wheel != 0) step = wheel > 0 ? -1 : 1;
-        if (step != 0) songList.Step(step);
+        if (wheel != 0) songList.Step(wheel > 0 ? -1 : 1);
     }
 
-    private void ConfirmCentred()
+    /// <summary>Up and Down on the focused list: the next song either way.</summary>
+    internal void StepSongs(int step)
+    {
+        if (songList is null || ConfirmSong is { gameObject.activeSelf: true }) return;
+        songList.Step(step);
+    }
+
+    /// <summary>Enter on the focused list: the centred song, as a tap on it would.</summary>
+    internal void ConfirmCentred()
     {
         if (songList is null || songList.NowItemId < 0 || songList.isMoving) return;
         foreach (var item in songList.GetComponentsInChildren<FScrollItem>())
@@ -60,7 +52,8 @@ public sealed partial class MainUIControl
         }
         if (_canvasEnabled[Settings])
         {
-            if (changeLanguage is { activeSelf: true }) changeLanguage.SetActive(false);
+            if (keyBindingsPage is { activeSelf: true }) keyBindingsPage.SetActive(false);
+            else if (changeLanguage is { activeSelf: true }) changeLanguage.SetActive(false);
             else if (delayTestPage is { activeSelf: true }) BackSettingPage(false);
             else ReturnWithoutSave();
             return;

@@ -3,7 +3,7 @@ using Kelmoria.Engine;
 
 namespace Kelmoria.Menu;
 
-/// <summary>The staff list: its music plays by itself; the only way on is back to the menu.</summary>
+/// <summary>The staff list: its music plays by itself; the only way on is back to the menu (its button or Escape).</summary>
 public sealed class StaffListControl : Component
 {
     public AudioSource? ClickAudio;
@@ -15,10 +15,5 @@ public sealed class StaffListControl : Component
     {
         ClickAudio?.Play();
         SceneManager.LoadScene(SceneNames.Menu);
-    }
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) Exit();
     }
 }

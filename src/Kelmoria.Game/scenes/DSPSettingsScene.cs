@@ -24,6 +24,7 @@ public static class DSPSettingsScene
         Say(Local(panel, "Hint", 0, -130, 1200, 80), "dsp_hint", 32, TextAnchor.MiddleCenter, Palette.Muted);
         var back = Button(Local(panel, "Back", -230, -280, 380, 110), "global_back", null, 42);
         var apply = Button(Local(panel, "Apply", 230, -280, 380, 110), "dsp_apply", null, 42, Palette.Hot);
+        BackButton(canvas.gameObject, back);
 
         // Fields are set before the controller wakes: a scene's objects wake once its builder returns.
         var manager = new GameObject("DSPSettingsManager").AddComponent<DSPSettingsManager>();

@@ -128,7 +128,8 @@ public static partial class GameResultScene
     private static void Exits(Transform root, ResultControl control)
     {
         control.ReStart = Button(At(root, "ReStart", 1140, 1020, 400, 90), "result_retry", control.Retry, 40).gameObject;
-        Button(At(root, "Back", 1600, 1020, 400, 90), "result_back", control.BackToSelect, 40, Palette.Hot);
+        var back = Button(At(root, "Back", 1600, 1020, 400, 90), "result_back", control.BackToSelect, 40, Palette.Hot);
+        BackButton(root.gameObject, back);
         // A quiet mark in the corner; it only decorates.
         control.NuclearEntrance = Label(At(root, "NuclearEntrance", 90, 1030, 120, 60), "◎", 40, TextAnchor.MiddleCenter, Palette.Muted.WithAlpha(0.4f)).gameObject;
     }
@@ -154,7 +155,9 @@ public static partial class GameResultScene
         var frame = At(root, "HintFrame", 960, 540, 1100, 420);
         Panel(frame);
         control.HintText = Label(Local(frame, "HintText", 0, 50, 1000, 240), "", 36);
-        Button(Local(frame, "Close", 0, -140, 360, 90), "global_comfirm", control.ExitHint, 38);
+        var close = Button(Local(frame, "Close", 0, -140, 360, 90), "global_comfirm", control.ExitHint, 38);
+        close.focusFirst = true;
+        BackButton(frame.gameObject, close);
         control.HintFrame = frame.gameObject;
         frame.gameObject.SetActive(false);
     }

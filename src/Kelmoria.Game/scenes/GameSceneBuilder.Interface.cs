@@ -114,6 +114,8 @@ public static partial class GameSceneBuilder
         {
             ui.MenuButtons[i] = Button(Local(menu, "Button" + i, (i - 1) * 420, -20, 360, 120), keys[i], null, 44);
         }
+        // At the keyboard Enter resumes, as the pause key does.
+        ui.MenuButtons[1].focusFirst = true;
         ui.Menu = menu.gameObject;
         ui.Menu.SetActive(false);
     }

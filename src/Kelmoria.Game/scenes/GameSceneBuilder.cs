@@ -52,6 +52,7 @@ public static partial class GameSceneBuilder
         var ui = BuildInterface();
         var control = BuildControl(field, templates, ui);
         BuildHitErrorMeter(ui.Canvas.transform, control);
+        BuildKeyHints(control.KeyTargets!);
     }
 
     private static GameControl BuildControl(Field f, Templates t, Interface ui)
@@ -119,8 +120,10 @@ public static partial class GameSceneBuilder
         ui.MenuButtons[1].onClick.AddListener(pause.OnResume);
         ui.MenuButtons[2].onClick.AddListener(pause.OnSong);
 
-        go.AddComponent<PlayKeyTargets>().game = gmc;
+        gmc.KeyTargets = go.AddComponent<PlayKeyTargets>();
+        gmc.KeyTargets.game = gmc;
         if (PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
+        if (PlaySettings.pilot == Pilot.Keys) go.AddComponent<KeyPlayer>().game = gmc;
         return gmc;
     }
 

@@ -32,6 +32,7 @@ public static partial class MainUISceneBuilder
         page.ScrollAudio = Sound(pageRect.gameObject, "tick");
         page.itemPerfab = new Template<FScrollItem>("SongEntry", BuildEntry);
         control.songList = page;
+        pageRect.gameObject.AddComponent<SongListKeys>().control = control;
 
         var cover = At(root, "Cover", 330, 420, 480, 480);
         control.icon = Decor(cover, Color.white);
@@ -89,6 +90,7 @@ public static partial class MainUISceneBuilder
         var image = Box(rt, Color.white);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
+        button.navigable = false;
         var item = rt.gameObject.AddComponent<FScrollItem>();
         var frame = Local(rt, "frame", 40, 0, EntryWidth * 2 / 3, EntryHeight * 4 / 5);
         item.frame = frame;

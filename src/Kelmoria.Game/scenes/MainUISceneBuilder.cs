@@ -36,6 +36,7 @@ public static partial class MainUISceneBuilder
         resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
         resources.mainBg = Picture("menu_bg");
         control.resManager = resources;
+        OnBack(controlObject, control.Back);
 
         control.background = Backdrop(Canvas("Background", BackgroundOrder).transform);
         // The particle-effects switch shows these; saving the settings applies it at once.

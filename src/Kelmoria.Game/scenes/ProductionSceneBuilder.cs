@@ -13,6 +13,7 @@ public static class ProductionSceneBuilder
         var control = new GameObject("StaffListControl").AddComponent<StaffListControl>();
         control.ClickAudio = Sound(control.gameObject, "click");
         control.bgm = Sound(control.gameObject, "ending_theme", loop: true);
+        OnBack(control.gameObject, control.Exit);
 
         var root = Canvas("Staff", 0).transform;
         // The credits are long: a heavier veil keeps them readable over the picture.

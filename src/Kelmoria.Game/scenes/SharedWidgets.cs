@@ -62,6 +62,12 @@ internal static class SharedWidgets
         var confirm = TextButton(Local(panel, "Confirm", 220, -210, 360, 100), "", null, 38, Palette.Hot);
         var back = TextButton(Local(panel, "Back", -220, -210, 360, 100), "", null, 38);
 
+        // Escape answers as the back button would; a panel showing only its confirm button takes that.
+        OnBack(root, () =>
+        {
+            var answer = back.isActiveAndEnabled ? back : confirm;
+            if (answer.isActiveAndEnabled && answer.IsInteractable()) answer.onClick.Invoke();
+        });
         var hint = root.AddComponent<Hint>();
         hint.HintText = message;
         hint.ConfirmText = Caption(confirm);

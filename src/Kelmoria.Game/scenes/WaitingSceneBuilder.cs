@@ -14,6 +14,7 @@ public static class WaitingSceneBuilder
     {
         MainCamera(Palette.Night);
         var back = new GameObject("WaitingScene").AddComponent<WaitingScene>();
+        OnBack(back.gameObject, back.Exit);
         var root = Canvas("Waiting", 0).transform;
         SayHeading(At(root, "Title", 960, 380, 1400, 140), titleKey, 96);
         Say(At(root, "Note", 960, 560, 1400, 100), "mainui_canvas_soon", 44, TextAnchor.MiddleCenter, Palette.Muted);

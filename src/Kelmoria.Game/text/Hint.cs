@@ -39,6 +39,7 @@ public sealed class Hint : Component
         var group = Group;
         DOTween.Kill(group);
         group.alpha = 0;
+        group.interactable = true;
         gameObject.SetActive(true);
         group.DOFade(1, FadeSeconds).SetEase(Ease.OutQuad);
     }
@@ -53,6 +54,8 @@ public sealed class Hint : Component
     public void HideHint()
     {
         var group = Group;
+        // A fading panel is answered already: no second press, by finger or key, reaches its buttons.
+        group.interactable = false;
         DOTween.Kill(group);
         group.DOFade(0, FadeSeconds).SetEase(Ease.OutQuad);
         if (_hiding is not null) StopCoroutine(_hiding);

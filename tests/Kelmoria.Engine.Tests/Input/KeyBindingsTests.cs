@@ -40,14 +40,37 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Null(loaded.NameOf(KeyCode.A));
     }
 
-    [Fact]
-    public void An_unreadable_file_is_left_alone_and_the_defaults_play_meanwhile()
+    [Theory]
+    [InlineData("{ \"bindings\": [ broken", "invalid")]
+    [InlineData("{ \"bindings\": { \"corner1\": \"A\" } }", "must list its keys")]
+    [InlineData("[1, 2]", "expected an object")]
+    public void An_unreadable_file_is_logged_with_its_reason_kept_aside_and_replaced_by_the_defaults(string text, string reason)
     {
-        File.WriteAllText(FilePath, "{ \"bindings\": [ broken");
+        File.WriteAllText(FilePath, text);
         var b = KeyBindings.Load(FilePath, Defaults, _log);
         Assert.Equal("corner1", b.NameOf(KeyCode.A));
-        Assert.Equal("{ \"bindings\": [ broken", File.ReadAllText(FilePath));
-        Assert.Contains(_log.Errors, e => e.Contains(FilePath));
+        var kept = Assert.Single(Directory.GetFiles(_folder, KeyBindings.FileName + ".unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains(reason, error);
+        Assert.Contains(kept, error);
+        Assert.Equal("corner1", KeyBindings.Load(FilePath, Defaults, _log).NameOf(KeyCode.A)); // the fresh file reads
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void A_swap_hands_the_old_key_to_the_binding_that_gave_its_key_up_and_reset_restores_the_defaults()
+    {
+        var b = KeyBindings.Load(FilePath, Defaults, _log);
+        Assert.Equal("corner2", b.Swap("corner1", KeyCode.Q));
+        Assert.Equal([KeyCode.Q], b.KeysOf("corner1"));
+        Assert.Equal([KeyCode.A], b.KeysOf("corner2"));
+        Assert.Null(b.Swap("edge1", KeyCode.Space)); // a free key: nobody gives anything up
+        Assert.Null(b.NameOf(KeyCode.O));
+        b.Save();
+        Assert.Equal([KeyCode.Space], KeyBindings.Load(FilePath, Defaults, _log).KeysOf("edge1"));
+        b.ResetToDefaults();
+        foreach (var (name, key) in Defaults) Assert.Equal([key], b.KeysOf(name));
     }
 
     [Fact]

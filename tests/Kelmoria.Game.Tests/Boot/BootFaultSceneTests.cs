@@ -72,4 +72,27 @@ public sealed class BootFaultSceneTests : SharedStateTest, IDisposable
         Assert.Equal(40, _game.ReadSave().Polym);
         Assert.Equal(40, GlobalData.playerData.Polym);
     }
+
+    [Fact]
+    public void The_message_panel_answers_Enter_with_its_confirm_button_and_Escape_with_its_back_button()
+    {
+        var folder = Path.Combine(_game.DataFolder, "AndroidData");
+        File.WriteAllText(folder, "not a folder");
+        var awake = Start();
+        _game.Until(() => PanelShows(awake, folder), "the panel naming the save folder");
+        _game.Host.StepSeconds(1);
+        var group = awake.hintFrame!.GetComponent<CanvasGroup>()!;
+
+        _game.Press(KeyCode.Return); // Retry: the folder is still a file, so the panel fades in again at once
+        Assert.True(PanelShows(awake, folder) && _game.Host.Run(() => group.alpha) < 0.5f);
+        Assert.False(awake.loaded);
+
+        _game.Host.StepSeconds(1);
+        _game.Press(KeyCode.Escape); // play without saving
+        _game.Until(() => awake.loaded, "the boot going on without saving");
+        Assert.True(SaveStatus.Disabled);
+        // The key that answered is not also the press that leaves the title.
+        _game.Host.StepSeconds(1);
+        Assert.Equal(SceneList.First, _game.Scene);
+    }
 }

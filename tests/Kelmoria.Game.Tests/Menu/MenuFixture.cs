@@ -28,9 +28,12 @@ public abstract class MenuFixture : SceneDriver
         [MainUIControl.BattlePass] = ("Shop", true),
     };
 
-    protected MenuFixture() : this(new TempFolder()) { }
+    protected MenuFixture() : this(new TempFolder(), keys: false) { }
 
-    private MenuFixture(TempFolder data) : base(HostOver(data))
+    /// <param name="keys">Play keys read from (and saved to) the bindings file in the data folder, as the app's are.</param>
+    protected MenuFixture(bool keys) : this(new TempFolder(), keys) { }
+
+    private MenuFixture(TempFolder data, bool keys) : base(HostOver(data, keys))
     {
         Data = data;
         Host.Complete(async () =>
@@ -52,12 +55,13 @@ public abstract class MenuFixture : SceneDriver
         });
     }
 
-    private static HeadlessHost HostOver(TempFolder data)
+    private static HeadlessHost HostOver(TempFolder data, bool keys)
     {
         SharedState.Reset();
         var content = GameHost.Content;
         return new HeadlessHost(new HeadlessOptions
         {
+            KeyBindings = keys ? KeyBindings.Load(Path.Combine(data.Path, KeyBindings.FileName), Kelmoria.Play.PlayKeyBindings.Defaults, new MemoryLog()) : null,
             PersistentDataPath = data.Path,
             ResourcesPath = Path.Combine(content, "Resources"),
             StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),

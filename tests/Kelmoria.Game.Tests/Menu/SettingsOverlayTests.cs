@@ -76,6 +76,20 @@ public sealed class SettingsOverlayTests : MenuFixture
     }
 
     [Fact]
+    public void At_the_keyboard_Space_taps_the_delay_test_from_the_first_press_and_Escape_leaves_it()
+    {
+        var menu = OpenSettings();
+        Click("Delay test");
+        Host.StepSeconds(DelayTest.BeatSeconds + 0.03 - 1.0 / 120);
+        Host.PressKey(KeyCode.Space);                   // goes down in the next frame, as a finger would
+        Host.Step(2);
+        Assert.InRange(menu.DelayTestState.testDelayValue.Single(), 0.03f - 1 / 120f, 0.03f + 1 / 120f);
+        Press(KeyCode.Escape);
+        Assert.False(menu.delayTestPage!.activeSelf);
+        Assert.True(menu.IsCanvasEnabled(MainUIControl.Settings));
+    }
+
+    [Fact]
     public void The_delay_test_loops_its_sound_and_its_mean_becomes_the_delay_slider()
     {
         var menu = OpenSettings();

@@ -51,6 +51,7 @@ public sealed class DemoChartTests : SharedStateTest
     [InlineData(Pilot.Perfect)]
     [InlineData(Pilot.Auto)]
     [InlineData(Pilot.Idle)]
+    [InlineData(Pilot.Keys)]
     public void The_busiest_demo_chart_plays_as_each_built_in_player_should(Pilot pilot)
     {
         (string name, string[] lines, AudioClip music) busiest;
@@ -67,7 +68,7 @@ public sealed class DemoChartTests : SharedStateTest
         Assert.Equal((0, 0), (GlobalData.great, GlobalData.good));
         switch (pilot)
         {
-            case Pilot.Perfect:
+            case Pilot.Perfect or Pilot.Keys:
                 Assert.Equal((notes, 0, 10_000_000.0), (GlobalData.perfect, GlobalData.miss, GlobalData.score));
                 break;
             case Pilot.Auto:
@@ -80,5 +81,28 @@ public sealed class DemoChartTests : SharedStateTest
                 Assert.Equal(notes - GlobalData.perfect, GlobalData.miss);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Charts where a snake passes over an edge while that edge's note comes: the key player holds
+    /// its steering key through it, and the steering finger must leave the note to the edge's key.
+    /// </summary>
+    [Theory]
+    [InlineData("corvina", 2)]
+    [InlineData("vessel_of_echoes", 2)]
+    [InlineData("harbour_lights", 2)]
+    public void Snakes_over_edge_notes_are_cleared_by_keys_alone(string song, int chart)
+    {
+        (string name, string[] lines, AudioClip music) picked;
+        using (var scratch = new HeadlessHost())
+            picked = Charts(scratch).Where(c => c.name.StartsWith(song, StringComparison.Ordinal)).ElementAt(chart);
+        using var play = new PlayHost("", Pilot.Keys, before: () =>
+        {
+            GlobalData.chartString = picked.lines;
+            GlobalData.music = picked.music;
+        });
+        var notes = play.Game.totalNotes;
+        play.PlayToEnd();
+        Assert.Equal((notes, 0), (GlobalData.perfect, GlobalData.miss));
     }
 }

@@ -132,6 +132,28 @@ public sealed class PauseTests : SharedStateTest
         play.Step();
         Assert.Equal(0, Effects());
     }
+
+    [Fact]
+    public void A_rebound_pause_key_pauses_Enter_resumes_and_the_pause_menu_is_walked_by_arrows()
+    {
+        using var play = new PlayHost(Taps, music: 20f);
+        var g = play.Game;
+        play.Host.Run(() => play.Host.Runtime.KeyBindings!.Swap("pause", KeyCode.P));
+        play.StepTo(3.5f);
+        play.Press(KeyCode.P);
+        Assert.True(g.MenuShown());
+        play.Press(KeyCode.Return);                       // nothing focused yet: Resume is the menu's main action
+        play.Host.StepSeconds(1.1);
+        Assert.False(g.MenuShown());
+
+        play.Host.StepSeconds(3);
+        play.Press(KeyCode.Escape);                       // Escape pauses whatever else is bound
+        Assert.True(g.MenuShown());
+        var pause = Pause(play);
+        play.Press(KeyCode.RightArrow);                   // the focus shows on Resume, then moves to Songs
+        play.Press(KeyCode.RightArrow);
+        Assert.Equal(pause.PauseMenuButton[2], play.Host.Run(() => EventSystem.current!.Focus.selected));
+    }
 }
 
 internal static class PauseProbe

@@ -11,9 +11,11 @@ public sealed class GameHost : SceneDriver
 {
     public static readonly string Content = FindContent();
 
-    public GameHost(string? streamingAssets = null, Action? registerMore = null, string[]? preferredLanguages = null)
+    /// <param name="keys">The play keys, for tests that play or navigate by key; null: keys press no fingers.</param>
+    public GameHost(string? streamingAssets = null, Action? registerMore = null, string[]? preferredLanguages = null, KeyBindings? keys = null)
         : base(new HeadlessHost(new HeadlessOptions
         {
+            KeyBindings = keys,
             StreamingAssetsPath = streamingAssets ?? Path.Combine(Content, "StreamingAssets"),
             ResourcesPath = Path.Combine(Content, "Resources"),
             SynchronousIo = true,

@@ -81,7 +81,8 @@ public sealed partial class GameControl
                     if (f is not null) Fingers.Lift(f);
                     break;
                 case TouchPhase.Began:
-                    Land(touch.fingerId, p, TouchTime(touch));
+                    if (KeyTargets is not null && KeyTargets.IsSteeringKey(touch.position, out var left)) LandSteeringKey(touch.fingerId, p, left);
+                    else Land(touch.fingerId, p, TouchTime(touch));
                     break;
                 default:
                     if (f is not null) FingerTracker.Move(f, touch.phase, p);
@@ -89,6 +90,16 @@ public sealed partial class GameControl
                     break;
             }
         }
+    }
+
+    /// <summary>The key map's targets, when keys can play; set by the scene.</summary>
+    public PlayKeyTargets? KeyTargets { get; set; }
+
+    /// <summary>A steering key's finger steers its side (unless that side already has its finger) and taps nothing.</summary>
+    private void LandSteeringKey(int id, Vector3 p, bool left)
+    {
+        var role = left ? TouchType.TurnLeft : TouchType.TurnRight;
+        Fingers.Land(id, Fingers.Any(role) ? TouchType.None : role, p);
     }
 
     /// <summary>

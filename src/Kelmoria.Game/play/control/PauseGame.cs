@@ -46,8 +46,9 @@ public sealed class PauseGame : Component
     protected override void Update()
     {
         if (!audio.isPlaying) pauseBTN.interactable = false;
-        // At a keyboard, Escape stands for the double tap, and in the menu for its resume button.
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // At a keyboard, the pause key (Escape, or whatever else the player bound) stands for the
+        // double tap, and in the menu for its resume button.
+        if (!PlayKeyBindings.PauseDown()) return;
         if (gmc.Clock.State == PlayClockState.Running && pauseBTN.interactable) OnPause();
         else if (ingameManu.activeSelf && PauseMenuButton.Length > 1 && PauseMenuButton[1].interactable) OnResume();
     }

@@ -15,6 +15,26 @@ public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
 
     public GameControl game = null!;
 
+    /// <summary>Where each steering key's finger was last sent (left up, left down, right up, right down); NaN before any.</summary>
+    private readonly Vector2[] _steering = [new(float.NaN), new(float.NaN), new(float.NaN), new(float.NaN)];
+
+    /// <summary>
+    /// Whether a finger landing at <paramref name="screen"/> is a steering key's: such a finger only
+    /// steers its side. It lands beside the receiver, over the edges, and a person holding a key to
+    /// turn must not take the edge's coming note with it.
+    /// </summary>
+    public bool IsSteeringKey(Vector2 screen, out bool left)
+    {
+        for (var i = 0; i < _steering.Length; i++)
+        {
+            if (_steering[i] != screen) continue;
+            left = i < 2;
+            return true;
+        }
+        left = false;
+        return false;
+    }
+
     protected override void OnEnable() => EngineRuntime.Require().VirtualFingerTargets = this;
 
     protected override void OnDisable()
@@ -24,6 +44,15 @@ public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
     }
 
     public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
+    {
+        if (!Locate(bindingName, out screenPosition)) return false;
+        var steer = bindingName switch { "leftUp" => 0, "leftDown" => 1, "rightUp" => 2, "rightDown" => 3, _ => -1 };
+        if (steer >= 0) _steering[steer] = screenPosition;
+        return true;
+    }
+
+    /// <summary>Where an action's finger would press now, for showing it (the key hints); unlike <see cref="TryGetTarget"/> it presses nothing.</summary>
+    public bool Locate(string bindingName, out Vector2 screenPosition)
     {
         screenPosition = default;
         var camera = Camera.main;

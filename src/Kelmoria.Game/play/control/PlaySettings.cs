@@ -10,6 +10,8 @@ public enum Pilot
     Auto,
     /// <summary>Touches nothing.</summary>
     Idle,
+    /// <summary>Plays at the keyboard: the bound keys for taps and holds, the steering keys for snakes.</summary>
+    Keys,
 }
 
 /// <summary>Settings of the next play that outlive scene loads (a retry keeps its player).</summary>

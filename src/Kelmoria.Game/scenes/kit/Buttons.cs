@@ -31,10 +31,13 @@ internal static partial class UiKit
     /// <summary>The label text of a button made by this kit.</summary>
     public static Text Caption(Button button) => button.transform.Find("label")!.gameObject.GetComponent<Text>()!;
 
+    /// <summary>The hot face marks a screen's main action, so the keyboard starts there and Enter presses it.</summary>
     private static Button Plate(RectTransform rt, Color? face)
     {
         Box(rt, face ?? Palette.Face);
-        return rt.gameObject.AddComponent<Button>();
+        var button = rt.gameObject.AddComponent<Button>();
+        button.focusFirst = face == Palette.Hot;
+        return button;
     }
 
     private static RectTransform CaptionBox(RectTransform rt, int size)

@@ -40,5 +40,9 @@ internal static partial class UiKit
         public static readonly Color MeterCentre = new(1, 1, 1, 0.9f);
         /// <summary>Behind a caption of the intro play.</summary>
         public static readonly Color CaptionBack = new(0, 0, 0, 0.45f);
+        /// <summary>Behind a key hint on a target: dark enough for its letter to read over notes.</summary>
+        public static readonly Color KeyHint = new(0.05f, 0.06f, 0.14f, 0.7f);
+        /// <summary>Behind a steering key's hint: tinted, so the receiver's keys stand apart from the targets'.</summary>
+        public static readonly Color KeyHintSteer = new(0.25f, 0.12f, 0.35f, 0.75f);
     }
 }

@@ -1,0 +1,21 @@
+using Kelmoria.Engine;
+
+namespace Kelmoria.Scenes;
+
+internal static partial class UiKit
+{
+    /// <summary>What Escape does while <paramref name="owner"/> is active; the innermost one answers (a panel before its screen).</summary>
+    public static BackAction OnBack(GameObject owner, Action back)
+    {
+        var action = owner.AddComponent<BackAction>();
+        action.onBack.AddListener(back);
+        return action;
+    }
+
+    /// <summary>Escape presses this button, when it can be pressed.</summary>
+    public static BackAction BackButton(GameObject owner, Button button) =>
+        OnBack(owner, () =>
+        {
+            if (button.isActiveAndEnabled && button.IsInteractable()) button.onClick.Invoke();
+        });
+}
