@@ -37,4 +37,7 @@ public sealed class FrameStats
     public long MaxBytesPerFrame => _bytes.AsSpan(0, _count).ToArray().Max();
     public double MeanBytesPerFrame => _bytes.AsSpan(0, _count).ToArray().Average();
     public int Count => _count;
+
+    /// <summary>The last frame's time, microseconds.</summary>
+    public double Last => _count == 0 ? 0 : _micros[_count - 1];
 }

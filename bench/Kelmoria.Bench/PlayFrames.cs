@@ -26,7 +26,7 @@ public static class PlayFrames
             ResourcesPath = Path.Combine(content, "Resources"),
             RethrowExceptions = true,
         });
-        var chosen = Prepare(host);
+        var chosen = DensestChart.Prepare(new BenchStepper(host.Run, () => host.Step(), host.Platform.StreamingAssetsPath));
         var handedOver = false;
         host.Run(() =>
         {
@@ -66,61 +66,5 @@ public static class PlayFrames
         Console.WriteLine(FormattableString.Invariant(
             $"frames={play.Count} update_us_p50={play.Percentile(50):0.0} update_us_p99={play.Percentile(99):0.0} alloc_bytes_per_frame={play.MaxBytesPerFrame}"));
         return 0;
-    }
-
-    /// <summary>Sets the shared state for the chart with the most notes per second of music, as the song list would.</summary>
-    private static string Prepare(HeadlessHost host)
-    {
-        var od = Complete(host, () => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
-        host.Run(() =>
-        {
-            GlobalData.officialData = od;
-            GlobalData.playerData = PlayerData.CreateFrom(od);
-            PlaySettings.pilot = Pilot.Perfect;
-        });
-        var best = (density: -1.0, song: -1, chart: -1, name: "");
-        for (var song = 0; song < od.Songs.Count; song++)
-        {
-            if (!File.Exists(Path.Combine(host.Platform.StreamingAssetsPath, "_assetData", "Android", od.Songs[song].FileName!))) continue;
-            for (var chart = 0; chart < od.Songs[song].Charts.Count; chart++)
-            {
-                var (lines, music) = Load(host, PlayRequest.ForChart(od, song, chart));
-                if (lines is null || music is null) continue;
-                var notes = ChartReader.Read(lines, 1, 0, PlayGeometry.DefaultGap).totalNotes;
-                var density = notes / (double)music.length;
-                if (density > best.density) best = (density, song, chart, GlobalData.fileName + GlobalData.difficultyName);
-            }
-        }
-        if (best.song < 0) throw new InvalidOperationException("No demo charts found.");
-        Load(host, PlayRequest.ForChart(od, best.song, best.chart));
-        return best.name + "(" + best.density.ToString("0.00", CultureInfo.InvariantCulture) + " notes/s)";
-    }
-
-    /// <summary>Writes the request into the shared state and loads its chart and music as a song start does.</summary>
-    private static (string[]? Lines, AudioClip? Music) Load(HeadlessHost host, PlayRequest request)
-    {
-        Complete(host, async () =>
-        {
-            request.Apply();
-            await GlobalData.LoadChart(request.MusicOverride).ConfigureAwait(true);
-            return true;
-        });
-        return (GlobalData.chartString, GlobalData.music);
-    }
-
-    /// <summary>
-    /// Runs a load to its end. The reads run on worker threads, so frames are stepped at a
-    /// millisecond's pace of wall time rather than flat out: that keeps the virtual clock near a
-    /// real session's before the play starts, however long the decoding takes.
-    /// </summary>
-    private static T Complete<T>(HeadlessHost host, Func<Task<T>> start)
-    {
-        var task = host.Run(start);
-        for (var frame = 0; !task.IsCompleted && frame < 600_000; frame++)
-        {
-            host.Step();
-            if (!task.IsCompleted) Thread.Sleep(1);
-        }
-        return task.IsCompleted ? task.GetAwaiter().GetResult() : throw new TimeoutException("A load never finished.");
     }
 }

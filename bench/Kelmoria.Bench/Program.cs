@@ -13,6 +13,8 @@ public static class Program
         ["sdl-draw"] = SdlDrawFrames.Run,
         ["play-frames"] = PlayFrames.Run,
         ["menu-frames"] = MenuFrames.Run,
+        ["menu-scale"] = MenuScale.Run,
+        ["play-window"] = PlayWindow.Run,
         ["save-kills"] = SaveKills.Run,
     };
 
