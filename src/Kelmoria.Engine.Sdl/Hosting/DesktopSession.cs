@@ -106,14 +106,15 @@ internal sealed unsafe class DesktopSession : IDisposable
         }
         _core.Frame(now);
         NoteSceneChange();
-        Draw();
-        if (_options.ScreenshotPath is { } path && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds)
+        var screenshot = _options.ScreenshotPath is not null && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds;
+        Draw(keepPicture: screenshot);
+        if (screenshot)
         {
-            SaveScreenshot(path);
+            SaveScreenshot(_options.ScreenshotPath!);
             _screenshotTaken = true;
             Runtime.QuitRequested = true;
         }
-        Video.Present();
+        Video.Present(fromPicture: Renderer.LastFrameInPicture);
         Renderer.EndFrame();
         Frames++;
     }
@@ -157,13 +158,13 @@ internal sealed unsafe class DesktopSession : IDisposable
         key.scancode == SDL_Scancode.SDL_SCANCODE_F11
         || (key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER && (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
 
-    private void Draw()
+    private void Draw(bool keepPicture)
     {
         DrawListBuilder.Build(Runtime, _drawList);
-        Renderer.Render(_drawList);
+        Renderer.Render(_drawList, keepPicture);
     }
 
-    /// <summary>The last drawn picture as a PNG (design size, whatever the window's size).</summary>
+    /// <summary>The last drawn picture as a PNG (design size, whatever the window's size); the frame must have kept its picture.</summary>
     public void SaveScreenshot(string path)
     {
         var pixels = Video.ReadScene();

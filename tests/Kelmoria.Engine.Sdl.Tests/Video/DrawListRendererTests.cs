@@ -18,7 +18,7 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         {
             List.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, clear ?? Color.black);
             fill(List);
-            Renderer.Render(List);
+            Renderer.Render(List, keepPicture: true);
             _pixels = Video.ReadScene();
             Video.Present();
             Renderer.EndFrame();
