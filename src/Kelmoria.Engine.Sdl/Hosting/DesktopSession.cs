@@ -38,6 +38,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             Video = new SdlVideo(options.App.Name, RestorePlacement(options), options.VSync);
             WindowIcon.Apply(Video, options.WindowIconPath, log);
             Renderer = new DrawListRenderer(Video, log);
+            Runtime.TextureLoaded = Renderer.Textures.Prepare;
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime.Audio.SetDevice(Audio);
             Input = new SdlInput(HostInput, Video.Renderer);

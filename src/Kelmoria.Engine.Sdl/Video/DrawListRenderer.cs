@@ -37,6 +37,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     public void Render(DrawList list, bool keepPicture = false)
     {
         var r = _video.Renderer;
+        Textures.UploadPending();
         var inPicture = keepPicture || list.UsesFrameCapture;
         LastFrameInPicture = inPicture;
         SdlException.Check(SDL_SetRenderTarget(r, inPicture ? _video.Scene : null), "Selecting the frame target");

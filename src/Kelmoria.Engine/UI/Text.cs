@@ -199,6 +199,20 @@ public sealed class Text : Graphic
         return _measure.preferredSize;
     }
 
+    /// <summary>
+    /// Rasterises <paramref name="characters"/> at this text's size and style now, so that showing
+    /// them later (a score's digits during a play) adds nothing to the glyph atlas and uploads nothing.
+    /// </summary>
+    public void PrepareGlyphs(string characters)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        if (characters.Length == 0) return;
+        var settings = Settings(fontSizeUsed);
+        settings.richText = false;
+        TextLayoutEngine.Layout(characters, settings, Vector2.Zero, _measure);
+        _widthValid = _heightValid = false;
+    }
+
     private void EnsureLayout(Vector2 box)
     {
         if (_layoutValid && _layoutBox == box) return;
