@@ -34,7 +34,7 @@ public sealed class SongListTests : MenuFixture
         Assert.NotEqual(1, page.NowItemId);
         SettleList(menu);
         Assert.True(page.ScrollList[1].played, "arriving at the origin ticks");
-        Assert.Equal(Vector2.Zero, page.ScrollList[1].rectTransform.anchoredPosition);
+        Assert.Equal(Vector2.Zero, page.ScrollList[1].anchoredPosition);
 
         Host.Scroll(-1);
         Host.Step(2);
@@ -66,7 +66,7 @@ public sealed class SongListTests : MenuFixture
         SettleList(menu);
 
         Assert.True(page.NowItemId > 0, $"the list should have moved on, stayed at {page.NowItemId}");
-        Assert.Equal(Vector2.Zero, page.ScrollList[page.NowItemId].rectTransform.anchoredPosition);
+        Assert.Equal(Vector2.Zero, page.ScrollList[page.NowItemId].anchoredPosition);
         Assert.Equal(page.NowItemId, menu.lastindex);
         Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
     }
