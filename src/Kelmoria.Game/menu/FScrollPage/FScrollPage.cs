@@ -53,6 +53,7 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(1, 0.5f);
         content.anchoredPosition = new Vector2(0.5f, 0.5f);
 
+        MeasureReach();
         foreach (var item in content.GetComponentsInChildren<FScrollItem>(includeInactive: true)) Spare(item);
         var songs = GlobalData.officialData.Songs;
         for (var i = 0; i < songs.Count; i++)
@@ -180,6 +181,12 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
     /// </summary>
     private void UpdateLook(FScollObject record)
     {
+        // Most songs are far from the view: nothing of theirs to draw, and far from the tick too.
+        if (record.entry is null && !InReach(record.anchoredPosition))
+        {
+            record.played = false;
+            return;
+        }
         var d = ScrollMotion.PitchDistance(record.anchoredPosition, ScrollSize, Margin, SlideType);
         var centred = d < ScrollMotion.OriginPitches;
         if (centred)
@@ -216,12 +223,19 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
     /// <summary>Within the page's own extent along the axis, widened by an entry and a pitch for the largest one.</summary>
     private bool InReach(Vector2 anchored)
     {
+        var along = SlideType == FSlideType.Vertical ? anchored.Y : anchored.X;
+        return MathF.Abs(along) <= _reach;
+    }
+
+    private float _reach;
+
+    /// <summary>How far from the origin an entry can still be seen; read when the list is laid out.</summary>
+    private void MeasureReach()
+    {
         var page = gameObject.rectTransform.rect.size;
-        var reach = SlideType == FSlideType.Vertical
+        _reach = SlideType == FSlideType.Vertical
             ? page.Y / 2 + (ScrollSize.Y + Margin.Y) * 1.5f
             : page.X / 2 + (ScrollSize.X + Margin.X) * 1.5f;
-        var along = SlideType == FSlideType.Vertical ? anchored.Y : anchored.X;
-        return MathF.Abs(along) <= reach;
     }
 
     private FScrollItem Show(int songIndex)
