@@ -175,4 +175,69 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         bench.Frame(list => Square(list, t, 0, 0, 64, Color.white));
         Near((10, 200, 30), bench.At(32, 32));
     });
+
+    /// <summary>The whole window as RGB rows, letterbox bars included (read before presenting).</summary>
+    private static unsafe (int r, int g, int b)[,] ReadWindow(SdlVideo video)
+    {
+        var r = video.Renderer;
+        SDL.SDL3.SDL_SetRenderTarget(r, null);
+        SDL.SDL3.SDL_SetRenderLogicalPresentation(r, 0, 0, SDL.SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_DISABLED);
+        var surface = SDL.SDL3.SDL_RenderReadPixels(r, null);
+        SDL.SDL3.SDL_SetRenderLogicalPresentation(r, SdlVideo.DesignWidth, SdlVideo.DesignHeight, SDL.SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+        var rgba = SDL.SDL3.SDL_ConvertSurface(surface, SDL.SDL3.SDL_PIXELFORMAT_RGBA32);
+        SDL.SDL3.SDL_DestroySurface(surface);
+        try
+        {
+            var pixels = new (int, int, int)[rgba->h, rgba->w];
+            for (var y = 0; y < rgba->h; y++)
+            for (var x = 0; x < rgba->w; x++)
+            {
+                var p = (byte*)rgba->pixels + (long)y * rgba->pitch + x * 4;
+                pixels[y, x] = (p[0], p[1], p[2]);
+            }
+            return pixels;
+        }
+        finally
+        {
+            SDL.SDL3.SDL_DestroySurface(rgba);
+        }
+    }
+
+    [WindowFact]
+    public void A_frame_drawn_straight_into_a_window_of_another_shape_is_letterboxed_with_black_bars() => sdl.Run(() =>
+    {
+        // 320 × 240 shows the 16:9 screen as 320 × 180 with bars of 30 rows above and below.
+        using var video = new SdlVideo("letterbox test", 320, 240, vsync: false);
+        using var renderer = new DrawListRenderer(video, new MemoryLog());
+        var list = new DrawList();
+        foreach (var clear in new[] { Color.blue, Color.black })
+        {
+            list.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, clear);
+            Square(list, null, 0, 0, 540, Color.red);       // the screen's bottom-left quarter
+            renderer.Render(list);
+            Assert.False(renderer.LastFrameInPicture);
+            var window = ReadWindow(video);
+            Assert.Equal((320, 240), (window.GetLength(1), window.GetLength(0)));
+            var expectedClear = ((int)(clear.r * 255), (int)(clear.g * 255), (int)(clear.b * 255));
+            Near((0, 0, 0), window[5, 160]);                 // the bar above
+            Near((0, 0, 0), window[235, 160]);               // the bar below
+            Near(expectedClear, window[60, 240]);            // the screen's top right
+            Near((255, 0, 0), window[190, 40]);              // its bottom left
+            video.Present(fromPicture: false);
+            renderer.EndFrame();
+        }
+    });
+
+    [WindowFact]
+    public void A_picture_prepared_ahead_is_uploaded_before_the_frame_that_first_draws_it() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        var t = TwoColours(Color.green, Color.green);
+        bench.Renderer.Textures.Prepare(t);
+        bench.Frame(_ => { });
+        Assert.Equal(1, bench.Renderer.Textures.Uploads);
+        bench.Frame(list => Square(list, t, 0, 0, 100, Color.white));
+        Near((0, 255, 0), bench.At(50, 50));
+        Assert.Equal(1, bench.Renderer.Textures.Uploads);
+    });
 }
