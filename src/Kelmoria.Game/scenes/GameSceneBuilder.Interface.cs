@@ -93,6 +93,8 @@ public static partial class GameSceneBuilder
         Box(Fill(overlay.transform, "Black"), Palette.FieldNight);
         var title = Readout(Local(overlay.transform, "Title", 0, 0, 1600, 200), 64);
         title.text = GlobalData.displayName ?? "";
+        title.PrepareGlyphs(title.text);
+        ui.Info.PrepareGlyphs((GlobalData.displayName ?? "") + "Lv." + Digits);
         return ui;
     }
 
@@ -130,6 +132,7 @@ public static partial class GameSceneBuilder
     private static void BuildReady(Interface ui, Transform parent)
     {
         var text = Readout(Local(parent, "Ready", 0, 20, 400, 220), 150, TextAnchor.MiddleCenter, Palette.PlayInk.WithAlpha(0));
+        text.PrepareGlyphs("321");
         var timeline = new TimelineAsset("Ready");
         var track = timeline.AddTrack("Count");
         string[] counts = ["3", "2", "1"];
