@@ -14,6 +14,7 @@ public static class Program
         ["play-frames"] = PlayFrames.Run,
         ["menu-frames"] = MenuFrames.Run,
         ["menu-scale"] = MenuScale.Run,
+        ["scene-open"] = SceneOpen.Run,
         ["play-window"] = PlayWindow.Run,
         ["save-kills"] = SaveKills.Run,
     };
