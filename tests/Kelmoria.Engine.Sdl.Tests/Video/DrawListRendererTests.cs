@@ -240,4 +240,60 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         Near((0, 255, 0), bench.At(50, 50));
         Assert.Equal(1, bench.Renderer.Textures.Uploads);
     });
+
+    [WindowFact]
+    public void A_turned_sprite_cut_to_its_visible_cells_looks_exactly_like_its_whole_quad() => sdl.Run(() =>
+    {
+        // A faint, coloured ring with soft edges, the kind of picture the play draws over its field.
+        const int side = 512;
+        var ring = new Texture2D(side, side, "ring");
+        var px = ring.GetPixels32();
+        for (var y = 0; y < side; y++)
+        for (var x = 0; x < side; x++)
+        {
+            var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
+            var a = Math.Clamp(1 - MathF.Abs(d - 215) / 12, 0, 1);
+            var i = (y * side + x) * 4;
+            (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(x / 2), 200, (byte)(255 - y / 2), (byte)(a * 255));
+        }
+        ring.Apply();
+        var sprite = Sprite.Create(ring);
+        Assert.NotNull(sprite.coverage);
+
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var camera = new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            camera.backgroundColor = new Color(0.1f, 0.15f, 0.2f);
+            var go = new GameObject("ring");
+            go.transform.localAngle = 17;
+            go.transform.localScale = new Vector3(1.6f, 1.6f, 1);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = sprite;
+            r.color = new Color(1, 1, 1, 0.6f);
+        });
+
+        using var bench = new Bench();
+        bench.Frame(list => DrawListBuilder.Build(host.Runtime, list));
+        var cut = Enumerable.Range(0, SdlVideo.DesignWidth * SdlVideo.DesignHeight).Select(k => bench.At(k % SdlVideo.DesignWidth, k / SdlVideo.DesignWidth)).ToArray();
+
+        // The same sprite as one quad: its corners through the same transform.
+        var m = host.Run(() => GameObject.Find("ring")!.transform.localToWorldMatrix * Camera.main!.worldToScreenMatrix);
+        var h = sprite.bounds / 2;
+        Vector2 At(float x, float y) => Vector2.Transform(new Vector2(x, y), m);
+        bench.Frame(list =>
+        {
+            list.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, new Color(0.1f, 0.15f, 0.2f));
+            list.AddQuad(ring, At(-h.X, -h.Y), At(-h.X, h.Y), At(h.X, h.Y), At(h.X, -h.Y),
+                sprite.UvAt(0, 0), sprite.UvAt(0, 1), sprite.UvAt(1, 1), sprite.UvAt(1, 0), new Color(1, 1, 1, 0.6f));
+        });
+        var differing = 0;
+        for (var k = 0; k < cut.Length; k++)
+        {
+            var whole = bench.At(k % SdlVideo.DesignWidth, k / SdlVideo.DesignWidth);
+            var c = cut[k];
+            if (Math.Abs(c.r - whole.r) > 1 || Math.Abs(c.g - whole.g) > 1 || Math.Abs(c.b - whole.b) > 1) differing++;
+        }
+        Assert.Equal(0, differing);
+    });
 }
