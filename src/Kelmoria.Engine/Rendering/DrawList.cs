@@ -90,6 +90,12 @@ public sealed class DrawList
                              BlendMode blend = BlendMode.Alpha)
     {
         if (positions.Length == 0 || triangles.Length == 0 || tint.a <= 0) return;
+        if (blend == BlendMode.Opaque && tint.a < 1) blend = BlendMode.Alpha;
+        if (_vertexCount == 0 && blend == BlendMode.Opaque && _clips.Count == 0 && positions.Length == 4)
+        {
+            CoveredFirst = CoversTarget(Vector2.Transform(positions[0], toScreen), Vector2.Transform(positions[1], toScreen),
+                                        Vector2.Transform(positions[2], toScreen), Vector2.Transform(positions[3], toScreen));
+        }
         var v = Reserve(texture, blend, positions.Length, triangles.Length);
         for (var k = 0; k < positions.Length; k++)
         {
@@ -109,7 +115,10 @@ public sealed class DrawList
 
     private Vector2 Flip(Vector2 p) => new(p.X, _height - p.Y);
 
-    /// <summary>Whether the quad (corners in order, either winding) holds all four corners of the target.</summary>
+    /// <summary>
+    /// Whether the quad (corners in order, either winding) holds all four corners of the target;
+    /// corners out of order never pass, so a doubt keeps the clear.
+    /// </summary>
     private bool CoversTarget(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
     {
         var w = TargetWidth;

@@ -26,7 +26,10 @@ public enum BlendMode
 {
     Alpha,
     Additive,
-    /// <summary>Replaces what lies under it: for pictures with no transparent pixel, drawn at full opacity.</summary>
+    /// <summary>
+    /// Replaces what lies under it: for pictures with no transparent pixel drawn at full opacity
+    /// (the caller's promise; a faded tint falls back to <see cref="Alpha"/> by itself).
+    /// </summary>
     Opaque,
 }
 
