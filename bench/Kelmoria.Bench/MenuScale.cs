@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Kelmoria.Data;
 using Kelmoria.Engine;
-using Kelmoria.Menu;
 using Kelmoria.Scenes;
-using Kelmoria.Util;
 
 namespace Kelmoria.Bench;
 
@@ -29,59 +26,23 @@ public static class MenuScale
 
     private static void Measure(int songs, int frames, bool report)
     {
-        var content = BenchPaths.Content();
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = BenchHosts.Headless(od =>
         {
-            ResourcesPath = Path.Combine(content, "Resources"),
-            StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),
-            RethrowExceptions = true,
-        });
-        var load = host.Run(() => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
-        host.RunUntil(() => load.IsCompleted, 10_000);
-        host.Run(() =>
-        {
-            var od = load.Result;
             var shipped = od.Songs.ToList();
             od.Songs.Clear();
             for (var i = 0; i < songs; i++) od.Songs.Add(shipped[i % shipped.Count]);
-            GlobalData.officialData = od;
-            GlobalData.playerData = PlayerData.CreateFrom(od);
-            GlobalData.playerData.isFirstPlay = false;
-            Translator.Language = Languages.enUS;
-            MenuSceneRegistry.Register();
         });
-
+        host.Run(MenuSceneRegistry.Register);
         var open = Stopwatch.StartNew();
-        host.StartScene(SceneNames.Menu);
-        host.Step();
-        var menu = host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<MainUIControl>()!);
-        host.RunUntil(() => !menu.IsLoadingVisible, 1_000);
-        host.Run(() => menu.SwitchCanvas(MainUIControl.Songs));
-        host.RunUntil(() => !menu.IsLoadingVisible, 1_000);
+        BenchHosts.OpenSongList(host);
         open.Stop();
 
-        var list = new DrawList();
-        var finger = host.DesignToScreen(1700, MainUISceneBuilder.ListCentreY);
-        var centre = finger.Y;
-        host.Down(0, finger);
-        var frame = 0;
-        Action draw = () =>
-        {
-            list.Begin(1920, 1080, Color.black);
-            CanvasDrawing.Emit(host.Runtime, list);
-        };
-        void Frame()
-        {
-            finger.Y = centre + 250 * MathF.Sin(frame++ * 0.03f);
-            host.Move(0, finger);
-            host.Step();
-            host.Run(draw);
-        }
-        for (var i = 0; i < 200; i++) Frame();
+        var drag = BenchHosts.SongListDrag(host);
+        for (var i = 0; i < 200; i++) drag();
         var stats = new FrameStats(frames);
-        for (var i = 0; i < frames; i++) stats.Measure(Frame);
+        for (var i = 0; i < frames; i++) stats.Measure(drag);
         if (!report) return;
         Console.WriteLine(FormattableString.Invariant(
-            $"songs={songs} drag_ms_p50={stats.Percentile(50) / 1000:0.000} drag_ms_p99={stats.Percentile(99) / 1000:0.000} open_ms={open.Elapsed.TotalMilliseconds:0.0} vertices={list.Vertices.Length}"));
+            $"songs={songs} drag_ms_p50={stats.Percentile(50) / 1000:0.000} drag_ms_p99={stats.Percentile(99) / 1000:0.000} open_ms={open.Elapsed.TotalMilliseconds:0.0}"));
     }
 }

@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Kelmoria.Data;
 using Kelmoria.Engine;
-using Kelmoria.Engine.Sdl;
 using Kelmoria.Play;
 using Kelmoria.Scenes;
-using static SDL.SDL3;
 
 namespace Kelmoria.Bench;
 
@@ -21,22 +19,8 @@ public static class PlayWindow
     public static int Run(string[] args)
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 30;
-        var data = Path.Combine(Path.GetTempPath(), "gyre-bench-" + Guid.NewGuid().ToString("N"));
-        var options = new DesktopOptions
+        return BenchHosts.Window(1920, 1080, static _ => true, session =>
         {
-            App = new AppIdentity("Gyre bench", "Kelmoria", "bench.log"),
-            Folders = new HostFolders(data, BenchPaths.Content()),
-            VSync = false,
-            ShowErrorDialog = false,
-            WindowWidth = 1920,
-            WindowHeight = 1080,
-            Boot = _ => true,
-        };
-        var log = new MemoryLog();
-        try
-        {
-            using var session = new DesktopSession(options, DesktopHost.CreatePlatform(options), log);
-            session.Boot();
             var stepper = new BenchStepper(a =>
             {
                 using var _ = session.Runtime.EnterContext();
@@ -86,13 +70,6 @@ public static class PlayWindow
             Console.WriteLine(FormattableString.Invariant(
                 $"fps_p50={1000 / p50:0.0} frame_ms_p99={stats.Percentile(99) / 1000:0.00} fill_screens={fill:0.00}"));
             return 0;
-        }
-        finally
-        {
-            SDL_Quit();
-            foreach (var (level, message) in log.Lines)
-                if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {message}");
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        });
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Scenes;
-using Kelmoria.Util;
 
 namespace Kelmoria.Bench;
 
@@ -18,21 +17,9 @@ public static class SceneOpen
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 240;
-        var content = BenchPaths.Content();
-        using var host = new HeadlessHost(new HeadlessOptions
-        {
-            ResourcesPath = Path.Combine(content, "Resources"),
-            StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),
-            RethrowExceptions = true,
-        });
-        var load = host.Run(() => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
-        host.RunUntil(() => load.IsCompleted, 10_000);
+        using var host = BenchHosts.Headless();
         host.Run(() =>
         {
-            GlobalData.officialData = load.Result;
-            GlobalData.playerData = PlayerData.CreateFrom(load.Result);
-            GlobalData.playerData.isFirstPlay = false;
-            Translator.Language = Languages.enUS;
             SceneList.RegisterAll();
             SceneManager.Register("bench-empty", static () => { });
         });

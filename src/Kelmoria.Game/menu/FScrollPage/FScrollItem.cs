@@ -44,7 +44,10 @@ public sealed class FScrollItem : Component, IFScrollItem, IPointerDownHandler, 
         _save = ItemID >= 0 && ItemID < saves.Count ? saves[ItemID] : null;
         // Read once: locks only change between builds of the menu scene.
         _songUnlocked = _save?.Unlocked == 1;
-        _chartUnlocked = _save is null ? [] : _save.Charts.Select(c => c.Unlocked).ToArray();
+        // Refilled in place: entries are handed from song to song while the list moves.
+        var charts = _save?.Charts;
+        if (_chartUnlocked.Length != (charts?.Count ?? 0)) _chartUnlocked = new bool[charts?.Count ?? 0];
+        for (var i = 0; i < _chartUnlocked.Length; i++) _chartUnlocked[i] = charts![i].Unlocked;
         if (SongName is not null) SongName.text = _song?.getName(_save is not null && _save.Unlocked != 0) ?? "";
         var folder = _song is null ? null : SongCategories.FolderOf(_song.Id);
         if (FolderText is not null)
