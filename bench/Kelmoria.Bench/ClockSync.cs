@@ -60,14 +60,7 @@ public static class ClockSync
                 using var _ = session.Runtime.EnterContext();
                 action();
             }
-            void Complete(Func<Task> start)
-            {
-                Task? task = null;
-                Run(() => task = start());
-                for (var frame = 0; !task!.IsCompleted && frame < 600_000; frame++) session.Frame();
-                task.GetAwaiter().GetResult();
-            }
-            var chosen = DensestChart.Prepare(session.Platform.StreamingAssetsPath, Run, Complete);
+            var chosen = DensestChart.Prepare(new BenchStepper(Run, session.Frame, session.Platform.StreamingAssetsPath));
             Run(() =>
             {
                 Application.targetFrameRate = 120;

@@ -5,47 +5,73 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Bench;
 
-/// <summary>
-/// The chart with the most notes per second of music, set up in the shared state for the perfect
-/// player as the song list would set it, on whichever host runs the bench.
-/// </summary>
+/// <summary>What a benchmark needs of a host to load a play: code run inside its runtime, a frame step.</summary>
+internal sealed record BenchStepper(Action<Action> Run, Action Step, string StreamingAssetsPath)
+{
+    public T Call<T>(Func<T> func)
+    {
+        T result = default!;
+        Run(() => result = func());
+        return result;
+    }
+}
+
+/// <summary>The chart with the most notes per second of music, made ready as the song list would.</summary>
 internal static class DensestChart
 {
-    /// <param name="run">Runs code bound to the host's engine.</param>
-    /// <param name="complete">Runs a load to its end on the host (its reads finish on the frame loop).</param>
-    /// <returns>The chart's name and density.</returns>
-    public static string Prepare(string streamingAssets, Action<Action> run, Action<Func<Task>> complete)
+    /// <summary>Sets the shared state for the chart with the most notes per second of music, as the song list would.</summary>
+    public static string Prepare(BenchStepper host)
     {
-        OfficialData? od = null;
-        complete(async () => od = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false).ConfigureAwait(true));
-        run(() =>
+        var od = Complete(host, () => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
+        host.Run(() =>
         {
-            GlobalData.officialData = od!;
-            GlobalData.playerData = PlayerData.CreateFrom(od!);
+            GlobalData.officialData = od;
+            GlobalData.playerData = PlayerData.CreateFrom(od);
             PlaySettings.pilot = Pilot.Perfect;
         });
         var best = (density: -1.0, song: -1, chart: -1, name: "");
-        for (var song = 0; song < od!.Songs.Count; song++)
+        for (var song = 0; song < od.Songs.Count; song++)
         {
-            if (!File.Exists(Path.Combine(streamingAssets, "_assetData", "Android", od.Songs[song].FileName!))) continue;
+            if (!File.Exists(Path.Combine(host.StreamingAssetsPath, "_assetData", "Android", od.Songs[song].FileName!))) continue;
             for (var chart = 0; chart < od.Songs[song].Charts.Count; chart++)
             {
-                Load(PlayRequest.ForChart(od, song, chart), complete);
-                if (GlobalData.chartString is not { } lines || GlobalData.music is not AudioClip music) continue;
+                var (lines, music) = Load(host, PlayRequest.ForChart(od, song, chart));
+                if (lines is null || music is null) continue;
                 var notes = ChartReader.Read(lines, 1, 0, PlayGeometry.DefaultGap).totalNotes;
                 var density = notes / (double)music.length;
                 if (density > best.density) best = (density, song, chart, GlobalData.fileName + GlobalData.difficultyName);
             }
         }
         if (best.song < 0) throw new InvalidOperationException("No demo charts found.");
-        Load(PlayRequest.ForChart(od, best.song, best.chart), complete);
+        Load(host, PlayRequest.ForChart(od, best.song, best.chart));
         return best.name + "(" + best.density.ToString("0.00", CultureInfo.InvariantCulture) + " notes/s)";
     }
 
     /// <summary>Writes the request into the shared state and loads its chart and music as a song start does.</summary>
-    private static void Load(PlayRequest request, Action<Func<Task>> complete) => complete(async () =>
+    private static (string[]? Lines, AudioClip? Music) Load(BenchStepper host, PlayRequest request)
     {
-        request.Apply();
-        await GlobalData.LoadChart(request.MusicOverride).ConfigureAwait(true);
-    });
+        Complete(host, async () =>
+        {
+            request.Apply();
+            await GlobalData.LoadChart(request.MusicOverride).ConfigureAwait(true);
+            return true;
+        });
+        return (GlobalData.chartString, GlobalData.music);
+    }
+
+    /// <summary>
+    /// Runs a load to its end. The reads run on worker threads, so frames are stepped at a
+    /// millisecond's pace of wall time rather than flat out: that keeps the virtual clock near a
+    /// real session's before the play starts, however long the decoding takes.
+    /// </summary>
+    private static T Complete<T>(BenchStepper host, Func<Task<T>> start)
+    {
+        var task = host.Call(start);
+        for (var frame = 0; !task.IsCompleted && frame < 600_000; frame++)
+        {
+            host.Step();
+            if (!task.IsCompleted) Thread.Sleep(1);
+        }
+        return task.IsCompleted ? task.GetAwaiter().GetResult() : throw new TimeoutException("A load never finished.");
+    }
 }

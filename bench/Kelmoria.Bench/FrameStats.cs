@@ -37,4 +37,11 @@ public sealed class FrameStats
     public long MaxBytesPerFrame => _bytes.AsSpan(0, _count).ToArray().Max();
     public double MeanBytesPerFrame => _bytes.AsSpan(0, _count).ToArray().Average();
     public int Count => _count;
+
+    public double Max => _micros.AsSpan(0, _count).ToArray().DefaultIfEmpty().Max();
+    public long TotalBytes => _bytes.AsSpan(0, _count).ToArray().Sum();
+    public int CountOver(double micros) => _micros.AsSpan(0, _count).ToArray().Count(m => m > micros);
+
+    /// <summary>The last frame's time, microseconds.</summary>
+    public double Last => _count == 0 ? 0 : _micros[_count - 1];
 }

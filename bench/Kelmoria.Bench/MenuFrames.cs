@@ -4,7 +4,6 @@ using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
 using Kelmoria.Scenes;
-using Kelmoria.Util;
 
 namespace Kelmoria.Bench;
 
@@ -18,23 +17,8 @@ public static class MenuFrames
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2_000;
-        var content = BenchPaths.Content();
-        using var host = new HeadlessHost(new HeadlessOptions
-        {
-            ResourcesPath = Path.Combine(content, "Resources"),
-            StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),
-            RethrowExceptions = true,
-        });
-        var load = host.Run(() => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
-        host.RunUntil(() => load.IsCompleted, 10_000);
-        host.Run(() =>
-        {
-            GlobalData.officialData = load.Result;
-            GlobalData.playerData = PlayerData.CreateFrom(load.Result);
-            GlobalData.playerData.isFirstPlay = false;
-            Translator.Language = Languages.enUS;
-            MenuSceneRegistry.Register();
-        });
+        using var host = BenchHosts.Headless();
+        host.Run(MenuSceneRegistry.Register);
 
         var open = Stopwatch.StartNew();
         host.StartScene(SceneNames.Menu);
@@ -45,26 +29,10 @@ public static class MenuFrames
         host.Run(() => menu.SwitchCanvas(MainUIControl.Songs));
         host.RunUntil(() => !menu.IsLoadingVisible, 1_000);
 
-        var list = new DrawList();
-        var finger = host.DesignToScreen(1700, MainUISceneBuilder.ListCentreY);
-        var centre = finger.Y;
-        host.Down(0, finger);
-        var frame = 0;
-        Action draw = () =>
-        {
-            list.Begin(1920, 1080, Color.black);
-            CanvasDrawing.Emit(host.Runtime, list);
-        };
-        void Frame()
-        {
-            finger.Y = centre + 250 * MathF.Sin(frame++ * 0.03f);
-            host.Move(0, finger);
-            host.Step();
-            host.Run(draw);
-        }
-        for (var i = 0; i < 300; i++) Frame();
+        var drag = BenchHosts.SongListDrag(host);
+        for (var i = 0; i < 300; i++) drag();
         var stats = new FrameStats(frames);
-        for (var i = 0; i < frames; i++) stats.Measure(Frame);
+        for (var i = 0; i < frames; i++) stats.Measure(drag);
 
         Console.WriteLine(FormattableString.Invariant(
             $"songs={GlobalData.officialData.Songs.Count} open_ms={open.Elapsed.TotalMilliseconds:0.0} open_frames_of_120hz={open.Elapsed.TotalMilliseconds / 8.333:0.0}"));

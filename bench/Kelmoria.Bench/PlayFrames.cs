@@ -26,7 +26,7 @@ public static class PlayFrames
             ResourcesPath = Path.Combine(content, "Resources"),
             RethrowExceptions = true,
         });
-        var chosen = Prepare(host);
+        var chosen = DensestChart.Prepare(new BenchStepper(host.Run, () => host.Step(), host.Platform.StreamingAssetsPath));
         var handedOver = false;
         host.Run(() =>
         {
@@ -66,28 +66,5 @@ public static class PlayFrames
         Console.WriteLine(FormattableString.Invariant(
             $"frames={play.Count} update_us_p50={play.Percentile(50):0.0} update_us_p99={play.Percentile(99):0.0} alloc_bytes_per_frame={play.MaxBytesPerFrame}"));
         return 0;
-    }
-
-    private static string Prepare(HeadlessHost host) =>
-        DensestChart.Prepare(host.Platform.StreamingAssetsPath, host.Run, start => Complete(host, async () =>
-        {
-            await start().ConfigureAwait(true);
-            return true;
-        }));
-
-    /// <summary>
-    /// Runs a load to its end. The reads run on worker threads, so frames are stepped at a
-    /// millisecond's pace of wall time rather than flat out: that keeps the virtual clock near a
-    /// real session's before the play starts, however long the decoding takes.
-    /// </summary>
-    private static T Complete<T>(HeadlessHost host, Func<Task<T>> start)
-    {
-        var task = host.Run(start);
-        for (var frame = 0; !task.IsCompleted && frame < 600_000; frame++)
-        {
-            host.Step();
-            if (!task.IsCompleted) Thread.Sleep(1);
-        }
-        return task.IsCompleted ? task.GetAwaiter().GetResult() : throw new TimeoutException("A load never finished.");
     }
 }

@@ -13,6 +13,9 @@ public static class Program
         ["sdl-draw"] = SdlDrawFrames.Run,
         ["play-frames"] = PlayFrames.Run,
         ["menu-frames"] = MenuFrames.Run,
+        ["menu-scale"] = MenuScale.Run,
+        ["scene-open"] = SceneOpen.Run,
+        ["play-window"] = PlayWindow.Run,
         ["save-kills"] = SaveKills.Run,
         ["clock-sync"] = ClockSync.Run,
     };

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Kelmoria.Engine;
-using Kelmoria.Engine.Sdl;
-using static SDL.SDL3;
 
 namespace Kelmoria.Bench;
 
@@ -17,25 +15,13 @@ public static class SdlDrawFrames
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
-        var data = Path.Combine(Path.GetTempPath(), "gyre-bench-" + Guid.NewGuid().ToString("N"));
-        var options = new DesktopOptions
+        return BenchHosts.Window(1280, 720, runtime =>
         {
-            App = new AppIdentity("Gyre bench", "Kelmoria", "bench.log"),
-            Folders = new HostFolders(data, BenchPaths.Content()),
-            VSync = false,
-            ShowErrorDialog = false,
-            Boot = runtime =>
-            {
-                SceneManager.Register("bench", DrawListFrames.Populate);
-                runtime.StartScene("bench");
-                return true;
-            },
-        };
-        var log = new MemoryLog();
-        try
+            SceneManager.Register("bench", DrawListFrames.Populate);
+            runtime.StartScene("bench");
+            return true;
+        }, session =>
         {
-            using var session = new DesktopSession(options, DesktopHost.CreatePlatform(options), log);
-            session.Boot();
             // Warm-up: glyphs rasterised and uploaded, buffers grown, methods tiered up.
             for (var i = 0; i < 120; i++) session.Frame();
             var uploads = session.Renderer.Textures.Uploads;
@@ -50,13 +36,6 @@ public static class SdlDrawFrames
             Console.WriteLine(FormattableString.Invariant(
                 $"frames={stats.Count} frame_ms_p50={stats.Percentile(50) / 1000:0.00} frame_ms_p99={stats.Percentile(99) / 1000:0.00}"));
             return 0;
-        }
-        finally
-        {
-            SDL_Quit();
-            foreach (var (level, message) in log.Lines)
-                if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {message}");
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        });
     }
 }

@@ -38,6 +38,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             Video = new SdlVideo(options.App.Name, RestorePlacement(options), options.VSync);
             WindowIcon.Apply(Video, options.WindowIconPath, log);
             Renderer = new DrawListRenderer(Video, log);
+            Runtime.TextureLoaded = Renderer.Textures.Prepare;
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime.Audio.SetDevice(Audio);
             Input = new SdlInput(HostInput, Video.Renderer, HostSecondsAt);
@@ -111,14 +112,15 @@ internal sealed unsafe class DesktopSession : IDisposable
         }
         _core.Frame(now);
         NoteSceneChange();
-        Draw();
-        if (_options.ScreenshotPath is { } path && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds)
+        var screenshot = _options.ScreenshotPath is not null && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds;
+        Draw(keepPicture: screenshot);
+        if (screenshot)
         {
-            SaveScreenshot(path);
+            SaveScreenshot(_options.ScreenshotPath!);
             _screenshotTaken = true;
             Runtime.QuitRequested = true;
         }
-        Video.Present();
+        Video.Present(fromPicture: Renderer.LastFrameInPicture);
         Renderer.EndFrame();
         Frames++;
     }
@@ -162,13 +164,13 @@ internal sealed unsafe class DesktopSession : IDisposable
         key.scancode == SDL_Scancode.SDL_SCANCODE_F11
         || (key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER && (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
 
-    private void Draw()
+    private void Draw(bool keepPicture)
     {
         DrawListBuilder.Build(Runtime, _drawList);
-        Renderer.Render(_drawList);
+        Renderer.Render(_drawList, keepPicture);
     }
 
-    /// <summary>The last drawn picture as a PNG (design size, whatever the window's size).</summary>
+    /// <summary>The last drawn picture as a PNG (design size, whatever the window's size); the frame must have kept its picture.</summary>
     public void SaveScreenshot(string path)
     {
         var pixels = Video.ReadScene();

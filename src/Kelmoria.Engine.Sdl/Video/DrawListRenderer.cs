@@ -5,8 +5,11 @@ using static SDL.SDL3;
 namespace Kelmoria.Engine.Sdl;
 
 /// <summary>
-/// Submits the engine's draw list: one <c>SDL_RenderGeometry</c> per batch into the design-sized
-/// picture. The list's vertices already have SDL's layout, so they go over without a copy.
+/// Submits the engine's draw list: one <c>SDL_RenderGeometry</c> per batch. A frame is drawn
+/// straight into the window, whose logical presentation letterboxes the design screen; only a
+/// frame that must be read back (a screenshot, a full-screen effect sampling the frame so far) is
+/// drawn into the design-sized picture, which presenting then copies to the window. The list's
+/// vertices already have SDL's layout, so they go over without a copy.
 /// </summary>
 internal sealed unsafe class DrawListRenderer : IDisposable
 {
@@ -27,14 +30,19 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>Batches submitted in the last frame.</summary>
     public int LastBatchCount { get; private set; }
 
-    public void Render(DrawList list)
+    /// <summary>Whether the last frame went into the design-sized picture (and must be presented from it).</summary>
+    public bool LastFrameInPicture { get; private set; }
+
+    /// <param name="keepPicture">Draw into the design-sized picture so it can be read back afterwards.</param>
+    public void Render(DrawList list, bool keepPicture = false)
     {
         var r = _video.Renderer;
-        SdlException.Check(SDL_SetRenderTarget(r, _video.Scene), "Selecting the frame target");
+        Textures.UploadPending();
+        var inPicture = keepPicture || list.UsesFrameCapture;
+        LastFrameInPicture = inPicture;
+        SdlException.Check(SDL_SetRenderTarget(r, inPicture ? _video.Scene : null), "Selecting the frame target");
         SDL_SetRenderClipRect(r, null);
-        var c = list.clearColor;
-        SDL_SetRenderDrawColorFloat(r, c.r, c.g, c.b, 1f);
-        SDL_RenderClear(r);
+        Clear(list, inPicture);
 
         var vertices = MemoryMarshal.Cast<DrawVertex, SDL_Vertex>(list.Vertices);
         var indices = list.Indices;
@@ -61,7 +69,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
                         continue;
                     }
                 }
-                var blend = b.blend == BlendMode.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND;
+                var blend = b.blend switch
+                {
+                    BlendMode.Additive => SDL_BlendMode.SDL_BLENDMODE_ADD,
+                    BlendMode.Opaque => SDL_BlendMode.SDL_BLENDMODE_NONE,
+                    _ => SDL_BlendMode.SDL_BLENDMODE_BLEND,
+                };
                 if (texture != null) SDL_SetTextureBlendMode(texture, blend);
                 else SDL_SetRenderDrawBlendMode(r, blend);
                 SetClip(r, b);
@@ -71,6 +84,36 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         }
         SDL_SetRenderClipRect(r, null);
         LastBatchCount = batches.Length;
+    }
+
+    /// <summary>
+    /// The window is cleared to black for the letterbox bars and the design screen to the clear
+    /// colour; both are skipped where the frame's first picture covers everything anyway.
+    /// </summary>
+    private void Clear(DrawList list, bool inPicture)
+    {
+        var r = _video.Renderer;
+        var c = list.clearColor;
+        if (inPicture)
+        {
+            if (list.CoveredFirst) return;
+            SDL_SetRenderDrawColorFloat(r, c.r, c.g, c.b, 1f);
+            SDL_RenderClear(r);
+            return;
+        }
+        var bars = _video.HasLetterboxBars();
+        if (list.CoveredFirst && !bars) return;
+        var black = c.r <= 0 && c.g <= 0 && c.b <= 0;
+        if (bars || black)
+        {
+            // Clearing ignores the viewport: it paints the bars too.
+            SDL_SetRenderDrawColor(r, 0, 0, 0, 255);
+            SDL_RenderClear(r);
+        }
+        if (black || list.CoveredFirst) return;
+        SDL_SetRenderDrawBlendMode(r, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetRenderDrawColorFloat(r, c.r, c.g, c.b, 1f);
+        SDL_RenderFillRect(r, null);
     }
 
     /// <summary>A game bug, not a reason to stop the show: the batch is skipped and said once.</summary>

@@ -4,9 +4,10 @@ using static SDL.SDL3;
 namespace Kelmoria.Engine.Sdl;
 
 /// <summary>
-/// The window, its renderer and the design-sized picture every frame is drawn into. The picture
-/// is presented letterboxed, so the game always sees a 1920 × 1080 screen whatever the window's
-/// shape, and screenshots do not depend on the window size.
+/// The window, its renderer and a design-sized picture for frames that must be read back. The
+/// renderer's logical presentation letterboxes the design screen into the window, so the game
+/// always sees a 1920 × 1080 screen whatever the window's shape, and screenshots (read from the
+/// picture) do not depend on the window size.
 /// </summary>
 internal sealed unsafe class SdlVideo : IDisposable
 {
@@ -60,7 +61,7 @@ internal sealed unsafe class SdlVideo : IDisposable
 
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
-    /// <summary>The design-sized picture the frame is drawn into.</summary>
+    /// <summary>The design-sized picture a frame is drawn into when it must be read back.</summary>
     public SDL_Texture* Scene { get; }
     public string RendererName { get; } = "";
 
@@ -175,15 +176,30 @@ internal sealed unsafe class SdlVideo : IDisposable
         return t;
     }
 
-    /// <summary>Shows the finished picture, letterboxed into whatever size the window has now.</summary>
-    public void Present()
+    /// <summary>
+    /// Shows the finished frame. One drawn into the picture is first copied into the window,
+    /// letterboxed into whatever size the window has now; one drawn into the window is already there.
+    /// </summary>
+    public void Present(bool fromPicture = true)
     {
         SDL_SetRenderTarget(Renderer, null);
         SDL_SetRenderClipRect(Renderer, null);
-        SDL_SetRenderDrawColor(Renderer, 0, 0, 0, 255);
-        SDL_RenderClear(Renderer);
-        SDL_RenderTexture(Renderer, Scene, null, null);
+        if (fromPicture)
+        {
+            SDL_SetRenderDrawColor(Renderer, 0, 0, 0, 255);
+            SDL_RenderClear(Renderer);
+            SDL_RenderTexture(Renderer, Scene, null, null);
+        }
         SDL_RenderPresent(Renderer);
+    }
+
+    /// <summary>Whether the window's shape leaves bars beside or above the design screen.</summary>
+    public bool HasLetterboxBars()
+    {
+        SDL_FRect shown;
+        int w, h;
+        if (!SDL_GetRenderLogicalPresentationRect(Renderer, &shown) || !SDL_GetRenderOutputSize(Renderer, &w, &h)) return true;
+        return shown.x > 0.5f || shown.y > 0.5f || shown.w < w - 0.5f || shown.h < h - 0.5f;
     }
 
     /// <summary>The picture of the last frame as RGBA rows, top row first, fully opaque.</summary>

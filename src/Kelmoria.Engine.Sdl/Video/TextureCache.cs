@@ -36,7 +36,19 @@ internal sealed unsafe class TextureCache : IDisposable
         _log = log;
     }
 
+    private readonly List<Texture2D> _pending = new();
+
     public int Count => _entries.Count;
+
+    /// <summary>Asks for an upload before the next frame is drawn, rather than at the picture's first draw.</summary>
+    public void Prepare(Texture2D texture) => _pending.Add(texture);
+
+    /// <summary>Uploads what was asked for since the last frame.</summary>
+    public void UploadPending()
+    {
+        foreach (var texture in _pending) Get(texture);
+        _pending.Clear();
+    }
 
     /// <summary>Uploads so far, for tests and the benchmark's sanity line.</summary>
     public int Uploads { get; private set; }

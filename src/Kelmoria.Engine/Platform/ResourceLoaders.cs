@@ -14,10 +14,17 @@ internal sealed class ResourceLoaders
         var loaders = new ResourceLoaders();
         loaders.Register<TextAsset>([".txt", ".json", ".bytes", ".csv", ".md"], static (name, bytes) => new TextAsset(name, bytes));
         loaders.Register<Texture2D>([".png", ".jpg"], static (name, bytes) => Texture2D.FromPng(name, bytes), Texture2D.StandIn);
-        loaders.Register<Sprite>([".png", ".jpg"], static (name, bytes) => Sprite.Create(Texture2D.FromPng(name, bytes)),
+        loaders.Register<Sprite>([".png", ".jpg"], static (name, bytes) => Prepared(Sprite.Create(Texture2D.FromPng(name, bytes))),
             static (name, bytes) => Sprite.Create(Texture2D.StandIn(name, bytes)));
         loaders.Register<AudioClip>([".ogg", ".wav"], static (name, bytes) => AudioClip.FromFile(name, bytes), static (name, _) => AudioClip.Silence(name));
         return loaders;
+    }
+
+    /// <summary>Works out what drawing needs while the load is running, so the first draw does not.</summary>
+    private static Sprite Prepared(Sprite sprite)
+    {
+        _ = sprite.coverage;
+        return sprite;
     }
 
     public void Register<T>(string[] extensions, Func<string, byte[], T> load, Func<string, byte[]?, T>? standIn = null) where T : class =>

@@ -34,6 +34,7 @@ public static class Resources
             asset = StandInFor<T>(file, name, bytes, e);
         }
         cache[key] = asset;
+        Announce(asset);
         return Held(asset);
     }
 
@@ -67,7 +68,15 @@ public static class Resources
         }
         if (cache.TryGetValue(key, out cached)) return Held((T)cached);
         cache[key] = asset;
+        Announce(asset);
         return Held(asset);
+    }
+
+    private static void Announce(object asset)
+    {
+        if (R.TextureLoaded is not { } loaded) return;
+        if (asset is Texture2D texture) loaded(texture);
+        else if (asset is Sprite sprite) loaded(sprite.texture);
     }
 
     private static T Held<T>(T asset) where T : class

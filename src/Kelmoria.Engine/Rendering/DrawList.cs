@@ -24,6 +24,15 @@ public sealed class DrawList
     public int TargetWidth { get; private set; }
     public int TargetHeight { get; private set; }
 
+    /// <summary>
+    /// The first thing drawn is opaque and covers the whole target, so clearing it first would be
+    /// wasted work.
+    /// </summary>
+    public bool CoveredFirst { get; private set; }
+
+    /// <summary>Some batch samples <see cref="Texture2D.FrameCapture"/>: the frame must be drawn where it can be read back.</summary>
+    public bool UsesFrameCapture { get; private set; }
+
     public void Begin(int targetWidth, int targetHeight, Color clear)
     {
         TargetWidth = targetWidth;
@@ -31,6 +40,7 @@ public sealed class DrawList
         _height = targetHeight;
         clearColor = clear;
         _vertexCount = _indexCount = _batchCount = 0;
+        CoveredFirst = UsesFrameCapture = false;
         _clips.Clear();
     }
 
@@ -58,6 +68,8 @@ public sealed class DrawList
                         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, BlendMode blend = BlendMode.Alpha)
     {
         if (color.a <= 0) return;
+        if (blend == BlendMode.Opaque && color.a < 1) blend = BlendMode.Alpha;
+        if (_vertexCount == 0 && blend == BlendMode.Opaque && _clips.Count == 0) CoveredFirst = CoversTarget(p0, p1, p2, p3);
         var v = Reserve(texture, blend, 4, 6);
         _vertices[v] = new DrawVertex(Flip(p0), color, uv0);
         _vertices[v + 1] = new DrawVertex(Flip(p1), color, uv1);
@@ -78,6 +90,12 @@ public sealed class DrawList
                              BlendMode blend = BlendMode.Alpha)
     {
         if (positions.Length == 0 || triangles.Length == 0 || tint.a <= 0) return;
+        if (blend == BlendMode.Opaque && tint.a < 1) blend = BlendMode.Alpha;
+        if (_vertexCount == 0 && blend == BlendMode.Opaque && _clips.Count == 0 && positions.Length == 4)
+        {
+            CoveredFirst = CoversTarget(Vector2.Transform(positions[0], toScreen), Vector2.Transform(positions[1], toScreen),
+                                        Vector2.Transform(positions[2], toScreen), Vector2.Transform(positions[3], toScreen));
+        }
         var v = Reserve(texture, blend, positions.Length, triangles.Length);
         for (var k = 0; k < positions.Length; k++)
         {
@@ -97,11 +115,34 @@ public sealed class DrawList
 
     private Vector2 Flip(Vector2 p) => new(p.X, _height - p.Y);
 
+    /// <summary>
+    /// Whether the quad (corners in order, either winding) holds all four corners of the target;
+    /// corners out of order never pass, so a doubt keeps the clear.
+    /// </summary>
+    private bool CoversTarget(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        var w = TargetWidth;
+        var h = TargetHeight;
+        return Holds(p0, p1, p2, p3, new Vector2(0, 0)) && Holds(p0, p1, p2, p3, new Vector2(w, 0))
+            && Holds(p0, p1, p2, p3, new Vector2(0, h)) && Holds(p0, p1, p2, p3, new Vector2(w, h));
+    }
+
+    private static bool Holds(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 p)
+    {
+        float Side(Vector2 from, Vector2 to) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+        var s0 = Side(a, b);
+        var s1 = Side(b, c);
+        var s2 = Side(c, d);
+        var s3 = Side(d, a);
+        return (s0 >= 0 && s1 >= 0 && s2 >= 0 && s3 >= 0) || (s0 <= 0 && s1 <= 0 && s2 <= 0 && s3 <= 0);
+    }
+
     /// <summary>Makes room and returns the first vertex slot; opens a new batch when the state changes.</summary>
     private int Reserve(Texture2D? texture, BlendMode blend, int vertices, int indices)
     {
         if (_vertexCount + vertices > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
         if (_indexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
+        if (ReferenceEquals(texture, Texture2D.FrameCapture)) UsesFrameCapture = true;
         var hasClip = _clips.Count > 0;
         var clip = hasClip ? _clips.Peek() : default;
         ref var last = ref _batches[Math.Max(0, _batchCount - 1)];

@@ -26,6 +26,11 @@ public enum BlendMode
 {
     Alpha,
     Additive,
+    /// <summary>
+    /// Replaces what lies under it: for pictures with no transparent pixel drawn at full opacity
+    /// (the caller's promise; a faded tint falls back to <see cref="Alpha"/> by itself).
+    /// </summary>
+    Opaque,
 }
 
 /// <summary>A run of triangles with one texture, blend and clip: one draw call for the host.</summary>

@@ -38,5 +38,24 @@ public sealed class Sprite : EngineObject, IReleasable
     public Vector2 UvAt(float fx, float fy) =>
         new((rect.x + fx * rect.width) / texture.width, 1f - (rect.y + fy * rect.height) / texture.height);
 
+    private int _coverageVersion = -1;
+    private SpriteCoverage? _coverage;
+
+    /// <summary>
+    /// The visible part of a large, mostly transparent sprite as a mesh, or null to draw the whole
+    /// rectangle; worked out again only when the texture's pixels change.
+    /// </summary>
+    public SpriteCoverage? coverage
+    {
+        get
+        {
+            var version = texture.version;
+            if (_coverageVersion == version) return _coverage;
+            _coverage = SpriteCoverage.Of(this);
+            _coverageVersion = version;
+            return _coverage;
+        }
+    }
+
     public void Release() => texture.Release();
 }

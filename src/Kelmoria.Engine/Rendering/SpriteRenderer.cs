@@ -32,6 +32,14 @@ public sealed class SpriteRenderer : Renderer, IColorTweenTarget
         var tr = Vector2.Transform(new Vector2(x1, y1), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);
         if (Outside(view, bl, tl, tr, br)) return;
-        list.AddQuad(s.texture, bl, tl, tr, br, s.UvAt(0, 0), s.UvAt(0, 1), s.UvAt(1, 1), s.UvAt(1, 0), color);
+        if (s.coverage is { } part)
+        {
+            // The mesh is in fractions of the rectangle: stretch it over the corners, then place it.
+            var fractionsToScreen = Matrix3x2.CreateScale(x1 - x0, y1 - y0) * Matrix3x2.CreateTranslation(x0, y0) * m;
+            list.AddTriangles(s.texture, part.fractions, part.uvs, default, part.triangles, fractionsToScreen, color);
+            return;
+        }
+        var blend = s.texture.isOpaque ? BlendMode.Opaque : BlendMode.Alpha;
+        list.AddQuad(s.texture, bl, tl, tr, br, s.UvAt(0, 0), s.UvAt(0, 1), s.UvAt(1, 1), s.UvAt(1, 0), color, blend);
     }
 }

@@ -48,6 +48,32 @@ public sealed class Texture2D : EngineObject, IReleasable
 
     public bool released { get; private set; }
 
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    /// <summary>
+    /// No pixel lets anything through, so the picture can replace what lies under it instead of
+    /// blending with it. Worked out once per version of the pixels (a picture file when it is decoded).
+    /// </summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (_opaqueVersion == version) return _opaque;
+            var px = _pixels;
+            var opaque = true;
+            for (var i = 3; i < px.Length; i += 4)
+            {
+                if (px[i] == 255) continue;
+                opaque = false;
+                break;
+            }
+            _opaque = opaque;
+            _opaqueVersion = version;
+            return opaque;
+        }
+    }
+
     /// <summary>The pixels, row 0 at the top, 4 bytes per pixel.</summary>
     public byte[] GetPixels32() => _pixels;
 
@@ -82,7 +108,10 @@ public sealed class Texture2D : EngineObject, IReleasable
         }
         if (image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length < (long)image.Width * image.Height * 4)
             throw new InvalidDataException($"'{name}' is not a readable picture: it decodes to no pixels.");
-        return new Texture2D(name, image.Width, image.Height, image.Data);
+        var texture = new Texture2D(name, image.Width, image.Height, image.Data);
+        // Read here, where a load decodes (off the frame loop), rather than at first draw.
+        _ = texture.isOpaque;
+        return texture;
     }
 
     /// <summary>

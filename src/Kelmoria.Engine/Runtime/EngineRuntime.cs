@@ -70,6 +70,12 @@ public sealed class EngineRuntime
     internal List<Camera> Cameras { get; } = new(2);
     internal RendererRegistry Renderers { get; } = new();
 
+    /// <summary>
+    /// Told of every picture a load brings in, on the frame loop: a host with a renderer uploads it
+    /// before the next frame is drawn, while the scene that asked for it is still being built.
+    /// </summary>
+    public Action<Texture2D>? TextureLoaded { get; set; }
+
     /// <summary>The font of texts that name none: read on first use from the shipped fonts folder.</summary>
     public Font? DefaultFont
     {

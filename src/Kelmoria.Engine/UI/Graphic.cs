@@ -90,8 +90,13 @@ public abstract class Graphic : Component, IColorTweenTarget
     /// Emits what <see cref="PrepareDraw"/> made, placed by <paramref name="toScreen"/>, in one
     /// uniform colour; <paramref name="effectPass"/> marks a shadow or outline copy.
     /// </summary>
-    internal virtual void SubmitDraw(DrawList list, UiMesh mesh, in Matrix3x2 toScreen, Color color, bool effectPass) =>
-        list.AddTriangles(mainTexture, mesh.Positions, mesh.Uvs, ReadOnlySpan<Color>.Empty, mesh.Indices, toScreen, color);
+    internal virtual void SubmitDraw(DrawList list, UiMesh mesh, in Matrix3x2 toScreen, Color color, bool effectPass)
+    {
+        // A solid box or an opaque picture at full opacity covers what lies under it: no need to blend.
+        var texture = mainTexture;
+        var blend = color.a >= 1 && (texture is null || texture.isOpaque) ? BlendMode.Opaque : BlendMode.Alpha;
+        list.AddTriangles(texture, mesh.Positions, mesh.Uvs, ReadOnlySpan<Color>.Empty, mesh.Indices, toScreen, color, blend);
+    }
 
     /// <summary>Whether everything drawn stays inside the rectangle, so one outside every clip can be skipped.</summary>
     internal virtual bool staysInRect => true;

@@ -43,8 +43,46 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
-        set => Change(ref _text, value ?? "");
+        get
+        {
+            if (_shownFromBuffer)
+            {
+                _text = new string(_buffer, 0, _bufferLength);
+                _shownFromBuffer = false;
+            }
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            if (_shownFromBuffer)
+            {
+                _shownFromBuffer = false;
+                _text = value;
+                Invalidate();
+                return;
+            }
+            Change(ref _text, value);
+        }
+    }
+
+    // Text set from characters (SetText) lives in a buffer of its own: a readout that changes
+    // every frame makes no string unless someone reads it back.
+    private char[] _buffer = [];
+    private int _bufferLength;
+    private bool _shownFromBuffer;
+
+    private ReadOnlySpan<char> Shown => _shownFromBuffer ? _buffer.AsSpan(0, _bufferLength) : _text;
+
+    /// <summary>Shows these characters; the same text as now changes nothing, and a steady readout allocates nothing.</summary>
+    public void SetText(ReadOnlySpan<char> characters)
+    {
+        if (characters.SequenceEqual(Shown)) return;
+        if (_buffer.Length < characters.Length) _buffer = new char[Math.Max(characters.Length, 16)];
+        characters.CopyTo(_buffer);
+        _bufferLength = characters.Length;
+        _shownFromBuffer = true;
+        Invalidate();
     }
 
     public Font? font
@@ -161,7 +199,7 @@ public sealed class Text : Graphic
 
     internal override bool PrepareDraw(UiMesh mesh)
     {
-        if (_text.Length == 0) return false;
+        if (Shown.IsEmpty) return false;
         EnsureLayout(rectTransform.rect.size);
         return _layout.visibleLineCount > 0;
     }
@@ -176,8 +214,10 @@ public sealed class Text : Graphic
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        _layoutValid = _widthValid = _heightValid = false;
+        Invalidate();
     }
+
+    private void Invalidate() => _layoutValid = _widthValid = _heightValid = false;
 
     private TextSettings Settings(int size) => new()
     {
@@ -193,10 +233,24 @@ public sealed class Text : Graphic
 
     private Vector2 Measure(in TextSettings settings, Vector2 box)
     {
-        if (_text.Length == 0) return Vector2.Zero;
+        if (Shown.IsEmpty) return Vector2.Zero;
         layoutCount++;
-        TextLayoutEngine.Layout(_text, settings, box, _measure);
+        TextLayoutEngine.Layout(Shown, settings, box, _measure);
         return _measure.preferredSize;
+    }
+
+    /// <summary>
+    /// Rasterises <paramref name="characters"/> at this text's size and style now, so that showing
+    /// them later (a score's digits during a play) adds nothing to the glyph atlas and uploads nothing.
+    /// </summary>
+    public void PrepareGlyphs(string characters)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        if (characters.Length == 0) return;
+        var settings = Settings(fontSizeUsed);
+        settings.richText = false;
+        TextLayoutEngine.Layout(characters, settings, Vector2.Zero, _measure);
+        _widthValid = _heightValid = false;
     }
 
     private void EnsureLayout(Vector2 box)
@@ -204,7 +258,7 @@ public sealed class Text : Graphic
         if (_layoutValid && _layoutBox == box) return;
         var size = _bestFit ? BestFitSize(box) : _fontSize;
         layoutCount++;
-        TextLayoutEngine.Layout(_text, Settings(size), box, _layout);
+        TextLayoutEngine.Layout(Shown, Settings(size), box, _layout);
         _layoutBox = box;
         _layoutFontSize = size;
         _layoutValid = true;

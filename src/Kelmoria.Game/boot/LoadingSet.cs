@@ -18,8 +18,31 @@ public sealed partial class LoadingSet : Component
     public bool AutoGet = true;
     public Text? Tip;
     public RawImage? BG;
-    /// <summary>The pictures to choose from; a scene setting.</summary>
-    public Texture2D[] images = [];
+    /// <summary>The pictures to choose from; a scene setting. A slot is empty while its picture is still loading.</summary>
+    public Texture2D?[] images = [];
+
+    /// <summary>The picture chosen when the overlay last showed, 1-based; 0 for none.</summary>
+    private int _shown;
+
+    /// <summary>
+    /// Fills <see cref="images"/> from these resources off the frame loop. The choice of picture
+    /// does not wait for them: one chosen before its picture arrives shows as soon as it does
+    /// (loads finish long before a scene first shows its overlay, so a player never sees the gap).
+    /// </summary>
+    public void LoadPictures(string[] paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        images = new Texture2D?[paths.Length];
+        for (var i = 0; i < paths.Length; i++) _ = LoadPicture(i, paths[i]);
+    }
+
+    private async Task LoadPicture(int slot, string path)
+    {
+        var picture = await Resources.LoadAsync<Texture2D>(path).ConfigureAwait(true);
+        if (!this || picture is null || slot >= images.Length) return;
+        images[slot] = picture;
+        if (_shown == slot + 1 && BG is not null) BG.texture = picture;
+    }
 
     private CanvasGroup Group => GetComponent<CanvasGroup>()
         ?? throw new InvalidOperationException($"Loading overlay '{name}' needs an opacity group.");
@@ -66,7 +89,8 @@ public sealed partial class LoadingSet : Component
     {
         if (Tip is not null) Tip.text = NextTip();
         var picture = NextPicture(images.Length);
-        if (BG is not null && picture >= 1 && picture <= images.Length) BG.texture = images[picture - 1];
+        _shown = picture;
+        if (BG is not null && picture >= 1 && picture <= images.Length && images[picture - 1] is { } shown) BG.texture = shown;
     }
 
     protected override void Update()

@@ -10,6 +10,7 @@ public static partial class GameSceneBuilder
     private const int PlayCanvasOrder = 10;
     private const int CoverCanvasOrder = 40;
     private const int OverlayCanvasOrder = 50;
+    private const string Digits = "0123456789";
 
     /// <summary>Progress bar fill: some miss, no miss but not all perfect, all perfect.</summary>
     private static readonly Color[] SliderColors =
@@ -62,6 +63,11 @@ public static partial class GameSceneBuilder
         ui.ComboAnimator.runtimeAnimatorController = ComboController();
         ui.ComboLabel = Readout(Local(rt, "ComboLabel", 0, -48, 400, 50), 28, TextAnchor.MiddleCenter, Palette.ComboCaption);
         ui.Hint = Readout(Local(rt, "EarlyLate", 0, 100, 300, 50), 32, TextAnchor.MiddleCenter, Palette.TimingHint);
+        // What these show during the play is rasterised now, behind the loading overlay.
+        ui.Score.PrepareGlyphs(Digits);
+        ui.Combo.PrepareGlyphs(Digits);
+        ui.ComboLabel.PrepareGlyphs("ComboChallenge");
+        ui.Hint.PrepareGlyphs("EarlyLate");
         ui.Guide = Readout(Aligned(rt, "Guide", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1400, 60), TextAnchor.MiddleCenter), 30, TextAnchor.MiddleCenter);
 
         var hpBar = Anchored(rt, "HPBar", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(640, 18));
@@ -87,6 +93,8 @@ public static partial class GameSceneBuilder
         Box(Fill(overlay.transform, "Black"), Palette.FieldNight);
         var title = Readout(Local(overlay.transform, "Title", 0, 0, 1600, 200), 64);
         title.text = GlobalData.displayName ?? "";
+        title.PrepareGlyphs(title.text);
+        ui.Info.PrepareGlyphs((GlobalData.displayName ?? "") + "Lv." + Digits);
         return ui;
     }
 
@@ -128,6 +136,7 @@ public static partial class GameSceneBuilder
     private static void BuildReady(Interface ui, Transform parent)
     {
         var text = Readout(Local(parent, "Ready", 0, 490, 300, 110), 68, TextAnchor.MiddleCenter, Palette.PlayInk.WithAlpha(0));
+        text.PrepareGlyphs("321");
         var timeline = new TimelineAsset("Ready");
         var track = timeline.AddTrack("Count");
         string[] counts = ["3", "2", "1"];

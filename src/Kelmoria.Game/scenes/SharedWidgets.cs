@@ -43,7 +43,8 @@ internal static class SharedWidgets
         var set = root.AddComponent<LoadingSet>();
         set.Tip = tip;
         set.BG = bg;
-        set.images = s_loadingPictures.Select(n => Resources.Load<Texture2D>(Folder + n)).OfType<Texture2D>().ToArray();
+        // Four full-screen pictures: decoded off the frame loop, so a scene's first frame does not wait for them.
+        set.LoadPictures(s_loadingPictures.Select(n => Folder + n).ToArray());
         root.SetActive(false);
         return set;
     }

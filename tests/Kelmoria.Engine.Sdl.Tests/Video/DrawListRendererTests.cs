@@ -18,7 +18,7 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         {
             List.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, clear ?? Color.black);
             fill(List);
-            Renderer.Render(List);
+            Renderer.Render(List, keepPicture: true);
             _pixels = Video.ReadScene();
             Video.Present();
             Renderer.EndFrame();
@@ -174,5 +174,126 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         var t = Texture2D.FromPng("dot", png.ToArray());
         bench.Frame(list => Square(list, t, 0, 0, 64, Color.white));
         Near((10, 200, 30), bench.At(32, 32));
+    });
+
+    /// <summary>The whole window as RGB rows, letterbox bars included (read before presenting).</summary>
+    private static unsafe (int r, int g, int b)[,] ReadWindow(SdlVideo video)
+    {
+        var r = video.Renderer;
+        SDL.SDL3.SDL_SetRenderTarget(r, null);
+        SDL.SDL3.SDL_SetRenderLogicalPresentation(r, 0, 0, SDL.SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_DISABLED);
+        var surface = SDL.SDL3.SDL_RenderReadPixels(r, null);
+        SDL.SDL3.SDL_SetRenderLogicalPresentation(r, SdlVideo.DesignWidth, SdlVideo.DesignHeight, SDL.SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+        var rgba = SDL.SDL3.SDL_ConvertSurface(surface, SDL.SDL3.SDL_PIXELFORMAT_RGBA32);
+        SDL.SDL3.SDL_DestroySurface(surface);
+        try
+        {
+            var pixels = new (int, int, int)[rgba->h, rgba->w];
+            for (var y = 0; y < rgba->h; y++)
+            for (var x = 0; x < rgba->w; x++)
+            {
+                var p = (byte*)rgba->pixels + (long)y * rgba->pitch + x * 4;
+                pixels[y, x] = (p[0], p[1], p[2]);
+            }
+            return pixels;
+        }
+        finally
+        {
+            SDL.SDL3.SDL_DestroySurface(rgba);
+        }
+    }
+
+    [WindowFact]
+    public void A_frame_drawn_straight_into_a_window_of_another_shape_is_letterboxed_with_black_bars() => sdl.Run(() =>
+    {
+        // 320 × 240 shows the 16:9 screen as 320 × 180 with bars of 30 rows above and below.
+        using var video = new SdlVideo("letterbox test", 320, 240, vsync: false);
+        using var renderer = new DrawListRenderer(video, new MemoryLog());
+        var list = new DrawList();
+        foreach (var clear in new[] { Color.blue, Color.black })
+        {
+            list.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, clear);
+            Square(list, null, 0, 0, 540, Color.red);       // the screen's bottom-left quarter
+            renderer.Render(list);
+            Assert.False(renderer.LastFrameInPicture);
+            var window = ReadWindow(video);
+            Assert.Equal((320, 240), (window.GetLength(1), window.GetLength(0)));
+            var expectedClear = ((int)(clear.r * 255), (int)(clear.g * 255), (int)(clear.b * 255));
+            Near((0, 0, 0), window[5, 160]);                 // the bar above
+            Near((0, 0, 0), window[235, 160]);               // the bar below
+            Near(expectedClear, window[60, 240]);            // the screen's top right
+            Near((255, 0, 0), window[190, 40]);              // its bottom left
+            video.Present(fromPicture: false);
+            renderer.EndFrame();
+        }
+    });
+
+    [WindowFact]
+    public void A_picture_prepared_ahead_is_uploaded_before_the_frame_that_first_draws_it() => sdl.Run(() =>
+    {
+        using var bench = new Bench();
+        var t = TwoColours(Color.green, Color.green);
+        bench.Renderer.Textures.Prepare(t);
+        bench.Frame(_ => { });
+        Assert.Equal(1, bench.Renderer.Textures.Uploads);
+        bench.Frame(list => Square(list, t, 0, 0, 100, Color.white));
+        Near((0, 255, 0), bench.At(50, 50));
+        Assert.Equal(1, bench.Renderer.Textures.Uploads);
+    });
+
+    [WindowFact]
+    public void A_turned_sprite_cut_to_its_visible_cells_looks_exactly_like_its_whole_quad() => sdl.Run(() =>
+    {
+        // A faint, coloured ring with soft edges, the kind of picture the play draws over its field.
+        const int side = 512;
+        var ring = new Texture2D(side, side, "ring");
+        var px = ring.GetPixels32();
+        for (var y = 0; y < side; y++)
+        for (var x = 0; x < side; x++)
+        {
+            var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
+            var a = Math.Clamp(1 - MathF.Abs(d - 215) / 12, 0, 1);
+            var i = (y * side + x) * 4;
+            (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(x / 2), 200, (byte)(255 - y / 2), (byte)(a * 255));
+        }
+        ring.Apply();
+        var sprite = Sprite.Create(ring);
+        Assert.NotNull(sprite.coverage);
+
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var camera = new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            camera.backgroundColor = new Color(0.1f, 0.15f, 0.2f);
+            var go = new GameObject("ring");
+            go.transform.localAngle = 17;
+            go.transform.localScale = new Vector3(1.6f, 1.6f, 1);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = sprite;
+            r.color = new Color(1, 1, 1, 0.6f);
+        });
+
+        using var bench = new Bench();
+        bench.Frame(list => DrawListBuilder.Build(host.Runtime, list));
+        var cut = Enumerable.Range(0, SdlVideo.DesignWidth * SdlVideo.DesignHeight).Select(k => bench.At(k % SdlVideo.DesignWidth, k / SdlVideo.DesignWidth)).ToArray();
+
+        // The same sprite as one quad: its corners through the same transform.
+        var m = host.Run(() => GameObject.Find("ring")!.transform.localToWorldMatrix * Camera.main!.worldToScreenMatrix);
+        var h = sprite.bounds / 2;
+        Vector2 At(float x, float y) => Vector2.Transform(new Vector2(x, y), m);
+        bench.Frame(list =>
+        {
+            list.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, new Color(0.1f, 0.15f, 0.2f));
+            list.AddQuad(ring, At(-h.X, -h.Y), At(-h.X, h.Y), At(h.X, h.Y), At(h.X, -h.Y),
+                sprite.UvAt(0, 0), sprite.UvAt(0, 1), sprite.UvAt(1, 1), sprite.UvAt(1, 0), new Color(1, 1, 1, 0.6f));
+        });
+        var differing = 0;
+        for (var k = 0; k < cut.Length; k++)
+        {
+            var whole = bench.At(k % SdlVideo.DesignWidth, k / SdlVideo.DesignWidth);
+            var c = cut[k];
+            if (Math.Abs(c.r - whole.r) > 1 || Math.Abs(c.g - whole.g) > 1 || Math.Abs(c.b - whole.b) > 1) differing++;
+        }
+        Assert.Equal(0, differing);
     });
 }

@@ -51,6 +51,34 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void Characters_set_from_a_span_show_read_back_and_give_way_to_a_string()
+    {
+        using var host = new HeadlessHost();
+        Text label = null!;
+        host.Run(() => label = Label(UiBuild.Canvas().transform, "", 300, 40));
+        var glyphs = new Func<int>(() => UiBuild.Draw(host).Vertices.Length / 4);
+
+        host.Run(() => label.SetText("00012345".AsSpan()));
+        Assert.Equal(8, glyphs());
+        var laidOut = label.layoutCount;
+        host.Run(() => label.SetText("00012345".ToCharArray()));   // the same characters
+        glyphs();
+        Assert.Equal(laidOut, label.layoutCount);
+
+        host.Run(() => label.SetText("123".AsSpan()));            // shorter, in the same buffer
+        Assert.Equal(3, glyphs());
+        Assert.Equal("123", host.Run(() => label.text));
+        host.Run(() => label.SetText("98765".AsSpan()));
+        host.Run(() => label.text = "98765");                      // the string that is already shown
+        Assert.Equal(5, glyphs());
+        host.Run(() => label.text = "Done");
+        Assert.Equal(4, glyphs());
+        Assert.Equal("Done", host.Run(() => label.text));
+        host.Run(() => label.SetText(ReadOnlySpan<char>.Empty));
+        Assert.Equal(0, glyphs());
+    }
+
+    [Fact]
     public void Text_draws_inside_its_box_faded_by_groups_with_tag_colours_kept_and_shadows_in_one_colour()
     {
         using var host = new HeadlessHost();

@@ -69,8 +69,7 @@ public sealed class ScrollMotionTests
     [Fact]
     public void Snap_target_is_the_last_record_with_the_id_else_the_first()
     {
-        var rt = new Kelmoria.Engine.RectTransform();
-        FScollObject Rec(int id) => new(rt, id, Vector2.Zero, Vector2.Zero, null);
+        FScollObject Rec(int id) => new(id, Vector2.Zero);
         var list = new List<FScollObject> { Rec(4), Rec(7), Rec(7), Rec(9) };
         Assert.Equal(2, ScrollMotion.SnapTarget(list, 7));
         Assert.Equal(0, ScrollMotion.SnapTarget(list, 42));

@@ -34,7 +34,7 @@ public sealed class SongListTests : MenuFixture
         Assert.NotEqual(1, page.NowItemId);
         SettleList(menu);
         Assert.True(page.ScrollList[1].played, "arriving at the origin ticks");
-        Assert.Equal(Vector2.Zero, page.ScrollList[1].rectTransform.anchoredPosition);
+        Assert.Equal(Vector2.Zero, page.ScrollList[1].anchoredPosition);
 
         Host.Scroll(-1);
         Host.Step(2);
@@ -43,6 +43,53 @@ public sealed class SongListTests : MenuFixture
         Press(KeyCode.UpArrow);
         Press(KeyCode.UpArrow);                       // the list stops at its first entry
         Assert.Equal(0, page.PreNowItemId);
+    }
+
+    [Fact]
+    public void A_long_catalogue_keeps_a_few_entries_that_follow_the_list()
+    {
+        Host.Run(() =>
+        {
+            var od = GlobalData.officialData;
+            var shipped = od.Songs.Where(song => !song.hideInSongList).ToList();
+            od.Songs = Enumerable.Range(0, 150).Select(i =>
+            {
+                var s = shipped[i % shipped.Count];
+                return new SongsInfo { Id = s.Id, Name = $"Song {i}", FileName = s.FileName, Charts = s.Charts, category = s.category, color = s.color };
+            }).ToList();
+            GlobalData.playerData = PlayerData.CreateFrom(od);
+            GlobalData.playerData.isFirstPlay = false;
+            foreach (var save in GlobalData.playerData.Songs)
+            {
+                save.Unlocked = 1;
+                foreach (var chart in save.Charts) chart.Unlocked = true;
+            }
+        });
+        var menu = OpenSongs();
+        var page = menu.songList!;
+        int Entries() => Host.Run(() => page.GetComponentsInChildren<FScrollItem>(includeInactive: true).Length);
+        Assert.InRange(Entries(), 2, 12);
+
+        for (var i = 0; i < 30; i++) Press(KeyCode.DownArrow);
+        SettleList(menu);
+        var midway = Entries();
+        Assert.InRange(midway, 3, 12);
+        for (var i = 0; i < 40; i++) Press(KeyCode.DownArrow);
+        SettleList(menu);
+        Assert.Equal(70, page.NowItemId);
+        Assert.Equal(midway, Entries());            // the same entries, handed on
+        var centred = Entry(menu, 70);
+        Assert.Equal("Song 70", Host.Run(() => centred.SongName!.text));
+        Assert.Equal(Vector2.Zero, Host.Run(() => centred.gameObject.rectTransform.anchoredPosition));
+        // Far songs have no entry; the neighbours on screen show their own names.
+        Assert.Null(page.ScrollList[0].entry);
+        Assert.Equal("Song 71", Host.Run(() => Entry(menu, 71).SongName!.text));
+
+        Tap(ListCentre);
+        Click("Confirm");
+        Host.StepSeconds(MainUIControl.ConfirmWaitSeconds + 0.1);
+        Assert.Equal(GlobalData.officialData.Songs[70].FileName, Assert.Single(Plays).file);
+        Assert.Equal(70, GlobalData.SongIndex);
     }
 
     [Fact]
@@ -66,7 +113,7 @@ public sealed class SongListTests : MenuFixture
         SettleList(menu);
 
         Assert.True(page.NowItemId > 0, $"the list should have moved on, stayed at {page.NowItemId}");
-        Assert.Equal(Vector2.Zero, page.ScrollList[page.NowItemId].rectTransform.anchoredPosition);
+        Assert.Equal(Vector2.Zero, page.ScrollList[page.NowItemId].anchoredPosition);
         Assert.Equal(page.NowItemId, menu.lastindex);
         Assert.False(menu.ConfirmSong!.gameObject.activeSelf);
     }

@@ -33,7 +33,7 @@ internal static class RichTextParser
     private const int MaxTagLength = 24;
     private const float SmallScale = 0.8f;
 
-    public static void Parse(string text, TextStyle baseStyle, bool rich, TextLayoutResult into)
+    public static void Parse(ReadOnlySpan<char> text, TextStyle baseStyle, bool rich, TextLayoutResult into)
     {
         into.styleCount = 0;
         into.charCount = 0;
@@ -54,7 +54,7 @@ internal static class RichTextParser
         return into.styleCount++;
     }
 
-    private static void FindTags(string text, TextLayoutResult into)
+    private static void FindTags(ReadOnlySpan<char> text, TextLayoutResult into)
     {
         for (var i = 0; i < text.Length; i++)
         {
@@ -65,7 +65,7 @@ internal static class RichTextParser
                 if (text[j] == '<') break;
                 if (text[j] == '>') { end = j; break; }
             }
-            if (end < 0 || !TryReadTag(text.AsSpan(i + 1, end - i - 1), out var tag)) continue;
+            if (end < 0 || !TryReadTag(text.Slice(i + 1, end - i - 1), out var tag)) continue;
             tag.start = i;
             tag.length = end - i + 1;
             TextLayoutResult.Ensure(ref into.tags, into.tagCount + 1);
@@ -132,7 +132,7 @@ internal static class RichTextParser
         }
     }
 
-    private static void EmitChars(string text, TextLayoutResult into)
+    private static void EmitChars(ReadOnlySpan<char> text, TextLayoutResult into)
     {
         var depth = 0;
         var current = 0;

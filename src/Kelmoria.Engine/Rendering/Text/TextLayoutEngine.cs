@@ -20,12 +20,12 @@ public static class TextLayoutEngine
     /// truncates (such a box is sized from <see cref="TextLayoutResult.preferredSize"/>).
     /// With no font and no default font, the result is empty.
     /// </summary>
-    public static void Layout(string text, in TextSettings settings, Vector2 boxSize, TextLayoutResult into)
+    public static void Layout(ReadOnlySpan<char> text, in TextSettings settings, Vector2 boxSize, TextLayoutResult into)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Reset();
         var font = settings.font ?? Font.Default;
-        if (font is null || string.IsNullOrEmpty(text)) return;
+        if (font is null || text.IsEmpty) return;
         into.font = font;
 
         var baseStyle = new TextStyle

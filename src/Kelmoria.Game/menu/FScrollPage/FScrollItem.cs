@@ -24,25 +24,51 @@ public sealed class FScrollItem : Component, IFScrollItem, IPointerDownHandler, 
     public Text? FolderText;
     public RectTransform? frame;
 
+    /// <summary>The catalogue position of the song shown; -1 for a spare entry waiting to be reused.</summary>
     public int ItemId => _itemId;
 
+    /// <summary>The picture behind the entry, whose look says whether it is centred.</summary>
+    public Image? background { get; private set; }
+
+    /// <summary>Shows catalogue song <paramref name="ItemID"/>: its name, its folder, its locks.</summary>
     public void OnScrollInit(FScrollPage page, int ItemID)
     {
         _parent = page;
         _control = page.control;
         _itemId = ItemID;
+        _pressed = false;
+        background = GetComponent<Button>()?.image;
+        var songs = GlobalData.officialData.Songs;
+        var saves = GlobalData.playerData.Songs;
+        _song = ItemID >= 0 && ItemID < songs.Count ? songs[ItemID] : null;
+        _save = ItemID >= 0 && ItemID < saves.Count ? saves[ItemID] : null;
+        // Read once: locks only change between builds of the menu scene.
+        _songUnlocked = _save?.Unlocked == 1;
+        // Refilled in place: entries are handed from song to song while the list moves.
+        var charts = _save?.Charts;
+        if (_chartUnlocked.Length != (charts?.Count ?? 0)) _chartUnlocked = new bool[charts?.Count ?? 0];
+        for (var i = 0; i < _chartUnlocked.Length; i++) _chartUnlocked[i] = charts![i].Unlocked;
+        if (SongName is not null) SongName.text = _song?.getName(_save is not null && _save.Unlocked != 0) ?? "";
+        var folder = _song is null ? null : SongCategories.FolderOf(_song.Id);
+        if (FolderText is not null)
+        {
+            FolderText.text = folder ?? "";
+            FolderText.transform.parent?.gameObject.SetActive(folder is not null);
+        }
+    }
+
+    /// <summary>Out of the view: the entry waits, showing nothing, until a song needs it.</summary>
+    public void Unbind()
+    {
+        _itemId = -1;
+        _song = null;
+        _save = null;
+        _pressed = false;
     }
 
     protected override void Start()
     {
         _control ??= _parent?.control;
-        var songs = GlobalData.officialData.Songs;
-        var saves = GlobalData.playerData.Songs;
-        if (_itemId < songs.Count) _song = songs[_itemId];
-        if (_itemId < saves.Count) _save = saves[_itemId];
-        // Read once: locks only change between builds of the menu scene.
-        _songUnlocked = _save?.Unlocked == 1;
-        _chartUnlocked = _save is null ? [] : _save.Charts.Select(c => c.Unlocked).ToArray();
         if (frame is not null)
         {
             var size = gameObject.rectTransform.rect.size;

@@ -7,7 +7,9 @@ namespace Kelmoria.Menu;
 /// <summary>
 /// The paged song list: the finger drags every entry along one axis, the list glides a moment
 /// after release, then one entry is drawn to the origin with a slight overshoot. The menu reads
-/// <see cref="PreNowItemId"/> to switch songs as soon as a snap sets off.
+/// <see cref="PreNowItemId"/> to switch songs as soon as a snap sets off. Every song has a motion
+/// record, but only those near the view have an entry object: entries leaving the view are handed
+/// to songs coming into it, so the list costs the same whatever the catalogue's size.
 /// </summary>
 public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
@@ -34,6 +36,7 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
     public bool disabled;
 
     private Coroutine? _snap;
+    private readonly Stack<FScrollItem> _spare = new();
 
     protected override void Start()
     {
@@ -50,31 +53,17 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(1, 0.5f);
         content.anchoredPosition = new Vector2(0.5f, 0.5f);
 
+        MeasureReach();
+        foreach (var item in content.GetComponentsInChildren<FScrollItem>(includeInactive: true)) Spare(item);
         var songs = GlobalData.officialData.Songs;
         for (var i = 0; i < songs.Count; i++)
         {
-            var template = itemPerfab ?? throw new InvalidOperationException("The scroll page has no entry template.");
-            var go = template.Instantiate(content);
-            var item = go.GetComponent<FScrollItem>() ?? throw new InvalidOperationException("The entry template has no FScrollItem.");
-            var song = songs[i];
-            var saved = i < GlobalData.playerData.Songs.Count ? GlobalData.playerData.Songs[i] : null;
-            if (item.SongName is not null) item.SongName.text = song.getName(saved is not null && saved.Unlocked != 0);
-            item.OnScrollInit(this, i);
-            if (SongCategories.FolderOf(song.Id) is { } folder && item.FolderText is not null)
-            {
-                item.FolderText.text = folder;
-                item.FolderText.transform.parent?.gameObject.SetActive(true);
-            }
-
-            var rt = go.rectTransform;
-            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 0.5f);
-            rt.sizeDelta = ScrollSize;
-            rt.anchoredPosition = SlideType == FSlideType.Vertical
+            var at = SlideType == FSlideType.Vertical
                 ? new Vector2(0, -(ScrollSize.Y + Margin.Y) * i)
                 : new Vector2((ScrollSize.X + Margin.X) * i, 0);
-            var record = new FScollObject(rt, i, rt.anchoredPosition, rt.anchoredPosition, go.GetComponent<Button>()?.image);
-            UpdateLook(record);
+            var record = new FScollObject(i, at);
             ScrollList.Add(record);
+            UpdateLook(record);
         }
         if (ScrollList.Count == 0) return;
         NowItemId = -1;
@@ -128,7 +117,7 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         var from = PreNowItemId < 0 ? 0 : PreNowItemId;
         var to = Math.Clamp(from + entries, 0, ScrollList.Count - 1);
         if (to == from) return;
-        foreach (var record in ScrollList) record.lastpostion = record.postion = record.rectTransform.anchoredPosition;
+        foreach (var record in ScrollList) record.lastpostion = record.postion = record.anchoredPosition;
         MoveToItemID(to);
     }
 
@@ -138,7 +127,7 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         if (d == Vector2.Zero) return;
         foreach (var record in ScrollList)
         {
-            record.rectTransform.anchoredPosition += d;
+            record.anchoredPosition += d;
             UpdateLook(record);
         }
     }
@@ -156,9 +145,9 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         isMoving = false;
         if (ScrollList.Count == 0) yield break;
         var positions = new Vector2[ScrollList.Count];
-        for (var i = 0; i < positions.Length; i++) positions[i] = ScrollList[i].rectTransform.anchoredPosition;
+        for (var i = 0; i < positions.Length; i++) positions[i] = ScrollList[i].anchoredPosition;
         var nearest = ScrollList[ScrollMotion.Nearest(positions)];
-        foreach (var record in ScrollList) record.postion = record.lastpostion = record.rectTransform.anchoredPosition;
+        foreach (var record in ScrollList) record.postion = record.lastpostion = record.anchoredPosition;
         MoveToItemID(nearest.countID);
     }
 
@@ -174,7 +163,7 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
             var s = ScrollMotion.SnapCurve(t);
             foreach (var record in ScrollList)
             {
-                record.rectTransform.anchoredPosition = record.lastpostion + v * s;
+                record.anchoredPosition = record.lastpostion + v * s;
                 UpdateLook(record);
             }
             yield return null;
@@ -185,13 +174,23 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         _snap = null;
     }
 
-    /// <summary>Size and background by distance from the origin; the tick when an entry arrives there.</summary>
+    /// <summary>
+    /// Size and background by distance from the origin; the tick when an entry arrives there. A
+    /// song near enough to be seen gets an entry (a spare one, or a new one while the view fills
+    /// for the first time); one that moved out of reach gives its entry back.
+    /// </summary>
     private void UpdateLook(FScollObject record)
     {
-        var d = ScrollMotion.PitchDistance(record.rectTransform.anchoredPosition, ScrollSize, Margin, SlideType);
-        if (d < ScrollMotion.OriginPitches)
+        // Most songs are far from the view: nothing of theirs to draw, and far from the tick too.
+        if (record.entry is null && !InReach(record.anchoredPosition))
         {
-            if (record.image is not null) record.image.sprite = spriteTypes[1];
+            record.played = false;
+            return;
+        }
+        var d = ScrollMotion.PitchDistance(record.anchoredPosition, ScrollSize, Margin, SlideType);
+        var centred = d < ScrollMotion.OriginPitches;
+        if (centred)
+        {
             // The tick waits until the list can be heard: a covered or hidden list stays silent.
             if (!record.played && (control is null || (control.IsSongCanvasEnabled && !control.IsLoadingVisible)))
             {
@@ -201,10 +200,65 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         }
         else
         {
-            if (record.image is not null) record.image.sprite = spriteTypes[0];
             record.played = false;
         }
+
+        if (!InReach(record.anchoredPosition))
+        {
+            if (record.entry is { } gone)
+            {
+                record.entry = null;
+                Spare(gone);
+            }
+            return;
+        }
+        var item = record.entry ??= Show(record.countID);
+        if (item.background is not null) item.background.sprite = spriteTypes[centred ? 1 : 0];
+        var rt = item.gameObject.rectTransform;
+        rt.anchoredPosition = record.anchoredPosition;
         var scale = ScrollMotion.Scale(d, PicthScale);
-        record.rectTransform.localScale = new Vector3(scale, scale, 0);
+        rt.localScale = new Vector3(scale, scale, 0);
+    }
+
+    /// <summary>Within the page's own extent along the axis, widened by an entry and a pitch for the largest one.</summary>
+    private bool InReach(Vector2 anchored)
+    {
+        var along = SlideType == FSlideType.Vertical ? anchored.Y : anchored.X;
+        return MathF.Abs(along) <= _reach;
+    }
+
+    private float _reach;
+
+    /// <summary>How far from the origin an entry can still be seen; read when the list is laid out.</summary>
+    private void MeasureReach()
+    {
+        var page = gameObject.rectTransform.rect.size;
+        _reach = SlideType == FSlideType.Vertical
+            ? page.Y / 2 + (ScrollSize.Y + Margin.Y) * 1.5f
+            : page.X / 2 + (ScrollSize.X + Margin.X) * 1.5f;
+    }
+
+    private FScrollItem Show(int songIndex)
+    {
+        var content = Content ?? throw new InvalidOperationException("The scroll page has no content rectangle.");
+        if (!_spare.TryPop(out var item))
+        {
+            var template = itemPerfab ?? throw new InvalidOperationException("The scroll page has no entry template.");
+            var go = template.Instantiate(content);
+            item = go.GetComponent<FScrollItem>() ?? throw new InvalidOperationException("The entry template has no FScrollItem.");
+            var rt = go.rectTransform;
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 0.5f);
+            rt.sizeDelta = ScrollSize;
+        }
+        item.gameObject.SetActive(true);
+        item.OnScrollInit(this, songIndex);
+        return item;
+    }
+
+    private void Spare(FScrollItem item)
+    {
+        item.Unbind();
+        item.gameObject.SetActive(false);
+        _spare.Push(item);
     }
 }

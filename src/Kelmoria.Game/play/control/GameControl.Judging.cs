@@ -129,7 +129,7 @@ public sealed partial class GameControl
         if (whole > _shownScore)
         {
             _shownScore = whole;
-            scoreView.text = ScoreText(whole);
+            ShowScore(whole);
         }
         if (ChallengeMode)
         {
@@ -148,6 +148,17 @@ public sealed partial class GameControl
             comboView.text = combo > 1 ? _numbers.Get(combo) : "";
         }
         comboText.text = combo >= 2 ? "Combo" : "";
+    }
+
+    /// <summary>
+    /// Formatted in place: the score changes on most hits and must not make a string each time
+    /// (the first call, at the start, gives the text its buffer).
+    /// </summary>
+    private void ShowScore(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var length, "D8", CultureInfo.InvariantCulture);
+        scoreView.SetText(digits[..length]);
     }
 
     public static string ScoreText(long value) => value.ToString("D8", CultureInfo.InvariantCulture);

@@ -86,7 +86,7 @@ public sealed partial class GameControl
         Clock.Restart();
         InfoView.text = GlobalData.displayName + "\nLv." + ChartsInfo.LevelText(GlobalData.level);
         _shownScore = 0;
-        scoreView.text = ScoreText(0);
+        ShowScore(0);
         isGameActive = true;
         InitGame();
         GameView.gameObject.SetActive(true);
