@@ -32,7 +32,9 @@ public static class PlayDataReader
             var line = lines[i];
             if (line == PageBreak)
             {
-                if (open is not null)
+                if (open is not null && IsEmpty(open))
+                    warnings.Add($"line {number}: the page closed here is empty; skipped");
+                else if (open is not null)
                 {
                     CheckLanguages(open, openedAt, warnings);
                     pages.Add(open);
@@ -51,7 +53,7 @@ public static class PlayDataReader
                 warnings.Add($"line {number}: a line feed without a carriage return does not end a line; the lines it joins are read as one");
             ReadLine(open, line, number, warnings);
         }
-        if (open is not null && (open.actions.Count > 0 || HasAnyText(open.text)))
+        if (open is not null && !IsEmpty(open))
             warnings.Add($"line {openedAt}: the page after the last '{PageBreak}' is not closed and is left out");
         return new Result(pages, warnings);
     }
@@ -136,5 +138,9 @@ public static class PlayDataReader
         warnings.Add($"line {line}: the page has no text in {string.Join(", ", missing)}; another language stands in");
     }
 
-    private static bool HasAnyText(LocalizedText t) => t.zhCHS is not null || t.zhCHT is not null || t.enUS is not null || t.jaJP is not null;
+    private static bool IsEmpty(DialogData page)
+    {
+        var t = page.text;
+        return page.actions.Count == 0 && t.zhCHS is null && t.zhCHT is null && t.enUS is null && t.jaJP is null;
+    }
 }

@@ -35,9 +35,14 @@ public sealed class FRTransition : Component
     /// <summary>Whether frames are drawn through the post pass.</summary>
     public bool EffectEnabled => _enableEffect;
 
-    protected override void Awake()
+    protected override void Awake() => Apply();
+
+    // Again once the scene has wired the cover and the pass, if it did so after creation.
+    protected override void Start() => Apply();
+
+    private void Apply()
     {
-        SetProgress(0);
+        SetProgress(_currentProgress);
         ApplyEffect();
     }
 
