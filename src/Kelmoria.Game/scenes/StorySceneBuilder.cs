@@ -113,7 +113,7 @@ public static class StorySceneBuilder
         }
         var missions = DazurozizIzeva.Missions ?? [];
         var stations = new RectTransform?[missions.Length];
-        var faces = new Graphic?[missions.Length];
+        var groups = new CanvasGroup?[missions.Length];
         for (var i = 0; i < missions.Length; i++)
         {
             var station = Local(rt, "Station" + i, 0, 0, StationSide, StationSide + 60);
@@ -125,10 +125,10 @@ public static class StorySceneBuilder
             cover.preserveAspect = true;
             Heading(Local(station, "Number", 0, -StationSide / 2 - 10, StationSide, 50), i < s_numerals.Length ? s_numerals[i] : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36);
             stations[i] = station;
-            faces[i] = cover;
+            groups[i] = Group(station.gameObject);
         }
         wheel.stations = stations;
-        wheel.stationFaces = faces;
+        wheel.stationGroups = groups;
         wheel.beads = beads;
         wheel.eulerAngles = new Vector3(DazurozizIzeva.WheelTilt, 0, 0);
         return wheel;

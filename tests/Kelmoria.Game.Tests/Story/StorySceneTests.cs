@@ -161,6 +161,30 @@ public sealed class StorySceneTests : StoryFixture
     }
 
     [Fact]
+    public void A_result_unlocks_a_special_play_mission_announces_its_song_and_steps_on()
+    {
+        Complete(0, 1, 2, 3);
+        var story = Load();
+        Host.Run(() =>
+        {
+            DazurozizIzeva.SetIntent(new DazurozizIzeva.Intent { unlockAnim = true, targetMission = Missions[3].id, targetScene = SceneNames.Menu });
+            _ = story.Show();
+        });
+        CloseHint(ItemObtainedType.Song, Missions[3].songId);
+        Assert.True(Host.Run(() => GlobalData.GetUnlocked(Missions[3].songId, 3, false)));
+        Until(() => story.states.isShowing, "the unlock's end");
+        Assert.Equal(StorySceneTexts.Subtitles[3].enUS, Shown(story.bindings.subtitle));
+
+        Press(KeyCode.Return);                                   // next
+        Until(() => story.states.selectedSong == 4 && !story.states.isOperating, "the step to the next mission");
+        Assert.Empty(Host.Log.Errors);
+        Assert.Equal((StorySceneTexts.Titles[4].enUS, StorySceneTexts.Conditions[4].enUS),
+            (Shown(story.bindings.title), Shown(story.bindings.condition)));
+        Assert.False(Host.Run(() => story.bindings.buttons!.activeInHierarchy));   // a step never offers the play
+        Assert.False(Host.Run(() => story.bindings.next!.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void The_ending_plays_its_dialogue_until_the_special_play_has_been_started()
     {
         Complete(0, 1, 2, 3, 4, 5);

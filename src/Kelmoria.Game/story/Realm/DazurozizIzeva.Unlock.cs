@@ -61,7 +61,7 @@ public sealed partial class DazurozizIzeva
             if (index >= missions.Length - 1) return;
             if (b.next is not { } next) return;
             next.onClick.RemoveAllListeners();
-            next.onClick.AddListener(() => _ = OnNext(index));
+            next.onClick.AddListener(() => _ = Logged(OnNext(index), "the step to the next mission"));
             next.interactable = false;
             next.gameObject.SetActive(true);
             if (next.targetGraphic is { } picture)
@@ -85,6 +85,18 @@ public sealed partial class DazurozizIzeva
             await picture.DOFade(0, NextFadeSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
         next.gameObject.SetActive(false);
         if (index < MissionList.Length - 1) await MoveTo(Direction.Next, false).ConfigureAwait(true);
+    }
+
+    private static async Task Logged(Task task, string what)
+    {
+        try
+        {
+            await task.ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Story scene: {what} failed: {e}");
+        }
     }
 
     /// <summary>The obtained-item notice, waited on until the player closes it.</summary>

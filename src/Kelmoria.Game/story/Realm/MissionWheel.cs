@@ -15,7 +15,8 @@ public sealed class MissionWheel : Component
     /// <summary>Half the wheel's width in the design picture.</summary>
     public float radius = 620;
     public RectTransform?[] stations = [];
-    public Graphic?[] stationFaces = [];
+    /// <summary>The opacity of each station as a whole, so the far ones fade with their frames.</summary>
+    public CanvasGroup?[] stationGroups = [];
     public RectTransform?[] beads = [];
 
     private Vector3 _euler;
@@ -54,8 +55,8 @@ public sealed class MissionWheel : Component
             var (at, near) = Place(_euler.Z - i * StationDegrees);
             station.anchoredPosition = at;
             station.localScale = new Vector3(0.55f + 0.45f * near);
-            if (i < stationFaces.Length && stationFaces[i] is { } face)
-                face.color = face.color.WithAlpha(0.25f + 0.75f * near * near);
+            if (i < stationGroups.Length && stationGroups[i] is { } group)
+                group.alpha = 0.2f + 0.8f * near * near;
         }
         for (var i = 0; i < beads.Length; i++)
         {
