@@ -94,7 +94,7 @@ public static class StorySceneBuilder
         b.hint = ItemObtainedHintBuilder.Build();
         SharedWidgets.SaveNoticeLine();
 
-        b.source = Sound(control.gameObject, "story_theme", loop: true, volume: 0);
+        b.source = Sound(control.gameObject, "realm_theme", loop: true, volume: 0);
         b.clickAudio = Sound(control.gameObject, "click");
         canvas.enabled = false;
     }
