@@ -52,7 +52,7 @@ public sealed class StoryScriptTests : SharedStateTest, IDisposable
         Assert.True(host.Runtime.QuitRequested, "the script reached its quit; scenes: " + string.Join(" > ", scenes));
         Assert.Empty(host.Log.Errors);
         Assert.DoesNotContain(host.Log.Lines, l => l.level == LogLevel.Warning && l.message.Contains("Ending script", StringComparison.Ordinal));
-        Assert.True(7 == scenes.Count(s => s.StartsWith(SceneNames.Play + "@", StringComparison.Ordinal)), "seven plays; scenes: " + string.Join(" > ", scenes));
+        Assert.True(7 == scenes.Count(s => s.StartsWith(SceneNames.Play + "@", StringComparison.Ordinal)), "seven plays; scenes: " + string.Join(" > ", scenes) + "; log: " + string.Join(" | ", host.Log.Lines.Where(l => l.level >= LogLevel.Warning).Select(l => l.message)));
         Assert.StartsWith(SceneNames.Menu + "@", scenes[^1], StringComparison.Ordinal);
         var missions = DazurozizIzeva.Missions!;
         Assert.All(missions, m => Assert.True(host.Run(() => UnlockSessionManager.IsCompleted(m.id)), $"mission {m.id}"));
