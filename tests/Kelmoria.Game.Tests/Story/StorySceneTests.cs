@@ -150,6 +150,7 @@ public sealed class StorySceneTests : StoryFixture
             _ = story.Show();
         });
         Until(() => story.states.isOperating, "the unlock animation");
+        Assert.False(CanClick("story_close"));
         Host.Run(story.Close);                                   // ignored while the show runs
         Until(() => !story.states.isOperating && story.states.isShowing, "the unlock's end");
         Assert.Equal(SceneNames.Story, Scene);

@@ -142,7 +142,11 @@ public sealed partial class DazurozizIzeva
         states.selectedDifficulty = NextDifficulty(states.selectedDifficulty, charts.Count, dryRun);
         if (!dryRun) Click();
         if (bindings.difficultyText is { } text)
-            text.text = GlobalData.GetDifficultyName(charts[states.selectedDifficulty].Difficulty ?? "");
+        {
+            var name = charts[states.selectedDifficulty].Difficulty ?? "";
+            text.text = GlobalData.GetDifficultyName(name);
+            if (GlobalData.IsDifficultyName(name)) text.color = GlobalData.GetDifficultyColor(name);
+        }
     }
 
     /// <summary>The chart index the difficulty button moves to from <paramref name="current"/> among <paramref name="count"/> charts.</summary>

@@ -144,6 +144,8 @@ public sealed partial class DazurozizIzeva : Component
     {
         if (states.isShowing || _showRunning) return;
         _showRunning = true;
+        // Closing waits for the show to end; the button says so by looking unavailable until then.
+        if (bindings.close is { } close) close.interactable = false;
         try
         {
             var intent = s_currentIntent;
@@ -172,6 +174,7 @@ public sealed partial class DazurozizIzeva : Component
         finally
         {
             _showRunning = false;
+            if (bindings.close is { } closing) closing.interactable = true;
         }
     }
 
