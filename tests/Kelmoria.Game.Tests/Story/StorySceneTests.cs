@@ -89,6 +89,22 @@ public sealed class StorySceneTests : StoryFixture
     }
 
     [Fact]
+    public void A_play_that_fails_to_load_gives_the_scene_back()
+    {
+        Host.Run(() => PlayRequest.Loader = _ => Task.FromException(new IOException("the bundle is unreadable")));
+        Complete(0, 1, 2);
+        var story = ShowWith(FromMenu());
+
+        Click("story_play");
+        Until(() => Host.Log.Errors.Any(), "the failure logged");
+        Step(2);
+        Assert.False(Host.Run(() => story.bindings.loadingMask!.gameObject.activeSelf));
+        Assert.True(CanClick("story_play"));
+        Press(KeyCode.Escape);
+        UntilScene(SceneNames.Menu);
+    }
+
+    [Fact]
     public void A_play_mission_shows_its_condition_and_no_play()
     {
         var story = ShowWith(FromMenu());

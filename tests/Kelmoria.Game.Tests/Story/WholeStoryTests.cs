@@ -89,7 +89,10 @@ public sealed class WholeStoryTests : StoryFixture
             Until(() => dialog.IsWaiting, $"page {p + 1} typed out");
             var typed = Host.Run(() => dialog.content!.text);
             Assert.Equal(Dialog.Prompt + pages[p].text.enUS!.Replace("\\n", "\n", StringComparison.Ordinal), typed.TrimEnd(' ', '_'));
-            Press(p % 2 == 0 ? KeyCode.Space : KeyCode.Return);
+            // Every way on: Space, Enter, and a tap anywhere on the ending.
+            if (p % 3 == 0) Press(KeyCode.Space);
+            else if (p % 3 == 1) Press(KeyCode.Return);
+            else Click("DialogNext");
         }
         CloseHint(ItemObtainedType.Icon, DazurozizIzeva.EndingIconId);
         Assert.Equal(pages.Count, ending.PagesTurned);

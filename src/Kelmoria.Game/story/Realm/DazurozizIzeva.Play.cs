@@ -27,8 +27,15 @@ public sealed partial class DazurozizIzeva
         }
         catch (Exception e)
         {
-            // The scene stays as it was, behind the mask; the log has the reason.
+            // The scene comes back as it was, so the player can choose again or leave; the log has the reason.
             Debug.LogError($"The story play could not be loaded: {e}");
+            if (!this) return;
+            states.loadingBoss = false;
+            _loading = false;
+            if (b.loadingMask is { } mask) mask.gameObject.SetActive(false);
+            if (b.play is not null) b.play.interactable = true;
+            if (b.difficulty is not null) b.difficulty.interactable = true;
+            if (b.bossPlay is not null) b.bossPlay.interactable = true;
         }
     }
 
