@@ -23,6 +23,9 @@ public sealed class StoryScriptTests : SharedStateTest, IDisposable
             StreamingAssetsPath = Path.Combine(GameHost.Content, "StreamingAssets"),
             SynchronousIo = true,
             PreferredLanguages = ["en-US"],
+            // As the game runs it: its key bindings, and failures logged rather than thrown.
+            RethrowExceptions = false,
+            KeyBindings = HostCore.LoadBindings(_data.Path, Kelmoria.Play.PlayKeyBindings.Defaults, new MemoryLog()),
         });
         host.Run(SceneList.RegisterAll);
         var script = File.ReadAllText(Path.Combine(GameHost.Content, "..", "scripts", scriptName));

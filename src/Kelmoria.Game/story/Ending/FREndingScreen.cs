@@ -117,7 +117,7 @@ public sealed class FREndingScreen : Component
                     break;
             }
         }
-        return Task.WhenAll(running);
+        return FrameTasks.WhenAll(running);
     }
 
     private async Task ChangePicture(string key)

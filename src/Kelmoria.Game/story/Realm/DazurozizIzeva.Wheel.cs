@@ -51,13 +51,13 @@ public sealed partial class DazurozizIzeva
             var subtitle = b.subtitle is null ? null : new Anim(b.subtitle, TextFadeSeconds);
             var condition = b.condition is null ? null : new Anim(b.condition, TextFadeSeconds);
             var background = b.songBg is null ? null : new Anim(b.songBg, (data.bgColor, Color.black), BackgroundFadeSeconds);
-            await Task.WhenAll(
+            await FrameTasks.WhenAll(
                 title?.Out() ?? Task.CompletedTask,
                 background?.Out() ?? Task.CompletedTask,
                 ApplyRotation(dir),
                 (leftDone ? subtitle : condition)?.Out() ?? Task.CompletedTask).ConfigureAwait(true);
             await SetSong(index, showEntrance).ConfigureAwait(true);
-            await Task.WhenAll(
+            await FrameTasks.WhenAll(
                 title?.In() ?? Task.CompletedTask,
                 background?.In() ?? Task.CompletedTask,
                 (nextDone ? subtitle : condition)?.In() ?? Task.CompletedTask).ConfigureAwait(true);
