@@ -78,10 +78,11 @@ public static class StorySceneBuilder
 
         b.endingScreen = EndingPanel(root);
 
-        var ending = At(root, "EndingEntrance", 960, 930, 900, 150);
+        // Under the dialogue box, so the last page stays readable beside the way on.
+        var ending = At(root, "EndingEntrance", 960, 1010, 900, 110);
         b.endingEntrance = Group(ending.gameObject);
-        b.bossPlay = Button(Local(ending, "BossPlay", -70, 0, 600, 120), "story_boss", null, 46, Palette.Hot);
-        b.bossDifficulty = Heading(Local(ending, "BossDifficulty", 330, 0, 180, 100), "SPE", 64);
+        b.bossPlay = Button(Local(ending, "BossPlay", -70, 0, 600, 100), "story_boss", null, 44, Palette.Hot);
+        b.bossDifficulty = Heading(Local(ending, "BossDifficulty", 330, 0, 180, 100), "SPE", 60);
         ending.gameObject.SetActive(false);
 
         b.close = Button(At(root, "Close", 140, 70, 220, 90), "story_close", null, 38);
@@ -149,7 +150,7 @@ public static class StorySceneBuilder
         Box(goOn, Palette.Clear);
         var button = goOn.gameObject.AddComponent<Button>();
 
-        var box = At(panel, "Dialog", 960, 860, 1560, 280);
+        var box = At(panel, "Dialog", 960, 790, 1560, 280);
         Decor(box, Palette.Panel.WithAlpha(0.7f));
         var dialog = box.gameObject.AddComponent<Dialog>();
         var content = Label(Local(box, "Content", 0, 0, 1480, 240), Dialog.Prompt, 44, TextAnchor.UpperLeft, Color.white);
