@@ -17,5 +17,6 @@ public static class SceneList
         SceneManager.Register(SceneNames.AudioOutput, DSPSettingsScene.Build);
         SceneManager.Register(SceneNames.Result, GameResultScene.Build);
         GameSceneBuilder.Register();
+        StorySceneBuilder.Register();
     }
 }

@@ -29,4 +29,6 @@ public sealed partial class DazurozizIzeva : Component
     }
 
     internal static void ResetMissionsForTests() => Missions = null;
+
+    internal static void ReplaceMissionsForTests(MissionInfo[] missions) => Missions = missions;
 }

@@ -166,7 +166,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public void Back_goes_to_the_menu_two_seconds_later_and_stores_a_mission_the_play_completed()
+    public void Back_opens_the_story_two_seconds_later_on_a_mission_the_play_completed()
     {
         _game.Host.Complete(DazurozizIzeva.ReadMissions);
         Played(songIndex: 0, difficultyName: "easy", score: 9_000_000, miss: 2);
@@ -178,8 +178,13 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         Assert.Equal(SceneNames.Result, _game.Scene);
         _game.Host.StepSeconds(0.2);
 
-        Assert.Equal(SceneNames.Menu, _game.Scene);
+        // The story scene takes over, shows the mission's unlock and goes on to the menu when closed.
+        Assert.Equal(SceneNames.Story, _game.Scene);
         Assert.True(_game.Host.Run(() => UnlockSessionManager.IsCompleted(1)));
+        _game.Until(() => DazurozizIzeva.Instance is { states.isShowing: true }, "the unlock shown");
+        Assert.Equal(0, _game.Host.Run(() => DazurozizIzeva.Instance!.states.selectedSong));
+        _game.Click("story_close");
+        _game.UntilScene(SceneNames.Menu);
         Assert.Empty(StandInPlay.Started);
     }
 

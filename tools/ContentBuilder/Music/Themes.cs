@@ -13,7 +13,7 @@ internal static class Themes
     [
         ("MainUi/menu_theme", Menu),
         ("MainUi/result_theme", Result),
-        ("MainUi/story_theme", Story),
+        ("MainUi/realm_theme", Story),
         ("MainUi/ending_theme", Ending),
     ];
 }

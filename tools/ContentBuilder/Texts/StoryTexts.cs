@@ -39,7 +39,7 @@ internal static class StoryTexts
         new(new("两个接收器，一左一右，绕着同一个中心旋转。", "兩個接收器，一左一右，繞著同一個中心旋轉。", "Two receivers, left and right, turning round one centre.", "ふたつのレシーバーが、左右から同じ中心を回る。"),
             "shadow: false", "bg-color: #1A1030 2"),
         new(new("现在，轮到你去面对它了。", "現在，輪到你去面對它了。", "Now it is your turn to face it.", "さあ、今度は君がそれに向き合う番だ。"),
-            "bg: MainUi/cinder_starbg", "music: MainUi/story_theme 2", "fg-color: #FFFFFF 0.5", "shadow: yes"),
+            "bg: MainUi/cinder_starbg", "music: MainUi/realm_theme 2", "fg-color: #FFFFFF 0.5", "shadow: yes"),
         new(new("余烬之星，等待着你。", "餘燼之星，等待著你。", "The Cinder Star is waiting.", "燃え殻の星が、君を待っている。")),
     ];
 

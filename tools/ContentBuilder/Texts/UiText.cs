@@ -146,6 +146,7 @@ internal static class UiText
         ("story_close", new("离开", "離開", "Leave", "離れる")),
         ("story_next", new("继续前进", "繼續前進", "Onward", "先へ進む")),
         ("story_boss", new("直面余烬之星", "直面餘燼之星", "Face the Cinder Star", "燃え殻の星に挑む")),
+        ("story_keys_hint", new("Enter 进入 · 方向键 切换难度 · Esc 离开", "Enter 進入 · 方向鍵 切換難度 · Esc 離開", "Enter: play · Arrows: difficulty · Esc: leave", "Enter：入る · 矢印キー：難易度 · Esc：離れる")),
         ("loading_tip", new("提示", "提示", "Tip", "ヒント")),
     ];
 }

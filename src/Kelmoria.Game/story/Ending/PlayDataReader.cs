@@ -1,0 +1,146 @@
+using System.Globalization;
+using Kelmoria.Util;
+
+namespace Kelmoria.FR;
+
+/// <summary>
+/// Reads the ending script. Lines end at CR LF; "---" closes a page; every other line is
+/// "key: value". A line the reader cannot use (no key, an unknown key, a bad colour or number, a
+/// page without one of its languages) is reported with its line number and left out, so one
+/// slip in the script costs that line and never the ending.
+/// </summary>
+public static class PlayDataReader
+{
+    public const string PageBreak = "---";
+    public const float DefaultDuration = 0.5f;
+
+    private const string Separator = ": ";
+
+    public sealed record Result(List<DialogData> Pages, IReadOnlyList<string> Warnings);
+
+    public static Result Read(string script)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        var pages = new List<DialogData>();
+        var warnings = new List<string>();
+        DialogData? open = null;
+        var openedAt = 0;
+        var lines = script.Split("\r\n");
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var number = i + 1;
+            var line = lines[i];
+            if (line == PageBreak)
+            {
+                if (open is not null && IsEmpty(open))
+                    warnings.Add($"line {number}: the page closed here is empty; skipped");
+                else if (open is not null)
+                {
+                    CheckLanguages(open, openedAt, warnings);
+                    pages.Add(open);
+                }
+                open = new DialogData();
+                openedAt = number + 1;
+                continue;
+            }
+            if (line.Length == 0) continue;
+            if (open is null)
+            {
+                open = new DialogData();
+                openedAt = number;
+            }
+            if (line.Contains('\n', StringComparison.Ordinal))
+                warnings.Add($"line {number}: a line feed without a carriage return does not end a line; the lines it joins are read as one");
+            ReadLine(open, line, number, warnings);
+        }
+        if (open is not null && !IsEmpty(open))
+            warnings.Add($"line {openedAt}: the page after the last '{PageBreak}' is not closed and is left out");
+        return new Result(pages, warnings);
+    }
+
+    private static void ReadLine(DialogData page, string line, int number, List<string> warnings)
+    {
+        var pieces = line.Split(Separator);
+        if (pieces.Length < 2)
+        {
+            warnings.Add($"line {number}: '{line}' is not 'key: value'; skipped");
+            return;
+        }
+        var key = pieces[0].ToLowerInvariant();
+        var value = pieces[1];
+        switch (key)
+        {
+            case "zh-hans": page.text.zhCHS = value; break;
+            case "zh-hant": page.text.zhCHT = value; break;
+            case "en-us": page.text.enUS = value; break;
+            case "ja-jp": page.text.jaJP = value; break;
+            case "bg": page.actions.Add(new BackgroundImageAction { assetKey = value }); break;
+            case "music":
+            {
+                var (first, duration) = Words(value, number, warnings);
+                page.actions.Add(new BackgroundMusicAction { assetKey = first, duration = duration });
+                break;
+            }
+            case "bg-color":
+            case "fg-color":
+            {
+                var (first, duration) = Words(value, number, warnings);
+                Engine.Color color;
+                try
+                {
+                    color = ConvertUtils.ToColor(first);
+                }
+                catch (FormatException e)
+                {
+                    warnings.Add($"line {number}: {e.Message}; skipped");
+                    return;
+                }
+                page.actions.Add(key == "bg-color"
+                    ? new BackgroundColorAction { color = color, duration = duration }
+                    : new ForegroundColorAction { color = color, duration = duration });
+                break;
+            }
+            case "shadow":
+                page.actions.Add(new ShadowAction { flag = !(bool.TryParse(value, out var on) && !on) });
+                break;
+            default:
+                warnings.Add($"line {number}: unknown key '{pieces[0]}'; skipped");
+                break;
+        }
+    }
+
+    /// <summary>The first word, and the second as seconds (the default when it is absent or not a number).</summary>
+    private static (string first, float duration) Words(string value, int number, List<string> warnings)
+    {
+        var words = value.Split(' ');
+        if (words.Length < 2) return (words[0], DefaultDuration);
+        if (float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds >= 0)
+            return (words[0], seconds);
+        warnings.Add($"line {number}: '{words[1]}' is not a duration in seconds; {DefaultDuration.ToString(CultureInfo.InvariantCulture)} is used");
+        return (words[0], DefaultDuration);
+    }
+
+    /// <summary>A page lacking a language shows another one there rather than nothing: English first.</summary>
+    private static void CheckLanguages(DialogData page, int line, List<string> warnings)
+    {
+        ref var t = ref page.text;
+        var missing = new List<string>();
+        if (t.zhCHS is null) missing.Add("zh-hans");
+        if (t.zhCHT is null) missing.Add("zh-hant");
+        if (t.enUS is null) missing.Add("en-us");
+        if (t.jaJP is null) missing.Add("ja-jp");
+        if (missing.Count == 0) return;
+        var stand = t.enUS ?? t.zhCHS ?? t.zhCHT ?? t.jaJP ?? "";
+        t.zhCHS ??= stand;
+        t.zhCHT ??= stand;
+        t.enUS ??= stand;
+        t.jaJP ??= stand;
+        warnings.Add($"line {line}: the page has no text in {string.Join(", ", missing)}; another language stands in");
+    }
+
+    private static bool IsEmpty(DialogData page)
+    {
+        var t = page.text;
+        return page.actions.Count == 0 && t.zhCHS is null && t.zhCHT is null && t.enUS is null && t.jaJP is null;
+    }
+}

@@ -1,0 +1,71 @@
+using Kelmoria.Data;
+using Kelmoria.Engine;
+using Kelmoria.Menu;
+
+namespace Kelmoria.FR;
+
+public sealed partial class DazurozizIzeva
+{
+    public const string PlayDataResource = "DazurozizIzeva/PlayData";
+    public const int BossSongId = 2008, BossChart = 4;
+    public const int EndingIconId = 701;
+    public const string BossBackground = "cinder_starbg", BossIcon = "cinder_star";
+    public const float EntranceFadeSeconds = 0.8f;
+
+    /// <summary>Reads the ending script; lines it cannot use are logged with their numbers and left out.</summary>
+    /// <exception cref="FileNotFoundException">The script resource is missing.</exception>
+    public static async Task<List<DialogData>> ReadPlayData()
+    {
+        var asset = await Resources.LoadAsync<TextAsset>(PlayDataResource).ConfigureAwait(true)
+            ?? throw new FileNotFoundException($"Ending script resource '{PlayDataResource}' is missing.");
+        var result = PlayDataReader.Read(asset.text);
+        foreach (var warning in result.Warnings) Debug.LogWarning($"Ending script '{PlayDataResource}', {warning}.");
+        return result.Pages;
+    }
+
+    private async Task EndingBranch()
+    {
+        var screen = bindings.endingScreen;
+        if (!UnlockSessionManager.Session.IsEndingShown)
+        {
+            TryResetBgm();
+            var script = await ReadPlayData().ConfigureAwait(true);
+            if (screen is not null) await screen.Play(script, EntranceAppearance).ConfigureAwait(true);
+            else await EntranceAppearance().ConfigureAwait(true);
+        }
+        else if (!states.isEndingShown && !GlobalData.GetUnlocked(BossSongId, BossChart, true))
+        {
+            if (screen is not null) await screen.SetCanvasVisible().ConfigureAwait(true);
+            await EntranceAppearance().ConfigureAwait(true);
+            states.isEndingShown = true;
+        }
+        else
+        {
+            bindings.endingEntrance?.gameObject.SetActive(false);
+            if (screen is not null) await screen.SetCanvasVisible().ConfigureAwait(true);
+            states.isEndingShown = true;
+        }
+    }
+
+    /// <summary>The ending's icon granted and announced, then the way to the special play.</summary>
+    private async Task EntranceAppearance()
+    {
+        var icon = GlobalData.playerData.Icons.Find(i => i.Id == EndingIconId);
+        if (icon is not null) icon.Unlocked = 1;
+        GlobalData.SavePlayerData();
+        await Announce(new ItemObtainedInfo(ItemObtainedType.Icon, EndingIconId)).ConfigureAwait(true);
+        if (bindings.endingEntrance is not { } entrance) return;
+        entrance.alpha = 0;
+        entrance.gameObject.SetActive(true);
+        await entrance.DOFade(1, EntranceFadeSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
+    }
+
+    /// <summary>The special play after the ending: marked as started, its chart unlocked in memory, then loaded.</summary>
+    private void OnBossPlay()
+    {
+        UnlockSessionManager.SetEndingShown(true);
+        GlobalData.SetUnlocked(BossSongId, BossChart, false);
+        states.loadingBoss = true;
+        LoadGame();
+    }
+}
