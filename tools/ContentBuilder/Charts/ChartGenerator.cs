@@ -26,23 +26,32 @@ internal sealed class ChartGenerator
     private int _dir = 1;
     private bool _edge;
 
-    private ChartGenerator(Arrangement arr, string suffix, string seed)
+    private ChartGenerator(Arrangement arr, string suffix, int level, string seed)
     {
         _arr = arr;
-        _p = DifficultyProfile.For(suffix);
+        _p = DifficultyProfile.For(suffix, level);
         _rng = new Rng(seed);
         // Four spare beats after the music so every hold and snake can close.
         _grid = new ChartGrid((arr.Grid.Beats + 4) * S);
         _stepSeconds = arr.Grid.SecondsPerBeat / S;
     }
 
-    public static string Generate(Arrangement arr, string chartId, string suffix)
+    /// <param name="level">The catalogue's level for the chart; the busier patterns open up as it rises.</param>
+    public static string Generate(Arrangement arr, string chartId, string suffix, int level = 0)
     {
-        var g = new ChartGenerator(arr, suffix, chartId);
+        var g = new ChartGenerator(arr, suffix, level, chartId);
         g.PlaceSnakes();
         g.PlaceHolds();
-        g.PlaceTaps();
-        if (g._p.Multiples) g.PlaceMultiples();
+        if (g._p.Pace is { } pace)
+        {
+            g.PlaceTapsAtPace(pace);
+            if (g._p.Multiples) g.PlaceChords(pace);
+        }
+        else
+        {
+            g.PlaceTaps();
+            if (g._p.Multiples) g.PlaceMultiples();
+        }
         var offset = arr.Grid.FirstBeat - ChartRules.ReaderLeadIn;
         return g._grid.Write(chartId, offset, arr.Grid.Bpm, g._p.Speed);
     }
@@ -67,7 +76,9 @@ internal sealed class ChartGenerator
             var beats = (end - start) / S;
             if (section.Kind is SectionKind.Break or SectionKind.Bridge && beats >= 8)
             {
-                if (_p.BlueSnakes && _p.UseHats)
+                if (_p.Pace is { CrossingSnakes: true } pace)
+                    CrossingSnakes(start + S, end - S * 2, pace.SnakeNodeSteps);
+                else if (_p.BlueSnakes && _p.UseHats)
                 {
                     Snake(true, start + S, end - S * 2, Part.Bell);
                     Snake(false, start + S, end - S * 2, Part.Pad);
@@ -78,9 +89,9 @@ internal sealed class ChartGenerator
                     if (_p.BlueSnakes) red = !red;
                 }
             }
-            else if (section.Kind == SectionKind.Chorus && _p.TurnSpeed >= ChartRules.MaxTurnSpeed && beats >= 16)
+            else if (section.Kind == SectionKind.Chorus && (_p.Pace?.ChorusSnakes ?? false) && beats >= 16)
             {
-                Snake(red, start + (end - start) / 2, end - S * 2, Part.Lead);
+                Snake(red, start + (end - start) / 2, end - S * 2, Part.Lead, _p.Pace!.SnakeNodeSteps);
                 if (_p.BlueSnakes) red = !red;
             }
             else if (section.Kind == SectionKind.Outro && _p.Speed < 3.4 && _p.BlueSnakes)
@@ -97,17 +108,49 @@ internal sealed class ChartGenerator
     /// starting and ending at rest, its angle following the pitch of <paramref name="source"/>,
     /// and clipped so that no step turns faster than the profile allows.
     /// </summary>
-    private void Snake(bool red, int from, int to, Part source)
+    private void Snake(bool red, int from, int to, Part source, int every = S)
     {
-        var nodes = (to - from) / S;
-        if (nodes < 3 || !_grid.SnakeFree(red, from, to + S)) return;
-        var maxStep = _p.TurnSpeed * _arr.Grid.SecondsPerBeat;
+        var angles = SnakeAngles(red, from, to, source, every);
+        if (angles is null || !_grid.SnakeFree(red, from, to + S)) return;
+        WriteSnake(red, from, every, angles);
+    }
+
+    /// <summary>
+    /// Both receivers at once over <paramref name="from"/>..<paramref name="to"/>: the red snake
+    /// follows the bell tune and the blue one mirrors it about the rest angle, so the two cross
+    /// each time the tune passes its middle and the hands move against each other.
+    /// </summary>
+    private void CrossingSnakes(int from, int to, int every)
+    {
+        var red = SnakeAngles(true, from, to, Part.Bell, every);
+        if (red is null || !_grid.SnakeFree(true, from, to + S) || !_grid.SnakeFree(false, from, to + S)) return;
+        var blue = red.Select(a => 2.0 * ChartRules.RestAngle - a).ToArray();
+        WriteSnake(true, from, every, red);
+        WriteSnake(false, from, every, blue);
+    }
+
+    private void WriteSnake(bool red, int from, int every, double[] angles)
+    {
+        var nodes = angles.Length - 1;
+        for (var k = 0; k <= nodes; k++)
+            _grid.SnakeNode(red, from + k * every, (int)Math.Round(angles[k]));
+        _grid.EndSnake(red, from + nodes * every + S);
+        _busy.Add((from, from + nodes * every + S, red));
+    }
+
+    /// <summary>The node angles of a snake with a node every <paramref name="every"/> steps, or null when the span is too short.</summary>
+    private double[]? SnakeAngles(bool red, int from, int to, Part source, int every)
+    {
+        var nodes = (to - from) / every;
+        if (nodes * every < 3 * S) return null;
+        // Rounding a node to whole degrees may add half a degree to each neighbouring step.
+        var maxStep = _p.TurnSpeed * _stepSeconds * every - (_p.Pace is null ? 0 : 1);
         var notes = _arr.Of(source).ToList();
         var pitches = notes.Count == 0 ? 0 : notes.Average(n => n.Midi);
         var angles = new double[nodes + 1];
         for (var k = 0; k <= nodes; k++)
         {
-            var beat = (from + k * S) / (double)S;
+            var beat = (from + k * every) / (double)S;
             var playing = notes.LastOrDefault(n => n.Beat <= beat + 1e-6);
             var wish = playing.Length > 0
                 ? ChartRules.RestAngle + (playing.Midi - pitches) * 3.0 * (red ? 1 : -1)
@@ -120,10 +163,7 @@ internal sealed class ChartGenerator
             angles[k] = Math.Clamp(angles[k], angles[k - 1] - maxStep, angles[k - 1] + maxStep);
         for (var k = nodes - 1; k >= 0; k--)
             angles[k] = Math.Clamp(angles[k], angles[k + 1] - maxStep, angles[k + 1] + maxStep);
-        for (var k = 0; k <= nodes; k++)
-            _grid.SnakeNode(red, from + k * S, (int)Math.Round(angles[k]));
-        _grid.EndSnake(red, from + nodes * S + S);
-        _busy.Add((from, from + nodes * S + S, red));
+        return angles;
     }
 
     private readonly List<(int from, int to, bool red)> _busy = [];
@@ -142,7 +182,8 @@ internal sealed class ChartGenerator
             var (section, _) = _arr.Grid.SectionAt(n.Beat);
             if (n.Length < _p.MinHoldBeats || section.Intensity < 2 && _p.Speed > 3.4) continue;
             var end = start + (int)Math.Min(Math.Floor(n.Length * S), 4 * S);
-            if (start - lastEnd < S * (_p.Speed < 4 ? 6 : 3) || SnakesAt(start) + SnakesAt(end) > 0) continue;
+            var spacing = _p.Pace is { } pace ? (int)(pace.HoldSpacingBeats * S) : S * (_p.Speed < 4 ? 6 : 3);
+            if (start - lastEnd < spacing || Enumerable.Range(start, end - start + 1).Any(x => SnakesAt(x) > 0)) continue;
             var dir = NextDirection();
             if (_grid.TryHold(dir, start, end, S))
             {
@@ -205,6 +246,91 @@ internal sealed class ChartGenerator
             _grid.Tap(step, dir, _edge && !_grid.AnyHeld(step));
             _tapSteps.Add(step);
             last = step;
+        }
+    }
+
+    /// <summary>
+    /// Taps for a graded chart: the music's onsets, taken as often as the level's pace asks in
+    /// each section. Where the pace is faster than the onsets come, every onset is a note: at the
+    /// top levels a full section's sixteenth hats become a stream. A held finger leaves the other
+    /// hand free for single corner taps; one steering hand leaves the other for eighths at most;
+    /// two steering hands leave none.
+    /// </summary>
+    private void PlaceTapsAtPace(Pace pace)
+    {
+        var minGap = Math.Max(_p.MinGapSteps, (int)Math.Ceiling(_p.MinGapSeconds / _stepSeconds - 1e-9));
+        var easy = _p.MinGapSteps >= 4;
+        var steps = new SortedSet<int>();
+        foreach (var e in _arr.Events)
+        {
+            var step = StepOf(e.Beat);
+            if (!easy || step % S == 0) steps.Add(step);
+        }
+        // Quiet stretches with little rhythm still get their beats, and where the level asks for
+        // more than the music's onsets give (slow, airy songs) the eighths and then the
+        // sixteenths of the grid fill in.
+        foreach (var (section, start, end) in Spans())
+        {
+            var seconds = (end - start) * _stepSeconds;
+            var wanted = pace.TapsPerSecond(section.Intensity);
+            var given = steps.Count(x => x >= start && x < end) / seconds;
+            var fill = section.Intensity <= 1 ? S : 0;
+            if (wanted > given * 0.9 && !easy)
+                fill = wanted > 0.9 / (2 * _stepSeconds) ? 1 : S / 2;
+            if (easy && wanted > given) fill = S;
+            for (var x = start; fill > 0 && x < end; x += fill) steps.Add(x);
+        }
+
+        var lastMusic = _arr.Grid.Beats * S;
+        var last = -4 * S;
+        var credit = 1.0;
+        var previous = 0;
+        var block = -1;
+        foreach (var step in steps)
+        {
+            if (step >= lastMusic) break;
+            var (section, _) = _arr.Grid.SectionAt(step / (double)S);
+            credit = Math.Min(1.5, credit + pace.TapsPerSecond(section.Intensity) * (step - previous) * _stepSeconds);
+            previous = step;
+            var snakes = SnakesAt(step);
+            var gap = snakes == 1 ? Math.Max(minGap, S / 2) : minGap;
+            if (snakes == 2 || credit < 1 || step - last < gap) continue;
+            if (_tapSteps.Any(t => Math.Abs(t - step) < minGap) || _grid.RowHasTaps(step)) continue;
+            if (step / (8 * S) != block)
+            {
+                block = step / (8 * S);
+                _edge = _p.Edges && _rng.Chance(0.5);
+            }
+            var dir = NextDirection();
+            for (var tries = 0; tries < 6 && !_grid.CanTap(step, dir); tries++) dir = dir % 6 + 1;
+            if (!_grid.CanTap(step, dir)) continue;
+            _grid.Tap(step, dir, _edge && !_grid.AnyHeld(step));
+            _tapSteps.Add(step);
+            last = step;
+            credit -= 1;
+        }
+    }
+
+    /// <summary>
+    /// Two notes at once, one per hand, on the strong beats of busy sections: never over a held
+    /// finger or a steered receiver, so no pattern asks for a third hand.
+    /// </summary>
+    private void PlaceChords(Pace pace)
+    {
+        if (pace.ChordEverySteps <= 0) return;
+        foreach (var (section, start, end) in Spans())
+        {
+            if (section.Intensity < 2) continue;
+            // A slow song reaches its level's pace with more chords, since its sixteenths come slower.
+            var every = pace.ChordEverySteps << (4 - Math.Min(section.Intensity, 4));
+            if (_arr.Grid.Bpm < 130 && pace.ChorusSnakes) every /= 2;
+            for (var x = start; x < end; x += every)
+            {
+                if (SnakesAt(x) > 0 || _grid.AnyHeld(x) || _grid.TapCount(x) != 1) continue;
+                var first = Enumerable.Range(1, 6).First(d => _grid.Lane(x, d) != '0');
+                var partner = (first + 2) % 6 + 1; // the opposite direction
+                if (_grid.CanTap(x, partner)) _grid.Tap(x, partner, _grid.Lane(x, first) == '2');
+            }
         }
     }
 
