@@ -266,6 +266,7 @@ internal sealed class ChartGenerator
             var step = StepOf(e.Beat);
             if (!easy || step % S == 0) steps.Add(step);
         }
+        var onsets = new HashSet<int>(steps);
         // Quiet stretches with little rhythm still get their beats, and where the level asks for
         // more than the music's onsets give (slow, airy songs) the eighths and then the
         // sixteenths of the grid fill in.
@@ -294,7 +295,10 @@ internal sealed class ChartGenerator
             previous = step;
             var snakes = SnakesAt(step);
             var gap = snakes == 1 ? Math.Max(minGap, S / 2) : minGap;
-            if (snakes == 2 || credit < 1 || step - last < gap) continue;
+            // A step where the music plays is taken as soon as it is due; a bare grid step only
+            // once the chart has fallen behind its pace.
+            var due = onsets.Contains(step) ? 1 : 1.3;
+            if (snakes == 2 || credit < due || step - last < gap) continue;
             if (_tapSteps.Any(t => Math.Abs(t - step) < minGap) || _grid.RowHasTaps(step)) continue;
             if (step / (8 * S) != block)
             {
