@@ -51,6 +51,26 @@ public class ChartContentTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Songs))]
+    public void No_moment_asks_for_more_than_two_fingers_on_taps(string fileName)
+    {
+        // Steering takes the receivers; what is left is two hands. A chord is two taps, a held
+        // finger counts as one of the two, and a hold's head is a tap of its own.
+        var bundle = CommittedContent.Bundle(fileName);
+        foreach (var (name, bytes) in bundle.Where(kv => kv.Key.EndsWith(".vazi", StringComparison.Ordinal)))
+        {
+            var chart = ChartText.Read(Encoding.UTF8.GetString(bytes));
+            var presses = chart.Taps.Select(t => t.time).Concat(chart.Holds.Select(h => h.start)).ToList();
+            foreach (var t in presses.Distinct())
+            {
+                var fingers = presses.Count(x => Math.Abs(x - t) < 1e-3)
+                    + chart.Holds.Count(h => h.start < t - 1e-3 && h.end >= t - 1e-3);
+                Assert.True(fingers <= 2, $"{name}: {fingers} fingers at {t:F3} s");
+            }
+        }
+    }
+
     [Fact]
     public void Notes_fall_on_the_music()
     {

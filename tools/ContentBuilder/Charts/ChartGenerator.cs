@@ -122,7 +122,7 @@ internal sealed class ChartGenerator
     /// </summary>
     private void CrossingSnakes(int from, int to, int every)
     {
-        var red = SnakeAngles(true, from, to, Part.Bell, every);
+        var red = SnakeAngles(true, from, to, Part.Bell, every, wave: true);
         if (red is null || !_grid.SnakeFree(true, from, to + S) || !_grid.SnakeFree(false, from, to + S)) return;
         var blue = red.Select(a => 2.0 * ChartRules.RestAngle - a).ToArray();
         WriteSnake(true, from, every, red);
@@ -138,8 +138,13 @@ internal sealed class ChartGenerator
         _busy.Add((from, from + nodes * every + S, red));
     }
 
-    /// <summary>The node angles of a snake with a node every <paramref name="every"/> steps, or null when the span is too short.</summary>
-    private double[]? SnakeAngles(bool red, int from, int to, Part source, int every)
+    /// <summary>
+    /// The node angles of a snake with a node every <paramref name="every"/> steps, or null when
+    /// the span is too short. A <paramref name="wave"/> snake swings about rest once a bar (or two
+    /// bars, when one is too quick to follow) with the tune's contour on top, so that its mirror
+    /// crosses it on every swing.
+    /// </summary>
+    private double[]? SnakeAngles(bool red, int from, int to, Part source, int every, bool wave = false)
     {
         var nodes = (to - from) / every;
         if (nodes * every < 3 * S) return null;
@@ -152,7 +157,9 @@ internal sealed class ChartGenerator
         {
             var beat = (from + k * every) / (double)S;
             var playing = notes.LastOrDefault(n => n.Beat <= beat + 1e-6);
-            var wish = playing.Length > 0
+            var wish = wave
+                ? ChartRules.RestAngle + Swing(beat - from / (double)S) + (playing.Length > 0 ? (playing.Midi - pitches) * 1.5 : 0)
+                : playing.Length > 0
                 ? ChartRules.RestAngle + (playing.Midi - pitches) * 3.0 * (red ? 1 : -1)
                 : ChartRules.RestAngle + 22 * Math.Sin(k * Math.PI / 3) * (red ? 1 : -1);
             angles[k] = Math.Clamp(wish, ChartRules.MinSnakeAngle, ChartRules.MaxSnakeAngle);
@@ -164,6 +171,16 @@ internal sealed class ChartGenerator
         for (var k = nodes - 1; k >= 0; k--)
             angles[k] = Math.Clamp(angles[k], angles[k + 1] - maxStep, angles[k + 1] + maxStep);
         return angles;
+    }
+
+    /// <summary>The wave of a crossing snake <paramref name="beats"/> into it, as wide as the turn limit lets it be followed.</summary>
+    private double Swing(double beats)
+    {
+        var bar = _arr.Grid.BeatsPerBar;
+        var period = _p.TurnSpeed * _arr.Grid.SecondsPerBeat * bar / (2 * Math.PI) >= 20 ? bar : 2 * bar;
+        var omega = 2 * Math.PI / (period * _arr.Grid.SecondsPerBeat);
+        var amplitude = Math.Min(24, 0.9 * _p.TurnSpeed / omega);
+        return amplitude * Math.Sin(2 * Math.PI * beats / period);
     }
 
     private readonly List<(int from, int to, bool red)> _busy = [];
@@ -291,7 +308,11 @@ internal sealed class ChartGenerator
         {
             if (step >= lastMusic) break;
             var (section, _) = _arr.Grid.SectionAt(step / (double)S);
-            credit = Math.Min(1.5, credit + pace.TapsPerSecond(section.Intensity) * (step - previous) * _stepSeconds);
+            // The top levels shape each four-bar phrase: lighter first half, an unbroken stream
+            // to close it.
+            var rate = pace.TapsPerSecond(section.Intensity);
+            if (pace.ChorusSnakes && section.Intensity >= 3) rate *= step / (8 * S) % 2 == 0 ? 0.75 : 1.3;
+            credit = Math.Min(1.5, credit + rate * (step - previous) * _stepSeconds);
             previous = step;
             var snakes = SnakesAt(step);
             var gap = snakes == 1 ? Math.Max(minGap, S / 2) : minGap;
