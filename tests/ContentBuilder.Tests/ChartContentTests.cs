@@ -66,7 +66,7 @@ public class ChartContentTests
             {
                 var fingers = presses.Count(x => Math.Abs(x - t) < 1e-3)
                     + chart.Holds.Count(h => h.start < t - 1e-3 && h.end >= t - 1e-3);
-                Assert.True(fingers <= 2, $"{name}: {fingers} fingers at {t:F3} s");
+                Assert.True(fingers <= ChartRules.MaxFingersOnTaps, $"{name}: {fingers} fingers at {t:F3} s");
             }
         }
     }

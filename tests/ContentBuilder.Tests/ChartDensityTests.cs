@@ -14,6 +14,7 @@ public class ChartDensityTests(ITestOutputHelper output)
     private sealed record Row(string Song, string Chart, string Difficulty, int Level, double Mean, double Peak, int Hits)
     {
         public Patterns Patterns { get; init; } = new(0, 0, 0, 0);
+        public double TapMean { get; init; }
     }
 
     /// <summary>The longest run of sixteenths, the two-note chords, the taps under a held finger and the crossings of two snakes at once.</summary>
@@ -33,6 +34,7 @@ public class ChartDensityTests(ITestOutputHelper output)
                 rows.Add(new(song.FileName, name, chart.Difficulty, chart.Level, parsed.MeanDensity(), parsed.PeakDensity(), parsed.Hits.Count)
                 {
                     Patterns = Find(parsed, sixteenth),
+                    TapMean = parsed.MeanTapDensity(),
                 });
             }
         }
@@ -84,11 +86,11 @@ public class ChartDensityTests(ITestOutputHelper output)
     public void Density_rises_with_the_level_and_keeps_within_its_band()
     {
         var rows = Measure();
-        var table = new StringBuilder("| chart | difficulty | level | hits | mean /s | busiest 5 s /s | longest stream | chords | taps under holds | snake crossings |\n|---|---|---|---|---|---|---|---|---|---|\n");
+        var table = new StringBuilder("| chart | difficulty | level | hits | mean /s | busiest 5 s /s | taps alone, mean /s | longest stream | chords | taps under holds | snake crossings |\n|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var r in rows)
         {
             var p = r.Patterns;
-            table.Append(CultureInfo.InvariantCulture, $"| {r.Chart} | {r.Difficulty} | {r.Level} | {r.Hits} | {r.Mean:F2} | {r.Peak:F2} | {p.LongestStream} | {p.Chords} | {p.TapsUnderHolds} | {p.Crossings} |\n");
+            table.Append(CultureInfo.InvariantCulture, $"| {r.Chart} | {r.Difficulty} | {r.Level} | {r.Hits} | {r.Mean:F2} | {r.Peak:F2} | {r.TapMean:F2} | {p.LongestStream} | {p.Chords} | {p.TapsUnderHolds} | {p.Crossings} |\n");
         }
         output.WriteLine(table.ToString());
 

@@ -59,6 +59,13 @@ internal sealed class ChartText
         return Hits.Count / (Hits.Max() - Hits.Min());
     }
 
+    /// <summary>Taps and hold heads alone per second, over the same span as <see cref="MeanDensity"/>.</summary>
+    public double MeanTapDensity()
+    {
+        if (Hits.Count < 2) return 0;
+        return (Taps.Count + HoldCount) / (Hits.Max() - Hits.Min());
+    }
+
     /// <summary>Hits per second in the busiest stretch of <paramref name="seconds"/>.</summary>
     public double PeakDensity(double seconds = 5)
     {

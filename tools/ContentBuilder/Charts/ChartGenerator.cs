@@ -4,14 +4,15 @@ using ContentBuilder.Music;
 namespace ContentBuilder.Charts;
 
 /// <summary>
-/// Writes a chart to a song's score. Notes come from what the music actually plays: taps on the
-/// kick and snare for the easy charts, on the melody's notes for the harder ones, holds on long
-/// melody notes, snakes that follow the tune's rise and fall in the breaks. Density rises with
-/// the section's intensity and with the difficulty; every placement respects the profile's
-/// minimum spacing, so hands are never asked for more than the music gives reason for.
+/// Writes a chart to a song's score. Notes come from what the music actually plays: taps on its
+/// onsets, holds on long melody notes, snakes that follow the tune's rise and fall in the breaks.
+/// A graded chart keeps to the pace its level asks for in each section (see <see cref="Pace"/>):
+/// from a note a beat in Easy up to sixteenth streams, two-note chords, taps under holds and two
+/// snakes crossing at once at the top levels. The intro chart, which teaches, keeps a calm
+/// spacing of its own. No moment asks for more than two hands on taps besides the receivers.
 ///
 /// The steps, in order: snakes first (they decide where the hands are busy), then holds, then
-/// taps, then multiples on accents.
+/// taps, then chords on accents.
 /// </summary>
 internal sealed class ChartGenerator
 {
@@ -49,8 +50,8 @@ internal sealed class ChartGenerator
         }
         else
         {
-            g.PlaceTaps();
-            if (g._p.Multiples) g.PlaceMultiples();
+            g.PlaceTeachingTaps();
+            if (g._p.Multiples) g.PlaceTeachingMultiples();
         }
         var offset = arr.Grid.FirstBeat - ChartRules.ReaderLeadIn;
         return g._grid.Write(chartId, offset, arr.Grid.Bpm, g._p.Speed);
@@ -212,8 +213,8 @@ internal sealed class ChartGenerator
 
     // ---- Taps ------------------------------------------------------------------------------
 
-    /// <summary>The music's onsets that a chart of this difficulty may tap, strongest first per step.</summary>
-    private IEnumerable<int> Candidates()
+    /// <summary>The intro chart's candidate steps: drums on the beat, the melody's notes, a bar's first beat in quiet parts.</summary>
+    private IEnumerable<int> TeachingCandidates()
     {
         var steps = new SortedSet<int>();
         var easy = _p.MinGapSteps >= 8;
@@ -240,12 +241,13 @@ internal sealed class ChartGenerator
         return steps;
     }
 
-    private void PlaceTaps()
+    /// <summary>The intro chart's taps: wide, fixed gaps that grow in quiet sections and around snakes.</summary>
+    private void PlaceTeachingTaps()
     {
         var minGap = Math.Max(_p.MinGapSteps, (int)Math.Ceiling(_p.MinGapSeconds / _stepSeconds - 1e-9));
         var last = -minGap * 4;
         var lastMusic = _arr.Grid.Beats * S;
-        foreach (var step in Candidates())
+        foreach (var step in TeachingCandidates())
         {
             if (step >= lastMusic) break;
             var (section, _) = _arr.Grid.SectionAt(step / (double)S);
@@ -360,7 +362,7 @@ internal sealed class ChartGenerator
     }
 
     /// <summary>Accents (a bar's first beat in a full section) become two notes at once, for two hands.</summary>
-    private void PlaceMultiples()
+    private void PlaceTeachingMultiples()
     {
         foreach (var (section, start, end) in Spans())
         {
