@@ -51,15 +51,36 @@ public class ChartContentTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Songs))]
+    public void No_moment_asks_for_more_than_two_fingers_on_taps(string fileName)
+    {
+        // Steering takes the receivers; what is left is two hands. A chord is two taps, a held
+        // finger counts as one of the two, and a hold's head is a tap of its own.
+        var bundle = CommittedContent.Bundle(fileName);
+        foreach (var (name, bytes) in bundle.Where(kv => kv.Key.EndsWith(".vazi", StringComparison.Ordinal)))
+        {
+            var chart = ChartText.Read(Encoding.UTF8.GetString(bytes));
+            var presses = chart.Taps.Select(t => t.time).Concat(chart.Holds.Select(h => h.start)).ToList();
+            foreach (var t in presses.Distinct())
+            {
+                var fingers = presses.Count(x => Math.Abs(x - t) < 1e-3)
+                    + chart.Holds.Count(h => h.start < t - 1e-3 && h.end >= t - 1e-3);
+                Assert.True(fingers <= ChartRules.MaxFingersOnTaps, $"{name}: {fingers} fingers at {t:F3} s");
+            }
+        }
+    }
+
     [Fact]
     public void Notes_fall_on_the_music()
     {
-        // Every note row of a chart lies on a sixteenth of the song's beat grid, and each tap of the
-        // harder charts coincides with something the score plays at that moment.
+        // Every note row of a chart lies on a sixteenth of the song's beat grid, and most taps of the
+        // harder charts coincide with something the score plays at that moment.
         var song = SongList.All.Single(s => s.Id == 1003);
         var score = Composer.Compose(song.Music);
         var onsets = score.Events.Select(e => Math.Round(e.Beat * 4)).ToHashSet();
-        var text = ChartGenerator.Generate(score, "probe", "hard");
+        var hard = song.Charts.Single(c => c.Difficulty == "Hard");
+        var text = ChartGenerator.Generate(score, "probe", "hard", hard.Level);
         var chart = ChartText.Read(text);
         var onMusic = chart.Taps.Count(t =>
         {
@@ -67,7 +88,8 @@ public class ChartContentTests
             Assert.True(Math.Abs(step - Math.Round(step)) < 0.01, $"off the grid at {t.time}");
             return onsets.Contains(Math.Round(step));
         });
-        Assert.True(onMusic >= chart.TapNotes * 0.95, $"{onMusic} of {chart.TapNotes} taps on the music");
+        // Where a level asks for more than the onsets give, bare sixteenths of the grid fill in.
+        Assert.True(onMusic >= chart.TapNotes * 0.85, $"{onMusic} of {chart.TapNotes} taps on the music");
     }
 
     [Fact]

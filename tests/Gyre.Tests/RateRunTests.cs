@@ -18,7 +18,7 @@ public sealed class RateRunTests : FreshProcessTest
     {
         var first = Rate("7005/3", 12);
         Assert.Equal((0, ""), (first.exit, first.errors));
-        Assert.Contains("7005/3 Real Horizon (Extra Lv.14): 285 notes; player skill 12", first.output, StringComparison.Ordinal);
+        Assert.Contains("7005/3 Real Horizon (Extra Lv.14): 627 notes; player skill 12", first.output, StringComparison.Ordinal);
         Assert.Equal(first, Rate("7005/3", 12));
 
         static int Median(string output) => int.Parse(output.Split('\n')[3].Split(' ', StringSplitOptions.RemoveEmptyEntries)[2], System.Globalization.CultureInfo.InvariantCulture);

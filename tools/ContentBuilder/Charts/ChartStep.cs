@@ -14,7 +14,7 @@ internal static class ChartStep
             {
                 var name = song.FileName + chart.AssetSuffix;
                 var score = tracks[SongList.MusicFor(song, chart).Seed].Score;
-                charts[name + ".vazi"] = ChartGenerator.Generate(score, name, chart.AssetSuffix);
+                charts[name + ".vazi"] = ChartGenerator.Generate(score, name, chart.AssetSuffix, chart.Level);
             }
         return charts;
     }
