@@ -27,7 +27,7 @@ internal sealed unsafe class SdlInput
         _hostSeconds = hostSeconds;
         _input = input;
         _touches = input.Fingers<(SDL_TouchID, SDL_FingerID)>();
-        _mouse = input.Fingers<int>();
+        _mouse = input.Fingers<int>(mouse: true);
     }
 
     /// <summary>Fingers the host holds for the engine right now (touches, mouse, keys).</summary>

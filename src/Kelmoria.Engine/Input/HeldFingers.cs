@@ -11,11 +11,13 @@ public sealed class HeldFingers<TKey> where TKey : notnull
     private readonly FingerIdPool _ids;
     private readonly Action<InputEvent> _post;
     private readonly Dictionary<TKey, (int id, Vector2 at)> _held = new();
+    private readonly bool _mouse;
 
-    internal HeldFingers(FingerIdPool ids, Action<InputEvent> post)
+    internal HeldFingers(FingerIdPool ids, Action<InputEvent> post, bool mouse = false)
     {
         _ids = ids;
         _post = post;
+        _mouse = mouse;
     }
 
     public int Count => _held.Count;
@@ -28,7 +30,7 @@ public sealed class HeldFingers<TKey> where TKey : notnull
         if (_held.ContainsKey(key)) return false;
         var id = _ids.Take();
         _held[key] = (id, at);
-        _post(InputEvent.Down(id, at));
+        _post(InputEvent.Down(id, at, _mouse));
         return true;
     }
 

@@ -73,9 +73,10 @@ public sealed class HostInput
     public int FingersDown => Ids.InUse;
 
     /// <summary>A new set of fingers for one source, named by its own keys.</summary>
-    public HeldFingers<TKey> Fingers<TKey>() where TKey : notnull
+    /// <param name="mouse">The source is the mouse: its fingers say so (<see cref="Touch.fromMouse"/>).</param>
+    public HeldFingers<TKey> Fingers<TKey>(bool mouse = false) where TKey : notnull
     {
-        var fingers = new HeldFingers<TKey>(Ids, _post);
+        var fingers = new HeldFingers<TKey>(Ids, _post, mouse);
         _forgetOnFocusLoss.Add(fingers.Forget);
         return fingers;
     }

@@ -21,7 +21,8 @@ public enum InputEventKind
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, int Id = 0, Vector2 Position = default, KeyCode Key = KeyCode.None, float Amount = 0, bool Flag = false, double Time = double.NaN)
 {
-    public static InputEvent Down(int id, Vector2 position) => new(InputEventKind.FingerDown, id, position);
+    /// <param name="mouse">The mouse's finger rather than a touch, a key's or a script's: a few controls answer a click differently from a tap.</param>
+    public static InputEvent Down(int id, Vector2 position, bool mouse = false) => new(InputEventKind.FingerDown, id, position, Flag: mouse);
     public static InputEvent Move(int id, Vector2 position) => new(InputEventKind.FingerMove, id, position);
     public static InputEvent Up(int id, Vector2 position) => new(InputEventKind.FingerUp, id, position);
     public static InputEvent Cancel(int id) => new(InputEventKind.FingerCancel, id);

@@ -96,7 +96,7 @@ internal sealed class InputState
                     if (_touches[i].phase is TouchPhase.Ended or TouchPhase.Canceled) _deferred.Add(e);
                     return;
                 }
-                _touches.Add(new Touch { fingerId = e.Id, position = e.Position, rawPosition = e.Position, phase = TouchPhase.Began, time = TimeOf(e) });
+                _touches.Add(new Touch { fingerId = e.Id, position = e.Position, rawPosition = e.Position, phase = TouchPhase.Began, time = TimeOf(e), fromMouse = e.Flag });
                 break;
             }
             case InputEventKind.FingerMove:

@@ -24,4 +24,6 @@ public struct Touch
     /// never later than the frame; the frame's own time while it rests.
     /// </summary>
     public double time;
+    /// <summary>The mouse's finger (its left button), not a touch.</summary>
+    public bool fromMouse;
 }

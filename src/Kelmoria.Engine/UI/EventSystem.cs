@@ -106,6 +106,7 @@ public sealed class EventSystem
         {
             var touch = input.GetTouch(i);
             var data = PointerFor(touch.fingerId, out var fresh);
+            if (fresh) data.fromMouse = touch.fromMouse;
             data.lastSeenFrame = frame;
             data.delta = fresh ? Vector2.Zero : touch.position - data.position;
             data.position = touch.position;

@@ -17,6 +17,8 @@ public sealed class PointerEventData
     public Vector2 scrollDelta { get; set; }
     /// <summary>Fingers are always the left button; the host turns only the left mouse button into a finger.</summary>
     public InputButton button { get; set; }
+    /// <summary>The mouse's finger, not a touch: a control may answer a click otherwise than a tap.</summary>
+    public bool fromMouse { get; set; }
 
     /// <summary>The object that took the press (the down handler, or the click handler if none takes downs).</summary>
     public GameObject? pointerPress { get; set; }
@@ -54,7 +56,7 @@ public sealed class PointerEventData
         position = delta = pressPosition = scrollDelta = Vector2.Zero;
         button = InputButton.Left;
         pointerPress = pointerEnter = pointerDrag = rawPointerPress = null;
-        dragging = eligibleForClick = false;
+        dragging = eligibleForClick = fromMouse = false;
         clickCount = 0;
         clickTime = 0;
         useDragThreshold = true;

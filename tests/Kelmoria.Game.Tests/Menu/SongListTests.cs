@@ -45,6 +45,31 @@ public sealed class SongListTests : MenuFixture
         Assert.Equal(0, page.PreNowItemId);
     }
 
+    [Theory]
+    // by the mouse, the song brought to the centre
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]     // a finger's tap off the centre selects nothing
+    public void A_click_on_another_song_brings_it_to_the_centre_and_the_centred_one_shows_its_play_mark(bool mouse, int centred)
+    {
+        var menu = OpenSongs();
+        var next = Host.Run(() => Centre(Entry(menu, 1).gameObject.rectTransform));
+        Assert.True(Host.Run(() => Entry(menu, 0).playMark!.activeSelf));
+        Assert.False(Host.Run(() => Entry(menu, 1).playMark!.activeSelf));
+
+        var fingers = Host.Input.Fingers<int>(mouse);
+        Host.Run(() => fingers.Down(0, next));
+        Host.Step();
+        Host.Run(() => fingers.Up(0, next));
+        Host.Step();
+        SettleList(menu);
+
+        Assert.Equal(centred, menu.songList!.NowItemId);
+        Assert.False(menu.ConfirmSong!.gameObject.activeSelf);   // bringing it over asks nothing yet
+        Assert.True(Host.Run(() => Entry(menu, centred).playMark!.activeSelf));
+        Tap(ListCentre);
+        Assert.True(menu.ConfirmSong.gameObject.activeSelf);     // the centred one then plays
+    }
+
     [Fact]
     public void A_long_catalogue_keeps_a_few_entries_that_follow_the_list()
     {

@@ -171,7 +171,7 @@ public abstract class SceneDriver : IDisposable
         return false;
     }
 
-    private static Vector2 Centre(RectTransform rt)
+    protected static Vector2 Centre(RectTransform rt)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         rt.GetWorldCorners(corners);

@@ -114,6 +114,7 @@ internal static class UiText
         ("awake_loading", new("加载中…", "載入中…", "Loading...", "読み込み中…")),
         ("global_loading", new("加载中", "載入中", "Loading", "読み込み中")),
         ("dsp_samples", new("采样", "取樣", "samples", "サンプル")),
+        ("select_play_mark", new("开始", "開始", "Play", "プレイ")),
         ("select_credit_artist", new("曲师：", "曲師：", "Artist:", "作曲：")),
         ("select_credit_illustrator", new("画师：", "畫師：", "Illustrator:", "イラスト：")),
         ("select_credit_noter", new("谱师：", "譜師：", "Noter:", "譜面：")),

@@ -23,6 +23,8 @@ public sealed class FScrollItem : Component, IFScrollItem, IPointerDownHandler, 
     /// <summary>The category label's text; the label itself is this text's parent.</summary>
     public Text? FolderText;
     public RectTransform? frame;
+    /// <summary>Says on the centred entry that a tap (a click, Enter) plays it; hidden elsewhere and on a locked song.</summary>
+    public GameObject? playMark;
 
     /// <summary>The catalogue position of the song shown; -1 for a spare entry waiting to be reused.</summary>
     public int ItemId => _itemId;
@@ -98,10 +100,25 @@ public sealed class FScrollItem : Component, IFScrollItem, IPointerDownHandler, 
         _lastPointer = eventData.position;
     }
 
+    /// <summary>The centred entry shows its play mark when its song can be played.</summary>
+    public void ShowCentred(bool centred)
+    {
+        var show = centred && IsAvailable();
+        if (playMark is not null && playMark.activeSelf != show) playMark.SetActive(show);
+    }
+
     public void OnPointerUp(PointerEventData eventData)
     {
         if (_control is not null && _control.IsLoadingVisible) return;
         var pressed = _control?.itemPressedTime ?? 0;
+        if (eventData.fromMouse && _parent is not null && _parent.NowItemId != _itemId
+            && ScrollMotion.IsTap(pressed, _lastPointer, eventData.position, available: true))
+        {
+            _pressed = false;
+            if (_control is not null) _control.itemPressedTime = 0;
+            _parent.BringToCentre(_itemId);
+            return;
+        }
         if (ScrollMotion.IsTap(pressed, _lastPointer, eventData.position, IsAvailable())) OnScrollClick();
         _pressed = false;
         if (_parent is { isScroll: true }) _parent.Release();

@@ -121,6 +121,19 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         MoveToItemID(to);
     }
 
+    /// <summary>
+    /// A mouse click on an entry off the centre: its song comes to the centre with the page's own
+    /// snap. A finger's tap there selects nothing; a desktop player points and clicks.
+    /// </summary>
+    public void BringToCentre(int id)
+    {
+        if (id < 0 || id >= ScrollList.Count || id == NowItemId) return;
+        isScroll = isMoving = false;
+        StopAllCoroutines();
+        foreach (var record in ScrollList) record.lastpostion = record.postion = record.anchoredPosition;
+        MoveToItemID(id);
+    }
+
     private void MoveBy(Vector2 step)
     {
         var d = ScrollMotion.Displacement(step, SlideCoefficient, Time.deltaTime);
@@ -214,6 +227,7 @@ public sealed class FScrollPage : Component, IPointerDownHandler, IPointerUpHand
         }
         var item = record.entry ??= Show(record.countID);
         if (item.background is not null) item.background.sprite = spriteTypes[centred ? 1 : 0];
+        item.ShowCentred(centred);
         var rt = item.gameObject.rectTransform;
         rt.anchoredPosition = record.anchoredPosition;
         var scale = ScrollMotion.Scale(d, PicthScale);
