@@ -99,8 +99,10 @@ public static partial class MainUISceneBuilder
         Decor(folder, Palette.FolderTag);
         item.FolderText = Label(Local(folder, "Text", 0, 0, EntryWidth - 100, 34), "", 24, TextAnchor.MiddleLeft, Palette.Accent);
         folder.gameObject.SetActive(false);
-        var mark = Local(rt, "PlayMark", EntryWidth / 2 - 120, 0, 170, 64);
-        Decor(mark, Palette.TopBar);
+        // Beside the entry, pointing at it, where no name runs under it; a press on it is a press
+        // on the entry, so the mark itself plays the song too.
+        var mark = Local(rt, "PlayMark", -EntryWidth / 2 - 100, 0, 170, 64);
+        Box(mark, Palette.Hot);
         SayHeading(Fill(mark, "Text"), "select_play_mark", 32);
         mark.gameObject.SetActive(false);
         item.playMark = mark.gameObject;

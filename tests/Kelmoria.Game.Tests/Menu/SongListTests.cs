@@ -66,8 +66,8 @@ public sealed class SongListTests : MenuFixture
         Assert.Equal(centred, menu.songList!.NowItemId);
         Assert.False(menu.ConfirmSong!.gameObject.activeSelf);   // bringing it over asks nothing yet
         Assert.True(Host.Run(() => Entry(menu, centred).playMark!.activeSelf));
-        Tap(ListCentre);
-        Assert.True(menu.ConfirmSong.gameObject.activeSelf);     // the centred one then plays
+        Touch("PlayMark");
+        Assert.True(menu.ConfirmSong.gameObject.activeSelf);     // the centred one then plays, from its mark too
     }
 
     [Fact]
