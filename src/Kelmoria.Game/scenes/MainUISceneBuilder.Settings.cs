@@ -77,7 +77,7 @@ public static partial class MainUISceneBuilder
         var y0 = -390f;
         Button(Local(panel, "DelayTest", 430, -150, 300, 80), "settings_delaytest", control.ToDelayTest, 32);
         Button(Local(panel, "Language", 750, -150, 300, 80), "settings_language", control.ToLanguageChange, 32);
-        Button(Local(panel, "Keys", 430, -262, 300, 80), "settings_keys", control.ToKeyBindings, 32);
+        Button(Local(panel, "Keys", 430, -275, 300, 80), "settings_keys", control.ToKeyBindings, 32);
         control.languageText = Label(Local(panel, "LanguageName", 750, -215, 300, 44), "", 28, TextAnchor.MiddleCenter, Palette.Muted);
         Button(Local(panel, "Dsp", -560, y0, 300, 80), "settings_dsp", control.GotoDSP, 32);
         Button(Local(panel, "Collider", -240, y0, 300, 80), "settings_collider", control.GoVisibleCollider, 32);

@@ -9,7 +9,7 @@ public static partial class MainUISceneBuilder
     /// <summary>The timing page over the settings: the audio latency of this device, the visual offset and the hit-error meter.</summary>
     private static void BuildTimingPage(MainUIControl control, Transform root, RectTransform settingsPanel)
     {
-        Button(Local(settingsPanel, "Timing", 750, -285, 300, 80), "settings_timing", control.ToTimingPage, 32);
+        Button(Local(settingsPanel, "Timing", 750, -275, 300, 80), "settings_timing", control.ToTimingPage, 32);
 
         var cover = Fill(root, "TimingPage");
         Box(cover, Palette.Shade);
