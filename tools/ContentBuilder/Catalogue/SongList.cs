@@ -94,7 +94,7 @@ internal static class SongList
         new()
         {
             Id = 4008, Name = "Slow Burn", FileName = "slow_burn", Artist = "Ruby Cassel", Color = "FF5A36FF",
-            Charts = Four(2, 4, 8, 12), Hues = [8, 30, 340],
+            Charts = Four(2, 4, 8, 11), Hues = [8, 30, 340],
             Music = M("slow_burn", Styles.Disco, 116, 55, Mode.Mixolydian, SongForm.Short()),
         },
         new()
