@@ -59,8 +59,7 @@ public static class BootScene
 
     /// <summary>
     /// The notice comes before any save, so it speaks the device's language and offers the others
-    /// on a row of their own names below it (after its own controls, for the keyboard); its texts
-    /// follow a pick at once.
+    /// on a row of their own names above it; its texts follow a pick at once.
     /// </summary>
     private static (Canvas canvas, Toggle toggle, Button accept, Button deny, Toggle[] languages) Notice()
     {
@@ -84,7 +83,7 @@ public static class BootScene
         for (var id = 0; id < LanguageCount; id++)
         {
             var x = 960 + (id - (LanguageCount - 1) / 2f) * 320;
-            languages[id] = CheckRow(At(canvas.transform, "Language" + id, x, 1000, 300, 80), LanguageTable.OwnName((Languages)id), 32, Palette.Face, group);
+            languages[id] = CheckRow(At(canvas.transform, "Language" + id, x, 80, 300, 80), LanguageTable.OwnName((Languages)id), 32, Palette.Face, group);
         }
         canvas.gameObject.SetActive(false);
         return (canvas, toggle, accept, deny, languages);
