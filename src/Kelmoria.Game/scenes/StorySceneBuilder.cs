@@ -42,6 +42,7 @@ public static class StorySceneBuilder
         var group = Group(canvas.gameObject);
 
         var control = new GameObject(nameof(DazurozizIzeva)).AddComponent<DazurozizIzeva>();
+        OnBack(control.gameObject, control.OnBack);
         var b = control.bindings;
         b.camera = camera;
         b.canvas = canvas;
@@ -68,6 +69,9 @@ public static class StorySceneBuilder
         b.buttons = entrance.gameObject;
         b.difficulty = TextButton(Local(entrance, "Difficulty", -230, 0, 380, 110), "", null, 44);
         b.difficultyText = Caption(b.difficulty);
+        // The keys step the difficulty through one control on the button, which the pointer keeps.
+        b.difficulty.navigable = false;
+        KeyList(b.difficulty.gameObject.rectTransform, control.OnDifficultyKey, control.OnDifficultySubmit).focusFirst = false;
         b.play = Button(Local(entrance, "Play", 230, 0, 380, 110), "story_play", null, 48, Palette.Hot);
         b.buttons.SetActive(false);
 
@@ -149,6 +153,8 @@ public static class StorySceneBuilder
         var goOn = Fill(panel, "DialogNext");
         Box(goOn, Palette.Clear);
         var button = goOn.gameObject.AddComponent<Button>();
+        // The page's one answer: Enter or Space turns it.
+        button.focusFirst = true;
 
         var box = At(panel, "Dialog", 960, 790, 1560, 280);
         Decor(box, Palette.Panel.WithAlpha(0.7f));

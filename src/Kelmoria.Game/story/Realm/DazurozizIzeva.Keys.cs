@@ -5,31 +5,36 @@ namespace Kelmoria.FR;
 public sealed partial class DazurozizIzeva
 {
     /// <summary>
-    /// Desktop keys: Enter takes the way on that is offered (next mission, the special play, the
-    /// mission's play), arrows or D step the difficulty, Escape closes. The notice and the ending's
-    /// dialogue answer their own keys while they show.
+    /// The keys come through the keyboard focus: Enter presses the way on that is offered (next
+    /// mission, the special play, the mission's play: each is the screen's hot button), the
+    /// difficulty is one control the arrows step, and Escape closes through the scene's back
+    /// action. D steps the difficulty from anywhere. The notice and the ending's dialogue answer
+    /// their own keys while they show.
     /// </summary>
     protected override void Update()
     {
-        if (_loading || !states.isShowing || _closing) return;
-        if (bindings.hint is { IsShown: true } || bindings.endingScreen is { IsPlaying: true }) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Close();
-            return;
-        }
-        var b = bindings;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
-        {
-            if (Pressable(b.next)) b.next!.onClick.Invoke();
-            else if (b.endingEntrance is { gameObject.activeInHierarchy: true } && Pressable(b.bossPlay)) b.bossPlay!.onClick.Invoke();
-            else if (Pressable(b.play)) b.play!.onClick.Invoke();
-            return;
-        }
-        if (Pressable(b.difficulty) && (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
-            || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.D)))
-            b.difficulty!.onClick.Invoke();
+        if (!Answering) return;
+        if (Input.GetKeyDown(KeyCode.D) && Pressable(bindings.difficulty)) bindings.difficulty!.onClick.Invoke();
     }
+
+    /// <summary>Escape: the scene closes, once it is fully shown and while nothing lies over it.</summary>
+    public void OnBack()
+    {
+        if (Answering) Close();
+    }
+
+    /// <summary>Up and Down, or Enter, on the difficulty: the next one; Left and Right move the focus on.</summary>
+    public bool OnDifficultyKey(MoveDirection direction)
+    {
+        if (direction is MoveDirection.Left or MoveDirection.Right) return false;
+        if (Pressable(bindings.difficulty)) bindings.difficulty!.onClick.Invoke();
+        return true;
+    }
+
+    public void OnDifficultySubmit() => OnDifficultyKey(MoveDirection.Down);
+
+    private bool Answering => !_loading && states.isShowing && !_closing
+        && bindings.hint is not { IsShown: true } && bindings.endingScreen is not { IsPlaying: true };
 
     private static bool Pressable(Button? button) => button is { interactable: true, gameObject.activeInHierarchy: true };
 }
