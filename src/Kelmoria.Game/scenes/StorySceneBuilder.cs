@@ -66,13 +66,14 @@ public static class StorySceneBuilder
         b.subtitle.fontStyle = FontStyle.Italic;
 
         var entrance = At(main, "Buttons", 960, 960, 1200, 120);
+        Box(entrance, Palette.Clear);
+        KeyList(entrance, control.OnEntranceKey, control.OnEntranceSubmit);
         b.buttons = entrance.gameObject;
         b.difficulty = TextButton(Local(entrance, "Difficulty", -230, 0, 380, 110), "", null, 44);
         b.difficultyText = Caption(b.difficulty);
-        // The keys step the difficulty through one control on the button, which the pointer keeps.
-        b.difficulty.navigable = false;
-        KeyList(b.difficulty.gameObject.rectTransform, control.OnDifficultyKey, control.OnDifficultySubmit).focusFirst = false;
         b.play = Button(Local(entrance, "Play", 230, 0, 380, 110), "story_play", null, 48, Palette.Hot);
+        // The row is one keyboard control (arrows step the difficulty, Enter plays); its two buttons are the pointer's.
+        b.difficulty.navigable = b.play.navigable = false;
         b.buttons.SetActive(false);
 
         b.next = Button(At(main, "Next", 960, 960, 460, 110), "story_next", null, 46, Palette.Hot);

@@ -5,10 +5,9 @@ namespace Kelmoria.FR;
 public sealed partial class DazurozizIzeva
 {
     /// <summary>
-    /// The keys come through the keyboard focus: Enter presses the way on that is offered (next
-    /// mission, the special play, the mission's play: each is the screen's hot button), the
-    /// difficulty is one control the arrows step, and Escape closes through the scene's back
-    /// action. D steps the difficulty from anywhere. The notice and the ending's dialogue answer
+    /// The keys come through the keyboard focus: the next mission and the special play are hot
+    /// buttons Enter presses, the play row is one control (arrows step the difficulty, Enter plays),
+    /// and Escape closes through the scene's back action. D steps the difficulty from anywhere. The notice and the ending's dialogue answer
     /// their own keys while they show.
     /// </summary>
     protected override void Update()
@@ -23,15 +22,22 @@ public sealed partial class DazurozizIzeva
         if (Answering) Close();
     }
 
-    /// <summary>Up and Down, or Enter, on the difficulty: the next one; Left and Right move the focus on.</summary>
-    public bool OnDifficultyKey(MoveDirection direction)
+    /// <summary>Any arrow on the play row steps the difficulty, as the difficulty button does.</summary>
+    public bool OnEntranceKey(MoveDirection direction)
     {
-        if (direction is MoveDirection.Left or MoveDirection.Right) return false;
-        if (Pressable(bindings.difficulty)) bindings.difficulty!.onClick.Invoke();
+        if (Answering && Pressable(bindings.difficulty)) bindings.difficulty!.onClick.Invoke();
         return true;
     }
 
-    public void OnDifficultySubmit() => OnDifficultyKey(MoveDirection.Down);
+    /// <summary>Enter on the play row: the way on that is offered first (next mission, the special play, the mission's play).</summary>
+    public void OnEntranceSubmit()
+    {
+        if (!Answering) return;
+        var b = bindings;
+        if (Pressable(b.next)) b.next!.onClick.Invoke();
+        else if (b.endingEntrance is { gameObject.activeInHierarchy: true } && Pressable(b.bossPlay)) b.bossPlay!.onClick.Invoke();
+        else if (Pressable(b.play)) b.play!.onClick.Invoke();
+    }
 
     private bool Answering => !_loading && states.isShowing && !_closing
         && bindings.hint is not { IsShown: true } && bindings.endingScreen is not { IsPlaying: true };
