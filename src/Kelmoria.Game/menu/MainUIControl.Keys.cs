@@ -38,20 +38,12 @@ public sealed partial class MainUIControl
             if (item.ItemId == songList.NowItemId) item.OnScrollClick();
     }
 
-    /// <summary>Escape: the innermost page first, then the overlay, then the canvas.</summary>
+    /// <summary>Escape when no panel over the menu takes it: the innermost settings page first, then the settings, then the canvas.</summary>
     public void Back()
     {
+        // The panels over the menu (the questions, the icon list, a good's description, the
+        // notice) answer Escape through their own back actions before this one is asked.
         if (IsLoadingVisible) return;
-        if (ConfirmSong is { gameObject.activeSelf: true })
-        {
-            Giveup();
-            return;
-        }
-        if (IsChallengeHintShown)
-        {
-            CancelChallenge();
-            return;
-        }
         if (_canvasEnabled[Settings])
         {
             if (keyBindingsPage is { activeSelf: true }) keyBindingsPage.SetActive(false);
