@@ -13,11 +13,10 @@ public sealed partial class MainUIControl
     private void HandleWheel()
     {
         var wheel = Input.mouseScrollDelta;
-        if (wheel == 0 || obtainedHint is { IsShown: true } || SubMenu is { IsOpen: true }) return;
+        if (wheel == 0 || obtainedHint is { IsShown: true } || SubMenu is { IsOpen: true } || _canvasEnabled[Settings] || _canvasEnabled[Challenge]) return;
         // Wheel away from the player goes back up the list, as a page would scroll.
         var step = wheel > 0 ? -1 : 1;
-        if (_canvasEnabled[Settings] || _canvasEnabled[Challenge]) return;
-        WheelPanels(step);
+        if (WheelPanels(step)) return;
         if (_canvasEnabled[Songs] && songList is not null && ConfirmSong is not { gameObject.activeSelf: true }) songList.Step(step);
     }
 

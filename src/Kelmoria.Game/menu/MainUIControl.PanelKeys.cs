@@ -41,17 +41,23 @@ public sealed partial class MainUIControl
         return true;
     }
 
-    /// <summary>The wheel moves the selection of the list on show, one entry a notch (away from the player goes back).</summary>
-    private void WheelPanels(int step)
+    /// <summary>The wheel on these screens moves their selection one entry a notch; false when none of them is on show.</summary>
+    private bool WheelPanels(int step)
     {
         if (IsIconListOpen)
         {
             StepIcons(step);
-            return;
+            return true;
         }
         var current = FindCurrentCanvas();
-        if (current == Shop && !IsOpen(textView) && !IsOpen(ShopSecondConfirm)) StepGoods(step);
-        else if (current == BattlePass && !IsOpen(BpConfirm) && !IsOpen(BpItemConfirm) && !IsOpen(BpLevelConfirm)) StepRewards(step);
+        if (current == Shop)
+        {
+            if (!IsOpen(textView) && !IsOpen(ShopSecondConfirm)) StepGoods(step);
+            return true;
+        }
+        if (current != BattlePass) return false;
+        if (!IsOpen(BpConfirm) && !IsOpen(BpItemConfirm) && !IsOpen(BpLevelConfirm)) StepRewards(step);
+        return true;
     }
 
     private static bool IsOpen(Component? panel) => panel is not null && panel && panel.gameObject.activeSelf;
