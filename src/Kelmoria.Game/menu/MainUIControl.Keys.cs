@@ -5,27 +5,28 @@ namespace Kelmoria.Menu;
 public sealed partial class MainUIControl
 {
     /// <summary>
-    /// The wheel steps the song list wherever the pointer is. The keys go through the keyboard
-    /// focus like every screen's: the list itself is one control (<see cref="SongListKeys"/>), and
-    /// Escape comes to <see cref="Back"/> through the menu's back action.
+    /// The wheel steps the list on show wherever the pointer is. The keys go through the keyboard
+    /// focus like every screen's: each list is one control (<see cref="ListKeys"/>), each panel
+    /// answers through its buttons, and Escape comes to <see cref="Back"/> through the menu's back
+    /// action when no panel over the menu has one of its own.
     /// </summary>
-    private void HandleKeys()
+    private void HandleWheel()
     {
-        if (SubMenu is not null && SubMenu.HandleKeys()) return;
-        if (HandleChallengeKeys()) return;
-        if (HandlePanelKeys()) return;
-        if (!_canvasEnabled[Songs] || _canvasEnabled[Settings] || songList is null) return;
-        if (ConfirmSong is { gameObject.activeSelf: true }) return;
-        // Wheel away from the player goes back up the list, as a page would scroll.
         var wheel = Input.mouseScrollDelta;
-        if (wheel != 0) songList.Step(wheel > 0 ? -1 : 1);
+        if (wheel == 0 || obtainedHint is { IsShown: true } || SubMenu is { IsOpen: true } || _canvasEnabled[Settings] || _canvasEnabled[Challenge]) return;
+        // Wheel away from the player goes back up the list, as a page would scroll.
+        var step = wheel > 0 ? -1 : 1;
+        if (WheelPanels(step)) return;
+        if (_canvasEnabled[Songs] && songList is not null && ConfirmSong is not { gameObject.activeSelf: true }) songList.Step(step);
     }
 
-    /// <summary>Up and Down on the focused list: the next song either way.</summary>
-    internal void StepSongs(int step)
+    /// <summary>Up and Down on the focused list: the next song either way; Left and Right leave the list.</summary>
+    internal bool MoveSongs(MoveDirection direction)
     {
-        if (songList is null || ConfirmSong is { gameObject.activeSelf: true }) return;
-        songList.Step(step);
+        if (direction is MoveDirection.Left or MoveDirection.Right) return false;
+        if (songList is null || ConfirmSong is { gameObject.activeSelf: true }) return true;
+        songList.Step(direction == MoveDirection.Down ? 1 : -1);
+        return true;
     }
 
     /// <summary>Enter on the focused list: the centred song, as a tap on it would.</summary>
@@ -36,20 +37,12 @@ public sealed partial class MainUIControl
             if (item.ItemId == songList.NowItemId) item.OnScrollClick();
     }
 
-    /// <summary>Escape: the innermost page first, then the overlay, then the canvas.</summary>
+    /// <summary>Escape when no panel over the menu takes it: the innermost settings page first, then the settings, then the canvas.</summary>
     public void Back()
     {
-        if (IsLoadingVisible || BackFromPanels()) return;
-        if (ConfirmSong is { gameObject.activeSelf: true })
-        {
-            Giveup();
-            return;
-        }
-        if (IsChallengeHintShown)
-        {
-            CancelChallenge();
-            return;
-        }
+        // The panels over the menu (the questions, the icon list, a good's description, the
+        // notice) answer Escape through their own back actions before this one is asked.
+        if (IsLoadingVisible) return;
         if (_canvasEnabled[Settings])
         {
             if (keyBindingsPage is { activeSelf: true }) keyBindingsPage.SetActive(false);

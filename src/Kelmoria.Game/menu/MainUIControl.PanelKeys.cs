@@ -1,112 +1,63 @@
 using Kelmoria.Engine;
-using Kelmoria.Util;
 
 namespace Kelmoria.Menu;
 
+/// <summary>
+/// The lists of the shop, the battle pass and the icon list as keyboard controls (<see cref="ListKeys"/>):
+/// the arrows move the selection through the grid and an arrow leading out of it moves the focus
+/// on; Enter buys, claims or confirms. Their panels answer through the focus and their own back actions.
+/// </summary>
 public sealed partial class MainUIControl
 {
-    /// <summary>
-    /// Keys of the shop, the battle pass and the icon list: arrows and the wheel move the
-    /// selection, Enter answers the innermost open panel or presses the screen's main button.
-    /// True when a screen of these took the frame's keys.
-    /// </summary>
-    private bool HandlePanelKeys()
+    internal bool MoveGoods(MoveDirection direction)
     {
-        // The notice closes itself on its keys; nothing under it may answer them too.
-        if (obtainedHint is { IsShown: true }) return true;
-        var enter = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
+        var at = ToBuy is not null && ToBuy ? _goods.IndexOf(ToBuy) : -1;
+        if (ListKeys.GridStep(at, _goods.Count, goodsGrid?.columns ?? 1, direction) is not { } next) return false;
+        StepGoods(next - Math.Max(at, 0));
+        return true;
+    }
+
+    /// <summary>Enter on the goods: the purchase of the selected one is asked, when it can be bought.</summary>
+    internal void BuySelected()
+    {
+        if (ShopConfirmButton is { interactable: true }) OnShopConfirm();
+    }
+
+    /// <summary>The track is one row: Left and Right go along it, Up and Down leave it.</summary>
+    internal bool MoveRewards(MoveDirection direction)
+    {
+        if (direction is MoveDirection.Up or MoveDirection.Down) return false;
+        if (ListKeys.GridStep(_bpSelected, _bpEntries.Count, _bpEntries.Count, direction) is not { } next) return false;
+        // Nothing selected yet: the first key lands on the reward the track would show first.
+        StepRewards(_bpSelected < 0 ? 0 : next - _bpSelected);
+        return true;
+    }
+
+    internal bool MoveIcons(MoveDirection direction)
+    {
+        var at = _iconEntries.FindIndex(e => e.toggle is { isOn: true });
+        if (ListKeys.GridStep(at, _iconEntries.Count, iconGrid?.columns ?? 1, direction) is not { } next) return false;
+        StepIcons(next - Math.Max(at, 0));
+        return true;
+    }
+
+    /// <summary>The wheel on these screens moves their selection one entry a notch; false when none of them is on show.</summary>
+    private bool WheelPanels(int step)
+    {
         if (IsIconListOpen)
         {
-            if (enter) ConfirmPlayerIcon();
-            else if (ListStep(iconGrid?.columns ?? 1) is var step and not 0) StepIcons(step);
+            StepIcons(step);
             return true;
         }
-        if (_canvasEnabled[Settings]) return false;
         var current = FindCurrentCanvas();
         if (current == Shop)
         {
-            if (IsOpen(textView))
-            {
-                if (enter) textView!.Hide();
-            }
-            else if (IsOpen(ShopSecondConfirm))
-            {
-                if (enter) OnSecondConfirm();
-            }
-            else if (enter)
-            {
-                if (ShopConfirmButton is { interactable: true }) OnShopConfirm();
-            }
-            else if (ListStep(goodsGrid?.columns ?? 1) is var step and not 0) StepGoods(step);
+            if (!IsOpen(textView) && !IsOpen(ShopSecondConfirm)) StepGoods(step);
             return true;
         }
-        if (current == BattlePass)
-        {
-            if (IsOpen(BpConfirm))
-            {
-                if (enter) OnBpResetConfirm();
-            }
-            else if (IsOpen(BpItemConfirm))
-            {
-                if (enter) OnOverflowConfirm();
-            }
-            else if (IsOpen(BpLevelConfirm))
-            {
-                if (enter) OnLevelOrderClose();
-            }
-            else if (enter) ClaimSelected();
-            else if (ListStep(1) is var step and not 0) StepRewards(step);
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>Escape on these screens: the innermost of their panels closes. False when none was open.</summary>
-    private bool BackFromPanels()
-    {
-        if (obtainedHint is { IsShown: true }) return true;
-        if (IsIconListOpen)
-        {
-            ExitPlayerIconList();
-            return true;
-        }
-        if (IsOpen(ShopSecondConfirm))
-        {
-            OnShopCancel();
-            return true;
-        }
-        if (IsOpen(textView))
-        {
-            textView!.Hide();
-            return true;
-        }
-        if (IsOpen(BpConfirm))
-        {
-            OnBpResetCancel();
-            return true;
-        }
-        if (IsOpen(BpItemConfirm))
-        {
-            OnOverflowCancel();
-            return true;
-        }
-        if (IsOpen(BpLevelConfirm))
-        {
-            OnLevelOrderClose();
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>Left and right one entry, up and down one row of the grid, the wheel one entry (away from the player goes back).</summary>
-    private static int ListStep(int rowLength)
-    {
-        if (Input.GetKeyDown(KeyCode.RightArrow)) return 1;
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) return -1;
-        if (Input.GetKeyDown(KeyCode.DownArrow)) return rowLength;
-        if (Input.GetKeyDown(KeyCode.UpArrow)) return -rowLength;
-        var wheel = Input.mouseScrollDelta;
-        return wheel == 0 ? 0 : wheel > 0 ? -1 : 1;
+        if (current != BattlePass) return false;
+        if (!IsOpen(BpConfirm) && !IsOpen(BpItemConfirm) && !IsOpen(BpLevelConfirm)) StepRewards(step);
+        return true;
     }
 
     private static bool IsOpen(Component? panel) => panel is not null && panel && panel.gameObject.activeSelf;

@@ -288,7 +288,7 @@ public sealed partial class MainUIControl : Component
             audiocut?.Stop();
             UpdateSetting();
         }
-        HandleKeys();
+        HandleWheel();
     }
 
     /// <summary>Awaits a fire-and-forget step so its failure is logged rather than lost; the screen stays as it was.</summary>

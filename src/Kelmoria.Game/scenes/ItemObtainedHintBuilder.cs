@@ -28,6 +28,8 @@ internal static class ItemObtainedHintBuilder
         var close = Fill(root, "Close");
         Box(close, Palette.Shade);
         var closeButton = close.gameObject.AddComponent<Button>();
+        // The whole notice is its close button: Enter or Space presses it at once.
+        closeButton.focusFirst = true;
 
         var panel = Local(root, "Panel", 0, 0, PanelWidth, PanelHeight);
         var face = RuledPanel(panel);
@@ -39,6 +41,8 @@ internal static class ItemObtainedHintBuilder
         hint.canvas = canvas;
         hint.group = group;
         hint.closeButton = closeButton;
+        hint.back = OnBack(canvas.gameObject, hint.OnBack);
+        hint.back.enabled = false;
         hint.hintText = Label(Local(panel, "CloseHint", 0, -PanelHeight / 2 + 45, PanelWidth - 120, 50), "", 30, TextAnchor.MiddleCenter, Palette.Muted);
 
         var songPage = Page(panel, "SongPage");

@@ -30,6 +30,7 @@ public static partial class MainUISceneBuilder
         control.BpContent = content;
         control.bpGrid = grid;
         control.bpItemPerfab = new Template<BpItemPerfab>("BpItem", BuildReward);
+        KeyList(grid.viewport!, control.MoveRewards, control.ClaimSelected);
 
         var detail = At(root, "Detail", 700, 945, 1280, 190);
         Panel(detail);
@@ -71,6 +72,7 @@ public static partial class MainUISceneBuilder
         var target = Box(rt, Palette.Clear);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = target;
+        button.navigable = false;
         var item = rt.gameObject.AddComponent<BpItemPerfab>();
         button.onClick.AddListener(item.OnClick);
 

@@ -27,7 +27,9 @@ public static partial class MainUISceneBuilder
         control.NowTicket = Label(Local(tickets, "Count", 120, 0, 120, 60), "0", 40, TextAnchor.MiddleLeft, Palette.Accent);
 
         control.MainSelect = ChallengePicture(At(root, "Chosen", 960, ChallengeRowY, ChosenSide, ChosenSide), named: false);
-        control.MainSelect.raycastTarget = false;
+        // The chosen challenge is the screen's one keyboard control: Left and Right choose, Up and
+        // Down step the environment, Enter starts; the buttons round it are the pointer's.
+        KeyList(control.MainSelect.rectTransform, control.MoveChallenges, control.GoChallenge);
         for (var slot = 0; slot < s_neighbourSlots.Length; slot++)
         {
             var (x, side) = s_neighbourSlots[slot];

@@ -54,10 +54,15 @@ public static partial class MainUISceneBuilder
         (menu.Free, menu.Challenge, menu.Shop, menu.Bp) = (entries[0], entries[1], entries[2], entries[3]);
         menu.SubMenus = entries;
 
+        // The entry shown is the panel's keyboard control: Left and Right swap it, Enter goes in.
+        var shown = Local(frame, "Entries", 0, 60, 1000, 380);
+        Box(shown, Palette.Clear);
+        KeyList(shown, menu.OnKeyMove, menu.OnEnter);
         menu.Left = TextButton(Local(frame, "SwitchLeft", -560, 60, 90, 200), "<", () => menu.OnSwitch(true), 64);
         menu.Right = TextButton(Local(frame, "SwitchRight", 560, 60, 90, 200), ">", () => menu.OnSwitch(false), 64);
         menu.Entrance = Button(Local(frame, "Entrance", 220, -235, 380, 110), "submenu_enter", menu.OnEnter, 44, Palette.Hot);
         Button(Local(frame, "Exit", -220, -235, 380, 110), "global_back", menu.OnExit, 40);
+        OnBack(panelRoot.gameObject, menu.OnExit);
 
         var (hint, confirm, back) = SharedWidgets.HintPanel();
         hint.name = "SubMenuHint";

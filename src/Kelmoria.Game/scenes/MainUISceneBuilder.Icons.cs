@@ -38,9 +38,11 @@ public static partial class MainUISceneBuilder
         control.iconGrid = grid;
         control.PIconToggleGroup = content.gameObject.AddComponent<ToggleGroup>();
         control.PIconPerfab = new Template<PlayerIconPerfab>("PlayerIcon", BuildIconEntry);
+        KeyList(grid.viewport!, control.MoveIcons, control.ConfirmPlayerIcon);
 
         Button(Local(panel, "Close", -200, -340, 320, 100), "global_back", control.ExitPlayerIconList, 38);
         Button(Local(panel, "Confirm", 200, -340, 320, 100), "global_comfirm", control.ConfirmPlayerIcon, 38, Palette.Hot);
+        OnBack(canvas.gameObject, control.ExitPlayerIconList);
         control.PIconList = canvas.gameObject;
         canvas.gameObject.SetActive(false);
     }
@@ -59,6 +61,7 @@ public static partial class MainUISceneBuilder
         entry.ItemText = Label(Local(rt, "Name", 0, -105, 200, 50), "", 28);
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
+        toggle.navigable = false;
         toggle.graphic = chosen;
         toggle.onValueChanged.AddListener(on =>
         {

@@ -28,6 +28,7 @@ public static partial class MainUISceneBuilder
         control.goodsContent = content;
         control.goodsGrid = grid;
         control.goodsItemPerfab = new Template<GoodsItemPerfab>("GoodsItem", BuildGood);
+        KeyList(grid.viewport!, control.MoveGoods, control.BuySelected);
 
         var panel = At(root, "ConfirmPanel", 1540, 620, 620, 820);
         RuledPanel(panel);
@@ -61,6 +62,8 @@ public static partial class MainUISceneBuilder
         var face = Box(rt, Palette.Card);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
+        // The keys reach the goods through the list as a whole.
+        button.navigable = false;
         var item = rt.gameObject.AddComponent<GoodsItemPerfab>();
         button.onClick.AddListener(item.OnGoodsClick);
 
@@ -103,7 +106,9 @@ public static partial class MainUISceneBuilder
         view.Title.verticalOverflow = VerticalWrapMode.Overflow;
         view.Content = Label(Local(panel, "Content", 220, -10, 780, 380), "", 36, TextAnchor.UpperLeft);
         view.Content.supportRichText = true;
-        Button(Local(panel, "Close", 0, -290, 300, 100), "global_back", view.Hide, 38);
+        // The viewer's one answer: Enter, Space or Escape close it.
+        Button(Local(panel, "Close", 0, -290, 300, 100), "global_back", view.Hide, 38).focusFirst = true;
+        OnBack(canvas.gameObject, view.Hide);
         canvas.gameObject.SetActive(false);
         return view;
     }

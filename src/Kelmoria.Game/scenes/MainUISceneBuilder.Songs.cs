@@ -32,7 +32,7 @@ public static partial class MainUISceneBuilder
         page.ScrollAudio = Sound(pageRect.gameObject, "tick");
         page.itemPerfab = new Template<FScrollItem>("SongEntry", BuildEntry);
         control.songList = page;
-        pageRect.gameObject.AddComponent<SongListKeys>().control = control;
+        KeyList(pageRect, control.MoveSongs, control.ConfirmCentred);
 
         var cover = At(root, "Cover", 330, 420, 480, 480);
         control.icon = Decor(cover, Color.white);

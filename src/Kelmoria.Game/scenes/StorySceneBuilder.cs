@@ -42,6 +42,7 @@ public static class StorySceneBuilder
         var group = Group(canvas.gameObject);
 
         var control = new GameObject(nameof(DazurozizIzeva)).AddComponent<DazurozizIzeva>();
+        OnBack(control.gameObject, control.OnBack);
         var b = control.bindings;
         b.camera = camera;
         b.canvas = canvas;
@@ -65,10 +66,14 @@ public static class StorySceneBuilder
         b.subtitle.fontStyle = FontStyle.Italic;
 
         var entrance = At(main, "Buttons", 960, 960, 1200, 120);
+        Box(entrance, Palette.Clear);
+        KeyList(entrance, control.OnEntranceKey, control.OnEntranceSubmit);
         b.buttons = entrance.gameObject;
         b.difficulty = TextButton(Local(entrance, "Difficulty", -230, 0, 380, 110), "", null, 44);
         b.difficultyText = Caption(b.difficulty);
         b.play = Button(Local(entrance, "Play", 230, 0, 380, 110), "story_play", null, 48, Palette.Hot);
+        // The row is one keyboard control (arrows step the difficulty, Enter plays); its two buttons are the pointer's.
+        b.difficulty.navigable = b.play.navigable = false;
         b.buttons.SetActive(false);
 
         b.next = Button(At(main, "Next", 960, 960, 460, 110), "story_next", null, 46, Palette.Hot);
@@ -149,6 +154,8 @@ public static class StorySceneBuilder
         var goOn = Fill(panel, "DialogNext");
         Box(goOn, Palette.Clear);
         var button = goOn.gameObject.AddComponent<Button>();
+        // The page's one answer: Enter or Space turns it.
+        button.focusFirst = true;
 
         var box = At(panel, "Dialog", 960, 790, 1560, 280);
         Decor(box, Palette.Panel.WithAlpha(0.7f));

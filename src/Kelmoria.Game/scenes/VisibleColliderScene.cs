@@ -79,6 +79,8 @@ public static class VisibleColliderScene
         c.LeftReceiver = field.LeftReceiver;
         c.RightReceiver = field.RightReceiver;
         c.BackButton = back;
+        // Escape leaves as the back button does; the tuning's own guard stops a second leaving.
+        OnBack(go, c.Back);
         c.CheckButton = check;
         (c.RotateRatioSlider, c.sizeSlider, c.RotateSpeedSlider, c.BrightnessSlider, c.GapSlider) = (sliders[0], sliders[1], sliders[2], sliders[3], sliders[4]);
         (c.rotateRatioText, c.sizeText, c.speedText, c.brightnessText, c.gapText) = (texts[0], texts[1], texts[2], texts[3], texts[4]);

@@ -85,4 +85,24 @@ public sealed class SubMenuTests : MenuFixture
         Assert.False(Host.Run(() => hint.gameObject.activeSelf));
         Assert.True(Host.Run(() => menu.BackButton!.enabled), "the side bar answers again");
     }
+
+    [Fact]
+    public void Without_a_pass_the_keys_answer_the_hint_first_then_the_panel()
+    {
+        GlobalData.playerData.ChallengePass = 0;
+        var menu = OpenMenu();
+        Click("Play");
+        Press(KeyCode.RightArrow);                         // the entry shown takes the arrows
+        Host.StepSeconds(SubMenuPanel.FadeSeconds + 0.1);
+        Press(KeyCode.Return);
+        var hint = menu.SubMenu!.hint!;
+        Assert.True(Host.Run(() => hint.gameObject.activeSelf));
+
+        Press(KeyCode.Escape);                             // the hint only
+        Until(() => !hint.gameObject.activeSelf, "the hint closing");
+        Assert.Equal("challenge", Shown(menu));
+        Press(KeyCode.Escape);                             // then the panel, and the home screen stays
+        Host.StepSeconds(SubMenuPanel.FadeSeconds + 0.1);
+        Assert.Equal((MainUIControl.Home, "closed"), (menu.FindCurrentCanvas(), Shown(menu)));
+    }
 }

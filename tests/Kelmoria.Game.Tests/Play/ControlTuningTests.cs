@@ -166,12 +166,15 @@ public sealed class ControlTuningTests : SharedStateTest, IDisposable
         Assert.Equal((8f, 20f, 0.3f, 4f, 1f, 1.7f), (save.Gap, save.RotateSpeed, save.Brightness, save.RotateRatio, save.Innersize, save.Notesize));
     }
 
-    [Fact]
-    public void Back_leaves_the_save_and_the_settings_as_they_were()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_or_Escape_leaves_the_save_and_the_settings_as_they_were(bool escape)
     {
         var t = _t.Open();
         _t.Drag(t.GapSlider, 40);
-        _t.Click("global_back");
+        if (escape) _t.Press(KeyCode.Escape);
+        else _t.Click("global_back");
         // Under the loading overlay a second press does nothing, and fingers are not followed.
         Assert.False(_t.CanClick("settings_save"));
         _t.UntilScene(SceneNames.Menu);

@@ -81,6 +81,7 @@ public sealed class StorySceneTests : StoryFixture
         Press(KeyCode.RightArrow);                               // the last chart (extra) is left out
         Assert.Equal(0, story.states.selectedDifficulty);
         Click("Difficulty");
+        Press(KeyCode.Return);                                   // after the pointer, a key first shows the focus
         Press(KeyCode.Return);
         Until(() => _plays.Count == 1, "the play asked for");
 

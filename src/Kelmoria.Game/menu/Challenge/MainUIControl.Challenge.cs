@@ -193,20 +193,11 @@ public sealed partial class MainUIControl
         await request.Start().ConfigureAwait(true);
     }
 
-    /// <summary>Desktop keys on the challenge canvas; true when the canvas took the press.</summary>
-    private bool HandleChallengeKeys()
+    /// <summary>An arrow on the chosen challenge: Left and Right choose the one beside it, Up and Down step the environment.</summary>
+    internal bool MoveChallenges(MoveDirection direction)
     {
-        if (!_canvasEnabled[Challenge] || _canvasEnabled[Settings]) return false;
-        var enter = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
-        if (IsChallengeHintShown)
-        {
-            if (enter) ConfirmChallenge();
-            return true;
-        }
-        if (enter) GoChallenge();
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) ChallengeSelect(1);
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) ChallengeSelect(-1);
-        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)) ChallengeStageSwitch();
+        if (direction is MoveDirection.Left or MoveDirection.Right) ChallengeSelect(direction == MoveDirection.Right ? 1 : -1);
+        else ChallengeStageSwitch();
         return true;
     }
 }

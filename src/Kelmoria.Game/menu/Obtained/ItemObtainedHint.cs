@@ -8,7 +8,8 @@ namespace Kelmoria.Menu;
 /// The full-screen notice of a song, chart or icon the player has just received. <see cref="Show"/>
 /// completes once it has faded in; a caller that waits for the player awaits
 /// <see cref="WaitForClosed"/> after it. A press on the close button, Enter, Space or Escape closes
-/// it; while it shows, the scene's own key handling should leave Escape to it (<see cref="IsShown"/>).
+/// it, the keys through the keyboard focus (the close button is the notice's main action, Escape
+/// its <see cref="back"/>), and only once it has faded in.
 /// </summary>
 public sealed class ItemObtainedHint : Component
 {
@@ -19,6 +20,8 @@ public sealed class ItemObtainedHint : Component
     public const string PictureFolder = "MainUi/";
 
     public Button? closeButton;
+    /// <summary>Escape while the notice shows; off while it is hidden, so the screen under it has Escape back.</summary>
+    public BackAction? back;
     public Canvas? canvas;
     public CanvasGroup? group;
     /// <summary>One page per <see cref="ItemObtainedType"/>, by value.</summary>
@@ -60,7 +63,7 @@ public sealed class ItemObtainedHint : Component
 
     private bool _shown;
     private bool _closing;
-    // Keys answer only once the fade-in is over, so the press that earned the item does not also close it.
+    // The notice answers only once the fade-in is over, so the press that earned the item does not also close it.
     private bool _keysReady;
     private Sprite? _picture;
 
@@ -70,6 +73,7 @@ public sealed class ItemObtainedHint : Component
     protected override void Awake()
     {
         if (canvas is not null) canvas.enabled = false;
+        if (back is not null) back.enabled = false;
     }
 
     public async Task Show(ItemObtainedInfo info)
@@ -91,14 +95,15 @@ public sealed class ItemObtainedHint : Component
         }
         _shown = true;
         _closing = false;
-        _keysReady = false;
+        SetKeysReady(false);
+        if (back is not null) back.enabled = true;
         if (canvas is not null) canvas.enabled = true;
         if (group is null) return;
         DOTween.Kill(group);
         group.alpha = 0;
         group.blocksRaycasts = true;
         await group.DOFade(1, FadeSeconds).AsyncWaitForCompletion().ConfigureAwait(true);
-        if (_shown && !_closing) _keysReady = true;
+        if (_shown && !_closing) SetKeysReady(true);
     }
 
     /// <summary>Completes at the next close; a later call replaces an earlier one's callback.</summary>
@@ -113,7 +118,7 @@ public sealed class ItemObtainedHint : Component
     {
         if (!_shown || _closing) return;
         _closing = true;
-        _keysReady = false;
+        SetKeysReady(false);
         if (group is null)
         {
             Finish();
@@ -125,11 +130,16 @@ public sealed class ItemObtainedHint : Component
         group.DOFade(0, FadeSeconds).OnComplete(Finish);
     }
 
-    protected override void Update()
+    /// <summary>Escape, through <see cref="back"/>; it is swallowed while the notice fades, so nothing under it answers.</summary>
+    public void OnBack()
     {
-        if (!_keysReady) return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)
-            || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape)) Close();
+        if (_keysReady) Close();
+    }
+
+    private void SetKeysReady(bool ready)
+    {
+        _keysReady = ready;
+        if (closeButton is not null) closeButton.interactable = ready;
     }
 
     protected override void OnDestroy() => ReleasePicture();
@@ -139,6 +149,7 @@ public sealed class ItemObtainedHint : Component
         if (canvas is not null) canvas.enabled = false;
         _shown = false;
         _closing = false;
+        if (back is not null) back.enabled = false;
         var closed = onClosed;
         onClosed = null;
         closed?.Invoke();

@@ -8,7 +8,9 @@ namespace Kelmoria.Menu;
 /// <summary>
 /// The home screen's sub-menu: two pairs of entries, free play with challenge and shop with
 /// battle pass. The arrows swap the two entries of the pair that is open; entering opens the
-/// canvas of the entry shown. The component stays on while its panel comes and goes.
+/// canvas of the entry shown. The component stays on while its panel comes and goes. The keys come
+/// through the keyboard focus: the entry shown is one control (the arrows swap it, Enter goes in),
+/// and Escape closes the panel through its back action.
 /// </summary>
 public sealed class SubMenuPanel : Component
 {
@@ -67,7 +69,7 @@ public sealed class SubMenuPanel : Component
     /// <summary>Either arrow shows the other entry of the pair: 0 with 1, 2 with 3.</summary>
     public void OnSwitch(bool isLeft)
     {
-        if (_switching is not null || !IsOpen) return;
+        if (_switching is not null || _closing is not null || !IsOpen) return;
         ClickAudio?.Play();
         _switching = StartCoroutine(Switch(isLeft ? Left : Right));
     }
@@ -88,7 +90,7 @@ public sealed class SubMenuPanel : Component
 
     public void OnEnter()
     {
-        if (Control is null || !IsOpen || _switching is not null || Control.IsLoadingVisible) return;
+        if (Control is null || !IsOpen || _switching is not null || _closing is not null || Control.IsLoadingVisible) return;
         ClickAudio?.Play();
         var leaving = true;
         switch (Num)
@@ -158,22 +160,11 @@ public sealed class SubMenuPanel : Component
         Panel?.gameObject.SetActive(false);
     }
 
-    /// <summary>Desktop keys while the panel is open; true when it took the press.</summary>
-    public bool HandleKeys()
+    /// <summary>An arrow on the entry shown: Left and Right swap it; Up and Down move the focus to the buttons.</summary>
+    public bool OnKeyMove(MoveDirection direction)
     {
-        if (!IsOpen) return false;
-        var enter = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
-        if (IsHintShown)
-        {
-            if (enter) onHintConfirm();
-            else if (Input.GetKeyDown(KeyCode.Escape)) onHintCancel();
-            return true;
-        }
-        if (_closing is not null) return true;
-        if (enter) OnEnter();
-        else if (Input.GetKeyDown(KeyCode.Escape)) OnExit();
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) OnSwitch(true);
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) OnSwitch(false);
+        if (direction is MoveDirection.Up or MoveDirection.Down) return false;
+        OnSwitch(direction == MoveDirection.Left);
         return true;
     }
 

@@ -70,7 +70,6 @@ public sealed class ColliderRegulate : Component
     {
         UpdateVisible();
         if (Leaving) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) Back();
         UpdateFingers();
         RotateObjects();
     }

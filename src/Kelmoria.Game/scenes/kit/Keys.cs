@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Menu;
 
 namespace Kelmoria.Scenes;
 
@@ -18,4 +19,16 @@ internal static partial class UiKit
         {
             if (button.isActiveAndEnabled && button.IsInteractable()) button.onClick.Invoke();
         });
+
+    /// <summary>
+    /// Makes <paramref name="area"/> one keyboard control for the list or choices it shows (<see cref="ListKeys"/>);
+    /// the focus starts there, as on the screen's main thing.
+    /// </summary>
+    public static ListKeys KeyList(RectTransform area, Func<MoveDirection, bool> move, Action submit)
+    {
+        var keys = area.gameObject.AddComponent<ListKeys>();
+        keys.move = move;
+        keys.submit = submit;
+        return keys;
+    }
 }

@@ -5,7 +5,7 @@ namespace Kelmoria.FR;
 
 /// <summary>
 /// The ending's dialogue box: types a page a character at a time, then blinks a cursor and waits
-/// for a tap on <see cref="button"/>, or Space or Enter.
+/// for a press on <see cref="button"/> (a tap, or Space or Enter through the keyboard focus).
 /// </summary>
 public sealed class Dialog : Component
 {
@@ -75,8 +75,6 @@ public sealed class Dialog : Component
     {
         if (_typedOut is not null) Type();
         else if (interactable && Time.time - lastSwitch >= BlinkSeconds) Blink();
-        if (_click is not null && (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
-            GoOn();
     }
 
     private void Type()
