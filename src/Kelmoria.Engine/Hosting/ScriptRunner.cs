@@ -20,8 +20,11 @@ public sealed class ScriptRunner
     private double _waitingSince = double.NaN;
     private bool _toldLongWait;
 
-    /// <summary>A condition not met after this long is logged once: the script is probably waiting for something that will not come.</summary>
-    public const double LongWaitSeconds = 60;
+    /// <summary>
+    /// A condition not met after this long is logged once: longer than any play and its result, so
+    /// the script is probably waiting for something that will not come.
+    /// </summary>
+    public const double LongWaitSeconds = 300;
 
     /// <param name="designToScreen">Where a design point lies on the engine's screen on this host (<see cref="DesignMapping"/>).</param>
     public ScriptRunner(InputScript script, HostInput input, Func<Vector2, Vector2> designToScreen)
