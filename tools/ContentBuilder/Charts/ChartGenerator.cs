@@ -259,13 +259,20 @@ internal sealed class ChartGenerator
             if (_tapSteps.Any(t => Math.Abs(t - step) < minGap)) continue;
             if (_grid.RowHasTaps(step)) continue;
             if (step % (8 * S) == 0) _edge = _p.Edges && _rng.Chance(0.5);
-            var dir = NextDirection();
-            for (var tries = 0; tries < 6 && !_grid.CanTap(step, dir); tries++) dir = dir % 6 + 1;
-            if (!_grid.CanTap(step, dir)) continue;
-            _grid.Tap(step, dir, _edge && !_grid.AnyHeld(step));
-            _tapSteps.Add(step);
+            if (!TryTap(step)) continue;
             last = step;
         }
+    }
+
+    /// <summary>A tap at <paramref name="step"/> from the next direction on, or the first free one after it; false when none is free.</summary>
+    private bool TryTap(int step)
+    {
+        var dir = NextDirection();
+        for (var tries = 0; tries < 6 && !_grid.CanTap(step, dir); tries++) dir = dir % 6 + 1;
+        if (!_grid.CanTap(step, dir)) return false;
+        _grid.Tap(step, dir, _edge && !_grid.AnyHeld(step));
+        _tapSteps.Add(step);
+        return true;
     }
 
     /// <summary>
@@ -328,11 +335,7 @@ internal sealed class ChartGenerator
                 block = step / (8 * S);
                 _edge = _p.Edges && _rng.Chance(0.5);
             }
-            var dir = NextDirection();
-            for (var tries = 0; tries < 6 && !_grid.CanTap(step, dir); tries++) dir = dir % 6 + 1;
-            if (!_grid.CanTap(step, dir)) continue;
-            _grid.Tap(step, dir, _edge && !_grid.AnyHeld(step));
-            _tapSteps.Add(step);
+            if (!TryTap(step)) continue;
             last = step;
             credit -= 1;
         }
