@@ -8,7 +8,7 @@ namespace Kelmoria.Play;
 /// "rightUp", "rightDown" on a receiver's circle a little ahead of the receiver, so a held key
 /// lands on the receiver and keeps drawing it that way.
 /// </summary>
-public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
+public sealed class PlayKeyTargets : VirtualFingerTargetsComponent
 {
     /// <summary>How far ahead of its receiver a steering key's finger stays: the receiver eases after it at the player's turning speed times this.</summary>
     public const float SteerLead = 8f;
@@ -35,15 +35,7 @@ public sealed class PlayKeyTargets : Component, IVirtualFingerTargets
         return false;
     }
 
-    protected override void OnEnable() => EngineRuntime.Require().VirtualFingerTargets = this;
-
-    protected override void OnDisable()
-    {
-        var runtime = EngineRuntime.Current;
-        if (runtime?.VirtualFingerTargets == this) runtime.VirtualFingerTargets = null;
-    }
-
-    public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
+    public override bool TryGetTarget(string bindingName, out Vector2 screenPosition)
     {
         if (!Locate(bindingName, out screenPosition)) return false;
         var steer = bindingName switch { "leftUp" => 0, "leftDown" => 1, "rightUp" => 2, "rightDown" => 3, _ => -1 };

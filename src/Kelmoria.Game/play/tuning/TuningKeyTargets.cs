@@ -7,19 +7,11 @@ namespace Kelmoria.Play;
 /// play (<see cref="PlayKeyTargets.TrySteeringTarget"/>). There are no notes here, so the corner
 /// and edge keys press nothing.
 /// </summary>
-public sealed class TuningKeyTargets : Component, IVirtualFingerTargets
+public sealed class TuningKeyTargets : VirtualFingerTargetsComponent
 {
     public ColliderRegulate tuning = null!;
 
-    protected override void OnEnable() => EngineRuntime.Require().VirtualFingerTargets = this;
-
-    protected override void OnDisable()
-    {
-        var runtime = EngineRuntime.Current;
-        if (runtime?.VirtualFingerTargets == this) runtime.VirtualFingerTargets = null;
-    }
-
-    public bool TryGetTarget(string bindingName, out Vector2 screenPosition)
+    public override bool TryGetTarget(string bindingName, out Vector2 screenPosition)
     {
         screenPosition = default;
         var camera = Camera.main;
