@@ -97,6 +97,8 @@ internal static class BenchHosts
     public static MainUIControl OpenSongList(HeadlessHost host)
     {
         host.StartScene(SceneNames.Menu);
+        // The menu builds over a few frames; its controller wakes with the last part.
+        host.RunUntil(() => !SceneManager.isOpening, 1_000);
         host.Step();
         var menu = host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<MainUIControl>()!);
         host.RunUntil(() => !menu.IsLoadingVisible, 1_000);

@@ -90,11 +90,15 @@ public static class ClockSync
             Console.WriteLine(FormattableString.Invariant(
                 $"chart={chosen} sound={session.Audio.DriverName} buffer={session.Audio.BufferFrames} frames={leads.Count} taps={errors.Length} perfect={g.perfect} great={g.great} good={g.good} miss={g.miss}"));
             var sortedLeads = absLeads.Order().ToArray();
+            // How evenly the music's position itself moves from frame to frame (what the notes follow).
+            var steps = Enumerable.Range(1, Math.Max(0, probe!.positions.Count - 1))
+                .Select(i => Math.Abs(probe.positions[i] - probe.positions[i - 1] - musicRate * (probe.hosts[i] - probe.hosts[i - 1])) * 1000)
+                .Order().ToArray();
             var worst = Array.IndexOf(absLeads, absLeads.Max());
             Console.WriteLine(FormattableString.Invariant(
                 $"worst_lead_at_music_s={probe!.positions[worst]:0.000} worst_lead_frame_ms={probe.frameTimes[worst]:0.0} frames_over_2ms={absLeads.Count(static l => l > 2)} longest_frame_ms={probe.frameTimes.Max():0.0}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"lead_abs_ms_p90={Percentile(sortedLeads, 90):0.000} lead_abs_ms_p99={Percentile(sortedLeads, 99):0.000} frame_ms_mean={1000 * probeSpan / Math.Max(1, leads.Count - 1):0.00} music_rate={musicRate:0.00000}"));
+                $"lead_abs_ms_p90={Percentile(sortedLeads, 90):0.000} lead_abs_ms_p99={Percentile(sortedLeads, 99):0.000} frame_ms_mean={1000 * probeSpan / Math.Max(1, leads.Count - 1):0.00} music_rate={musicRate:0.00000} music_step_error_ms_p99={Percentile(steps, 99):0.000} music_step_error_ms_max={(steps.Length == 0 ? 0 : steps[^1]):0.000}"));
             Console.WriteLine(FormattableString.Invariant(
                 $"lead_ms_p50={Percentile(leads.Order().ToArray(), 50):0.000} lead_ms_max={absLeads.Max():0.000} judge_error_ms_p99={Percentile(errors, 99):0.000}"));
             return 0;
@@ -129,16 +133,19 @@ public static class ClockSync
         public GameControl game = null!;
         public List<double> leads = null!;
         public double firstHost = double.NaN, lastHost, firstPosition, lastPosition;
-        public readonly List<double> positions = new(120 * 300), frameTimes = new(120 * 300);
+        public readonly List<double> positions = new(120 * 300), frameTimes = new(120 * 300), hosts = new(120 * 300);
 
         protected override void Update()
         {
             if (!game.inited || game.Clock is not MusicClock clock || clock.State != PlayClockState.Running) return;
             if (game.audio.playingPosition is not { } position || position < 0) return;
+            // At its last frame the position stands at the clip's end while the clock goes on.
+            if (game.audio.clip is { } clip && position >= clip.length - 0.001) return;
             leads.Add((clock.Now - (position + clock.Lead)) * 1000);
             positions.Add(position);
             frameTimes.Add(Time.unscaledDeltaTime * 1000.0);
             var host = Time.realtimeSinceStartupAsDouble;
+            hosts.Add(host);
             if (double.IsNaN(firstHost)) (firstHost, firstPosition) = (host, position);
             (lastHost, lastPosition) = (host, position);
         }

@@ -22,6 +22,8 @@ public static class MenuFrames
 
         var open = Stopwatch.StartNew();
         host.StartScene(SceneNames.Menu);
+        // The menu builds over a few frames; its controller wakes with the last part.
+        host.RunUntil(() => !SceneManager.isOpening, 1_000);
         host.Step();
         open.Stop();
         var menu = host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<MainUIControl>()!);

@@ -18,6 +18,7 @@ public static class Program
         ["play-window"] = PlayWindow.Run,
         ["save-kills"] = SaveKills.Run,
         ["clock-sync"] = ClockSync.Run,
+        ["start-times"] = StartTimes.Run,
     };
 
     public static int Main(string[] args)

@@ -23,6 +23,10 @@ internal sealed unsafe class DesktopSession : IDisposable
     private bool _videoStarted;
     private readonly HostCore _core = null!;
     private string? _sceneShown;
+    private string? _openingScene;
+    private int _openingFrames;
+    private double _openingLongest;
+    private bool _openingWhole;
 
     public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
     {
@@ -103,6 +107,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>One frame, without waiting: events, update, drawing, presentation.</summary>
     public void Frame()
     {
+        var frameStart = Now;
         using (Runtime.EnterContext()) PumpEvents();
         var now = Now;
         if (now >= _nextBatteryReading)
@@ -123,6 +128,30 @@ internal sealed unsafe class DesktopSession : IDisposable
         Video.Present(fromPicture: Renderer.LastFrameInPicture);
         Renderer.EndFrame();
         Frames++;
+        // The log's time stamp on this line says how long a player looked at no window content.
+        if (Frames == 1) _log.Write(LogLevel.Info, "First frame presented.");
+        NoteOpeningCost(Now - frameStart);
+    }
+
+    /// <summary>
+    /// What a scene's opening cost the window: every frame from the one that built it (its later
+    /// stages included) to the new scene's first whole frame, each from events to presentation, so
+    /// a slow start can be read in a log.
+    /// </summary>
+    private void NoteOpeningCost(double frameSeconds)
+    {
+        if (_openingScene is not { } scene) return;
+        _openingFrames++;
+        _openingLongest = Math.Max(_openingLongest, frameSeconds);
+        if (!_openingWhole)
+        {
+            // The frame after the last stage runs the new objects' starts: it still belongs to the opening.
+            using (Runtime.EnterContext()) _openingWhole = !SceneManager.isOpening;
+            return;
+        }
+        _log.Write(LogLevel.Info, FormattableString.Invariant(
+            $"Scene '{scene}' opened over {_openingFrames} frames, the longest {_openingLongest * 1000:0.0} ms."));
+        _openingScene = null;
     }
 
     /// <summary>A line per scene opened, so a log tells how far a run got (the CI smoke reads it).</summary>
@@ -133,6 +162,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         if (name == _sceneShown) return;
         _sceneShown = name;
         _log.Write(LogLevel.Info, $"Scene '{name}' open after {Frames + 1} frames.");
+        (_openingScene, _openingFrames, _openingLongest, _openingWhole) = (name, 0, 0, false);
     }
 
     private void PumpEvents()

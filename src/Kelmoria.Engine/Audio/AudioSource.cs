@@ -122,7 +122,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>
-    /// Seconds into the clip on the audio clock interpolated between device buffers, in double
+    /// Seconds into the clip on the audio clock interpolated between device buffers, as it stood
+    /// when the frame began (the frame's time and the music's belong together), in double
     /// precision, or null when the source is not playing. While a scheduled start is still ahead
     /// it is negative: minus the seconds left to wait. A play clock follows this.
     /// </summary>

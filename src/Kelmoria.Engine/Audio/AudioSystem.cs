@@ -44,8 +44,17 @@ public sealed class AudioSystem
 
     internal int SampleRate => Device.SampleRate;
 
-    /// <summary>The audio clock in device frames between buffers, from the device's interpolated time; never behind <see cref="Clock"/> by more than rounding.</summary>
-    internal double ClockFrames => Math.Max(Device.DspTime * Device.SampleRate, Clock - 0.5);
+    /// <summary>
+    /// The audio clock in device frames between buffers, from the device's interpolated time as it
+    /// stood when this frame's time was taken (<see cref="BeginFrame"/>): a position read late in a
+    /// frame must not count the frame's own work as music heard before it. It is not floored at
+    /// <see cref="Clock"/> either: a buffer asked for early would make the position jump by the part
+    /// of it the interpolation had not reached yet.
+    /// </summary>
+    internal double ClockFrames { get; private set; }
+
+    /// <summary>Reads the audio clock for the frame that starts now.</summary>
+    internal void BeginFrame() => ClockFrames = Device.DspTime * Device.SampleRate;
 
     /// <summary>
     /// Plays through <paramref name="device"/> from now on; what is playing carries on from where it
@@ -61,6 +70,7 @@ public sealed class AudioSystem
         decodeOnPlay = device is not VirtualAudioDevice;
         mixer.SetClock(device.FramesRendered);
         device.SetSource(mixer);
+        BeginFrame();
         Rebase(oldClock, oldRate);
     }
 

@@ -6,7 +6,7 @@ namespace Kelmoria.Engine;
 /// A plain-text list of input actions, one per line: <c>[SECONDS] ACTION ARGS</c>. SECONDS count
 /// from the start, or from the end of the latest wait; a line without them comes right after the
 /// line before it. Waits hold every later line back: <c>wait SECONDS</c> (counted from the line
-/// before), <c>wait scene NAME</c> (until that scene is open) and <c>wait shown NAME</c> (until an
+/// before), <c>wait scene NAME</c> (until that scene is open and whole) and <c>wait shown NAME</c> (until an
 /// active object of that name exists), so a script keeps its place however slowly the machine
 /// loads. Coordinates are in the design picture (<see cref="DesignScreen"/>) with
 /// the origin at the top left, as in a screenshot. Input actions: <c>down ID X Y</c>,

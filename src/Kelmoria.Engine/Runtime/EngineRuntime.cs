@@ -133,7 +133,7 @@ public sealed class EngineRuntime
     }
 
     /// <summary>
-    /// One frame. Order: time, input, focus, starts, updates, routines, awaitable waits, tweens,
+    /// One frame. Order: time (the audio clock's with it), input, focus, starts, updates, routines, awaitable waits, tweens,
     /// posted continuations, destroys, scene swap.
     /// </summary>
     public void RunFrame(double now)
@@ -141,6 +141,7 @@ public sealed class EngineRuntime
         using var _ = EnterContext();
         Time.frameCount++;
         Time.Advance(now);
+        Audio.BeginFrame();
         Input.BeginFrame(now);
         foreach (var focus in Input.FocusChangesThisFrame) Objects.DispatchFocus(focus);
         FrameStarting?.Invoke();

@@ -3,19 +3,32 @@ namespace Kelmoria.Engine;
 /// <summary>
 /// Scene registry and the pending load. A load replaces the whole scene at the end of the frame:
 /// every object not marked to survive goes (OnDisable, OnDestroy), then the builder runs and the
-/// new objects wake together once it returns.
+/// new objects wake together once it returns. A builder may leave stages for later frames
+/// (<see cref="Continue"/>): one runs at the end of each following frame, its objects waking
+/// together, so a large scene opens over a few ordinary frames instead of one long one.
 /// </summary>
 internal sealed class SceneDirector
 {
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
     private SceneLoadOperation? _pending;
+    private readonly Queue<Action> _stages = new();
 
     public SceneDirector(EngineRuntime runtime) => _runtime = runtime;
 
     public Scene Active { get; private set; }
     public int Generation { get; private set; }
     public bool IsLoadPending => _pending is not null;
+
+    /// <summary>True while the active scene still has stages of its build to run.</summary>
+    public bool IsOpening => _stages.Count > 0;
+
+    /// <summary>Queues a later stage of the scene being built; it runs at the end of a following frame.</summary>
+    public void Continue(Action stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        _stages.Enqueue(stage);
+    }
 
     public void Register(string name, Action build) => _builders[name] = build;
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
@@ -33,7 +46,11 @@ internal sealed class SceneDirector
     public void ProcessPending()
     {
         var op = _pending;
-        if (op is null || !op.allowSceneActivation) return;
+        if (op is null || !op.allowSceneActivation)
+        {
+            RunNextStage();
+            return;
+        }
         _pending = null;
         try
         {
@@ -52,6 +69,8 @@ internal sealed class SceneDirector
     public void LoadNow(string name)
     {
         if (!_builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
+        // What the old scene had left to build goes with it.
+        _stages.Clear();
         _runtime.Objects.UnloadScene();
         _runtime.Tweens.KillDead();
         SceneMemory.TidyIfGrown();
@@ -62,6 +81,26 @@ internal sealed class SceneDirector
         try
         {
             build();
+        }
+        finally
+        {
+            objects.EndBuild();
+        }
+    }
+
+    private void RunNextStage()
+    {
+        if (!_stages.TryDequeue(out var stage)) return;
+        var objects = _runtime.Objects;
+        objects.BeginBuild();
+        try
+        {
+            stage();
+        }
+        catch (Exception e)
+        {
+            // The rest of the scene is still built: a screen with one part missing beats a dead one.
+            _runtime.ReportException(e, null);
         }
         finally
         {

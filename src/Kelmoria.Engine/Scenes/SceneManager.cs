@@ -13,4 +13,13 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(string name) => D.Request(name);
 
     public static Scene GetActiveScene() => D.Active;
+
+    /// <summary>
+    /// From a scene's builder (or one of its stages): builds <paramref name="stage"/> at the end of
+    /// a later frame, one stage a frame in the order given, so no frame carries the whole scene.
+    /// </summary>
+    public static void ContinueBuild(Action stage) => D.Continue(stage);
+
+    /// <summary>True while the active scene still has stages of its build to run: it is not yet whole.</summary>
+    public static bool isOpening => D.IsOpening;
 }

@@ -22,18 +22,19 @@ public static partial class MainUISceneBuilder
     private const float ListSlideCoefficient = 0.55f;
     private const float ListPitchScale = 0.08f;
 
+    /// <summary>
+    /// The menu opens under its loading cover over a few frames, a part a frame, so no frame of
+    /// the window carries the whole menu; its controller wakes last, once everything it is wired
+    /// to exists.
+    /// </summary>
     public static void Build()
     {
         MainCamera(Palette.Night);
 
         var controlObject = new GameObject("MainUIControl");
-        // The controller must not start before everything it is wired to exists; built last, woken with the rest.
+        controlObject.SetActive(false);
         var control = controlObject.AddComponent<MainUIControl>();
-        control.ClickAudio = Sound(controlObject, "click");
-        control.audiocut = controlObject.AddComponent<AudioSource>();
-        control.audiocut.loop = true;
         var resources = controlObject.AddComponent<ResourceManager>();
-        resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
         resources.mainBg = Picture("menu_bg");
         control.resManager = resources;
         OnBack(controlObject, control.Back);
@@ -43,23 +44,53 @@ public static partial class MainUISceneBuilder
         controlObject.AddComponent<PostSet>().Particle = CanvasMotes("Motes", MotesOrder);
 
         SharedWidgets.SaveNoticeLine();
-        control.canvas[MainUIControl.Home] = BuildHome(control);
-        control.canvas[MainUIControl.Songs] = BuildSongs(control);
-        BuildEntrances(control, control.canvas[MainUIControl.Songs]!.transform);
-        control.canvas[MainUIControl.Shop] = BuildShop(control);
-        control.canvas[MainUIControl.Challenge] = BuildChallenge(control);
-        control.canvas[MainUIControl.BattlePass] = BuildBattlePass(control);
-        BuildSide(control);
-        control.SubMenu = BuildSubMenu(control);
-        BuildIconList(control);
-        control.obtainedHint = ItemObtainedHintBuilder.Build();
-        control.canvas[MainUIControl.Settings] = BuildSettings(control);
-        BuildConfirm(control);
         control.LoadSet = SharedWidgets.LoadingOverlay();
         control.LoadSet.name = "LoadSet";
         control.StartOverlay = SharedWidgets.LoadingOverlay();
         control.StartOverlay.name = "StartOverlay";
-        foreach (var group in control.canvas) group?.gameObject.SetActive(false);
+        // The cover the controller would raise on waking shows from the first frame.
+        control.StartOverlay.Init();
+        control.canvas[MainUIControl.Home] = Hidden(BuildHome(control));
+
+        SceneManager.ContinueBuild(() =>
+        {
+            control.ClickAudio = Sound(controlObject, "click");
+            control.audiocut = controlObject.AddComponent<AudioSource>();
+            control.audiocut.loop = true;
+            resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
+        });
+        SceneManager.ContinueBuild(() =>
+        {
+            control.canvas[MainUIControl.Songs] = BuildSongs(control);
+            BuildEntrances(control, control.canvas[MainUIControl.Songs]!.transform);
+            Hidden(control.canvas[MainUIControl.Songs]!);
+        });
+        SceneManager.ContinueBuild(() =>
+        {
+            control.canvas[MainUIControl.Shop] = Hidden(BuildShop(control));
+            control.canvas[MainUIControl.Challenge] = Hidden(BuildChallenge(control));
+        });
+        SceneManager.ContinueBuild(() =>
+        {
+            control.canvas[MainUIControl.BattlePass] = Hidden(BuildBattlePass(control));
+            BuildSide(control);
+            control.SubMenu = BuildSubMenu(control);
+            BuildIconList(control);
+            control.obtainedHint = ItemObtainedHintBuilder.Build();
+        });
+        SceneManager.ContinueBuild(() => control.canvas[MainUIControl.Settings] = Hidden(BuildSettings(control)));
+        SceneManager.ContinueBuild(() =>
+        {
+            BuildConfirm(control);
+            controlObject.SetActive(true);
+        });
+    }
+
+    /// <summary>A canvas waits switched off until the controller shows it, so nothing in it wakes before.</summary>
+    private static CanvasGroup Hidden(CanvasGroup group)
+    {
+        group.gameObject.SetActive(false);
+        return group;
     }
 
     private static CanvasGroup CanvasGroupFor(string name, int order, out Transform root)

@@ -18,7 +18,7 @@ public sealed class PlayingPositionTests
     }
 
     [Fact]
-    public void The_position_counts_down_a_scheduled_start_then_follows_the_clock_between_buffers_and_stops_at_the_end()
+    public void The_position_counts_down_a_scheduled_start_then_follows_the_frames_clock_between_buffers_and_stops_at_the_end()
     {
         using var host = new HeadlessHost();
         var device = new Interpolating();
@@ -35,12 +35,16 @@ public sealed class PlayingPositionTests
         double? At(long frames, double ahead)
         {
             (device.Frames, device.Ahead) = (frames, ahead);
+            host.Step();
             return host.Run(() => source.playingPosition);
         }
 
         Assert.Equal(-3, At(0, 0)!.Value, 9);
         Assert.Equal(-1.5, At(72_000, 0)!.Value, 9);
         Assert.Equal(10.004, At(13 * 48_000, 0.004)!.Value, 9);
+        // Read later in the same frame, the music has moved on; the position stays the frame's.
+        device.Ahead = 0.009;
+        Assert.Equal(10.004, host.Run(() => source.playingPosition)!.Value, 9);
         // The counted frames still play the clip's last frame; the interpolated clock is past its end.
         var end = At(83 * 48_000 - 1, 0.008)!.Value;
         Assert.InRange(end, 80 - 2.0 / 48_000, 80);

@@ -65,6 +65,9 @@ public abstract class MenuFixture : SceneDriver
             PersistentDataPath = data.Path,
             ResourcesPath = Path.Combine(content, "Resources"),
             StreamingAssetsPath = Path.Combine(content, "StreamingAssets"),
+            // Loads finish within the frame that asks: a test's patience counts frames, and a
+            // picture decoded on a busy thread pool must not outlast it.
+            SynchronousIo = true,
         });
     }
 
@@ -84,14 +87,18 @@ public abstract class MenuFixture : SceneDriver
     /// <summary>Opens the menu and waits until its opening cover has gone.</summary>
     protected MainUIControl OpenMenu(bool waitForCover = true)
     {
-        Host.StartScene(SceneNames.Menu);
-        Host.Step();
+        OpenWhole(SceneNames.Menu);
         var menu = FindMenu();
         if (waitForCover) UntilUncovered(menu);
         return menu;
     }
 
-    protected MainUIControl FindMenu() => Find<MainUIControl>("MainUIControl");
+    /// <summary>The menu's controller, once the menu is whole (it wakes with the menu's last part).</summary>
+    protected MainUIControl FindMenu()
+    {
+        UntilScene(SceneNames.Menu);
+        return Find<MainUIControl>("MainUIControl");
+    }
 
     protected void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
 

@@ -60,14 +60,18 @@ public abstract class StoryFixture : SceneDriver
     /// <summary>Opens the menu and waits until its opening cover has gone.</summary>
     protected MainUIControl OpenMenu()
     {
-        Host.StartScene(SceneNames.Menu);
-        Host.Step();
+        OpenWhole(SceneNames.Menu);
         var menu = FindMenu();
         UntilUncovered(menu);
         return menu;
     }
 
-    protected MainUIControl FindMenu() => Find<MainUIControl>("MainUIControl");
+    /// <summary>The menu's controller, once the menu is whole (it wakes with the menu's last part).</summary>
+    protected MainUIControl FindMenu()
+    {
+        UntilScene(SceneNames.Menu);
+        return Find<MainUIControl>("MainUIControl");
+    }
 
     protected void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
 

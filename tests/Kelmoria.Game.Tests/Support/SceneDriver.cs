@@ -37,7 +37,17 @@ public abstract class SceneDriver : IDisposable
     public void Until(Func<bool> condition, string what, double seconds = Patience) =>
         Assert.True(Host.RunUntil(condition, FramesIn(seconds)), $"{what} never happened (scene {Scene})");
 
-    public void UntilScene(string name, double seconds = Patience) => Until(() => SceneManager.GetActiveScene().name == name, "the scene " + name, seconds);
+    /// <summary>Opens a scene at once and runs frames until it is whole and its objects have started.</summary>
+    public void OpenWhole(string name)
+    {
+        Host.StartScene(name);
+        Until(() => !SceneManager.isOpening, "the scene " + name + " whole");
+        Host.Step();
+    }
+
+    /// <summary>Until that scene is open and whole (a scene may build over a few frames).</summary>
+    public void UntilScene(string name, double seconds = Patience) =>
+        Until(() => SceneManager.GetActiveScene().name == name && !SceneManager.isOpening, "the scene " + name, seconds);
 
     /// <summary>The component on the active object of that name.</summary>
     public T Find<T>(string objectName) where T : Component =>
