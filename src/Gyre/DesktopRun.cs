@@ -21,6 +21,7 @@ internal static class DesktopRun
             VSync = options.VSync,
             KeyBindingDefaults = PlayKeyBindings.Defaults,
             Script = script,
+            Prefetch = options.Play is null ? static _ => Kelmoria.Scenes.BootScene.Prefetch() : null,
             // A screenshot run has nobody to click a message box away.
             ShowErrorDialog = options.ScreenshotFile is null,
             Boot = runtime =>

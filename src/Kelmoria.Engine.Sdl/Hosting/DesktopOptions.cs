@@ -30,6 +30,13 @@ public sealed class DesktopOptions
     /// </summary>
     public Func<EngineRuntime, bool>? Boot { get; init; }
 
+    /// <summary>
+    /// Called (bound to the calling thread) as soon as the engine exists, before the window opens:
+    /// the place to start decoding what the first scene shows (<see cref="Resources.Prefetch{T}"/>),
+    /// which then overlaps opening the window instead of following it.
+    /// </summary>
+    public Action<EngineRuntime>? Prefetch { get; init; }
+
     /// <summary>The game's key binding names with their default keys; null: keys press no fingers and no bindings file is kept.</summary>
     public IReadOnlyList<(string name, KeyCode key)>? KeyBindingDefaults { get; init; }
 

@@ -24,6 +24,9 @@ internal sealed unsafe class DesktopSession : IDisposable
     private readonly HostCore _core = null!;
     private string? _sceneShown;
     private string? _openingScene;
+    private Lazy<WindowIcon.Decoded>? _icon;
+    private bool _booted;
+    private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _bootFault;
     private int _openingFrames;
     private double _openingLongest;
     private bool _openingWhole;
@@ -34,14 +37,29 @@ internal sealed unsafe class DesktopSession : IDisposable
         _log = log;
         try
         {
-            _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-            SdlException.Check(_videoStarted, "Starting SDL's video");
-            // The runtime comes first: its preferences say where the window was left.
+            // The runtime comes first: its preferences say where the window was left, and what the
+            // first scene shows decodes on the thread pool while SDL opens the window.
             _core = new HostCore(platform, log, HostCore.LoadBindings(platform.PersistentDataPath, options.KeyBindingDefaults, log));
             SceneMemory.AfterTidy = NativeHeap.Trim;
-            Video = new SdlVideo(options.App.Name, RestorePlacement(options), options.VSync);
-            WindowIcon.Apply(Video, options.WindowIconPath, log);
-            Renderer = new DrawListRenderer(Video, log);
+            if (options.Prefetch is { } prefetch)
+                using (Runtime.EnterContext()) prefetch(Runtime);
+            _icon = WindowIcon.Decode(options.WindowIconPath);
+            _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+            SdlException.Check(_videoStarted, "Starting SDL's video");
+            var placement = RestorePlacement(options);
+            // The game's first scene is built while SDL makes the window and its renderer, which
+            // touch nothing of the engine's. The engine stays the builder's alone until it is done:
+            // pictures it loads are uploaded by the first frame, and sound joins after.
+            var boot = StartBoot();
+            try
+            {
+                Video = new SdlVideo(options.App.Name, placement, options.VSync);
+                Renderer = new DrawListRenderer(Video, log);
+            }
+            finally
+            {
+                FinishBoot(boot);
+            }
             Runtime.TextureLoaded = Renderer.Textures.Prepare;
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime.Audio.SetDevice(Audio);
@@ -74,13 +92,42 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>An SDL tick (nanoseconds, an event's timestamp) on the host's clock; events from before the session count as its start.</summary>
     public double HostSecondsAt(ulong ticksNs) => ticksNs <= _startTicks ? 0 : (ticksNs - _startTicks) / 1e9;
 
-    /// <summary>Opens the game's first scene, or the host test scene when there is no game.</summary>
+    /// <summary>
+    /// Opens the host test scene when the game did not open a scene of its own (the game's boot
+    /// ran while the window was being made). A failure of the game's boot is thrown here.
+    /// </summary>
     public void Boot()
     {
+        if (_bootFault is { } fault)
+        {
+            _bootFault = null;
+            fault.Throw();
+        }
+        if (_booted) return;
         using var _ = Runtime.EnterContext();
-        if (_options.Boot?.Invoke(Runtime) == true) return;
         HostTestScene.Start(Runtime);
     }
+
+    private Thread? StartBoot()
+    {
+        if (_options.Boot is not { } boot) return null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                using var _ = Runtime.EnterContext();
+                _booted = boot(Runtime);
+            }
+            catch (Exception e)
+            {
+                _bootFault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        }, maxStackSize: 16 * 1024 * 1024) { Name = "Game boot", IsBackground = true };
+        thread.Start();
+        return thread;
+    }
+
+    private static void FinishBoot(Thread? boot) => boot?.Join();
 
     /// <summary>Frames until the game quits (or <paramref name="until"/> holds), paced by the engine's target frame rate (and vsync).</summary>
     public void Run(Func<bool>? until = null)
@@ -130,6 +177,12 @@ internal sealed unsafe class DesktopSession : IDisposable
         Frames++;
         // The log's time stamp on this line says how long a player looked at no window content.
         if (Frames == 1) _log.Write(LogLevel.Info, "First frame presented.");
+        if (_icon is { IsValueCreated: true } icon)
+        {
+            // The desktop's picture for the window waits for its decoding, not the other way round.
+            WindowIcon.Apply(Video, icon.Value, _log);
+            _icon = null;
+        }
         NoteOpeningCost(Now - frameStart);
     }
 

@@ -6,18 +6,35 @@ namespace Kelmoria.Engine.Sdl;
 /// <summary>The picture the desktop shows for the window (title bar, task bar, dock).</summary>
 internal static unsafe class WindowIcon
 {
-    /// <summary>A missing or unreadable icon costs the window only its picture, never the start.</summary>
-    public static void Apply(SdlVideo video, string? path, ILogSink log)
+    /// <summary>The icon's pixels, or why there are none.</summary>
+    internal sealed record Decoded(string Path, ImageResult? Image, string? Fault);
+
+    /// <summary>Starts reading and decoding the icon on the thread pool; null without an icon. Done once its value is created.</summary>
+    public static Lazy<Decoded>? Decode(string? path)
     {
-        if (path is null) return;
-        ImageResult image;
-        try
+        if (path is null) return null;
+        var work = new Lazy<Decoded>(() =>
         {
-            image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            try
+            {
+                return new Decoded(path, ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha), null);
+            }
+            catch (Exception e)
+            {
+                // Whatever the decoder makes of a damaged file, the window goes without its picture.
+                return new Decoded(path, null, e.Message);
+            }
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.QueueUserWorkItem(static w => _ = w.Value, work, preferLocal: false);
+        return work;
+    }
+
+    /// <summary>A missing or unreadable icon costs the window only its picture, never the start.</summary>
+    public static void Apply(SdlVideo video, Decoded decoded, ILogSink log)
+    {
+        if (decoded.Image is not { } image)
         {
-            log.Write(LogLevel.Warning, $"The window icon '{path}' cannot be read: {e.Message}");
+            log.Write(LogLevel.Warning, $"The window icon '{decoded.Path}' cannot be read: {decoded.Fault}");
             return;
         }
         fixed (byte* pixels = image.Data)

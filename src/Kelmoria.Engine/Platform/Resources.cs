@@ -20,22 +20,55 @@ public static class Resources
         var cache = R.ResourceCache;
         var key = (typeof(T), path);
         if (cache.TryGetValue(key, out var cached)) return Held((T)cached);
-        if (!TryResolve<T>(path, out var file, out var load)) return null;
-        var name = Path.GetFileNameWithoutExtension(file);
-        byte[]? bytes = null;
-        T asset;
-        try
+        Fetched made;
+        if (R.ResourcePrefetches.Remove(key, out var prefetch))
         {
-            bytes = File.ReadAllBytes(file);
-            asset = (T)load(name, bytes);
+            // Made on the thread pool already, or still being made: either way not made twice.
+            made = prefetch.Value;
         }
-        catch (Exception e) when (IsContentFault(e))
+        else
         {
-            asset = StandInFor<T>(file, name, bytes, e);
+            if (!TryResolve<T>(path, out var file, out var load)) return null;
+            made = Fetch(file, load);
         }
+        var asset = made.Fault is { } fault ? StandInFor<T>(made.File, made.Name, made.Bytes, fault) : (T)made.Asset!;
         cache[key] = asset;
         Announce(asset);
         return Held(asset);
+    }
+
+    /// <summary>
+    /// Starts reading and decoding an asset on the thread pool now, so that its first
+    /// <see cref="Load{T}"/> finds it made, or waits only for what is left of the work: for the
+    /// pictures a first scene shows, while the host is still opening its window. Nothing is
+    /// cached or announced until that load; a path that does not resolve is left to it.
+    /// </summary>
+    public static void Prefetch<T>(string path) where T : class
+    {
+        var key = (typeof(T), path);
+        if (R.ResourceCache.ContainsKey(key) || R.ResourcePrefetches.ContainsKey(key)) return;
+        if (!TryResolve<T>(path, out var file, out var load)) return;
+        var work = new Lazy<Fetched>(() => Fetch(file, load), LazyThreadSafetyMode.ExecutionAndPublication);
+        R.ResourcePrefetches[key] = work;
+        ThreadPool.QueueUserWorkItem(static w => _ = w.Value, work, preferLocal: false);
+    }
+
+    /// <summary>A file read and decoded, or the fault that stopped it (turned into a stand-in on the main thread).</summary>
+    internal sealed record Fetched(string File, string Name, byte[]? Bytes, object? Asset, Exception? Fault);
+
+    private static Fetched Fetch(string file, Func<string, byte[], object> load)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        byte[]? bytes = null;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+            return new Fetched(file, name, bytes, load(name, bytes), null);
+        }
+        catch (Exception e) when (IsContentFault(e))
+        {
+            return new Fetched(file, name, bytes, null, e);
+        }
     }
 
     /// <summary>Reads the file off the main thread; resumes the caller on the frame loop.</summary>
@@ -124,6 +157,7 @@ public static class Resources
         foreach (var asset in cache.Values) if (asset is IReleasable r) r.Release();
         cache.Clear();
         R.ResourceHolders.Clear();
+        R.ResourcePrefetches.Clear();
     }
 
     // What reading a file and the decoders throw on damaged bytes; the decoders index into what

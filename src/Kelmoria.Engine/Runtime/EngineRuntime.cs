@@ -64,6 +64,8 @@ public sealed class EngineRuntime
     internal FrameSynchronizationContext SyncContext { get; }
     internal ResourceLoaders ResourceLoaders { get; }
     internal Dictionary<(Type type, string path), object> ResourceCache { get; } = new();
+    /// <summary>Assets being read and decoded on the thread pool ahead of their first load.</summary>
+    internal Dictionary<(Type type, string path), Lazy<Resources.Fetched>> ResourcePrefetches { get; } = new();
     /// <summary>How many loads hold each cached resource; one unload per load lets it go.</summary>
     internal Dictionary<object, int> ResourceHolders { get; } = new(ReferenceEqualityComparer.Instance);
     internal Dictionary<string, AssetBundle> LoadedBundles { get; } = new(StringComparer.OrdinalIgnoreCase);

@@ -14,6 +14,9 @@ public static class BootScene
     public static readonly Vector2 AcceptPoint = new(1190, 850);
     public static readonly Vector2 DenyPoint = new(730, 850);
 
+    /// <summary>What the boot's first frame shows and takes longest to make: decoded while the window opens.</summary>
+    public static void Prefetch() => PrefetchBackdrop();
+
     public static void Build()
     {
         MainCamera(Palette.Night);

@@ -50,11 +50,12 @@ public static partial class MainUISceneBuilder
         control.StartOverlay.name = "StartOverlay";
         // The cover the controller would raise on waking shows from the first frame.
         control.StartOverlay.Init();
-        control.canvas[MainUIControl.Home] = Hidden(BuildHome(control));
 
+        SceneManager.ContinueBuild(() => control.ClickAudio = Sound(controlObject, "click"));
+        // After the click: the home screen's new-songs panel clicks with it.
+        SceneManager.ContinueBuild(() => control.canvas[MainUIControl.Home] = Hidden(BuildHome(control)));
         SceneManager.ContinueBuild(() =>
         {
-            control.ClickAudio = Sound(controlObject, "click");
             control.audiocut = controlObject.AddComponent<AudioSource>();
             control.audiocut.loop = true;
             resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
@@ -74,16 +75,21 @@ public static partial class MainUISceneBuilder
         {
             control.canvas[MainUIControl.BattlePass] = Hidden(BuildBattlePass(control));
             BuildSide(control);
+        });
+        SceneManager.ContinueBuild(() =>
+        {
             control.SubMenu = BuildSubMenu(control);
             BuildIconList(control);
             control.obtainedHint = ItemObtainedHintBuilder.Build();
+            // Drawn under the cover from now on: its letters are made here, not in the draw.
+            PrepareGlyphs(control.SubMenu.gameObject);
         });
         SceneManager.ContinueBuild(() => control.canvas[MainUIControl.Settings] = Hidden(BuildSettings(control)));
-        SceneManager.ContinueBuild(() =>
-        {
-            BuildConfirm(control);
-            controlObject.SetActive(true);
-        });
+        SceneManager.ContinueBuild(() => BuildConfirm(control));
+        // The canvas the controller shows first has its letters ready, so the frame that uncovers
+        // it rasterises none.
+        PrepareGlyphsOver(() => control.canvas[Math.Clamp(GlobalData.mainCanvas, 0, MainUIControl.CanvasCount - 1)]?.gameObject, stages: 2);
+        SceneManager.ContinueBuild(() => controlObject.SetActive(true));
     }
 
     /// <summary>A canvas waits switched off until the controller shows it, so nothing in it wakes before.</summary>

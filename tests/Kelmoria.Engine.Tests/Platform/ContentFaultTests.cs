@@ -89,6 +89,24 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Equal(2, host.Log.Errors.Count(e => e.Contains(Path.Combine(_folder, "Play", "receiver.png"), StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_prefetched_picture_is_the_one_its_loads_share_and_a_damaged_one_still_stands_in()
+    {
+        using var host = Host(("Play/good.png", Png()), ("Play/bad.png", Damage(Png(), "garbage")));
+        host.Run(() =>
+        {
+            Resources.Prefetch<Sprite>("Play/good");
+            Resources.Prefetch<Sprite>("Play/bad");
+            Resources.Prefetch<Sprite>("Play/missing");   // left to the load, which logs it
+            var good = Resources.Load<Sprite>("Play/good")!;
+            Assert.Same(good, Resources.Load<Sprite>("Play/good"));
+            Assert.Equal(new byte[] { 200, 40, 90, 255 }, good.texture.GetPixels32()[..4]);
+            Assert.Equal((64, 64), (Resources.Load<Sprite>("Play/bad")!.texture.width, Resources.Load<Sprite>("Play/bad")!.texture.height));
+            Assert.Null(Resources.Load<Sprite>("Play/missing"));
+        });
+        Assert.Single(host.Log.Errors, e => e.Contains(Path.Combine(_folder, "Play", "bad.png"), StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("empty")]

@@ -74,4 +74,46 @@ public sealed class SceneLoadTests
         using var host = new HeadlessHost();
         host.Run(() => Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("nowhere")));
     }
+
+    private sealed class Waker : Component
+    {
+        public static readonly List<string> Woken = new();
+        protected override void Awake() => Woken.Add(name + "@" + Time.frameCount);
+    }
+
+    [Fact]
+    public void A_staged_build_runs_a_stage_a_frame_each_waking_together_and_a_new_load_drops_what_is_left()
+    {
+        using var host = new HeadlessHost();
+        Waker.Woken.Clear();
+        host.Run(() =>
+        {
+            SceneManager.Register("staged", () =>
+            {
+                new GameObject("first").AddComponent<Waker>();
+                SceneManager.ContinueBuild(() =>
+                {
+                    new GameObject("second-a").AddComponent<Waker>();
+                    new GameObject("second-b").AddComponent<Waker>();
+                });
+                SceneManager.ContinueBuild(() => throw new InvalidOperationException("a broken stage"));
+                SceneManager.ContinueBuild(() => new GameObject("fourth").AddComponent<Waker>());
+            });
+            SceneManager.Register("plain", () => new GameObject("plain").AddComponent<Waker>());
+        });
+        host.Runtime.RethrowExceptions = false;
+        host.StartScene("staged");
+        Assert.True(host.Run(() => SceneManager.isOpening));
+        host.Step(3);
+        // The broken stage is reported; the one after it is still built, a frame later.
+        Assert.Equal(["first@0", "second-a@1", "second-b@1", "fourth@3"], Waker.Woken);
+        Assert.False(host.Run(() => SceneManager.isOpening));
+
+        Waker.Woken.Clear();
+        host.StartScene("staged");
+        host.Run(() => SceneManager.LoadScene("plain"));
+        host.Step(3);
+        Assert.Equal(["first@3", "plain@4"], Waker.Woken);
+        Assert.False(host.Run(() => SceneManager.isOpening));
+    }
 }

@@ -58,4 +58,36 @@ internal static partial class UiKit
         label.fontStyle = FontStyle.Bold;
         return label;
     }
+
+    /// <summary>
+    /// Rasterises the letters of every label under <paramref name="root"/>, shown or not, so the
+    /// frame that first shows them only draws.
+    /// </summary>
+    public static void PrepareGlyphs(GameObject root)
+    {
+        foreach (var label in root.GetComponentsInChildren<Text>(includeInactive: true)) Prepare(label);
+    }
+
+    /// <summary>
+    /// <see cref="PrepareGlyphs(GameObject)"/> spread over later stages of the scene's build, a
+    /// share of the labels each; the root is looked up when they run, once it has been built.
+    /// </summary>
+    public static void PrepareGlyphsOver(Func<GameObject?> root, int stages)
+    {
+        for (var k = 0; k < stages; k++)
+        {
+            var share = k;
+            SceneManager.ContinueBuild(() =>
+            {
+                if (root() is not { } built) return;
+                var labels = built.GetComponentsInChildren<Text>(includeInactive: true);
+                for (var i = share; i < labels.Length; i += stages) Prepare(labels[i]);
+            });
+        }
+    }
+
+    private static void Prepare(Text label)
+    {
+        if (!string.IsNullOrEmpty(label.text)) label.PrepareGlyphs(label.text);
+    }
 }

@@ -32,11 +32,16 @@ internal static partial class UiKit
         return image;
     }
 
+    private const string BackdropPicture = "menu_bg";
+
     /// <summary>The menu's picture over the whole canvas, veiled so text reads over it; it takes no touches.</summary>
     public static Image Backdrop(Transform root, Color? veil = null)
     {
-        var picture = Decor(Fill(root, "Background"), Color.white, Picture("menu_bg"));
+        var picture = Decor(Fill(root, "Background"), Color.white, Picture(BackdropPicture));
         Decor(Fill(root, "Shade"), veil ?? Palette.Veil);
         return picture;
     }
+
+    /// <summary>Starts decoding the backdrop's picture off the frame loop, for a scene about to show it.</summary>
+    public static void PrefetchBackdrop() => Resources.Prefetch<Sprite>(Folder + BackdropPicture);
 }
