@@ -9,7 +9,13 @@ public sealed class AudioClip : EngineObject, IReleasable
 {
     private readonly Func<float[]>? _decode;
     // Written on the main thread, read by the audio thread only through a mixer command.
-    private float[]? _data;
+    private volatile float[]? _data;
+    // A decode on the thread pool and one asked for by a play never run at once, nor twice.
+    private readonly object _decodeGate = new();
+
+    /// <summary>A clip whose samples come from <paramref name="decode"/> when first needed, as a file's do.</summary>
+    internal static AudioClip Decoding(string name, int frames, int channels, int frequency, Func<float[]> decode) =>
+        new(name, frames, channels, frequency, null, decode);
 
     private AudioClip(string name, int frames, int channels, int frequency, float[]? data, Func<float[]>? decode)
     {
@@ -29,7 +35,8 @@ public sealed class AudioClip : EngineObject, IReleasable
     public int frequency { get; }
     /// <summary>Seconds.</summary>
     public float length => (float)samples / frequency;
-    public AudioDataLoadState loadState { get; private set; }
+    public AudioDataLoadState loadState { get => _loadState; private set => _loadState = value; }
+    private volatile AudioDataLoadState _loadState;
 
     internal float[]? data => _data;
 
@@ -73,19 +80,40 @@ public sealed class AudioClip : EngineObject, IReleasable
     public bool LoadAudioData()
     {
         if (_data is not null) return true;
-        if (_decode is null || loadState == AudioDataLoadState.Failed) return false;
-        try
+        lock (_decodeGate)
         {
-            _data = FitLength(_decode());
-            loadState = AudioDataLoadState.Loaded;
-            return true;
+            if (_data is not null) return true;
+            if (_decode is null || loadState == AudioDataLoadState.Failed) return false;
+            try
+            {
+                _data = FitLength(_decode());
+                loadState = AudioDataLoadState.Loaded;
+                return true;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+            {
+                loadState = AudioDataLoadState.Failed;
+                Debug.LogError($"Audio clip '{name}' could not be decoded: {e.Message}");
+                return false;
+            }
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+    }
+
+    /// <summary>
+    /// Starts decoding the samples on the thread pool when the runtime's device will need them (a
+    /// real one; the headless host's never does), so a later play does not decode on the frame
+    /// loop. <see cref="loadState"/> says <see cref="AudioDataLoadState.Loading"/> meanwhile; a play
+    /// asked for before it ends waits for what is left of it.
+    /// </summary>
+    public void PrepareAudioData()
+    {
+        if (_data is not null || _decode is null || EngineRuntime.Current?.Audio.decodeOnPlay != true) return;
+        lock (_decodeGate)
         {
-            loadState = AudioDataLoadState.Failed;
-            Debug.LogError($"Audio clip '{name}' could not be decoded: {e.Message}");
-            return false;
+            if (loadState != AudioDataLoadState.Unloaded) return;
+            loadState = AudioDataLoadState.Loading;
         }
+        ThreadPool.QueueUserWorkItem(static clip => clip.LoadAudioData(), this, preferLocal: false);
     }
 
     /// <summary>Drops decoded samples of a file-backed clip (voices already playing keep theirs); generated clips keep them.</summary>

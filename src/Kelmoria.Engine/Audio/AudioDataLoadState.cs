@@ -4,6 +4,8 @@ namespace Kelmoria.Engine;
 public enum AudioDataLoadState
 {
     Unloaded,
+    /// <summary>Being decoded off the frame loop (<see cref="AudioClip.PrepareAudioData"/>).</summary>
+    Loading,
     Loaded,
     Failed,
 }

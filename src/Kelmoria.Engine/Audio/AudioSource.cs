@@ -145,8 +145,18 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Starts now, from the beginning (or from where <see cref="time"/> was set while stopped).</summary>
+    /// <summary>
+    /// Starts now, from the beginning (or from where <see cref="time"/> was set while stopped). A
+    /// clip still decoding off the frame loop (<see cref="AudioClip.PrepareAudioData"/>) starts at
+    /// the first frame its samples are there instead of stalling this one.
+    /// </summary>
     public void Play()
     {
+        if (_clip is { loadState: AudioDataLoadState.Loading } && isActiveAndEnabled && Audio.decodeOnPlay)
+        {
+            Audio.PlayWhenDecoded(this);
+            return;
+        }
         if (Prepare()) Begin(Audio.Clock, _cue);
     }
 
@@ -192,6 +202,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops and rewinds to the start.</summary>
     public void Stop()
     {
+        _audio?.CancelPlayWhenDecoded(this);
         _cue = 0;
         if (_state == State.Stopped && _voice < 0) return;
         _state = State.Stopped;

@@ -54,7 +54,33 @@ public sealed class AudioSystem
     internal double ClockFrames { get; private set; }
 
     /// <summary>Reads the audio clock for the frame that starts now.</summary>
-    internal void BeginFrame() => ClockFrames = Device.DspTime * Device.SampleRate;
+    internal void BeginFrame()
+    {
+        ClockFrames = Device.DspTime * Device.SampleRate;
+        StartDecoded();
+    }
+
+    // ---- plays waiting for their clip's samples --------------------------------------------
+
+    private readonly List<AudioSource> _awaitingSamples = new(4);
+
+    internal void PlayWhenDecoded(AudioSource source)
+    {
+        if (!_awaitingSamples.Contains(source)) _awaitingSamples.Add(source);
+    }
+
+    internal void CancelPlayWhenDecoded(AudioSource source) => _awaitingSamples.Remove(source);
+
+    private void StartDecoded()
+    {
+        for (var i = _awaitingSamples.Count - 1; i >= 0; i--)
+        {
+            var source = _awaitingSamples[i];
+            if (source && source.clip is { loadState: AudioDataLoadState.Loading }) continue;
+            _awaitingSamples.RemoveAt(i);
+            if (source && source.isActiveAndEnabled) source.Play();
+        }
+    }
 
     /// <summary>
     /// Plays through <paramref name="device"/> from now on; what is playing carries on from where it

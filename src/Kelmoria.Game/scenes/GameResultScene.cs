@@ -19,6 +19,11 @@ public static partial class GameResultScene
         Palette.Perfect, Palette.Great, Palette.Good, Palette.Miss, Palette.Ink,
     ];
 
+    /// <summary>
+    /// The screen opens under its loading cover over a few frames, a part a frame, so no frame of
+    /// the window carries all of it; the controller wakes last, once everything it is wired to
+    /// exists, and takes the cover away.
+    /// </summary>
     public static void Build()
     {
         MainCamera(Palette.Night);
@@ -31,20 +36,39 @@ public static partial class GameResultScene
         var root = canvas.transform;
         Decor(Fill(root, "Shade"), Palette.Veil);
 
-        var control = new GameObject("ResultControl").AddComponent<ResultControl>();
+        var controlObject = new GameObject("ResultControl");
+        controlObject.SetActive(false);
+        var control = controlObject.AddComponent<ResultControl>();
         control.background = background;
-        TopBar(root, control);
-        SidePanel(root, control);
-        ResultPanel(root, control);
-        Exits(root, control);
-        ChallengePanel(root, control);
-        HintFrame(root, control);
-        HitTiming(root, control);
-        SharedWidgets.SaveNoticeLine();
-
         control.LoadingSet = SharedWidgets.LoadingOverlay().gameObject;
         control.ClickAudio = Sound(control.gameObject, "click");
-        control.bgm = Sound(control.gameObject, "result_theme", loop: true, volume: 0.8f);
+
+        SceneManager.ContinueBuild(() =>
+        {
+            TopBar(root, control);
+            SidePanel(root, control);
+        });
+        SceneManager.ContinueBuild(() => ResultPanel(root, control));
+        SceneManager.ContinueBuild(() =>
+        {
+            Exits(root, control);
+            ChallengePanel(root, control);
+            HintFrame(root, control);
+        });
+        SceneManager.ContinueBuild(() =>
+        {
+            HitTiming(root, control);
+            SharedWidgets.SaveNoticeLine();
+            control.bgm = Sound(control.gameObject, "result_theme", loop: true, volume: 0.8f);
+        });
+        // The letters the screen shows first are made under the cover, not in the frame that shows them.
+        PrepareGlyphsOver(() => canvas.gameObject, stages: 2);
+        SceneManager.ContinueBuild(() =>
+        {
+            // The counts and the score are written when the controller wakes: their digits are ready.
+            foreach (var text in control.texts) text?.PrepareGlyphs("0123456789");
+            controlObject.SetActive(true);
+        });
     }
 
     private static void TopBar(Transform root, ResultControl control)

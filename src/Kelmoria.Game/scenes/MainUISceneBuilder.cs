@@ -59,6 +59,7 @@ public static partial class MainUISceneBuilder
             control.audiocut = controlObject.AddComponent<AudioSource>();
             control.audiocut.loop = true;
             resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
+            resources.mainMusic?.PrepareAudioData();
         });
         SceneManager.ContinueBuild(() =>
         {

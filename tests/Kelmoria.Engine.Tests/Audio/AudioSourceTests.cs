@@ -237,4 +237,36 @@ public sealed class AudioSourceTests
         });
         Assert.Equal((AudioDataLoadState.Loaded, AudioDataLoadState.Loaded), (pooled.loadState, played.loadState));
     }
+
+    [Fact]
+    public void A_clip_still_decoding_off_the_frame_loop_starts_at_the_first_frame_its_samples_are_there()
+    {
+        using var host = new HeadlessHost();
+        using var gate = new ManualResetEventSlim();
+        AudioClip Held() => AudioClip.Decoding("song", 480, 1, Rate, () =>
+        {
+            gate.Wait();
+            return new float[480];
+        });
+        var (waited, stopped) = (Held(), Held());
+        var source = Source(host, waited);
+        var other = Source(host, stopped, "other");
+        host.Run(() =>
+        {
+            host.Runtime.Audio.SetDevice(new SoundCard());
+            waited.PrepareAudioData();
+            stopped.PrepareAudioData();
+            Assert.Equal(AudioDataLoadState.Loading, waited.loadState);
+            source.Play();
+            other.Play();
+            other.Stop();
+        });
+        host.Step(2);
+        Assert.False(host.Run(() => source.isPlaying));
+
+        gate.Set();
+        while (waited.loadState == AudioDataLoadState.Loading || stopped.loadState == AudioDataLoadState.Loading) Thread.Yield();
+        host.Step();
+        Assert.Equal((true, false), host.Run(() => (source.isPlaying, other.isPlaying)));
+    }
 }

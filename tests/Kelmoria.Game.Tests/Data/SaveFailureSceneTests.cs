@@ -34,7 +34,7 @@ public sealed class SaveFailureSceneTests : SharedStateTest, IDisposable
     {
         _fs.FailWhen = (op, _) => op == "WriteDurably" ? FaultyFileSystem.DiskFull() : null;
 
-        _game.Host.StartScene(SceneNames.Result);
+        _game.OpenWhole(SceneNames.Result);
         _game.Host.Step(4);
 
         Assert.False(File.Exists(_game.SavePath));

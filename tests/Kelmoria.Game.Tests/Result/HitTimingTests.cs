@@ -28,8 +28,7 @@ public sealed class HitTimingTests : SharedStateTest, IDisposable
 
     private HitTimingPanel Open()
     {
-        _game.Host.StartScene(SceneNames.Result);
-        _game.Host.Step();
+        _game.OpenWhole(SceneNames.Result);
         return _game.Find<HitTimingPanel>("ResultControl");
     }
 

@@ -48,8 +48,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
 
     private ResultControl Open()
     {
-        _game.Host.StartScene(SceneNames.Result);
-        _game.Host.Step();
+        _game.OpenWhole(SceneNames.Result);
         return _game.Find<ResultControl>("ResultControl");
     }
 

@@ -17,6 +17,8 @@ internal static partial class UiKit
     {
         var source = owner.AddComponent<AudioSource>();
         source.clip = Resources.Load<AudioClip>(Folder + name);
+        // Decoded off the frame loop from now on: the scene's first play of it does not stall a frame.
+        source.clip?.PrepareAudioData();
         source.loop = loop;
         source.volume = volume;
         return source;
