@@ -29,6 +29,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _bootFault;
     private int _openingFrames;
     private double _openingLongest;
+    private int _openingLongestFrame;
     private bool _openingWhole;
 
     public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
@@ -195,7 +196,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     {
         if (_openingScene is not { } scene) return;
         _openingFrames++;
-        _openingLongest = Math.Max(_openingLongest, frameSeconds);
+        if (frameSeconds > _openingLongest) (_openingLongest, _openingLongestFrame) = (frameSeconds, _openingFrames);
         if (!_openingWhole)
         {
             // The frame after the last stage runs the new objects' starts: it still belongs to the opening.
@@ -203,7 +204,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             return;
         }
         _log.Write(LogLevel.Info, FormattableString.Invariant(
-            $"Scene '{scene}' opened over {_openingFrames} frames, the longest {_openingLongest * 1000:0.0} ms."));
+            $"Scene '{scene}' opened over {_openingFrames} frames, the longest {_openingLongest * 1000:0.0} ms (its frame {_openingLongestFrame})."));
         _openingScene = null;
     }
 
@@ -215,7 +216,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         if (name == _sceneShown) return;
         _sceneShown = name;
         _log.Write(LogLevel.Info, $"Scene '{name}' open after {Frames + 1} frames.");
-        (_openingScene, _openingFrames, _openingLongest, _openingWhole) = (name, 0, 0, false);
+        (_openingScene, _openingFrames, _openingLongest, _openingLongestFrame, _openingWhole) = (name, 0, 0, 0, false);
     }
 
     private void PumpEvents()

@@ -33,7 +33,12 @@ public static partial class MainUISceneBuilder
         page.itemPerfab = new Template<FScrollItem>("SongEntry", BuildEntry);
         control.songList = page;
         KeyList(pageRect, control.MoveSongs, control.ConfirmCentred);
+        return group;
+    }
 
+    /// <summary>The left half of the song list's canvas: the chosen song's cover, difficulty, best score, credits and lock.</summary>
+    private static void BuildSongDetails(MainUIControl control, Transform root)
+    {
         var cover = At(root, "Cover", 330, 420, 480, 480);
         control.icon = Decor(cover, Color.white);
 
@@ -80,7 +85,6 @@ public static partial class MainUISceneBuilder
         control.LockText = Label(Local(lockPanel, "Reason", 0, -25, 440, 80), "", 32);
         control.Lock = lockPanel.gameObject;
         lockPanel.gameObject.SetActive(false);
-        return group;
     }
 
     private static GameObject BuildEntry()

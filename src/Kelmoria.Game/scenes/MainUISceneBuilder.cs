@@ -61,11 +61,12 @@ public static partial class MainUISceneBuilder
             resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
             resources.mainMusic?.PrepareAudioData();
         });
+        SceneManager.ContinueBuild(() => control.canvas[MainUIControl.Songs] = Hidden(BuildSongs(control)));
         SceneManager.ContinueBuild(() =>
         {
-            control.canvas[MainUIControl.Songs] = BuildSongs(control);
-            BuildEntrances(control, control.canvas[MainUIControl.Songs]!.transform);
-            Hidden(control.canvas[MainUIControl.Songs]!);
+            var songs = control.canvas[MainUIControl.Songs]!.transform;
+            BuildSongDetails(control, songs);
+            BuildEntrances(control, songs);
         });
         SceneManager.ContinueBuild(() =>
         {

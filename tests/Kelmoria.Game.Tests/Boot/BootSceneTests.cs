@@ -52,8 +52,9 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Host.StepSeconds(1.9);
         Assert.Equal(SceneNames.Boot, _game.Scene);
         Assert.True(awake.loadingSet!.gameObject.activeSelf);
-        // The menu opens, and a fresh save goes on from it straight into the intro play.
-        _game.UntilScene(SceneNames.Menu, 0.2);
+        // The menu opens (it is whole a few frames later), and a fresh save goes on from it
+        // straight into the intro play.
+        _game.Until(() => _game.Scene == SceneNames.Menu, "the menu opening", 0.2);
     }
 
     [Fact]
@@ -144,7 +145,8 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         _game.Host.StepSeconds(0.6);
         Assert.False(awake.hintFrame.gameObject.activeSelf);
         _game.Press(KeyCode.Space);
-        _game.UntilScene(SceneNames.Menu, 2.1);
+        // The menu opens then (it is whole a few frames later).
+        _game.Until(() => _game.Scene == SceneNames.Menu, "the menu opening", 2.1);
     }
 
     [Fact]
