@@ -76,7 +76,7 @@ public static class ClockSync
             {
                 Directory.CreateDirectory(shots);
                 session.Run(() => game is { inited: true } g0 && g0.timePassed > 40);
-                session.SaveScreenshot(Path.Combine(shots, "meter-in-play.png"));
+                Shoot(session, Path.Combine(shots, "meter-in-play.png"));
             }
             session.Run(() => handedOver);
             if (shots is not null) ShootResult(session, Run, shots);
@@ -117,11 +117,18 @@ public static class ClockSync
     {
         var until = session.Now + 6;
         session.Run(() => session.Now > until);
-        session.SaveScreenshot(Path.Combine(shots, "result.png"));
+        Shoot(session, Path.Combine(shots, "result.png"));
         run(() => GameObject.Find("ResultControl")!.GetComponent<Kelmoria.Result.HitTimingPanel>()!.Open());
         until = session.Now + 1;
         session.Run(() => session.Now > until);
-        session.SaveScreenshot(Path.Combine(shots, "result-hit-timing.png"));
+        Shoot(session, Path.Combine(shots, "result-hit-timing.png"));
+    }
+
+    /// <summary>Frames are drawn straight into the window: a screenshot is asked for and taken by the next frame.</summary>
+    private static void Shoot(DesktopSession session, string path)
+    {
+        session.ScreenshotNextFrame(path);
+        session.Frame();
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using SDL;
 using StbImageWriteSharp;
 using static SDL.SDL3;
@@ -8,7 +9,8 @@ namespace Kelmoria.Engine.Sdl;
 /// One running desktop game: SDL's window, renderer, sound and input around an engine runtime,
 /// and the frame loop. Each frame pumps SDL's events first, so anything that arrived before the
 /// frame is seen by its update; then the engine runs, the draw list is rendered and presented.
-/// All of it runs on the thread that created the session (SDL's video thread).
+/// All of it runs on the thread that created the session (SDL's video thread), except the game's
+/// boot, which builds the first scene on a worker while the window is being made.
 /// </summary>
 internal sealed unsafe class DesktopSession : IDisposable
 {
@@ -23,10 +25,13 @@ internal sealed unsafe class DesktopSession : IDisposable
     private bool _videoStarted;
     private readonly HostCore _core = null!;
     private string? _sceneShown;
-    private string? _openingScene;
     private Lazy<WindowIcon.Decoded>? _icon;
+    private string? _askedShot;
+    // The game's boot, run while the window was made: whether it opened a scene, or how it failed.
     private bool _booted;
-    private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _bootFault;
+    private ExceptionDispatchInfo? _bootFault;
+    // The scene being opened and what its frames have cost so far.
+    private string? _openingScene;
     private int _openingFrames;
     private double _openingLongest;
     private int _openingLongestFrame;
@@ -59,7 +64,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             }
             finally
             {
-                FinishBoot(boot);
+                boot?.Join();
             }
             Runtime.TextureLoaded = Renderer.Textures.Prepare;
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
@@ -121,14 +126,12 @@ internal sealed unsafe class DesktopSession : IDisposable
             }
             catch (Exception e)
             {
-                _bootFault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                _bootFault = ExceptionDispatchInfo.Capture(e);
             }
         }, maxStackSize: 16 * 1024 * 1024) { Name = "Game boot", IsBackground = true };
         thread.Start();
         return thread;
     }
-
-    private static void FinishBoot(Thread? boot) => boot?.Join();
 
     /// <summary>Frames until the game quits (or <paramref name="until"/> holds), paced by the engine's target frame rate (and vsync).</summary>
     public void Run(Func<bool>? until = null)
@@ -166,7 +169,13 @@ internal sealed unsafe class DesktopSession : IDisposable
         _core.Frame(now);
         NoteSceneChange();
         var screenshot = _options.ScreenshotPath is not null && !_screenshotTaken && now >= _options.ScreenshotAfterSeconds;
-        Draw(keepPicture: screenshot);
+        var asked = _askedShot;
+        Draw(keepPicture: screenshot || asked is not null);
+        if (asked is not null)
+        {
+            SaveScreenshot(asked);
+            _askedShot = null;
+        }
         if (screenshot)
         {
             SaveScreenshot(_options.ScreenshotPath!);
@@ -254,8 +263,11 @@ internal sealed unsafe class DesktopSession : IDisposable
         Renderer.Render(_drawList, keepPicture);
     }
 
+    /// <summary>Keeps the next frame's picture and writes it to <paramref name="path"/> as a PNG once drawn; the run goes on.</summary>
+    public void ScreenshotNextFrame(string path) => _askedShot = path;
+
     /// <summary>The last drawn picture as a PNG (design size, whatever the window's size); the frame must have kept its picture.</summary>
-    public void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
         var pixels = Video.ReadScene();
         using var png = new MemoryStream();
