@@ -47,7 +47,8 @@ public static class Resources
     {
         var key = (typeof(T), path);
         if (R.ResourceCache.ContainsKey(key) || R.ResourcePrefetches.ContainsKey(key)) return;
-        if (!TryResolve<T>(path, out var file, out var load)) return;
+        // A missing file is the load's to report, once.
+        if (!TryResolve<T>(path, out var file, out var load, reportMissing: false)) return;
         var work = new Lazy<Fetched>(() => Fetch(file, load), LazyThreadSafetyMode.ExecutionAndPublication);
         R.ResourcePrefetches[key] = work;
         ThreadPool.QueueUserWorkItem(static w => _ = w.Value, work, preferLocal: false);
@@ -174,7 +175,7 @@ public static class Resources
         return standIn;
     }
 
-    private static bool TryResolve<T>(string path, out string file, out Func<string, byte[], object> load)
+    private static bool TryResolve<T>(string path, out string file, out Func<string, byte[], object> load, bool reportMissing = true)
     {
         file = "";
         if (!R.ResourceLoaders.TryGet(typeof(T), out var extensions, out load))
@@ -198,7 +199,7 @@ public static class Resources
                 return true;
             }
         }
-        Debug.LogWarning($"Resource '{path}' ({typeof(T).Name}) not found under '{R.Platform.ResourcesPath}'.");
+        if (reportMissing) Debug.LogWarning($"Resource '{path}' ({typeof(T).Name}) not found under '{R.Platform.ResourcesPath}'.");
         return false;
     }
 }

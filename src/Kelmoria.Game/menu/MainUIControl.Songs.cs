@@ -88,6 +88,24 @@ public sealed partial class MainUIControl
 
     private ResourceManager.Scope? Scope(int canvasIndex) => _scopes[canvasIndex] ??= NewScope();
 
+    /// <summary>
+    /// When the menu opens on the song list, starts decoding the pictures it shows first (the
+    /// chosen song's cover and background), so they are ready by the time the list wakes; the
+    /// same choice of chart as <see cref="OnSwitchSong"/> makes.
+    /// </summary>
+    public static void PrefetchFirstSongPictures()
+    {
+        var songs = GlobalData.officialData.Songs;
+        var index = GlobalData.SongIndex;
+        if (GlobalData.mainCanvas != Songs || index < 0 || index >= songs.Count) return;
+        var song = songs[index];
+        var chart = SongRules.ChartOnSwitch(song, Math.Max(GlobalData.difficulty, 0), (id, k) => GlobalData.GetUnlocked(id, k, true));
+        var diffIndex = chart < song.Charts.Count ? song.Charts[chart].GetDifficultyIndex() : 0;
+        var (cover, background) = SongRules.PictureNames(song.FileName ?? "", diffIndex);
+        Resources.Prefetch<Sprite>(ResourceManager.Scope.Folder + cover);
+        Resources.Prefetch<Sprite>(ResourceManager.Scope.Folder + background);
+    }
+
     private Sprite? ShowPictures(SongsInfo song, int chart)
     {
         var diffIndex = chart < song.Charts.Count ? song.Charts[chart].GetDifficultyIndex() : 0;

@@ -50,6 +50,7 @@ public static partial class MainUISceneBuilder
         control.StartOverlay.name = "StartOverlay";
         // The cover the controller would raise on waking shows from the first frame.
         control.StartOverlay.Init();
+        MainUIControl.PrefetchFirstSongPictures();
 
         SceneManager.ContinueBuild(() => control.ClickAudio = Sound(controlObject, "click"));
         // After the click: the home screen's new-songs panel clicks with it.

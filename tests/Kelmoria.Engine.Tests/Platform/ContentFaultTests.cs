@@ -105,6 +105,7 @@ public sealed class ContentFaultTests : IDisposable
             Assert.Null(Resources.Load<Sprite>("Play/missing"));
         });
         Assert.Single(host.Log.Errors, e => e.Contains(Path.Combine(_folder, "Play", "bad.png"), StringComparison.Ordinal));
+        Assert.Single(host.Log.Lines, l => l.level == LogLevel.Warning && l.message.Contains("Play/missing", StringComparison.Ordinal));
     }
 
     [Theory]
