@@ -32,7 +32,7 @@ public static partial class StartTimes
         try
         {
             var seed = Path.Combine(work, "seed");
-            var firstStart = Path.Combine(FolderSearch(), "scripts", "first-start.txt");
+            var firstStart = Path.Combine(BenchPaths.Repository(), "scripts", "first-start.txt");
             Launch(game, seed, "--headless", "--frames", "13800", "--script", firstStart);
             var script = Path.Combine(work, "open-menu.txt");
             File.WriteAllText(script, OpenMenu);
@@ -90,10 +90,6 @@ public static partial class StartTimes
     // "2027-01-03 06:02:01.020Z [Info] ..."
     private static DateTime Stamp(string line) =>
         DateTime.ParseExact(line[..24], "yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-
-    private static string FolderSearch() =>
-        Kelmoria.Engine.FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx")
-            ?? throw new DirectoryNotFoundException("Run the benchmarks from inside the repository.");
 
     private static void CopyFolder(string from, string to)
     {

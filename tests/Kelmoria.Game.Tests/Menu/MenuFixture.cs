@@ -84,24 +84,6 @@ public abstract class MenuFixture : SceneDriver
         Translator.Language = Translator.GetLanguageByStr(code);
     }
 
-    /// <summary>Opens the menu and waits until its opening cover has gone.</summary>
-    protected MainUIControl OpenMenu(bool waitForCover = true)
-    {
-        OpenWhole(SceneNames.Menu);
-        var menu = FindMenu();
-        if (waitForCover) UntilUncovered(menu);
-        return menu;
-    }
-
-    /// <summary>The menu's controller, once the menu is whole (it wakes with the menu's last part).</summary>
-    protected MainUIControl FindMenu()
-    {
-        UntilScene(SceneNames.Menu);
-        return Find<MainUIControl>("MainUIControl");
-    }
-
-    protected void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
-
     /// <summary>
     /// Goes to a canvas as a player does, through the sub-menu from home, and waits until the
     /// canvas shows, uncovered. The challenges need a pass in the save, as they do for a player.

@@ -57,24 +57,6 @@ public abstract class StoryFixture : SceneDriver
         _data.Dispose();
     }
 
-    /// <summary>Opens the menu and waits until its opening cover has gone.</summary>
-    protected MainUIControl OpenMenu()
-    {
-        OpenWhole(SceneNames.Menu);
-        var menu = FindMenu();
-        UntilUncovered(menu);
-        return menu;
-    }
-
-    /// <summary>The menu's controller, once the menu is whole (it wakes with the menu's last part).</summary>
-    protected MainUIControl FindMenu()
-    {
-        UntilScene(SceneNames.Menu);
-        return Find<MainUIControl>("MainUIControl");
-    }
-
-    protected void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
-
     protected static MissionInfo[] Missions => DazurozizIzeva.Missions!;
 
     protected DazurozizIzeva Story => Host.Run(() => DazurozizIzeva.Instance) ?? throw new InvalidOperationException("No story scene is loaded.");

@@ -1,5 +1,6 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Menu;
 
 namespace Kelmoria.Game.Tests.Support;
 
@@ -44,6 +45,24 @@ public abstract class SceneDriver : IDisposable
         Until(() => !SceneManager.isOpening, "the scene " + name + " whole");
         Host.Step();
     }
+
+    /// <summary>Opens the menu and, unless told not to, waits until its opening cover has gone.</summary>
+    public MainUIControl OpenMenu(bool waitForCover = true)
+    {
+        OpenWhole(SceneNames.Menu);
+        var menu = FindMenu();
+        if (waitForCover) UntilUncovered(menu);
+        return menu;
+    }
+
+    /// <summary>The menu's controller, once the menu is whole (it wakes with the menu's last part).</summary>
+    public MainUIControl FindMenu()
+    {
+        UntilScene(SceneNames.Menu);
+        return Find<MainUIControl>("MainUIControl");
+    }
+
+    public void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
 
     /// <summary>Until that scene is open and whole (a scene may build over a few frames).</summary>
     public void UntilScene(string name, double seconds = Patience) =>
