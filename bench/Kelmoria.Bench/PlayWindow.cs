@@ -43,6 +43,7 @@ public static class PlayWindow
             var stats = new FrameStats(frameCount);
             var list = new DrawList();
             var fills = new List<double>();
+            var triangles = 0;
             var firstFrames = 0.0;
             int? uploadsAtMusic = null;
             var musicFrames = 0;
@@ -58,6 +59,7 @@ public static class PlayWindow
                 {
                     stepper.Run(() => DrawListBuilder.Build(session.Runtime, list));
                     fills.Add(FrameFill.BlendedScreens(list));
+                    triangles = list.Indices.Length / 3;
                 }
             }
             fills.Sort();
@@ -66,7 +68,7 @@ public static class PlayWindow
             Console.WriteLine(FormattableString.Invariant(
                 $"chart={chosen} renderer={session.Video.RendererName} build_frame_ms={build.Elapsed.TotalMilliseconds:0.0} first_frames_ms_max={firstFrames:0.0} uploads_after_music={session.Renderer.Textures.Uploads - (uploadsAtMusic ?? 0)} fill_screens_max={(fills.Count == 0 ? 0 : fills[^1]):0.00}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"frames={stats.Count} music_frames={musicFrames} frame_ms_p50={p50:0.00} budget_120hz_ms=8.333"));
+                $"frames={stats.Count} music_frames={musicFrames} frame_ms_p50={p50:0.00} budget_120hz_ms=8.333 triangles={triangles}"));
             Console.WriteLine(FormattableString.Invariant(
                 $"fps_p50={1000 / p50:0.0} frame_ms_p99={stats.Percentile(99) / 1000:0.00} fill_screens={fill:0.00}"));
             return 0;

@@ -19,6 +19,7 @@ public static class Program
         ["save-kills"] = SaveKills.Run,
         ["clock-sync"] = ClockSync.Run,
         ["start-times"] = StartTimes.Run,
+        ["window-floor"] = WindowFloor.Run,
     };
 
     public static int Main(string[] args)
