@@ -54,6 +54,33 @@ public static class Resources
         ThreadPool.QueueUserWorkItem(static w => _ = w.Value, work, preferLocal: false);
     }
 
+    /// <summary>
+    /// <see cref="Prefetch{T}"/> for every asset of <typeparamref name="T"/>'s kinds lying directly
+    /// in <paramref name="folder"/>: for a scene whose pictures are a folder of their own.
+    /// </summary>
+    public static void PrefetchFolder<T>(string folder) where T : class
+    {
+        if (!R.ResourceLoaders.TryGet(typeof(T), out var extensions, out _))
+            throw new NotSupportedException($"No resource loader for {typeof(T).Name}.");
+        folder = folder.TrimEnd('/');
+        string directory;
+        try
+        {
+            directory = SafePath.Combine(R.Platform.ResourcesPath, folder, "Resource folder");
+        }
+        catch (ArgumentException e)
+        {
+            Debug.LogError(e.Message);
+            return;
+        }
+        if (!Directory.Exists(directory)) return;
+        foreach (var file in Directory.EnumerateFiles(directory))
+        {
+            if (!extensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase)) continue;
+            Prefetch<T>(folder + "/" + Path.GetFileNameWithoutExtension(file));
+        }
+    }
+
     /// <summary>A file read and decoded, or the fault that stopped it (turned into a stand-in on the main thread).</summary>
     internal sealed record Fetched(string File, string Name, byte[]? Bytes, object? Asset, Exception? Fault);
 

@@ -11,6 +11,7 @@ internal sealed class SceneDirector
 {
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> _prefetches = new(StringComparer.Ordinal);
     private SceneLoadOperation? _pending;
     private readonly Queue<Action> _stages = new();
 
@@ -30,7 +31,19 @@ internal sealed class SceneDirector
         _stages.Enqueue(stage);
     }
 
-    public void Register(string name, Action build) => _builders[name] = build;
+    public void Register(string name, Action build, Action? prefetch = null)
+    {
+        _builders[name] = build;
+        if (prefetch is null) _prefetches.Remove(name);
+        else _prefetches[name] = prefetch;
+    }
+
+    /// <summary>A scene that is not registered has nothing to prefetch; loading it reports that.</summary>
+    public void Prefetch(string name)
+    {
+        if (_prefetches.TryGetValue(name, out var prefetch)) prefetch();
+    }
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     public SceneLoadOperation Request(string name)

@@ -5,8 +5,18 @@ public static class SceneManager
 {
     private static SceneDirector D => EngineRuntime.Require().Scenes;
 
-    /// <summary>Makes a scene loadable; <paramref name="build"/> creates its objects.</summary>
-    public static void Register(string name, Action build) => D.Register(name, build);
+    /// <summary>
+    /// Makes a scene loadable; <paramref name="build"/> creates its objects, and
+    /// <paramref name="prefetch"/>, if given, starts decoding what the build will load (see <see cref="Prefetch"/>).
+    /// </summary>
+    public static void Register(string name, Action build, Action? prefetch = null) => D.Register(name, build, prefetch);
+
+    /// <summary>
+    /// Runs the scene's registered prefetch: a caller that has other work to finish before the
+    /// scene loads (a song's bundle and music, under a loading cover) starts the scene's own
+    /// decoding first, on the thread pool, so the frame that builds the scene does not do it.
+    /// </summary>
+    public static void Prefetch(string name) => D.Prefetch(name);
 
     public static void LoadScene(string name) => D.Request(name);
 

@@ -11,6 +11,8 @@ public static partial class GlobalData
     /// </summary>
     public static async Task LoadGame(bool musicOverride)
     {
+        // The play's pictures decode on the thread pool while the bundle and the music load.
+        SceneManager.Prefetch(SceneNames.Play);
         await LoadChart(musicOverride).ConfigureAwait(true);
         await SceneManager.LoadSceneAsync(SceneNames.Play);
     }

@@ -39,7 +39,13 @@ public static partial class GameSceneBuilder
     /// <summary>Pictures of the play, loaded once per build (missing ones stay null and draw nothing).</summary>
     internal sealed class Pictures
     {
-        public static Sprite? Load(string name) => Resources.Load<Sprite>("Play/" + name);
+        /// <summary>Every picture of the play lies here, and nothing else does.</summary>
+        public const string Folder = "Play";
+
+        public static Sprite? Load(string name) => Resources.Load<Sprite>(Folder + "/" + name);
+
+        /// <summary>Starts decoding them all on the thread pool; the build then finds them made.</summary>
+        public static void Prefetch() => Resources.PrefetchFolder<Sprite>(Folder);
 
         public readonly Sprite? Receiver = Load("receiver");
         public readonly Sprite? InnerCircle = Load("inner_circle");

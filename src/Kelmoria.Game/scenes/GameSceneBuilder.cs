@@ -41,7 +41,7 @@ public static partial class GameSceneBuilder
     /// <summary>Idle receivers fall back by this fraction of their deflection per second.</summary>
     public const float GoBackSpeed = 3f;
 
-    public static void Register() => SceneManager.Register(SceneNames.Play, Build);
+    public static void Register() => SceneManager.Register(SceneNames.Play, Build, Pictures.Prefetch);
 
     public static void Build()
     {

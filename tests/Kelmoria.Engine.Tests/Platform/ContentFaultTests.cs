@@ -108,6 +108,25 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Single(host.Log.Lines, l => l.level == LogLevel.Warning && l.message.Contains("Play/missing", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_folder_prefetch_takes_the_pictures_lying_in_it_and_nothing_else()
+    {
+        using var host = Host(("Play/a.png", Png()), ("Play/b.png", Png(r: 10)), ("Play/notes.txt", "not a picture"u8.ToArray()),
+            ("Play/deeper/c.png", Png()));
+        host.Run(() =>
+        {
+            Resources.PrefetchFolder<Sprite>("Play");
+            Resources.PrefetchFolder<Sprite>("Nowhere");      // no such folder: nothing to do
+            Resources.PrefetchFolder<Sprite>("../outside");   // leaves the content: refused and logged
+            var fetched = EngineRuntime.Require().ResourcePrefetches.Keys.Select(k => k.path).Order().ToArray();
+            Assert.Equal(["Play/a", "Play/b"], fetched);
+            Assert.Equal(10, Resources.Load<Sprite>("Play/b")!.texture.GetPixels32()[0]);
+            Assert.NotNull(Resources.Load<Sprite>("Play/a"));
+            Assert.Empty(EngineRuntime.Require().ResourcePrefetches);
+        });
+        Assert.Single(host.Log.Errors);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("empty")]

@@ -75,6 +75,31 @@ public sealed class SceneLoadTests
         host.Run(() => Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("nowhere")));
     }
 
+    [Fact]
+    public void A_scene_prefetch_runs_when_asked_without_loading_the_scene()
+    {
+        using var host = new HeadlessHost();
+        var asked = new List<string>();
+        host.Run(() =>
+        {
+            SceneManager.Register("play", () => asked.Add("built"), () => asked.Add("prefetched"));
+            SceneManager.Register("plain", () => { });
+            SceneManager.Prefetch("play");
+            SceneManager.Prefetch("plain");
+            SceneManager.Prefetch("nowhere");   // the load is the one to say it is unknown
+        });
+        host.Step();
+        Assert.Equal(["prefetched"], asked);
+
+        // Registered again without one, the scene has nothing to prefetch.
+        host.Run(() =>
+        {
+            SceneManager.Register("play", () => asked.Add("built"));
+            SceneManager.Prefetch("play");
+        });
+        Assert.Equal(["prefetched"], asked);
+    }
+
     private sealed class Waker : Component
     {
         public static readonly List<string> Woken = new();
