@@ -51,20 +51,20 @@ public static partial class GameSceneBuilder
         public readonly Sprite? InnerCircle = Load("inner_circle");
         public readonly Sprite? OuterCircle = Load("outer_circle");
         public readonly Sprite? Magic = Load("magic_circle");
-        public readonly Sprite? Corner = Load("corner_tap");
-        public readonly Sprite? CornerMultiple = Load("corner_tap_multiple");
-        public readonly Sprite? Edge = Load("edge_tap");
-        public readonly Sprite? EdgeMultiple = Load("edge_tap_multiple");
-        public readonly Sprite? HoldHead = Load("hold_head");
-        public readonly Sprite? HoldMiddle = Load("hold_middle");
-        public readonly Sprite? HoldEnd = Load("hold_end");
+        /// <summary>Each kind of note's picture, by its template slot.</summary>
+        public readonly Sprite?[] Notes = NotePictures();
         public readonly Sprite? HoldBody = Load("hold_body");
-        public readonly Sprite? RedNode = Load("snake_node_red");
-        public readonly Sprite? BlueNode = Load("snake_node_blue");
         public readonly Sprite? RedBody = Load("snake_body_red");
         public readonly Sprite? BlueBody = Load("snake_body_blue");
         public readonly Sprite?[][] Hits = Enumerable.Range(0, 5)
             .Select(rank => Enumerable.Range(0, 6).Select(f => Load($"hit_{rank}_{f}")).ToArray()).ToArray();
+
+        private static Sprite?[] NotePictures()
+        {
+            var pictures = new Sprite?[NoteKinds.SlotCount];
+            foreach (var kind in NoteKinds.All) pictures[kind.Slot] = Load(kind.Picture);
+            return pictures;
+        }
     }
 
     internal static Field BuildField(Pictures p)

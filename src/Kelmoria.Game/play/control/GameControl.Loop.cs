@@ -34,8 +34,9 @@ public sealed partial class GameControl
         }
         if (!player.DoubleClick)
         {
-            NoteTemplates[NoteType.EdgeMultiple] = NoteTemplates[NoteType.Edge];
-            NoteTemplates[NoteType.CornerMultiple] = NoteTemplates[NoteType.Corner];
+            // With the mark off a multiple tap looks like its single kind, and shares its pool.
+            foreach (var kind in NoteKinds.All)
+                if (kind.MultipleOf is { } single) NoteTemplates[kind.Slot] = NoteTemplates[NoteKinds.Of(single).Slot];
         }
         MagicCircle.SetActive(player.Magic == 1);
         CreatePools();

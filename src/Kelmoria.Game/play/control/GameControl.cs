@@ -19,8 +19,8 @@ public sealed partial class GameControl : Component
     public Transform GameView = null!;
     /// <summary>The inner field: taps, holds and touch colliders; it turns with the receivers.</summary>
     public Transform Inner2D = null!;
-    /// <summary>By note type; 8, 9 and 10 are the hold body and the red and blue snake bodies.</summary>
-    public Template[] NoteTemplates = new Template[12];
+    /// <summary>By template slot (<see cref="NoteKind.Slot"/>, and the bodies' slots of <see cref="NoteKinds"/>).</summary>
+    public Template[] NoteTemplates = new Template[NoteKinds.SlotCount];
     /// <summary>[0] edge collider, [1] corner collider.</summary>
     public Template[] TouchColliders = new Template[2];
     public Transform LeftReceiver = null!;
