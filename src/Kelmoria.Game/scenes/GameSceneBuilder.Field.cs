@@ -18,24 +18,6 @@ public static partial class GameSceneBuilder
 
     private static readonly Color FieldLine = new(0.85f, 0.9f, 1f, 0.55f);
 
-    internal sealed class Field
-    {
-        public Transform GameView = null!;
-        public Transform Inner2D = null!;
-        public SpriteRenderer Background = null!;
-        /// <summary>The particle effect behind the field, shown by the player's switch.</summary>
-        public GameObject Motes = null!;
-        public GameObject MagicCircle = null!;
-        public Animator Cover = null!;
-        public GameObject PressedInner = null!;
-        public Transform LeftReceiver = null!, RightReceiver = null!;
-        public CapsuleCollider2D RedCollider = null!, BlueCollider = null!;
-        public Transform LeftOut = null!, RightOut = null!, LeftInner = null!, RightInner = null!;
-        /// <summary>The receivers' track, and the radius of its ring at scale 1.</summary>
-        public Transform Orbit = null!;
-        public float OrbitRingRadius;
-    }
-
     /// <summary>Pictures of the play, loaded once per build (missing ones stay null and draw nothing).</summary>
     internal sealed class Pictures
     {
@@ -67,9 +49,9 @@ public static partial class GameSceneBuilder
         }
     }
 
-    internal static Field BuildField(Pictures p)
+    internal static PlayField BuildField(Pictures p)
     {
-        var f = new Field();
+        var f = new PlayField();
         var bg = new GameObject("Background");
         f.Background = bg.AddComponent<SpriteRenderer>();
         f.Background.sortingOrder = BackgroundOrder;

@@ -63,21 +63,9 @@ public static class VisibleColliderScene
 
         var go = new GameObject("ColliderRegulate");
         var c = go.AddComponent<ColliderRegulate>();
-        c.BlueCollider = field.BlueCollider;
-        c.RedCollider = field.RedCollider;
+        c.Field = field;
         c.BlueCircle = blueArea;
         c.RedCircle = redArea;
-        c.Background = field.Background;
-        c.InnerLeftCircle = field.LeftInner;
-        c.InnerRightCircle = field.RightInner;
-        c.OuterLeftCircle = field.LeftOut;
-        c.OuterRightCircle = field.RightOut;
-        c.Orbit = field.Orbit;
-        c.OrbitRingRadius = field.OrbitRingRadius;
-        c.GameView = field.GameView;
-        c.Inner2D = field.Inner2D;
-        c.LeftReceiver = field.LeftReceiver;
-        c.RightReceiver = field.RightReceiver;
         c.BackButton = back;
         // Escape leaves as the back button does; the tuning's own guard stops a second leaving.
         OnBack(go, c.Back);

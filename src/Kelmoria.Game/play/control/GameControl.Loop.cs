@@ -119,10 +119,7 @@ public sealed partial class GameControl
         var g = Player.GetGap();
         LeftReceiver.position = new Vector3(-g, 0, 0);
         RightReceiver.position = new Vector3(g, 0, 0);
-        LeftOutCircle.position = new Vector3(0.2f - g, 0, 0);
-        RightOutCircle.position = new Vector3(g - 0.2f, 0, 0);
-        LeftInnerCircle.position = new Vector3(1 - g, 0, 0);
-        RightInnerCircle.position = new Vector3(g - 1, 0, 0);
+        Field.PlaceRings(g);
     }
 
     private IEnumerator AwakeSet()
