@@ -1,5 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Play;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -15,8 +16,6 @@ public static partial class GameSceneBuilder
     private const int ReceiverOrder = 30;
     private const int EffectOrder = 40;
     private const int CoverOrder = 100;
-
-    private static readonly Color FieldLine = new(0.85f, 0.9f, 1f, 0.55f);
 
     /// <summary>Pictures of the play, loaded once per build (missing ones stay null and draw nothing).</summary>
     internal sealed class Pictures
@@ -60,36 +59,36 @@ public static partial class GameSceneBuilder
         f.Motes = UiKit.WorldMotes("Motes", new Vector2(ViewHalfHeight * 2, ViewHalfHeight), MotesOrder);
 
         f.GameView = new GameObject("GameView").transform;
-        f.MagicCircle = SpriteObject("MagicCircle", f.GameView, p.Magic, DecorationOrder, new Color(1, 1, 1, 0.22f), 1.05f);
+        f.MagicCircle = SpriteObject("MagicCircle", f.GameView, p.Magic, DecorationOrder, Palette.MagicCircle, 1.05f);
         f.MagicCircle.AddComponent<Spin>().degreesPerSecond = 6;
         // The receivers' track: the ring of the picture is 0.478 of its width across.
         var gap = Data.GlobalData.playerData?.GetGap() ?? PlayGeometry.DefaultGap;
         var ringRadius = (p.OuterCircle?.bounds.X ?? 10.24f) * 0.478f;
         f.OrbitRingRadius = ringRadius;
-        f.Orbit = SpriteObject("Orbit", f.GameView, p.OuterCircle, DecorationOrder, new Color(0.8f, 0.9f, 1, 0.18f), gap / ringRadius).transform;
+        f.Orbit = SpriteObject("Orbit", f.GameView, p.OuterCircle, DecorationOrder, Palette.Orbit, gap / ringRadius).transform;
 
         f.Inner2D = new GameObject("Inner2D").transform;
         f.Inner2D.SetParent(f.GameView, worldPositionStays: false);
-        MeshObject("Hexagon", f.Inner2D, HexagonRing(CornerReach, 0.05f), FieldLine, FieldOrder);
-        f.PressedInner = MeshObject("PressedInner", f.Inner2D, HexagonFill(CornerReach), new Color(0.7f, 0.85f, 1f, 0.08f), FieldOrder - 1);
+        MeshObject("Hexagon", f.Inner2D, HexagonRing(CornerReach, 0.05f), Palette.FieldLine, FieldOrder);
+        f.PressedInner = MeshObject("PressedInner", f.Inner2D, HexagonFill(CornerReach), Palette.FieldPressed, FieldOrder - 1);
         f.PressedInner.SetActive(false);
         for (var d = 1; d <= 6; d++)
         {
             // Small marks on the corners and edge middles show where the notes are taken.
             var corner = PlayGeometry.CornerAngle(d) * Mathf.Deg2Rad;
-            var mark = MeshObject("CornerMark" + d, f.Inner2D, Disc(0.09f, 12), FieldLine, FieldOrder);
+            var mark = MeshObject("CornerMark" + d, f.Inner2D, Disc(0.09f, 12), Palette.FieldLine, FieldOrder);
             mark.transform.localPosition = new Vector3(MathF.Cos(corner) * CornerReach, MathF.Sin(corner) * CornerReach, 0);
         }
-        SpriteObject("CentreCircle", f.Inner2D, p.InnerCircle, FieldOrder, new Color(0.85f, 0.9f, 1f, 0.5f), 0.4f);
+        SpriteObject("CentreCircle", f.Inner2D, p.InnerCircle, FieldOrder, Palette.CentreCircle, 0.4f);
 
         f.LeftReceiver = Receiver("LeftReceiver", f.GameView, p.Receiver, out f.RedCollider);
         f.RightReceiver = Receiver("RightReceiver", f.GameView, p.Receiver, out f.BlueCollider);
-        f.LeftOut = SpriteObject("LeftOutCircle", f.GameView, p.OuterCircle, DecorationOrder, new Color(1, 0.6f, 0.55f, 0.35f), 0.42f).transform;
-        f.RightOut = SpriteObject("RightOutCircle", f.GameView, p.OuterCircle, DecorationOrder, new Color(0.55f, 0.75f, 1, 0.35f), 0.42f).transform;
-        f.LeftInner = SpriteObject("LeftInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, new Color(1, 1, 1, 0.3f), 0.12f).transform;
-        f.RightInner = SpriteObject("RightInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, new Color(1, 1, 1, 0.3f), 0.12f).transform;
+        f.LeftOut = SpriteObject("LeftOutCircle", f.GameView, p.OuterCircle, DecorationOrder, Palette.LeftRing, 0.42f).transform;
+        f.RightOut = SpriteObject("RightOutCircle", f.GameView, p.OuterCircle, DecorationOrder, Palette.RightRing, 0.42f).transform;
+        f.LeftInner = SpriteObject("LeftInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, Palette.InnerRing, 0.12f).transform;
+        f.RightInner = SpriteObject("RightInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, Palette.InnerRing, 0.12f).transform;
 
-        var cover = SpriteObject("Cover", null, p.OuterCircle, CoverOrder, new Color(1, 1, 1, 0), 1f);
+        var cover = SpriteObject("Cover", null, p.OuterCircle, CoverOrder, Palette.EndCoverUnseen, 1f);
         f.Cover = cover.AddComponent<Animator>();
         f.Cover.runtimeAnimatorController = CoverController();
         return f;
@@ -99,7 +98,7 @@ public static partial class GameSceneBuilder
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, worldPositionStays: false);
-        SpriteObject("Sprite", go.transform, sprite, ReceiverOrder, Color.white, 0.8f);
+        SpriteObject("Sprite", go.transform, sprite, ReceiverOrder, Palette.Receiver, 0.8f);
         var zone = new GameObject(name == "LeftReceiver" ? "RedCollider" : "BlueCollider") { tag = GameControl.SnakeReceiverTag };
         zone.transform.SetParent(go.transform, worldPositionStays: false);
         area = zone.AddComponent<CapsuleCollider2D>();
@@ -135,7 +134,7 @@ public static partial class GameSceneBuilder
         controller.AddState("CoverIn", new AnimationClip("CoverIn", 2f, false, static (go, t) =>
         {
             var r = go.GetComponent<SpriteRenderer>()!;
-            r.color = new Color(0.8f, 0.9f, 1f, 0.5f * t);
+            r.color = Palette.EndCover.WithAlpha(Palette.EndCover.a * t);
         }));
         return controller;
     }

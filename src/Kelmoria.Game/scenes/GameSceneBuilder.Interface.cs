@@ -85,7 +85,7 @@ public static partial class GameSceneBuilder
 
         var cover = Canvas("CoverCanvas", CoverCanvasOrder);
         // Starts see-through: a failed play fades it in.
-        ui.BlackCover = Decor(Fill(cover.transform, "BlackCover"), Color.clear);
+        ui.BlackCover = Decor(Fill(cover.transform, "BlackCover"), Palette.FailCoverUnseen);
         ui.BlackCover.gameObject.SetActive(false);
 
         var overlay = Canvas("StartOverlay", OverlayCanvasOrder);

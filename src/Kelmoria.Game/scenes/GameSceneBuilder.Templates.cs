@@ -1,5 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Play;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -20,8 +21,6 @@ public static partial class GameSceneBuilder
     public const float EffectFrameRate = 30f;
     public const float EffectScale = 1.0f;
 
-    private static readonly Color HoldBodyColor = new(0.55f, 1f, 0.75f, 0.55f);
-
     private sealed class Templates
     {
         public Template[] Notes = new Template[NoteKinds.SlotCount];
@@ -38,7 +37,7 @@ public static partial class GameSceneBuilder
         var n = t.Notes;
         foreach (var kind in NoteKinds.All) n[kind.Slot] = NoteTemplate(kind, p.Notes[kind.Slot]);
 
-        var holdMaterial = new Material("HoldBody") { mainTexture = p.HoldBody?.texture, color = HoldBodyColor };
+        var holdMaterial = new Material("HoldBody") { mainTexture = p.HoldBody?.texture, color = Palette.HoldBody };
         n[NoteKinds.HoldBodySlot] = new Template("HoldBody", () =>
         {
             var go = new GameObject("HoldBody");
