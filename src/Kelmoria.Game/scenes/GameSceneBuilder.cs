@@ -99,9 +99,7 @@ public static partial class GameSceneBuilder
         pause.readyHint = ui.ReadyHint;
         pause.PauseButtonAni = ui.PauseAnimator;
         pause.pauseBTN = ui.PauseButton;
-        var click = go.AddComponent<AudioSource>();
-        click.clip = Resources.Load<AudioClip>("MainUi/click");
-        pause.ClickAudio = click;
+        pause.ClickAudio = UiKit.Sound(go, "click");
         ui.PauseButton.onClick.AddListener(pause.onPauseClick);
         ui.MenuButtons[0].onClick.AddListener(pause.OnRetry);
         ui.MenuButtons[1].onClick.AddListener(pause.OnResume);
