@@ -57,7 +57,7 @@ public sealed class NoteKindTests : SharedStateTest
     [InlineData(NoteKinds.HoldBodySlot)]
     [InlineData(NoteKinds.RedSnakeBodySlot)]
     [InlineData(NoteKinds.BlueSnakeBodySlot)]
-    [InlineData(12)]
+    [InlineData(int.MaxValue)]
     [InlineData(-1)]
     public void A_body_slot_or_a_code_beyond_the_table_is_no_note(int code)
     {
