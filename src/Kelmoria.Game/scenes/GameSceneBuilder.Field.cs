@@ -1,5 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Play;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -16,26 +17,6 @@ public static partial class GameSceneBuilder
     private const int EffectOrder = 40;
     private const int CoverOrder = 100;
 
-    private static readonly Color FieldLine = new(0.85f, 0.9f, 1f, 0.55f);
-
-    internal sealed class Field
-    {
-        public Transform GameView = null!;
-        public Transform Inner2D = null!;
-        public SpriteRenderer Background = null!;
-        /// <summary>The particle effect behind the field, shown by the player's switch.</summary>
-        public GameObject Motes = null!;
-        public GameObject MagicCircle = null!;
-        public Animator Cover = null!;
-        public GameObject PressedInner = null!;
-        public Transform LeftReceiver = null!, RightReceiver = null!;
-        public CapsuleCollider2D RedCollider = null!, BlueCollider = null!;
-        public Transform LeftOut = null!, RightOut = null!, LeftInner = null!, RightInner = null!;
-        /// <summary>The receivers' track, and the radius of its ring at scale 1.</summary>
-        public Transform Orbit = null!;
-        public float OrbitRingRadius;
-    }
-
     /// <summary>Pictures of the play, loaded once per build (missing ones stay null and draw nothing).</summary>
     internal sealed class Pictures
     {
@@ -51,25 +32,25 @@ public static partial class GameSceneBuilder
         public readonly Sprite? InnerCircle = Load("inner_circle");
         public readonly Sprite? OuterCircle = Load("outer_circle");
         public readonly Sprite? Magic = Load("magic_circle");
-        public readonly Sprite? Corner = Load("corner_tap");
-        public readonly Sprite? CornerMultiple = Load("corner_tap_multiple");
-        public readonly Sprite? Edge = Load("edge_tap");
-        public readonly Sprite? EdgeMultiple = Load("edge_tap_multiple");
-        public readonly Sprite? HoldHead = Load("hold_head");
-        public readonly Sprite? HoldMiddle = Load("hold_middle");
-        public readonly Sprite? HoldEnd = Load("hold_end");
+        /// <summary>Each kind of note's picture, by its template slot.</summary>
+        public readonly Sprite?[] Notes = NotePictures();
         public readonly Sprite? HoldBody = Load("hold_body");
-        public readonly Sprite? RedNode = Load("snake_node_red");
-        public readonly Sprite? BlueNode = Load("snake_node_blue");
         public readonly Sprite? RedBody = Load("snake_body_red");
         public readonly Sprite? BlueBody = Load("snake_body_blue");
         public readonly Sprite?[][] Hits = Enumerable.Range(0, 5)
             .Select(rank => Enumerable.Range(0, 6).Select(f => Load($"hit_{rank}_{f}")).ToArray()).ToArray();
+
+        private static Sprite?[] NotePictures()
+        {
+            var pictures = new Sprite?[NoteKinds.SlotCount];
+            foreach (var kind in NoteKinds.All) pictures[kind.Slot] = Load(kind.Picture);
+            return pictures;
+        }
     }
 
-    internal static Field BuildField(Pictures p)
+    internal static PlayField BuildField(Pictures p)
     {
-        var f = new Field();
+        var f = new PlayField();
         var bg = new GameObject("Background");
         f.Background = bg.AddComponent<SpriteRenderer>();
         f.Background.sortingOrder = BackgroundOrder;
@@ -78,36 +59,36 @@ public static partial class GameSceneBuilder
         f.Motes = UiKit.WorldMotes("Motes", new Vector2(ViewHalfHeight * 2, ViewHalfHeight), MotesOrder);
 
         f.GameView = new GameObject("GameView").transform;
-        f.MagicCircle = SpriteObject("MagicCircle", f.GameView, p.Magic, DecorationOrder, new Color(1, 1, 1, 0.22f), 1.05f);
+        f.MagicCircle = SpriteObject("MagicCircle", f.GameView, p.Magic, DecorationOrder, Palette.MagicCircle, 1.05f);
         f.MagicCircle.AddComponent<Spin>().degreesPerSecond = 6;
         // The receivers' track: the ring of the picture is 0.478 of its width across.
         var gap = Data.GlobalData.playerData?.GetGap() ?? PlayGeometry.DefaultGap;
         var ringRadius = (p.OuterCircle?.bounds.X ?? 10.24f) * 0.478f;
         f.OrbitRingRadius = ringRadius;
-        f.Orbit = SpriteObject("Orbit", f.GameView, p.OuterCircle, DecorationOrder, new Color(0.8f, 0.9f, 1, 0.18f), gap / ringRadius).transform;
+        f.Orbit = SpriteObject("Orbit", f.GameView, p.OuterCircle, DecorationOrder, Palette.Orbit, gap / ringRadius).transform;
 
         f.Inner2D = new GameObject("Inner2D").transform;
         f.Inner2D.SetParent(f.GameView, worldPositionStays: false);
-        MeshObject("Hexagon", f.Inner2D, HexagonRing(CornerReach, 0.05f), FieldLine, FieldOrder);
-        f.PressedInner = MeshObject("PressedInner", f.Inner2D, HexagonFill(CornerReach), new Color(0.7f, 0.85f, 1f, 0.08f), FieldOrder - 1);
+        MeshObject("Hexagon", f.Inner2D, HexagonRing(CornerReach, 0.05f), Palette.FieldLine, FieldOrder);
+        f.PressedInner = MeshObject("PressedInner", f.Inner2D, HexagonFill(CornerReach), Palette.FieldPressed, FieldOrder - 1);
         f.PressedInner.SetActive(false);
         for (var d = 1; d <= 6; d++)
         {
             // Small marks on the corners and edge middles show where the notes are taken.
             var corner = PlayGeometry.CornerAngle(d) * Mathf.Deg2Rad;
-            var mark = MeshObject("CornerMark" + d, f.Inner2D, Disc(0.09f, 12), FieldLine, FieldOrder);
+            var mark = MeshObject("CornerMark" + d, f.Inner2D, Disc(0.09f, 12), Palette.FieldLine, FieldOrder);
             mark.transform.localPosition = new Vector3(MathF.Cos(corner) * CornerReach, MathF.Sin(corner) * CornerReach, 0);
         }
-        SpriteObject("CentreCircle", f.Inner2D, p.InnerCircle, FieldOrder, new Color(0.85f, 0.9f, 1f, 0.5f), 0.4f);
+        SpriteObject("CentreCircle", f.Inner2D, p.InnerCircle, FieldOrder, Palette.CentreCircle, 0.4f);
 
         f.LeftReceiver = Receiver("LeftReceiver", f.GameView, p.Receiver, out f.RedCollider);
         f.RightReceiver = Receiver("RightReceiver", f.GameView, p.Receiver, out f.BlueCollider);
-        f.LeftOut = SpriteObject("LeftOutCircle", f.GameView, p.OuterCircle, DecorationOrder, new Color(1, 0.6f, 0.55f, 0.35f), 0.42f).transform;
-        f.RightOut = SpriteObject("RightOutCircle", f.GameView, p.OuterCircle, DecorationOrder, new Color(0.55f, 0.75f, 1, 0.35f), 0.42f).transform;
-        f.LeftInner = SpriteObject("LeftInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, new Color(1, 1, 1, 0.3f), 0.12f).transform;
-        f.RightInner = SpriteObject("RightInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, new Color(1, 1, 1, 0.3f), 0.12f).transform;
+        f.LeftOut = SpriteObject("LeftOutCircle", f.GameView, p.OuterCircle, DecorationOrder, Palette.LeftRing, 0.42f).transform;
+        f.RightOut = SpriteObject("RightOutCircle", f.GameView, p.OuterCircle, DecorationOrder, Palette.RightRing, 0.42f).transform;
+        f.LeftInner = SpriteObject("LeftInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, Palette.InnerRing, 0.12f).transform;
+        f.RightInner = SpriteObject("RightInnerCircle", f.GameView, p.InnerCircle, DecorationOrder, Palette.InnerRing, 0.12f).transform;
 
-        var cover = SpriteObject("Cover", null, p.OuterCircle, CoverOrder, new Color(1, 1, 1, 0), 1f);
+        var cover = SpriteObject("Cover", null, p.OuterCircle, CoverOrder, Palette.EndCoverUnseen, 1f);
         f.Cover = cover.AddComponent<Animator>();
         f.Cover.runtimeAnimatorController = CoverController();
         return f;
@@ -117,7 +98,7 @@ public static partial class GameSceneBuilder
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, worldPositionStays: false);
-        SpriteObject("Sprite", go.transform, sprite, ReceiverOrder, Color.white, 0.8f);
+        SpriteObject("Sprite", go.transform, sprite, ReceiverOrder, Palette.Receiver, 0.8f);
         var zone = new GameObject(name == "LeftReceiver" ? "RedCollider" : "BlueCollider") { tag = GameControl.SnakeReceiverTag };
         zone.transform.SetParent(go.transform, worldPositionStays: false);
         area = zone.AddComponent<CapsuleCollider2D>();
@@ -153,7 +134,7 @@ public static partial class GameSceneBuilder
         controller.AddState("CoverIn", new AnimationClip("CoverIn", 2f, false, static (go, t) =>
         {
             var r = go.GetComponent<SpriteRenderer>()!;
-            r.color = new Color(0.8f, 0.9f, 1f, 0.5f * t);
+            r.color = Palette.EndCover.WithAlpha(Palette.EndCover.a * t);
         }));
         return controller;
     }

@@ -44,7 +44,7 @@ public static partial class GameSceneBuilder
     {
         var ui = new Interface();
         var root = Canvas("PlayCanvas", PlayCanvasOrder);
-        ui.Canvas = root.gameObject.AddComponent<CanvasGroup>();
+        ui.Canvas = Group(root.gameObject);
         var rt = root.transform;
 
         var progress = TopStrip(rt, "Progress", 10);
@@ -85,11 +85,11 @@ public static partial class GameSceneBuilder
 
         var cover = Canvas("CoverCanvas", CoverCanvasOrder);
         // Starts see-through: a failed play fades it in.
-        ui.BlackCover = Decor(Fill(cover.transform, "BlackCover"), Color.clear);
+        ui.BlackCover = Decor(Fill(cover.transform, "BlackCover"), Palette.FailCoverUnseen);
         ui.BlackCover.gameObject.SetActive(false);
 
         var overlay = Canvas("StartOverlay", OverlayCanvasOrder);
-        ui.StartOverlay = overlay.gameObject.AddComponent<CanvasGroup>();
+        ui.StartOverlay = Group(overlay.gameObject);
         Box(Fill(overlay.transform, "Black"), Palette.FieldNight);
         var title = Readout(Local(overlay.transform, "Title", 0, 0, 1600, 200), 64);
         title.text = GlobalData.displayName ?? "";
@@ -163,7 +163,7 @@ public static partial class GameSceneBuilder
         rt.sizeDelta = new Vector2(1500, 90);
         var image = Decor(rt, Palette.CaptionBack);
         image.enabled = false;
-        go.AddComponent<CanvasGroup>().alpha = 0;
+        Group(go).alpha = 0;
         Readout(Local(rt, "Text", 0, 0, 1500, 90), 40);
         return go;
     });

@@ -20,7 +20,7 @@ public static partial class GameSceneBuilder
     private static void BuildKeyHints(PlayKeyTargets targets)
     {
         var canvas = Canvas("KeyHints", KeyHintOrder);
-        canvas.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        Group(canvas.gameObject).blocksRaycasts = false;
         var hints = canvas.gameObject.AddComponent<KeyHints>();
         hints.targets = targets;
         hints.actions = HintedActions;

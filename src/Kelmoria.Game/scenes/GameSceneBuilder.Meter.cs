@@ -37,7 +37,7 @@ public static partial class GameSceneBuilder
         meter.halfWidth = MeterHalfWidth;
         meter.bandColors = [Palette.MeterBestPerfect.WithAlpha(1), Palette.Perfect, Palette.Great, Palette.Good, Palette.Miss];
         meter.ticks = new Image[MeterTicks];
-        for (var i = 0; i < MeterTicks; i++) meter.ticks[i] = Decor(Local(bar, "Tick" + i, 0, 0, 4, 30), Color.white);
+        for (var i = 0; i < MeterTicks; i++) meter.ticks[i] = Decor(Local(bar, "Tick" + i, 0, 0, 4, 30), Palette.MeterTick);
         var mean = Local(bar, "Mean", 0, 26, 12, 12);
         Decor(mean, Palette.MeterCentre);
         mean.Rotate(45);

@@ -1,5 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Play;
+using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
 
@@ -20,11 +21,9 @@ public static partial class GameSceneBuilder
     public const float EffectFrameRate = 30f;
     public const float EffectScale = 1.0f;
 
-    private static readonly Color HoldBodyColor = new(0.55f, 1f, 0.75f, 0.55f);
-
     private sealed class Templates
     {
-        public Template[] Notes = new Template[12];
+        public Template[] Notes = new Template[NoteKinds.SlotCount];
         public Template[] Colliders = new Template[2];
         public Template[] NoteEffect = new Template[5];
         public Template[] CornerEffect = new Template[5];
@@ -36,18 +35,10 @@ public static partial class GameSceneBuilder
     {
         var t = new Templates();
         var n = t.Notes;
-        n[NoteType.Corner] = Tap<MoveAutoSize>("CornerTap", p.Corner, CornerTapAngle, CornerReach, CornerTargetScale);
-        n[NoteType.CornerMultiple] = Tap<MoveAutoSize>("CornerTapMultiple", p.CornerMultiple, CornerTapAngle, CornerReach, CornerTargetScale);
-        n[NoteType.Edge] = Tap<MoveAutoSize>("EdgeTap", p.Edge, EdgeTapAngle, EdgeReach, EdgeTargetScale);
-        n[NoteType.EdgeMultiple] = Tap<MoveAutoSize>("EdgeTapMultiple", p.EdgeMultiple, EdgeTapAngle, EdgeReach, EdgeTargetScale);
-        n[NoteType.HoldHead] = Tap<MoveAutoSizeForHoldHead>("HoldHead", p.HoldHead, EdgeTapAngle, EdgeReach, EdgeTargetScale);
-        n[NoteType.HoldMid] = Tap<MoveAutoSize>("HoldMiddle", p.HoldMiddle, EdgeTapAngle, EdgeReach, EdgeTargetScale);
-        n[NoteType.HoldEnd] = Tap<MoveAutoSizeForHoldEnd>("HoldEnd", p.HoldEnd, EdgeTapAngle, EdgeReach, EdgeTargetScale);
-        n[NoteType.RedSnake] = SnakeNode("RedNode", p.RedNode, 0);
-        n[NoteType.BlueSnake] = SnakeNode("BlueNode", p.BlueNode, 180);
+        foreach (var kind in NoteKinds.All) n[kind.Slot] = NoteTemplate(kind, p.Notes[kind.Slot]);
 
-        var holdMaterial = new Material("HoldBody") { mainTexture = p.HoldBody?.texture, color = HoldBodyColor };
-        n[NoteType.HoldBody] = new Template("HoldBody", () =>
+        var holdMaterial = new Material("HoldBody") { mainTexture = p.HoldBody?.texture, color = Palette.HoldBody };
+        n[NoteKinds.HoldBodySlot] = new Template("HoldBody", () =>
         {
             var go = new GameObject("HoldBody");
             go.transform.localAngle = HoldBodyAngle;
@@ -62,8 +53,8 @@ public static partial class GameSceneBuilder
         });
         t.RedSnake = new Material("RedSnake") { mainTexture = p.RedBody?.texture };
         t.BlueSnake = new Material("BlueSnake") { mainTexture = p.BlueBody?.texture };
-        n[NoteType.RedSnakeBody] = SnakeBody("RedSnakeBody", t.RedSnake);
-        n[NoteType.BlueSnakeBody] = SnakeBody("BlueSnakeBody", t.BlueSnake);
+        n[NoteKinds.RedSnakeBodySlot] = SnakeBody("RedSnakeBody", t.RedSnake);
+        n[NoteKinds.BlueSnakeBodySlot] = SnakeBody("BlueSnakeBody", t.BlueSnake);
 
         t.Colliders[0] = TouchCollider("EdgeCollider", GameControl.OuterEdgeTag, EdgeColliderAngle);
         t.Colliders[1] = TouchCollider("CornerCollider", GameControl.CornerColliderTag, CornerColliderAngle);
@@ -76,6 +67,21 @@ public static partial class GameSceneBuilder
         t.RedAnime = Effect("RedSnakeAnime", p.Hits[0], Vector3.Zero);
         t.BlueAnime = Effect("BlueSnakeAnime", p.Hits[0], Vector3.Zero);
         return t;
+    }
+
+    /// <summary>How a kind of note moves follows from its family; where it goes, from its target.</summary>
+    private static Template NoteTemplate(NoteKind kind, Sprite? sprite)
+    {
+        if (kind.IsSnake) return SnakeNode(kind.Name, sprite, kind.IsRed ? 0 : 180);
+        var (angle, reach, scale) = kind.OnCorner
+            ? (CornerTapAngle, CornerReach, CornerTargetScale)
+            : (EdgeTapAngle, EdgeReach, EdgeTargetScale);
+        return kind.Family switch
+        {
+            NoteFamily.HoldHead => Tap<MoveAutoSizeForHoldHead>(kind.Name, sprite, angle, reach, scale),
+            NoteFamily.HoldEnd => Tap<MoveAutoSizeForHoldEnd>(kind.Name, sprite, angle, reach, scale),
+            _ => Tap<MoveAutoSize>(kind.Name, sprite, angle, reach, scale),
+        };
     }
 
     /// <summary>A tap or hold note: starts at the centre, travels <paramref name="reach"/> along its local +y.</summary>

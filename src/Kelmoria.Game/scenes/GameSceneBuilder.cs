@@ -55,28 +55,15 @@ public static partial class GameSceneBuilder
         BuildKeyHints(control.KeyTargets!);
     }
 
-    private static GameControl BuildControl(Field f, Templates t, Interface ui)
+    private static GameControl BuildControl(PlayField f, Templates t, Interface ui)
     {
         var go = new GameObject("GameControl");
         var music = go.AddComponent<AudioSource>();
         var gmc = go.AddComponent<GameControl>();
         gmc.audio = music;
-        gmc.GameView = f.GameView;
-        gmc.Inner2D = f.Inner2D;
+        gmc.Field = f;
         gmc.NoteTemplates = t.Notes;
         gmc.TouchColliders = t.Colliders;
-        gmc.LeftReceiver = f.LeftReceiver;
-        gmc.RightReceiver = f.RightReceiver;
-        gmc.LeftOutCircle = f.LeftOut;
-        gmc.RightOutCircle = f.RightOut;
-        gmc.LeftInnerCircle = f.LeftInner;
-        gmc.RightInnerCircle = f.RightInner;
-        gmc.MagicCircle = f.MagicCircle;
-        gmc.Cover = f.Cover;
-        gmc.background = f.Background;
-        gmc.PressedInner = f.PressedInner;
-        gmc.RedCollider = f.RedCollider;
-        gmc.BlueCollider = f.BlueCollider;
         gmc.NoteEffect = t.NoteEffect;
         gmc.CornerEffect = t.CornerEffect;
         gmc.RedSnakeAnime = t.RedAnime;
@@ -112,9 +99,7 @@ public static partial class GameSceneBuilder
         pause.readyHint = ui.ReadyHint;
         pause.PauseButtonAni = ui.PauseAnimator;
         pause.pauseBTN = ui.PauseButton;
-        var click = go.AddComponent<AudioSource>();
-        click.clip = Resources.Load<AudioClip>("MainUi/click");
-        pause.ClickAudio = click;
+        pause.ClickAudio = UiKit.Sound(go, "click");
         ui.PauseButton.onClick.AddListener(pause.onPauseClick);
         ui.MenuButtons[0].onClick.AddListener(pause.OnRetry);
         ui.MenuButtons[1].onClick.AddListener(pause.OnResume);

@@ -63,7 +63,7 @@ public sealed class DemoChartTests : SharedStateTest
             GlobalData.music = busiest.music;
         });
         var notes = play.Game.totalNotes;
-        var snakeNodes = play.Game.notes.Skip(1).Take(notes).Count(n => GameControl.Note.IsSnake(n.type));
+        var snakeNodes = play.Game.notes.Skip(1).Take(notes).Count(n => n.Kind.IsSnake);
         play.PlayToEnd();
         Assert.Equal((0, 0), (GlobalData.great, GlobalData.good));
         switch (pilot)

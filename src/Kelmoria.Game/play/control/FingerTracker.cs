@@ -32,6 +32,47 @@ public sealed class FingerTracker
         return finger;
     }
 
+    /// <summary>
+    /// One frame of touches, in the order the host gives them: each is taken to the field's plane,
+    /// the colliders under it looked at, and its finger landed (as <paramref name="rules"/> say),
+    /// followed or lifted.
+    /// </summary>
+    internal void Follow(IFingerRules rules, GameObject? mainCamera)
+    {
+        var cameraZ = mainCamera is null ? 0 : mainCamera.transform.position.Z;
+        for (var i = 0; i < Input.touchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            var p = Finger.GetStandardPoint(touch.position, 0, cameraZ);
+            LookAt(p);
+            var f = Find(touch.fingerId);
+            switch (touch.phase)
+            {
+                case TouchPhase.Ended or TouchPhase.Canceled:
+                    if (f is not null) Lift(f);
+                    break;
+                case TouchPhase.Began:
+                    rules.Land(touch, p);
+                    break;
+                default:
+                    if (f is not null) Move(f, touch.phase, p);
+                    rules.Rest(touch);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The side a finger landing at <paramref name="at"/> takes up: over a receiver's area, that
+    /// receiver's side, unless the side already has its finger. Needs the point looked at.
+    /// </summary>
+    public TouchType SteeringRole(Vector3 at)
+    {
+        if (Hit(GameControl.SnakeReceiverTag) is null) return TouchType.None;
+        var side = at.X < 0 ? TouchType.TurnLeft : TouchType.TurnRight;
+        return Any(side) ? TouchType.None : side;
+    }
+
     public static void Move(Finger finger, TouchPhase phase, Vector3 to)
     {
         finger.Phase = phase;

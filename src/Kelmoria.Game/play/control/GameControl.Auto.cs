@@ -30,7 +30,7 @@ public sealed partial class GameControl
             OnNoteJudge(JudgeRank.Perfect);
             if (n.noteObject is { } shown && shown)
             {
-                var effects = Note.IsCorner(n.type) ? _pools.CornerEffects : _pools.NoteEffects;
+                var effects = n.Kind.OnCorner ? _pools.CornerEffects : _pools.NoteEffects;
                 var effect = effects[AutoEffect].Take(shown.transform.parent ?? Inner2D);
                 effect.transform.position = shown.transform.position;
                 effect.GetComponent<FrameAnim>()?.Play();

@@ -69,7 +69,7 @@ public sealed partial class GameControl
         queue.Dequeue();
         if (rank is JudgeRank.Perfect or JudgeRank.Great or JudgeRank.Good) RefreshEL(offset <= 0 ? 1 : 0);
         if (rank == JudgeRank.Miss) return rank;
-        var effects = Note.IsCorner(n.type) ? _pools.CornerEffects : _pools.NoteEffects;
+        var effects = n.Kind.OnCorner ? _pools.CornerEffects : _pools.NoteEffects;
         PlayEffect(effects[(int)rank], position);
         PlaySound();
         return rank;

@@ -34,8 +34,9 @@ public sealed partial class GameControl
         }
         if (!player.DoubleClick)
         {
-            NoteTemplates[NoteType.EdgeMultiple] = NoteTemplates[NoteType.Edge];
-            NoteTemplates[NoteType.CornerMultiple] = NoteTemplates[NoteType.Corner];
+            // With the mark off a multiple tap looks like its single kind, and shares its pool.
+            foreach (var kind in NoteKinds.All)
+                if (kind.MultipleOf is { } single) NoteTemplates[kind.Slot] = NoteTemplates[NoteKinds.Of(single).Slot];
         }
         MagicCircle.SetActive(player.Magic == 1);
         CreatePools();
@@ -118,10 +119,7 @@ public sealed partial class GameControl
         var g = Player.GetGap();
         LeftReceiver.position = new Vector3(-g, 0, 0);
         RightReceiver.position = new Vector3(g, 0, 0);
-        LeftOutCircle.position = new Vector3(0.2f - g, 0, 0);
-        RightOutCircle.position = new Vector3(g - 0.2f, 0, 0);
-        LeftInnerCircle.position = new Vector3(1 - g, 0, 0);
-        RightInnerCircle.position = new Vector3(g - 1, 0, 0);
+        Field.PlaceRings(g);
     }
 
     private IEnumerator AwakeSet()

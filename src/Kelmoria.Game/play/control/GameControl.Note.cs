@@ -45,8 +45,9 @@ public sealed partial class GameControl
             this.dir = dir;
             this.type = type;
             this.judgeTime = judgeTime;
-            this.speed = speed * SpeedFactor(type);
-            if (IsSnake(type))
+            var kind = NoteKinds.Of(type);
+            this.speed = speed * kind.SpeedFactor;
+            if (kind.IsSnake)
             {
                 spawnTime = judgeTime + gap / -SnakeFactor / speed;
                 speedCauculationTime = gap / SnakeFactor / speed;
@@ -59,26 +60,10 @@ public sealed partial class GameControl
             constantSpeed = speed;
         }
 
-        public static float SpeedFactor(int type) => type switch
-        {
-            NoteType.Corner or NoteType.CornerMultiple => 1f,
-            NoteType.RedSnake or NoteType.BlueSnake => SnakeFactor,
-            _ => EdgeFactor,
-        };
-
-        public static bool IsSnake(int type) => type is NoteType.RedSnake or NoteType.BlueSnake;
-
-        public static bool IsCorner(int type) => type is NoteType.Corner or NoteType.CornerMultiple;
+        public NoteKind Kind => NoteKinds.Of(type);
 
         /// <summary>The judging queue of a note: corner taps by direction, then edge taps and hold heads, hold middles and ends, red, blue.</summary>
-        public int Queue => type switch
-        {
-            NoteType.Corner or NoteType.CornerMultiple => dir,
-            NoteType.Edge or NoteType.EdgeMultiple or NoteType.HoldHead => 6 + dir,
-            NoteType.RedSnake => 19,
-            NoteType.BlueSnake => 20,
-            _ => 12 + dir,
-        };
+        public int Queue => Kind.Queue(dir);
 
         public int CompareTo(object? obj) => obj is Note other ? spawnTime.CompareTo(other.spawnTime) : 1;
 

@@ -28,11 +28,12 @@ public sealed partial class GameControl
         var w = InnerScale * speed;
         var g = Player.GetGap();
         var n = notes[id];
+        var kind = NoteKinds.Of(type);
         GameObject go;
-        if (Note.IsSnake(type))
+        if (kind.IsSnake)
         {
-            go = _pools.Notes[type]!.Take(GameView);
-            var red = type == NoteType.RedSnake;
+            go = _pools.Notes[kind.Slot]!.Take(GameView);
+            var red = kind.IsRed;
             go.transform.RotateAround(Vector2.Zero, red ? PlayGeometry.RestAngle - dir : dir - PlayGeometry.RestAngle);
             ScaleBy(go.transform, noteScale);
             var m = go.GetComponent<MoveAutoSizeForSnake>()!;
@@ -46,8 +47,7 @@ public sealed partial class GameControl
                 var length = end.judgeTime - n.judgeTime;
                 m.rotateSpeed = (red ? n.dir - end.dir : end.dir - n.dir) / length;
                 m.lastTime = length;
-                if (red) SpawnRedSnake(n, end, delay);
-                else SpawnBlueSnake(n, end, delay);
+                SpawnSnake(n, end, delay);
             }
             else
             {
@@ -58,8 +58,8 @@ public sealed partial class GameControl
         }
         else
         {
-            go = _pools.Notes[type]!.Take(Inner2D);
-            go.transform.RotateAround(Vector2.Zero, 210 - 60 * dir + (Note.IsCorner(type) ? 30 : 0));
+            go = _pools.Notes[kind.Slot]!.Take(Inner2D);
+            go.transform.RotateAround(Vector2.Zero, 210 - 60 * dir + (kind.OnCorner ? 30 : 0));
             ScaleBy(go.transform, noteScale);
             var m = go.GetComponent<NoteMotion>()!;
             m.moveSpeed = w;
@@ -82,7 +82,7 @@ public sealed partial class GameControl
 
     private void SpawnHold(Note head, Note end, float delay)
     {
-        var go = _pools.Notes[NoteType.HoldBody]!.Take(Inner2D);
+        var go = _pools.Notes[head.Kind.BodySlot!.Value]!.Take(Inner2D);
         go.transform.RotateAround(Vector2.Zero, 180 - 60 * head.dir);
         var body = go.GetComponent<HoldSizeControl>()!;
         body.maxLower *= noteScale;
@@ -97,9 +97,11 @@ public sealed partial class GameControl
     }
 
     /// <summary>The stretch of a snake between a node and the next; red bodies run on the left, blue on the right.</summary>
-    private void SpawnSnake(Note head, Note end, bool red, float delay)
+    private void SpawnSnake(Note head, Note end, float delay)
     {
-        var go = _pools.Notes[red ? NoteType.RedSnakeBody : NoteType.BlueSnakeBody]!.Take(GameView);
+        var kind = head.Kind;
+        var red = kind.IsRed;
+        var go = _pools.Notes[kind.BodySlot!.Value]!.Take(GameView);
         go.GetComponent<SnakeMeshDrawer>()!.thickness *= noteScale;
         go.GetComponent<SnakeMesh>()!.mat = red ? RedSnakeMaterial : BlueSnakeMaterial;
         var body = go.GetComponent<SnakeSizeControl>()!;
@@ -114,10 +116,6 @@ public sealed partial class GameControl
         body.theta1 = body.theta2 = red ? 225 - head.dir : head.dir - PlayGeometry.RestAngle;
         body.ClearDelay(delay);
     }
-
-    private void SpawnRedSnake(Note head, Note end, float delay) => SpawnSnake(head, end, red: true, delay);
-
-    private void SpawnBlueSnake(Note head, Note end, float delay) => SpawnSnake(head, end, red: false, delay);
 
     /// <summary>The pools live under a hidden object of the controller, so everything pooled goes with the scene.</summary>
     private void CreatePools()

@@ -4,7 +4,7 @@ using Note = Kelmoria.Play.GameControl.Note;
 
 namespace Kelmoria.Play;
 
-public sealed partial class GameControl
+public sealed partial class GameControl : IFingerRules
 {
     public const string SnakeReceiverTag = "SnakeReceiver";
     public const string CornerColliderTag = "CornerCollider";
@@ -45,9 +45,7 @@ public sealed partial class GameControl
     /// <summary>Sizes the receivers' areas, where a finger may take up steering.</summary>
     public void SetSnakeCollider()
     {
-        var r = Player.RotateRatio;
-        BlueCollider.size = new Vector2(r, r);
-        RedCollider.size = new Vector2(r, r);
+        Field.SizeAreas(Player.RotateRatio);
     }
 
     /// <summary>Lets go of every tracked finger (the pause does this): fingers still down steer again only once lifted and put down.</summary>
@@ -68,29 +66,16 @@ public sealed partial class GameControl
     private void UpdateFingers()
     {
         Fingers.AddSteeringTime(Time.deltaTime);
-        var cameraZ = MainCamera is null ? 0 : MainCamera.transform.position.Z;
-        for (var i = 0; i < Input.touchCount; i++)
-        {
-            var touch = Input.GetTouch(i);
-            var p = MyTouchFinger.GetStandardPoint(touch.position, 0, cameraZ);
-            Fingers.LookAt(p);
-            var f = Fingers.Find(touch.fingerId);
-            switch (touch.phase)
-            {
-                case TouchPhase.Ended or TouchPhase.Canceled:
-                    if (f is not null) Fingers.Lift(f);
-                    break;
-                case TouchPhase.Began:
-                    if (KeyTargets is not null && KeyTargets.IsSteeringKey(touch.position, out var left)) LandSteeringKey(touch.fingerId, p, left);
-                    else Land(touch.fingerId, p, TouchTime(touch));
-                    break;
-                default:
-                    if (f is not null) FingerTracker.Move(f, touch.phase, p);
-                    CollectHold(TouchTime(touch));
-                    break;
-            }
-        }
+        Fingers.Follow(this, MainCamera);
     }
+
+    void IFingerRules.Land(in Touch touch, Vector3 point)
+    {
+        if (KeyTargets is not null && KeyTargets.IsSteeringKey(touch.position, out var left)) LandSteeringKey(touch.fingerId, point, left);
+        else Land(touch.fingerId, point, TouchTime(touch));
+    }
+
+    void IFingerRules.Rest(in Touch touch) => CollectHold(TouchTime(touch));
 
     /// <summary>The key map's targets, when keys can play; set by the scene.</summary>
     public PlayKeyTargets? KeyTargets { get; set; }
@@ -109,23 +94,9 @@ public sealed partial class GameControl
     /// </summary>
     private void Land(int id, Vector3 p, float at)
     {
-        var role = TouchType.None;
         var corner = Fingers.Hit(CornerColliderTag);
         var edge = Fingers.Hit(OuterEdgeTag);
-        if (Fingers.Hit(SnakeReceiverTag) is not null)
-        {
-            var claimed = false;
-            if (edge is not null)
-            {
-                var d = edge.GetComponent<GetDir>()!.dir;
-                claimed = DueWithin(d, JudgeWindows.EdgeClaim, at) || DueWithin(d + 6, JudgeWindows.EdgeClaim, at);
-            }
-            if (!claimed)
-            {
-                if (p.X < 0) { if (!Fingers.Any(TouchType.TurnLeft)) role = TouchType.TurnLeft; }
-                else if (!Fingers.Any(TouchType.TurnRight)) role = TouchType.TurnRight;
-            }
-        }
+        var role = edge is not null && EdgeNoteDue(edge, at) ? TouchType.None : Fingers.SteeringRole(p);
         if (corner is not null || edge is not null)
         {
             GameObject target;
@@ -143,6 +114,13 @@ public sealed partial class GameControl
             role |= TouchType.Tap;
         }
         Fingers.Land(id, role, p);
+    }
+
+    /// <summary>An edge tap, hold head or hold part due on the edge takes a finger landing over a receiver there.</summary>
+    private bool EdgeNoteDue(GameObject edge, float at)
+    {
+        var d = edge.GetComponent<GetDir>()!.dir;
+        return DueWithin(d, JudgeWindows.EdgeClaim, at) || DueWithin(d + 6, JudgeWindows.EdgeClaim, at);
     }
 
     /// <summary>A finger moving or resting on an edge collects that edge's hold note due within 0.2 s of chart time <paramref name="at"/> (one per finger per frame).</summary>

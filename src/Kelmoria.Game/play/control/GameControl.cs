@@ -15,22 +15,24 @@ public sealed partial class GameControl : Component
 {
     // ---- scene references ---------------------------------------------------------------
 
+    /// <summary>The field with its receivers and rings, as the control tuning has it too.</summary>
+    public PlayField Field = null!;
     /// <summary>The playing field and the snakes; scaled by <see cref="InnerScale"/>.</summary>
-    public Transform GameView = null!;
+    public Transform GameView => Field.GameView;
     /// <summary>The inner field: taps, holds and touch colliders; it turns with the receivers.</summary>
-    public Transform Inner2D = null!;
-    /// <summary>By note type; 8, 9 and 10 are the hold body and the red and blue snake bodies.</summary>
-    public Template[] NoteTemplates = new Template[12];
+    public Transform Inner2D => Field.Inner2D;
+    /// <summary>By template slot (<see cref="NoteKind.Slot"/>, and the bodies' slots of <see cref="NoteKinds"/>).</summary>
+    public Template[] NoteTemplates = new Template[NoteKinds.SlotCount];
     /// <summary>[0] edge collider, [1] corner collider.</summary>
     public Template[] TouchColliders = new Template[2];
-    public Transform LeftReceiver = null!;
-    public Transform RightReceiver = null!;
-    public Transform LeftOutCircle = null!;
-    public Transform RightOutCircle = null!;
-    public Transform LeftInnerCircle = null!;
-    public Transform RightInnerCircle = null!;
-    public GameObject MagicCircle = null!;
-    public Animator Cover = null!;
+    public Transform LeftReceiver => Field.LeftReceiver;
+    public Transform RightReceiver => Field.RightReceiver;
+    public Transform LeftOutCircle => Field.LeftOut;
+    public Transform RightOutCircle => Field.RightOut;
+    public Transform LeftInnerCircle => Field.LeftInner;
+    public Transform RightInnerCircle => Field.RightInner;
+    public GameObject MagicCircle => Field.MagicCircle;
+    public Animator Cover => Field.Cover;
     public CanvasGroup StartOverlay = null!;
     /// <summary>The group of the play's interface canvas.</summary>
     public CanvasGroup canvas = null!;
@@ -41,12 +43,12 @@ public sealed partial class GameControl : Component
     public Text InfoView = null!;
     public Text playerGuidView = null!;
     public Animator? comboAnimator;
-    public SpriteRenderer background = null!;
+    public SpriteRenderer background => Field.Background;
     public Slider timingSlider = null!;
     public Image SliderFill = null!;
     /// <summary>Progress fill: [0] some miss, [1] no miss but not all perfect, [2] all perfect.</summary>
     public Color[] colorForSlider = [Color.white, Color.white, Color.white];
-    public GameObject PressedInner = null!;
+    public GameObject PressedInner => Field.PressedInner;
     public GameObject HPBar = null!;
     public Image HP = null!;
     public Image HPDraining = null!;
@@ -56,8 +58,8 @@ public sealed partial class GameControl : Component
     public Template[] CornerEffect = new Template[5];
     public Template RedSnakeAnime = null!;
     public Template BlueSnakeAnime = null!;
-    public CapsuleCollider2D BlueCollider = null!;
-    public CapsuleCollider2D RedCollider = null!;
+    public CapsuleCollider2D BlueCollider => Field.BlueCollider;
+    public CapsuleCollider2D RedCollider => Field.RedCollider;
     /// <summary>The music; the pause menu finds the controller beside it.</summary>
     public AudioSource audio = null!;
     public Transform IntroFrame = null!;

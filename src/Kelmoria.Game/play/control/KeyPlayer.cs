@@ -90,7 +90,7 @@ public sealed class KeyPlayer : Component
             _tapped[q] = n;
             var key = KeyOf(bindings, ActionFor(q));
             if (key == KeyCode.None) continue;
-            if (n.type == NoteType.HoldHead && n.end is not null)
+            if (n.Kind.Family == NoteFamily.HoldHead && n.end is not null)
             {
                 input.KeyDown(key);
                 _holds[n.dir] = (key, n.end);

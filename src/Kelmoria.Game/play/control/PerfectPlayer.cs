@@ -70,7 +70,7 @@ public sealed class PerfectPlayer : Component
             var point = Screen(camera, Target(g, q));
             var id = TakeId();
             Post(InputEvent.Down(id, point).At(g.Clock.HostTimeAt(n.judgeTime)));
-            if (n.type == NoteType.HoldHead && n.end is not null) _holds[n.dir] = (id, n.end);
+            if (n.Kind.Family == NoteFamily.HoldHead && n.end is not null) _holds[n.dir] = (id, n.end);
             else Lift(id, point);
         }
     }

@@ -12,8 +12,8 @@ public sealed class PlayPools
 {
     private readonly Template[] _noteTemplates;
 
-    /// <summary>By note type; empty where the scene gives no template.</summary>
-    public ObjectPool?[] Notes { get; } = new ObjectPool?[12];
+    /// <summary>By template slot; empty where the scene gives no template.</summary>
+    public ObjectPool?[] Notes { get; } = new ObjectPool?[NoteKinds.SlotCount];
     /// <summary>Hit effects by judge rank, for edge and hold notes and for corner notes.</summary>
     public ObjectPool[] NoteEffects { get; }
     public ObjectPool[] CornerEffects { get; }
@@ -44,7 +44,7 @@ public sealed class PlayPools
     /// </summary>
     public void Prewarm(Note[] notes, int totalNotes, Transform gameView, Transform inner2D, Transform leftReceiver, Transform rightReceiver, bool automatic = false)
     {
-        var lives = new List<(float from, float to)>[12];
+        var lives = new List<(float from, float to)>[NoteKinds.SlotCount];
         for (var t = 0; t < lives.Length; t++) lives[t] = new();
         var taps = new List<(float, float)>();
         var cornerTaps = new List<(float, float)>();
@@ -54,18 +54,16 @@ public sealed class PlayPools
         for (var k = 1; k <= totalNotes; k++)
         {
             var n = notes[k];
-            var end = n.judgeTime + Linger + (n.type == NoteType.HoldHead || Note.IsSnake(n.type) ? n.lastTime : 0);
-            lives[n.type].Add((n.spawnTime, end));
-            if (n.type == NoteType.HoldHead && n.end is { } e) lives[NoteType.HoldBody].Add((n.spawnTime, e.judgeTime + Linger));
-            if (n.type == NoteType.RedSnake && n.end is { } r) lives[NoteType.RedSnakeBody].Add((n.spawnTime, r.judgeTime + Linger));
-            if (n.type == NoteType.BlueSnake && n.end is { } b) lives[NoteType.BlueSnakeBody].Add((n.spawnTime, b.judgeTime + Linger));
+            var kind = n.Kind;
+            var end = n.judgeTime + Linger + (kind.HasLength ? n.lastTime : 0);
+            lives[kind.Slot].Add((n.spawnTime, end));
+            if (kind.BodySlot is { } body && n.end is { } next) lives[body].Add((n.spawnTime, next.judgeTime + Linger));
             var hit = (n.judgeTime - 0.25f, n.judgeTime + Effect);
-            if (n.type == NoteType.RedSnake) redHits.Add(hit);
-            else if (n.type == NoteType.BlueSnake) blueHits.Add(hit);
-            else if (Note.IsCorner(n.type)) cornerTaps.Add(hit);
+            if (kind.IsSnake) (kind.IsRed ? redHits : blueHits).Add(hit);
+            else if (kind.OnCorner) cornerTaps.Add(hit);
             else taps.Add(hit);
         }
-        var peak = new int[12];
+        var peak = new int[lives.Length];
         for (var t = 0; t < lives.Length; t++) peak[t] = PeakOverlap(lives[t]);
         var byPool = new Dictionary<ObjectPool, int>();
         for (var t = 0; t < Notes.Length; t++)
@@ -87,11 +85,7 @@ public sealed class PlayPools
         // that holds play objects (children, renderers, colliders) has grown before the first frame.
         var taken = new List<GameObject>();
         foreach (var (pool, count) in byPool)
-        {
-            var snakes = pool.Template == _noteTemplates[NoteType.RedSnake] || pool.Template == _noteTemplates[NoteType.BlueSnake]
-                      || pool.Template == _noteTemplates[NoteType.RedSnakeBody] || pool.Template == _noteTemplates[NoteType.BlueSnakeBody];
-            Take(taken, pool, count + 2, snakes ? gameView : inner2D);
-        }
+            Take(taken, pool, count + 2, RunsOnOuterField(pool.Template) ? gameView : inner2D);
         Take(taken, RedHit, RedHit.Idle, leftReceiver);
         Take(taken, BlueHit, BlueHit.Idle, rightReceiver);
         foreach (var collider in inner2D.GetComponentsInChildren<GetDir>())
@@ -100,6 +94,17 @@ public sealed class PlayPools
             Take(taken, effects[0], 3, collider.transform);
         }
         foreach (var go in taken) PlayObjects.Remove(go);
+    }
+
+    /// <summary>Snake nodes and their bodies run on the field beneath the inner one, which turns.</summary>
+    private bool RunsOnOuterField(Template template)
+    {
+        foreach (var kind in NoteKinds.All)
+        {
+            if (kind.OnInnerField) continue;
+            if (template == _noteTemplates[kind.Slot] || (kind.BodySlot is { } body && template == _noteTemplates[body])) return true;
+        }
+        return false;
     }
 
     private static void Take(List<GameObject> into, ObjectPool pool, int count, Transform parent)

@@ -34,9 +34,6 @@ public sealed record ChartRating(int Notes, double Skill, double MeanDifficulty,
         return result;
     }
 
-    public static bool CaughtOrMissed(int type) =>
-        type is NoteType.HoldMid or NoteType.HoldEnd or NoteType.RedSnake or NoteType.BlueSnake;
-
     public static ChartRating Rate(ChartReader chart, double skill)
     {
         var notes = new List<Note>(chart.totalNotes);
@@ -51,7 +48,7 @@ public sealed record ChartRating(int Notes, double Skill, double MeanDifficulty,
         // true miss chance, between π/400 for a player far above the note and 3π/400 far below.
         var calc = new RatingCalculator { M_STAR_DIV = -StandardMissDivisor };
         calc.Init(sorted.Count);
-        for (var i = 0; i < sorted.Count; i++) calc.SetNote(i + 1, density[i], CaughtOrMissed(sorted[i].type));
+        for (var i = 0; i < sorted.Count; i++) calc.SetNote(i + 1, density[i], !sorted[i].Kind.Timed);
         calc.GenerateP(skill);
         calc.Calc();
 

@@ -12,22 +12,28 @@ namespace Kelmoria.Play;
 /// distance from the centre. Confirm stores the five settings and saves; back leaves the save as
 /// it was.
 /// </summary>
-public sealed class ColliderRegulate : Component
+public sealed class ColliderRegulate : Component, IFingerRules
 {
     /// <summary>Seconds between the press of back (or confirm) and the menu's load, under the loading overlay.</summary>
     public const float LeaveSeconds = 1f;
 
     public GameObject? MainCamera;
+    /// <summary>The play's own field, receivers and rings.</summary>
+    public PlayField Field = null!;
     /// <summary>The receivers' areas, tagged "SnakeReceiver": a finger landing in one steers that side.</summary>
-    public CapsuleCollider2D BlueCollider = null!, RedCollider = null!;
+    public CapsuleCollider2D BlueCollider => Field.BlueCollider;
+    public CapsuleCollider2D RedCollider => Field.RedCollider;
     /// <summary>What shows each area: discs of diameter 1, scaled to the area.</summary>
     public Transform BlueCircle = null!, RedCircle = null!;
-    public SpriteRenderer Background = null!;
-    public Transform InnerLeftCircle = null!, InnerRightCircle = null!, OuterLeftCircle = null!, OuterRightCircle = null!;
-    /// <summary>The receivers' track; its picture's ring is <see cref="OrbitRingRadius"/> across at scale 1.</summary>
-    public Transform? Orbit;
-    public float OrbitRingRadius = 1;
-    public Transform GameView = null!, Inner2D = null!, LeftReceiver = null!, RightReceiver = null!;
+    public SpriteRenderer Background => Field.Background;
+    public Transform InnerLeftCircle => Field.LeftInner;
+    public Transform InnerRightCircle => Field.RightInner;
+    public Transform OuterLeftCircle => Field.LeftOut;
+    public Transform OuterRightCircle => Field.RightOut;
+    public Transform GameView => Field.GameView;
+    public Transform Inner2D => Field.Inner2D;
+    public Transform LeftReceiver => Field.LeftReceiver;
+    public Transform RightReceiver => Field.RightReceiver;
     public Button BackButton = null!, CheckButton = null!;
     public Slider RotateRatioSlider = null!, sizeSlider = null!, RotateSpeedSlider = null!, BrightnessSlider = null!, GapSlider = null!;
     public Text rotateRatioText = null!, sizeText = null!, speedText = null!, brightnessText = null!, gapText = null!;
@@ -83,8 +89,7 @@ public sealed class ColliderRegulate : Component
         brightnessText.text = v.BrightnessText;
         sizeText.text = v.SizeText;
 
-        var area = new Vector2(v.AreaSize, v.AreaSize);
-        BlueCollider.size = RedCollider.size = area;
+        Field.SizeAreas(v.AreaSize);
         BlueCircle.localScale = RedCircle.localScale = new Vector3(v.AreaSize, v.AreaSize, 1);
 
         // The gap is laid out in the field's own units, then the field is scaled as a whole.
@@ -102,11 +107,7 @@ public sealed class ColliderRegulate : Component
         var g = gap / SettingRanges.Gap.Steps;
         LeftReceiver.position = AtDistance(LeftReceiver.position, g, Steering.LeftRest);
         RightReceiver.position = AtDistance(RightReceiver.position, g, Steering.RightRest);
-        OuterLeftCircle.position = new Vector3(0.2f - g, 0, 0);
-        OuterRightCircle.position = new Vector3(g - 0.2f, 0, 0);
-        InnerLeftCircle.position = new Vector3(1 - g, 0, 0);
-        InnerRightCircle.position = new Vector3(g - 1, 0, 0);
-        if (Orbit is not null) Orbit.localScale = new Vector3(g / OrbitRingRadius, g / OrbitRingRadius, 1);
+        Field.PlaceRings(g);
     }
 
     private static Vector3 AtDistance(Vector3 p, float g, Vector3 rest)
@@ -117,39 +118,13 @@ public sealed class ColliderRegulate : Component
         return length < 1e-6f ? rest * g : flat * (g / length);
     }
 
-    /// <summary>
-    /// The play's finger tracking without notes: a finger landing in a receiver's area steers
-    /// that side if the side has no finger yet; any other finger is followed but does nothing.
-    /// </summary>
-    private void UpdateFingers()
-    {
-        var cameraZ = MainCamera is null ? 0 : MainCamera.transform.position.Z;
-        for (var i = 0; i < Input.touchCount; i++)
-        {
-            var touch = Input.GetTouch(i);
-            var p = GameControl.MyTouchFinger.GetStandardPoint(touch.position, 0, cameraZ);
-            var f = _fingers.Find(touch.fingerId);
-            switch (touch.phase)
-            {
-                case TouchPhase.Ended or TouchPhase.Canceled:
-                    if (f is not null) _fingers.Lift(f);
-                    break;
-                case TouchPhase.Began:
-                    _fingers.LookAt(p);
-                    var role = TouchType.None;
-                    if (_fingers.Hit(GameControl.SnakeReceiverTag) is not null)
-                    {
-                        var side = p.X < 0 ? TouchType.TurnLeft : TouchType.TurnRight;
-                        if (!_fingers.Any(side)) role = side;
-                    }
-                    _fingers.Land(touch.fingerId, role, p);
-                    break;
-                default:
-                    if (f is not null) FingerTracker.Move(f, touch.phase, p);
-                    break;
-            }
-        }
-    }
+    /// <summary>The play's finger tracking without notes: no taps and no holds, only steering.</summary>
+    private void UpdateFingers() => _fingers.Follow(this, MainCamera);
+
+    /// <summary>A finger landing in a receiver's area steers that side if the side has no finger yet; any other finger is followed but does nothing.</summary>
+    void IFingerRules.Land(in Touch touch, Vector3 point) => _fingers.Land(touch.fingerId, _fingers.SteeringRole(point), point);
+
+    void IFingerRules.Rest(in Touch touch) { }
 
     /// <summary>The play's steering; with no rows to wait for, idle receivers always drift back to rest.</summary>
     private void RotateObjects() =>

@@ -44,5 +44,33 @@ internal static partial class UiKit
         public static readonly Color KeyHint = new(0.05f, 0.06f, 0.14f, 0.7f);
         /// <summary>Behind a steering key's hint: tinted, so the receiver's keys stand apart from the targets'.</summary>
         public static readonly Color KeyHintSteer = new(0.25f, 0.12f, 0.35f, 0.75f);
+
+        // The field: faint lines and rings, so the notes and receivers are what the eye follows.
+        /// <summary>The hexagon's outline and the marks on its corners.</summary>
+        public static readonly Color FieldLine = new(0.85f, 0.9f, 1f, 0.55f);
+        /// <summary>The hexagon's face while any finger is down on the field.</summary>
+        public static readonly Color FieldPressed = new(0.7f, 0.85f, 1f, 0.08f);
+        public static readonly Color CentreCircle = new(0.85f, 0.9f, 1f, 0.5f);
+        /// <summary>The turning circle behind the field, when the player shows it.</summary>
+        public static readonly Color MagicCircle = new(1, 1, 1, 0.22f);
+        /// <summary>The receivers' track.</summary>
+        public static readonly Color Orbit = new(0.8f, 0.9f, 1, 0.18f);
+        public static readonly Color Receiver = new(1, 1, 1, 1);
+        /// <summary>The rings beside each receiver, tinted by the snake each one catches.</summary>
+        public static readonly Color LeftRing = new(1, 0.6f, 0.55f, 0.35f);
+        public static readonly Color RightRing = new(0.55f, 0.75f, 1, 0.35f);
+        public static readonly Color InnerRing = new(1, 1, 1, 0.3f);
+        /// <summary>The body of a hold, see-through so the notes under it still read.</summary>
+        public static readonly Color HoldBody = new(0.55f, 1f, 0.75f, 0.55f);
+        /// <summary>The veil that closes over the field as a play ends, at its fullest; it starts unseen.</summary>
+        public static readonly Color EndCover = new(0.8f, 0.9f, 1f, 0.5f);
+        public static readonly Color EndCoverUnseen = new(1, 1, 1, 0);
+        /// <summary>The failure's black cover before it fades in.</summary>
+        public static readonly Color FailCoverUnseen = new(0, 0, 0, 0);
+        /// <summary>A hit-error tick before the meter gives it its band's colour.</summary>
+        public static readonly Color MeterTick = new(1, 1, 1, 1);
+        /// <summary>The control tuning: each receiver's steering area, and the bands of its buttons and sliders.</summary>
+        public static readonly Color SteeringArea = new(0.45f, 0.75f, 1f, 0.16f);
+        public static readonly Color TuningBand = new(0.03f, 0.04f, 0.09f, 0.82f);
     }
 }
