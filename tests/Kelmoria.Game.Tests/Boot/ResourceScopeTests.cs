@@ -51,7 +51,7 @@ public sealed class ResourceScopeTests : SharedStateTest, IDisposable
         _host.Run(() =>
         {
             var scope = _manager.CreateScope();
-            GlobalData.background = scope.Get<Sprite>("coverbg");
+            new PlayRequest { FileName = "cover", Background = scope.Get<Sprite>("coverbg") }.Apply();
             var cover = scope.Get<Sprite>("cover")!;
 
             scope.Dispose();

@@ -57,10 +57,10 @@ public sealed class DemoChartTests : SharedStateTest
         (string name, string[] lines, AudioClip music) busiest;
         using (var scratch = new HeadlessHost())
             busiest = Charts(scratch).MaxBy(c => ChartReader.Read(c.lines, 1, 0, PlayGeometry.DefaultGap).totalNotes / c.music.length);
-        using var play = new PlayHost("", pilot, before: () =>
+        using var play = new PlayHost("", pilot, before: s =>
         {
-            GlobalData.chartString = busiest.lines;
-            GlobalData.music = busiest.music;
+            s.ChartLines = busiest.lines;
+            s.Music = busiest.music;
         });
         var notes = play.Game.totalNotes;
         var snakeNodes = play.Game.notes.Skip(1).Take(notes).Count(n => GameControl.Note.IsSnake(n.type));
@@ -96,10 +96,10 @@ public sealed class DemoChartTests : SharedStateTest
         (string name, string[] lines, AudioClip music) picked;
         using (var scratch = new HeadlessHost())
             picked = Charts(scratch).Where(c => c.name.StartsWith(song, StringComparison.Ordinal)).ElementAt(chart);
-        using var play = new PlayHost("", Pilot.Keys, before: () =>
+        using var play = new PlayHost("", Pilot.Keys, before: s =>
         {
-            GlobalData.chartString = picked.lines;
-            GlobalData.music = picked.music;
+            s.ChartLines = picked.lines;
+            s.Music = picked.music;
         });
         var notes = play.Game.totalNotes;
         play.PlayToEnd();

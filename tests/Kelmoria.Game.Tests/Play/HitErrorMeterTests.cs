@@ -19,7 +19,7 @@ public sealed class HitErrorMeterTests : SharedStateTest
             Assert.Null(hidden.Host.Run(() => GameObject.Find("HitErrorMeter")));
         }
 
-        using var play = new PlayHost(OneCorner, before: () => TimingOffsets.HitErrorMeter = true);
+        using var play = new PlayHost(OneCorner, before: _ => TimingOffsets.HitErrorMeter = true);
         var g = play.Game;
         var meter = play.Find<HitErrorMeter>("HitErrorMeter");
         // 50 ms late, made between two frames.

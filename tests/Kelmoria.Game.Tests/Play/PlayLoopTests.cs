@@ -101,7 +101,7 @@ public sealed class PlayLoopTests : SharedStateTest
     [InlineData(12, "12")]
     public void The_level_shows_after_the_song_name(int level, string shown)
     {
-        using var play = new PlayHost("0 60 1 1 000000 -1 -1", before: () => GlobalData.level = level);
+        using var play = new PlayHost("0 60 1 1 000000 -1 -1", request: r => r with { Level = level });
         Assert.Equal("Test Song\nLv." + shown, play.Game.InfoView.text);
     }
 

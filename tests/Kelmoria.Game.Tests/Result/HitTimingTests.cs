@@ -19,9 +19,8 @@ public sealed class HitTimingTests : SharedStateTest, IDisposable
         _game.Host.Run(() =>
         {
             Translator.Language = Languages.enUS;
-            PlayRequest.ForChart(GlobalData.officialData, 0, 0).Apply();
+            PlayRequest.ForChart(GlobalData.officialData, 0, 0).Apply().Outcome = new PlayOutcome { Perfect = 12, MaxCombo = 12, Score = 10_000_000 };
         });
-        (GlobalData.perfect, GlobalData.maxCombo, GlobalData.score) = (12, 12, 10_000_000);
     }
 
     public void Dispose() => _game.Dispose();
