@@ -4,7 +4,7 @@ using Kelmoria.Game.Tests.Support;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class LoadGameTests : SharedStateTest, IDisposable
+public sealed class LoadGameTests : GameStateTest, IDisposable
 {
     private readonly TempFolder _content = new();
     private readonly HeadlessHost _host;

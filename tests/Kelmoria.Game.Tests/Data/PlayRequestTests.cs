@@ -20,7 +20,7 @@ public sealed class PlayRequestTests : IDisposable
     };
 
     private readonly List<bool> _loads = new();
-    private readonly HeadlessHost _host = new(new HeadlessOptions { ResourcesPath = Path.Combine(GameHost.Content, "Resources") });
+    private readonly HeadlessHost _host = new(new HeadlessOptions { ResourcesPath = Path.Combine(GameHost.Content, "Resources"), SynchronousIo = true });
 
     public PlayRequestTests() => _host.Run(() => PlayRequest.Loader = musicOverride =>
     {

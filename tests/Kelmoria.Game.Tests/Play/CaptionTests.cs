@@ -5,7 +5,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class CaptionTests : SharedStateTest
+public sealed class CaptionTests : GameStateTest
 {
     private const string Rows = "0 60 1 1 000000 -1 -1";
 

@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class HealthTests : SharedStateTest
+public sealed class HealthTests : GameStateTest
 {
     // Five corner taps a second apart.
     private const string Five = "0 60 1 1 100000 -1 -1|0 60 1 1 010000 -1 -1|0 60 1 1 001000 -1 -1|0 60 1 1 000100 -1 -1|0 60 1 1 000010 -1 -1";

@@ -4,7 +4,7 @@ using Kelmoria.Play;
 namespace Kelmoria.Game.Tests.Play;
 
 /// <summary>The play clock against the music, and taps judged at the time they were made.</summary>
-public sealed class MusicTimingTests : SharedStateTest
+public sealed class MusicTimingTests : GameStateTest
 {
     /// <summary>Hit errors this close to the intended ones are exact: the audio clock counts whole frames at 48 kHz.</summary>
     private const double Exact = 1e-4;

@@ -5,7 +5,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class PauseTests : SharedStateTest
+public sealed class PauseTests : GameStateTest
 {
     private const string Taps = "0 60 1 1 100000 -1 -1|0 60 1 1 010000 -1 -1|0 60 1 1 001000 -1 -1|0 60 1 1 000100 -1 -1";
 

@@ -7,7 +7,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Result;
 
-public sealed class HitTimingTests : SharedStateTest, IDisposable
+public sealed class HitTimingTests : GameStateTest, IDisposable
 {
     private readonly GameHost _game = new(registerMore: StandInPlay.Register);
 

@@ -9,7 +9,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Result;
 
-public sealed class ResultSceneTests : SharedStateTest, IDisposable
+public sealed class ResultSceneTests : GameStateTest, IDisposable
 {
     private readonly GameHost _game = new(registerMore: StandInPlay.Register);
 
