@@ -11,8 +11,8 @@ namespace Gyre;
 
 /// <summary>
 /// One play started from the command line: the boot's loading steps without their screens
-/// (missions, catalogue, save read or made and written, language), the shared play state set as
-/// the song list sets it, and the song loaded into the play scene. The outcome is kept when the
+/// (missions, catalogue, save read or made and written, language), the play's session begun from
+/// the request the song list makes, and the song loaded into the play scene. The outcome is kept when the
 /// play hands it over, and the run ends when the result screen has saved.
 /// </summary>
 internal static class PlayRun
@@ -72,8 +72,11 @@ internal static class PlayRun
             SoakLoop.Next(LoaderScene);
         };
         GameControl.CannotStart += g => StartError = g.startFailure;
-        GameControl.HandedOver += g => Result = new Outcome(songId, chart, GlobalData.perfect, GlobalData.great, GlobalData.good,
-                                                           GlobalData.miss, GlobalData.maxCombo, GlobalData.score, GlobalData.failed);
+        GameControl.HandedOver += g =>
+        {
+            var o = g.Session.Outcome;
+            Result = new Outcome(songId, chart, o.Perfect, o.Great, o.Good, o.Miss, o.MaxCombo, o.Score, o.Failed);
+        };
         SceneManager.Register(LoaderScene, () =>
         {
             var loader = new GameObject("DirectPlay").AddComponent<DirectPlay>();

@@ -12,6 +12,7 @@ public sealed class EngineRuntime
     private static EngineRuntime? s_last;
 
     private PreferenceStore? _preferences;
+    private object?[] _slots = [];
     private UiSystem? _ui;
     private Font? _defaultFont;
     private bool _defaultFontLooked;
@@ -36,6 +37,9 @@ public sealed class EngineRuntime
 
     /// <summary>The runtime of this thread (or the last one created, for code running elsewhere).</summary>
     public static EngineRuntime? Current => t_current ?? s_last;
+
+    /// <summary>The runtime bound to this thread only, with no fallback to another thread's.</summary>
+    internal static EngineRuntime? Bound => t_current;
 
     public static EngineRuntime Require() =>
         Current ?? throw new InvalidOperationException("No engine is running: create a host first.");
@@ -95,6 +99,14 @@ public sealed class EngineRuntime
             _defaultFont = value;
             _defaultFontLooked = true;
         }
+    }
+
+    internal object? SlotValue(int index) => index < _slots.Length ? _slots[index] : null;
+
+    internal object SetSlotValue(int index, object value)
+    {
+        if (index >= _slots.Length) Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        return _slots[index] = value;
     }
 
     /// <summary>Canvases, fades and the event system; made by the first interface object that asks.</summary>

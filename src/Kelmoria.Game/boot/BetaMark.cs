@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kelmoria.Engine;
 using Kelmoria.Util;
 
@@ -12,7 +13,10 @@ public sealed class BetaMark : Component
     public const float FadeSeconds = 0.5f;
     public const float ToastSeconds = 2f;
 
-    public static BetaMark? instance { get; private set; }
+    public static BetaMark? instance { get => s_instance.Value.Value; private set => s_instance.Value.Value = value; }
+
+    /// <summary>Once per running engine: the mark lives in its own host's scene.</summary>
+    private static readonly RuntimeSlot<StrongBox<BetaMark?>> s_instance = new(() => new StrongBox<BetaMark?>());
 
     public CanvasGroup? toast;
     public Text? toastText;

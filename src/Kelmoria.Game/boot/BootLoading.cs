@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
@@ -327,7 +328,10 @@ public sealed class BootLoading
     }
 
     /// <summary>The language picked on the first-start notice, before any save was read; null when none was.</summary>
-    public static string? NoticeLanguage { get; set; }
+    public static string? NoticeLanguage { get => s_noticeLanguage.Value.Value; set => s_noticeLanguage.Value.Value = value; }
+
+    /// <summary>Once per running engine, as the boot that asked for it.</summary>
+    private static readonly RuntimeSlot<StrongBox<string?>> s_noticeLanguage = new(() => new StrongBox<string?>());
 
     /// <summary>A pick on the notice is the player's choice, so a save that has none takes it (the next write keeps it).</summary>
     private static void TakeNoticeLanguage(PlayerData save)

@@ -18,20 +18,22 @@ public static partial class GlobalData
     }
 
     /// <summary>
-    /// Loads into <see cref="music"/> and <see cref="chartString"/> the music and chart of the song
-    /// the caller described in <see cref="fileName"/> and <see cref="difficultyName"/>, from its
-    /// bundle. With <paramref name="musicOverride"/> the music is the chart's own ("F" + "special")
-    /// rather than the song's ("F").
+    /// Loads into the current session (<see cref="music"/>, <see cref="chartString"/>) the music
+    /// and chart of the song its request names (<see cref="fileName"/>, <see cref="difficultyName"/>),
+    /// from its bundle. With <paramref name="musicOverride"/> the music is the chart's own
+    /// ("F" + "special") rather than the song's ("F").
     /// </summary>
     public static async Task LoadChart(bool musicOverride)
     {
-        var name = fileName ?? throw new InvalidOperationException("No song is chosen: fileName is not set.");
+        var session = Session;
+        var name = session.FileName ?? throw new InvalidOperationException("No song is chosen: fileName is not set.");
+        var suffix = session.DifficultyName;
         var bundle = await AssetLoader.Load(name).ConfigureAwait(true);
         try
         {
-            music = await bundle.LoadAssetAsync<AudioClip>(musicOverride ? name + difficultyName : name).ConfigureAwait(true);
-            var chart = await bundle.LoadAssetAsync<TextAsset>(name + difficultyName).ConfigureAwait(true);
-            chartString = chart is null ? null : SplitChartLines(chart.text);
+            session.Music = await bundle.LoadAssetAsync<AudioClip>(musicOverride ? name + suffix : name).ConfigureAwait(true);
+            var chart = await bundle.LoadAssetAsync<TextAsset>(name + suffix).ConfigureAwait(true);
+            session.ChartLines = chart is null ? null : SplitChartLines(chart.text);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Kelmoria.Engine;
 
@@ -9,7 +10,8 @@ namespace Kelmoria.Data;
 /// </summary>
 public static class AssetLoader
 {
-    private static string? s_bundlePath;
+    /// <summary>Once per running engine, as the streaming assets folder it is taken from.</summary>
+    private static readonly RuntimeSlot<StrongBox<string?>> s_bundlePath = new(() => new StrongBox<string?>());
 
     /// <summary>Password text of the save cipher.</summary>
     public static string Key => CipherSettings.Current.Password;
@@ -21,7 +23,7 @@ public static class AssetLoader
     public static string ContentFolder => Application.streamingAssetsPath + "/_assetData/Android/";
 
     /// <summary><see cref="ContentFolder"/> as it stood on first use, for the song bundles.</summary>
-    public static string BundlePath => s_bundlePath ??= ContentFolder;
+    public static string BundlePath => s_bundlePath.Value.Value ??= ContentFolder;
 
     /// <summary>A rooted path is local even if "://" appears further on.</summary>
     internal static bool IsLocal(string location) => !location.Contains("://", StringComparison.Ordinal) || location.StartsWith('/');
@@ -51,5 +53,5 @@ public static class AssetLoader
 
     public static byte[] EncryptText(string data) => Encryptor.Encrypt(Encoding.UTF8.GetBytes(data), Key);
 
-    internal static void ResetForTests() => s_bundlePath = null;
+    internal static void ResetForTests() => s_bundlePath.Reset();
 }

@@ -23,8 +23,16 @@ public sealed record PlayRequest
 
     public const string HiddenFileName = "hollowlantern";
 
-    /// <summary>Loads the play the shared state describes and opens it; tests put a recorder here.</summary>
-    public static Func<bool, Task> Loader = GlobalData.LoadGame;
+    /// <summary>Loads the play the current session describes and opens it; tests put a recorder here.</summary>
+    public static Func<bool, Task> Loader { get => s_loader.Value.Load; set => s_loader.Value.Load = value; }
+
+    private sealed class LoaderBox
+    {
+        public Func<bool, Task> Load = GlobalData.LoadGame;
+    }
+
+    /// <summary>One loader per running engine, so a test's recorder stays with its own host.</summary>
+    private static readonly RuntimeSlot<LoaderBox> s_loader = new(() => new LoaderBox());
 
     /// <summary>Catalogue id; null keeps the current one (the intro, a challenge and the hidden play leave it).</summary>
     public int? SongId { get; init; }
@@ -151,29 +159,18 @@ public sealed record PlayRequest
     };
 
     /// <summary>
-    /// Writes the request into the shared state. Every switch is written, so nothing of an earlier
-    /// play (a challenge's health rules, an alternate cover) carries over into this one.
+    /// Makes this request's session the current one. Every switch comes from the request, so
+    /// nothing of an earlier play (a challenge's health rules, an alternate cover, its outcome)
+    /// carries over into this one.
     /// </summary>
-    public void Apply()
+    public PlaySession Apply()
     {
-        if (SongId is { } id) GlobalData.songId = id;
-        if (SongIndex is { } index) GlobalData.SongIndex = index;
-        GlobalData.fileName = FileName;
-        GlobalData.displayName = DisplayName;
-        GlobalData.difficulty = Difficulty;
-        GlobalData.level = Level;
-        GlobalData.difficultyName = DifficultyName;
-        GlobalData.background = Background;
-        GlobalData.icon = Icon;
-        GlobalData.spIcon = SpIcon;
-        GlobalData.challengeMode = ChallengeMode;
-        if (ChallengeIndex is { } challenge) GlobalData.challengeIndex = challenge;
-        GlobalData.HPSettings = HPSettings;
-        GlobalData.introMod = IntroMode;
+        var session = GlobalData.Begin(this);
         if (SpIcon is not null) Debug.Log("sp loaded");
+        return session;
     }
 
-    /// <summary>Writes the request into the shared state and loads the play; a failed load leaves the caller's screen as it was.</summary>
+    /// <summary>Begins the request's session and loads the play; a failed load leaves the caller's screen as it was.</summary>
     public Task Start()
     {
         Apply();

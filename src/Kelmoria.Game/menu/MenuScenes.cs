@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 
@@ -10,10 +11,10 @@ namespace Kelmoria.Menu;
 public static class MenuScenes
 {
     /// <summary>Runs when the story scene has replaced the menu, to hand it its opening intent.</summary>
-    public static Action? OnStoryOpened;
+    public static Action? OnStoryOpened { get => s_onStoryOpened.Value.Value; set => s_onStoryOpened.Value.Value = value; }
 
-    internal static void ResetForTests()
-    {
-        OnStoryOpened = null;
-    }
+    /// <summary>Once per running engine, as the story scene it hands over to.</summary>
+    private static readonly RuntimeSlot<StrongBox<Action?>> s_onStoryOpened = new(() => new StrongBox<Action?>());
+
+    internal static void ResetForTests() => s_onStoryOpened.Reset();
 }

@@ -12,7 +12,16 @@ public sealed partial class ResultControl
     /// installs this when it is part of the build; without it the result goes back to the menu,
     /// and the completed mission is still stored.
     /// </summary>
-    public static Func<int, Task>? openStory;
+    public static Func<int, Task>? openStory { get => s_hooks.Value.openStory; set => s_hooks.Value.openStory = value; }
+
+    private sealed class Hooks
+    {
+        public Action? saved;
+        public Func<int, Task>? openStory;
+    }
+
+    /// <summary>Once per running engine: a host's result screen tells and opens its own.</summary>
+    private static readonly RuntimeSlot<Hooks> s_hooks = new(() => new Hooks());
 
     /// <summary>Waits for the overlay to cover the screen before a retry loads.</summary>
     private const float RetryDelay = 1f;
@@ -28,8 +37,20 @@ public sealed partial class ResultControl
         StartCoroutine(After(RetryDelay, RetrySet));
     }
 
-    /// <summary>The shared state still describes this play, so the same play starts again.</summary>
-    public void RetrySet() => SceneManager.LoadSceneAsync(SceneNames.Play);
+    /// <summary>The same play starts again, through the way it was started the first time.</summary>
+    public void RetrySet() => _ = StartAgain();
+
+    private async Task StartAgain()
+    {
+        try
+        {
+            await session.Restart().ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The play could not be started again: {e}");
+        }
+    }
 
     public void BackToSelect()
     {
@@ -45,7 +66,7 @@ public sealed partial class ResultControl
         {
             Time.timeScale = 1;
             var missionId = 0;
-            if (UnlockSessionManager.TryCheckResult(GlobalData.songId, ref missionId))
+            if (UnlockSessionManager.TryCheckResult(session.SongId, ref missionId))
             {
                 if (openStory is { } open)
                 {
@@ -69,7 +90,7 @@ public sealed partial class ResultControl
     /// </summary>
     public void OnBatteryClick()
     {
-        if (GlobalData.introMod || batteryManager is null) return;
+        if (session.IntroMode || batteryManager is null) return;
         if (batteryManager.LowerShownLevel() == 0) ToSpecial();
     }
 

@@ -53,6 +53,8 @@ public sealed partial class ResultControl : Component
     public Slider? ChallengeProgressBar;
     public Text? ChallengeProgressText;
     private int _tepProgress;
+    /// <summary>The play this screen shows: the session current when the screen opened.</summary>
+    private PlaySession session = GlobalData.Session;
     public BatteryManager? batteryManager;
     public GameObject? NuclearEntrance;
 
@@ -63,6 +65,7 @@ public sealed partial class ResultControl : Component
 
     protected override void Start()
     {
+        session = GlobalData.Session;
         GlobalData.mainCanvas = 1;
         fc = nb = false;
         LoadingSet?.SetActive(false);
@@ -79,38 +82,39 @@ public sealed partial class ResultControl : Component
     public void SetupInfo()
     {
         var pd = GlobalData.playerData;
+        var outcome = session.Outcome;
         if (ReadFromResult)
         {
-            if (background is not null) background.sprite = GlobalData.background;
-            failed = GlobalData.failed;
-            perfect = GlobalData.perfect;
-            great = GlobalData.great;
-            good = GlobalData.good;
-            miss = GlobalData.miss;
-            maxCombo = GlobalData.maxCombo;
-            score = (int)GlobalData.score;
-            songName = GlobalData.displayName ?? "";
-            difficulty = GlobalData.difficulty;
-            difficultyName = ResultRewards.DifficultyLabel(GlobalData.difficultyName ?? "", GlobalData.level);
-            level = GlobalData.level;
+            if (background is not null) background.sprite = session.Background;
+            failed = outcome.Failed;
+            perfect = outcome.Perfect;
+            great = outcome.Great;
+            good = outcome.Good;
+            miss = outcome.Miss;
+            maxCombo = outcome.MaxCombo;
+            score = (int)outcome.Score;
+            songName = session.DisplayName ?? "";
+            difficulty = session.Difficulty;
+            difficultyName = ResultRewards.DifficultyLabel(session.DifficultyName ?? "", session.Level);
+            level = session.Level;
             if (pd.BP == 0) addbp = 1;
             // The intro and the hidden play (difficulty -1) keep the defaults above.
             if (GlobalData.SongIndex >= 0 && difficulty >= 0)
             {
                 addpolym = ResultRewards.PolymFor(score, level);
-                addbp = ResultRewards.BpFor(GlobalData.difficultyName, score, pd.BP, addbp);
-                nb = !GlobalData.musicEndedEarly && ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, GlobalData.score);
+                addbp = ResultRewards.BpFor(session.DifficultyName, score, pd.BP, addbp);
+                nb = !outcome.MusicEndedEarly && ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, outcome.Score);
                 fc = miss == 0;
             }
         }
         if (GlobalData.playerIcon is not null && PlayerIcon is not null) PlayerIcon.sprite = GlobalData.playerIcon;
-        if (Icon is not null) Icon.sprite = GlobalData.icon;
-        if (GlobalData.spIcon is not null && songName == AlternateCoverSong)
+        if (Icon is not null) Icon.sprite = session.Icon;
+        if (session.SpIcon is not null && songName == AlternateCoverSong)
         {
-            if (score >= AlternateCoverScore && Icon is not null) Icon.sprite = GlobalData.spIcon;
-            GlobalData.spIcon = null;
+            if (score >= AlternateCoverScore && Icon is not null) Icon.sprite = session.SpIcon;
+            session.SpIcon = null;
         }
-        if (songName == ChartOpeningSong && GlobalData.difficulty == 2 && GlobalData.SongIndex >= 0)
+        if (songName == ChartOpeningSong && session.Difficulty == 2 && GlobalData.SongIndex >= 0)
         {
             var charts = pd.Songs[GlobalData.SongIndex].Charts;
             if (charts.Count > 3) charts[3].Unlocked = true;
@@ -122,18 +126,18 @@ public sealed partial class ResultControl : Component
     /// everything the play changed is stored by then, or kept in memory for the next write. A direct
     /// play from the command line ends here.
     /// </summary>
-    public static event Action? saved;
+    public static event Action? saved { add => s_hooks.Value.saved += value; remove => s_hooks.Value.saved -= value; }
 
     /// <summary>The record now, the write a frame later, after the payment and challenge have joined it.</summary>
     private IEnumerator saveData()
     {
-        if (!GlobalData.musicEndedEarly) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, GlobalData.score, fc);
+        if (!session.Outcome.MusicEndedEarly) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, session.Outcome.Score, fc);
         yield return null;
         GlobalData.SavePlayerData();
-        saved?.Invoke();
+        s_hooks.Value.saved?.Invoke();
     }
 
-    internal static void ResetForTests() => saved = null;
+    internal static void ResetForTests() => s_hooks.Value.saved = null;
 
     public void ShowInfo()
     {
@@ -160,7 +164,7 @@ public sealed partial class ResultControl : Component
         fullcombo?.SetActive(fc);
         newbest?.SetActive(nb);
 
-        if (GlobalData.challengeMode) SettleChallenge();
+        if (session.ChallengeMode) SettleChallenge();
 
         var rank = GlobalData.GetScoreLevel(score);
         if (images[rank] is { } shown) Appear(shown);
@@ -169,7 +173,7 @@ public sealed partial class ResultControl : Component
     private void SettleChallenge()
     {
         ReStart?.SetActive(false);
-        var outcome = ResultRewards.SettleChallenge(GlobalData.playerData, GlobalData.officialData, GlobalData.challengeIndex, GlobalData.failed);
+        var outcome = ResultRewards.SettleChallenge(GlobalData.playerData, GlobalData.officialData, session.ChallengeIndex, session.Outcome.Failed);
         if (!outcome.Passed) return;
         if (ChallengeProgressCanvas is not null)
         {
@@ -187,7 +191,7 @@ public sealed partial class ResultControl : Component
     }
 
     /// <summary>The stage reached so far decides what a pass of the current challenge is worth.</summary>
-    public int getChallengeRate() => GlobalData.ChallengeRate[GlobalData.playerData.Challenges[GlobalData.challengeIndex].getStage()];
+    public int getChallengeRate() => GlobalData.ChallengeRate[GlobalData.playerData.Challenges[session.ChallengeIndex].getStage()];
 
     public static int getScoreNum(int a) => ResultRewards.getScoreNum(a);
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Kelmoria.Engine;
 
@@ -9,7 +10,10 @@ public sealed partial class DazurozizIzeva : Component
     public const string MissionsResource = "DazurozizIzeva/Missions";
 
     /// <summary>The missions in story order, for the whole run; null until <see cref="ReadMissions"/> succeeds.</summary>
-    public static MissionInfo[]? Missions { get; private set; }
+    public static MissionInfo[]? Missions { get => s_missions.Value.Value; private set => s_missions.Value.Value = value; }
+
+    /// <summary>Once per running engine, as the resources it is read from.</summary>
+    private static readonly RuntimeSlot<StrongBox<MissionInfo[]?>> s_missions = new(() => new StrongBox<MissionInfo[]?>());
 
     /// <summary>Loads the list; the boot waits for it before anything else. A failure faults the task and leaves the list unset.</summary>
     public static async Task ReadMissions()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kelmoria.Engine;
 
 namespace Kelmoria.FR;
@@ -10,9 +11,10 @@ public static class UnlockSessionManager
 {
     public const string PrefsKey = "UNLOCK_SESSION_DATA";
 
-    private static UnlockSession? s_session;
+    /// <summary>Once per running engine, as the preferences it is kept in.</summary>
+    private static readonly RuntimeSlot<StrongBox<UnlockSession?>> s_session = new(() => new StrongBox<UnlockSession?>());
 
-    public static UnlockSession Session => s_session ??= Open();
+    public static UnlockSession Session => s_session.Value.Value ??= Open();
 
     private static UnlockSession Open()
     {
@@ -69,5 +71,5 @@ public static class UnlockSessionManager
 
     private static void Store() => PlayerPrefs.SetString(PrefsKey, Session.GetString());
 
-    internal static void ResetForTests() => s_session = null;
+    internal static void ResetForTests() => s_session.Reset();
 }

@@ -11,15 +11,27 @@ namespace Kelmoria.Util;
 /// </summary>
 public static class Translator
 {
-    public static Languages language = Languages.zhCN;
+    public static Languages language { get => S.language; set => S.language = value; }
     /// <summary>Interface texts.</summary>
-    public static Dictionary<string, string> lang = new();
-    public static Dictionary<string, string> ShopintroLang = new();
-    public static Dictionary<string, string> ShopnameLang = new();
-    public static Dictionary<string, string> BpnameLang = new();
-    public static Dictionary<string, string> IconnameLang = new();
+    public static Dictionary<string, string> lang => S.lang;
+    public static Dictionary<string, string> ShopintroLang => S.ShopintroLang;
+    public static Dictionary<string, string> ShopnameLang => S.ShopnameLang;
+    public static Dictionary<string, string> BpnameLang => S.BpnameLang;
+    public static Dictionary<string, string> IconnameLang => S.IconnameLang;
     /// <summary>Raised after every language change, once the new tables are in place.</summary>
-    public static event Action? onLanguageChange;
+    public static event Action? onLanguageChange { add => S.onLanguageChange += value; remove => S.onLanguageChange -= value; }
+
+    /// <summary>The language and its tables, once per running engine (a test's host has its own).</summary>
+    private sealed class State
+    {
+        public Languages language = Languages.zhCN;
+        public readonly Dictionary<string, string> lang = new(), ShopintroLang = new(), ShopnameLang = new(), BpnameLang = new(), IconnameLang = new();
+        public Action? onLanguageChange;
+    }
+
+    private static readonly RuntimeSlot<State> s_state = new(() => new State());
+
+    private static State S => s_state.Value;
 
     /// <summary>Setting it reloads every table and tells everyone who shows text before returning.</summary>
     public static Languages Language
@@ -46,7 +58,7 @@ public static class Translator
             if (ReadResource(folder + file) is { } text) TranslationText.ParseTable(text, folder + file, table);
         }
         ReloadTips();
-        onLanguageChange?.Invoke();
+        S.onLanguageChange?.Invoke();
     }
 
     public static void ReloadTips()
@@ -99,14 +111,5 @@ public static class Translator
         return LanguageTable.CodeForDeviceTag(preferred.Count > 0 ? preferred[0] : null);
     }
 
-    internal static void ResetForTests()
-    {
-        language = Languages.zhCN;
-        lang.Clear();
-        ShopintroLang.Clear();
-        ShopnameLang.Clear();
-        BpnameLang.Clear();
-        IconnameLang.Clear();
-        onLanguageChange = null;
-    }
+    internal static void ResetForTests() => s_state.Reset();
 }

@@ -6,7 +6,7 @@ using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class BootFaultSceneTests : SharedStateTest, IDisposable
+public sealed class BootFaultSceneTests : GameStateTest, IDisposable
 {
     // The message panel's two buttons, in design pixels.
     private static readonly Vector2 s_confirm = new(1180, 750), s_back = new(740, 750);

@@ -7,7 +7,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class BootLoadingTests : SharedStateTest
+public sealed class BootLoadingTests : GameStateTest
 {
     private static (bool ok, BootLoading loading) Run(BootFolders folders)
     {

@@ -6,7 +6,7 @@ using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class DSPSettingsSceneTests : SharedStateTest, IDisposable
+public sealed class DSPSettingsSceneTests : GameStateTest, IDisposable
 {
     private readonly GameHost _game = new();
 

@@ -5,7 +5,7 @@ using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class FirstStartFlowTests : SharedStateTest, IDisposable
+public sealed class FirstStartFlowTests : GameStateTest, IDisposable
 {
     private readonly GameHost _game = new(registerMore: StandInPlay.Register);
 

@@ -6,7 +6,7 @@ using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class KeyboardFirstStartTests : SharedStateTest
+public sealed class KeyboardFirstStartTests : GameStateTest
 {
     [Fact]
     public void The_shipped_keyboard_script_goes_through_the_first_start_a_play_and_the_settings_by_keys_alone()

@@ -4,7 +4,7 @@ using Kelmoria.Game.Tests.Support;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class LoadGameTests : SharedStateTest, IDisposable
+public sealed class LoadGameTests : GameStateTest, IDisposable
 {
     private readonly TempFolder _content = new();
     private readonly HeadlessHost _host;
@@ -29,10 +29,10 @@ public sealed class LoadGameTests : SharedStateTest, IDisposable
     private void Ship(string bundle, params (string entry, byte[] bytes)[] entries) =>
         _content.Write("_assetData/Android/" + bundle, Bundles.Zip(entries));
 
-    private Task Load(string fileName, string difficultyName, bool musicOverride)
+    private Task Load(string fileName, string difficultyName, bool musicOverride, Action<PlaySession>? before = null)
     {
-        GlobalData.fileName = fileName;
-        GlobalData.difficultyName = difficultyName;
+        var session = _host.Run(() => GlobalData.Begin(new PlayRequest { FileName = fileName, DifficultyName = difficultyName, MusicOverride = musicOverride }));
+        before?.Invoke(session);
         var task = _host.Run(() => GlobalData.LoadGame(musicOverride));
         _host.RunUntil(() => task.IsCompleted, maxFrames: 10_000);
         return task;
@@ -67,9 +67,7 @@ public sealed class LoadGameTests : SharedStateTest, IDisposable
     public void A_bundle_missing_its_music_or_chart_still_opens_the_play_with_nothing_there()
     {
         Ship("tide", ("tideeasy.vazi", Bundles.Text("x")));
-        GlobalData.chartString = ["old"];
-
-        Assert.True(Load("tide", "hard", musicOverride: false).IsCompletedSuccessfully);
+        Assert.True(Load("tide", "hard", musicOverride: false, before: s => s.ChartLines = ["old"]).IsCompletedSuccessfully);
 
         Assert.Equal(SceneNames.Play, Scene());
         Assert.Null(GlobalData.music);

@@ -5,7 +5,7 @@ using Kelmoria.Game.Tests.Support;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class OverlayAndBatteryTests : SharedStateTest, IDisposable
+public sealed class OverlayAndBatteryTests : GameStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
 

@@ -4,7 +4,7 @@ using Kelmoria.Game.Tests.Support;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class OverlayCarryOverTests : SharedStateTest
+public sealed class OverlayCarryOverTests : GameStateTest
 {
     [Fact]
     public void Two_overlays_in_a_row_share_a_tip_and_picture_and_the_third_draws_anew()

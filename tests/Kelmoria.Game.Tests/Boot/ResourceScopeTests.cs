@@ -5,7 +5,7 @@ using Kelmoria.Game.Tests.Support;
 
 namespace Kelmoria.Game.Tests.Boot;
 
-public sealed class ResourceScopeTests : SharedStateTest, IDisposable
+public sealed class ResourceScopeTests : GameStateTest, IDisposable
 {
     private readonly TempFolder _resources = new();
     private readonly HeadlessHost _host;
@@ -15,7 +15,7 @@ public sealed class ResourceScopeTests : SharedStateTest, IDisposable
     {
         _resources.Write("MainUi/cover.png", Pictures.Png);
         _resources.Write("MainUi/coverbg.png", Pictures.Png);
-        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path });
+        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path, SynchronousIo = true });
         _manager = _host.Run(() => new GameObject("resources").AddComponent<ResourceManager>());
     }
 
@@ -51,7 +51,7 @@ public sealed class ResourceScopeTests : SharedStateTest, IDisposable
         _host.Run(() =>
         {
             var scope = _manager.CreateScope();
-            GlobalData.background = scope.Get<Sprite>("coverbg");
+            new PlayRequest { FileName = "cover", Background = scope.Get<Sprite>("coverbg") }.Apply();
             var cover = scope.Get<Sprite>("cover")!;
 
             scope.Dispose();

@@ -6,7 +6,7 @@ using Kelmoria.Game.Tests.Support;
 
 namespace Kelmoria.Game.Tests.Data;
 
-public sealed class AssetLoaderTests : SharedStateTest, IDisposable
+public sealed class AssetLoaderTests : GameStateTest, IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly List<string> _fetched = new();
@@ -24,7 +24,8 @@ public sealed class AssetLoaderTests : SharedStateTest, IDisposable
 
     private HeadlessHost Host(string streamingAssets, Func<string, byte[]>? web = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { StreamingAssetsPath = streamingAssets });
+        // Reads finish within the frame that asks: a test that runs beside others must not wait on a busy thread pool.
+        var host = new HeadlessHost(new HeadlessOptions { StreamingAssetsPath = streamingAssets, SynchronousIo = true });
         host.Platform.Fetch = url =>
         {
             _fetched.Add(url);

@@ -5,7 +5,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Data;
 
-public sealed class ItemTests : SharedStateTest
+public sealed class ItemTests : GameStateTest
 {
     public ItemTests()
     {

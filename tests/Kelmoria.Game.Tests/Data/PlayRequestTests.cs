@@ -6,7 +6,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Data;
 
-public sealed class PlayRequestTests : SharedStateTest
+public sealed class PlayRequestTests : IDisposable
 {
     /// <summary>Songs 1 (four charts), 2008 (five) and 2010 (four); challenges on 2008/3 and on a song that is not there.</summary>
     private static readonly OfficialData s_catalogue = new()
@@ -20,12 +20,15 @@ public sealed class PlayRequestTests : SharedStateTest
     };
 
     private readonly List<bool> _loads = new();
+    private readonly HeadlessHost _host = new(new HeadlessOptions { ResourcesPath = Path.Combine(GameHost.Content, "Resources"), SynchronousIo = true });
 
-    public PlayRequestTests() => PlayRequest.Loader = musicOverride =>
+    public PlayRequestTests() => _host.Run(() => PlayRequest.Loader = musicOverride =>
     {
         _loads.Add(musicOverride);
         return Task.CompletedTask;
-    };
+    });
+
+    public void Dispose() => _host.Dispose();
 
     /// <summary>Stands in for a canvas scope: a picture named as asked.</summary>
     private static Sprite? Picture(string name) =>
@@ -42,9 +45,8 @@ public sealed class PlayRequestTests : SharedStateTest
     public async Task A_chart_request_describes_the_play_and_loads_it(int songId, int chart, string difficultyName, int level,
         string background, string icon, string? spIcon, bool ownMusic)
     {
-        GlobalData.spIcon = Picture("left over");
-        GlobalData.challengeMode = true;
-        GlobalData.HPSettings = [40, 0, -1, -5, -15];
+        // A challenge played before, with an alternate cover of its own.
+        new PlayRequest { FileName = "earlier", SpIcon = Picture("left over"), ChallengeMode = true, HPSettings = [40, 0, -1, -5, -15] }.Apply();
 
         await PlayRequest.ForSong(s_catalogue, songId, chart, Picture).Start();
 
@@ -99,12 +101,11 @@ public sealed class PlayRequestTests : SharedStateTest
     [InlineData(Languages.enUS, "Morning Ember", "morning_emberCE")]
     public async Task The_intro_plays_the_opening_song_with_captions_and_keeps_no_record(Languages language, string title, string icon)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ResourcesPath = Path.Combine(GameHost.Content, "Resources") });
         Translator.Language = language;
         GlobalData.songId = 2010;
         var catalogue = new OfficialData { Songs = [Song(SongsInfo.OpeningSongId, name: "listed title")] };
 
-        await host.Run(() => PlayRequest.Intro(catalogue, language).Start());
+        await _host.Run(() => PlayRequest.Intro(catalogue, language).Start());
 
         Assert.Equal((2010, "morning_ember", title, -1, 0, "sp"),
             (GlobalData.songId, GlobalData.fileName, GlobalData.displayName, GlobalData.difficulty, GlobalData.level, GlobalData.difficultyName));
@@ -116,10 +117,9 @@ public sealed class PlayRequestTests : SharedStateTest
     [Fact]
     public async Task The_hidden_play_keeps_the_song_it_was_found_from_and_leaves_challenge_mode()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ResourcesPath = Path.Combine(GameHost.Content, "Resources") });
         (GlobalData.songId, GlobalData.SongIndex, GlobalData.challengeMode) = (2010, 2, true);
 
-        await host.Run(() => PlayRequest.HiddenPlay().Start());
+        await _host.Run(() => PlayRequest.HiddenPlay().Start());
 
         Assert.Equal((2010, 2, "hollowlantern", "special", -1, -1), (GlobalData.songId, GlobalData.SongIndex, GlobalData.fileName, GlobalData.difficultyName, GlobalData.difficulty, GlobalData.level));
         Assert.Equal(("hlbg", "hl"), (GlobalData.background?.name, GlobalData.icon?.name));

@@ -17,10 +17,9 @@ public sealed class SaveFailureSceneTests : SharedStateTest, IDisposable
         GlobalData.officialData = new OfficialData { Songs = [Song(3001)], BpLists = [Track(1001, [Reward(0, 1, 300)])] };
         GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
         GlobalData.playerData.isFirstPlay = false;
-        GlobalData.SongIndex = 0;
-        GlobalData.songId = 3001;
-        GlobalData.displayName = "Song 3001";
-        (GlobalData.difficulty, GlobalData.difficultyName, GlobalData.level, GlobalData.score) = (2, "hard", 10, 9_900_000);
+        // As a hard chart of level 10 hands over its result.
+        var session = _game.Host.Run(() => new PlayRequest { SongId = 3001, SongIndex = 0, FileName = "s3001", DisplayName = "Song 3001", Difficulty = 2, DifficultyName = "hard", Level = 10 }.Apply());
+        session.Outcome.Score = 9_900_000;
         _game.Host.Run(() => Translator.Language = Languages.enUS);
         SaveFileSystem.Current = _fs;
     }

@@ -4,7 +4,7 @@ using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Data;
 
-public sealed class SharedLookupTests : SharedStateTest
+public sealed class SharedLookupTests : GameStateTest
 {
     /// <summary>Answers a fixed sequence, so the one-in-a-thousand branch can be forced.</summary>
     private sealed class ScriptedRandom(params int[] answers) : Random

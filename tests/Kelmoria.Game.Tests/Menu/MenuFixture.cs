@@ -8,7 +8,6 @@ using Kelmoria.Util;
 namespace Kelmoria.Game.Tests.Menu;
 
 /// <summary>The menu on the headless host over the shipped content, with a fresh save and a recording play loader.</summary>
-[Collection(SharedState.Name)]
 public abstract class MenuFixture : SceneDriver
 {
     protected readonly TempFolder Data;
@@ -57,7 +56,7 @@ public abstract class MenuFixture : SceneDriver
 
     private static HeadlessHost HostOver(TempFolder data, bool keys)
     {
-        SharedState.Reset();
+        SharedState.ResetThisHost();
         var content = GameHost.Content;
         return new HeadlessHost(new HeadlessOptions
         {

@@ -5,7 +5,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Menu;
 
-public sealed class PassAndShopRulesTests : SharedStateTest
+public sealed class PassAndShopRulesTests : GameStateTest
 {
     public PassAndShopRulesTests()
     {

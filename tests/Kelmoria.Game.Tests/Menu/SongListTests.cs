@@ -272,8 +272,7 @@ public sealed class SongListTests : MenuFixture
     {
         // As a play leaves it: the song list was the last canvas, the song and chart still chosen.
         GlobalData.mainCanvas = MainUIControl.Songs;
-        GlobalData.SongIndex = 2;
-        GlobalData.difficulty = 1;
+        Host.Run(() => PlayRequest.ForChart(GlobalData.officialData, 2, 1).Apply());
         GlobalData.playerData.Songs[2].Charts[1].MaxScore = best;
         var menu = OpenMenu();
 

@@ -6,7 +6,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Menu;
 
-public sealed class SongRulesTests : SharedStateTest
+public sealed class SongRulesTests : GameStateTest
 {
     private static readonly OfficialData s_catalogue = new()
     {

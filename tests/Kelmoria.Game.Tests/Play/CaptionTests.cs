@@ -5,7 +5,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class CaptionTests : SharedStateTest
+public sealed class CaptionTests : GameStateTest
 {
     private const string Rows = "0 60 1 1 000000 -1 -1";
 
@@ -17,7 +17,7 @@ public sealed class CaptionTests : SharedStateTest
     {
         // Captions are read in the interface language: simplified Chinese when nothing else was chosen.
         content.Write("_assetData/Android/Intro_Text-zh-CN.json", json);
-        return new PlayHost(Rows, Pilot.Idle, music: 20f, streamingAssets: content.Path, before: () => GlobalData.introMod = true);
+        return new PlayHost(Rows, Pilot.Idle, music: 20f, streamingAssets: content.Path, request: r => r with { IntroMode = true });
     }
 
     private static string[] Shown(PlayHost play) => play.Host.Run(() =>
@@ -56,23 +56,16 @@ public sealed class CaptionTests : SharedStateTest
         if (json is not null) content.Write("_assetData/Android/Intro_Text-zh-CN.json", json);
         var told = 0;
         void Count(GameControl _) => told++;
-        GameControl.CannotStart += Count;
-        try
-        {
-            using var play = new PlayHost(Rows, Pilot.Idle, streamingAssets: content.Path, before: () => GlobalData.introMod = true);
-            play.Step(240);
-            Assert.False(play.Game.inited);
-            Assert.NotNull(play.Game.readError);
-            Assert.Equal(0f, play.Game.timePassed);
-            Assert.Equal(1, told);
-            var error = Assert.Single(play.Host.Log.Errors);
-            Assert.Contains("Intro_Text-zh-CN.json", error);
-            Assert.Contains(reason, error);
-        }
-        finally
-        {
-            GameControl.CannotStart -= Count;
-        }
+        using var play = new PlayHost(Rows, Pilot.Idle, streamingAssets: content.Path, request: r => r with { IntroMode = true },
+                                      before: _ => GameControl.CannotStart += Count);
+        play.Step(240);
+        Assert.False(play.Game.inited);
+        Assert.NotNull(play.Game.readError);
+        Assert.Equal(0f, play.Game.timePassed);
+        Assert.Equal(1, told);
+        var error = Assert.Single(play.Host.Log.Errors);
+        Assert.Contains("Intro_Text-zh-CN.json", error);
+        Assert.Contains(reason, error);
     }
 
     [Fact]

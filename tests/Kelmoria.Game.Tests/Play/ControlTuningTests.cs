@@ -6,7 +6,7 @@ using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class ControlTuningTests : SharedStateTest, IDisposable
+public sealed class ControlTuningTests : GameStateTest, IDisposable
 {
     private readonly TuningHost _t = new();
 

@@ -6,7 +6,7 @@ using Kelmoria.Play;
 namespace Kelmoria.Game.Tests.Play;
 
 /// <summary>The shipped charts: every one reads, and the busiest plays as each built-in player should.</summary>
-public sealed class DemoChartTests : SharedStateTest
+public sealed class DemoChartTests : GameStateTest
 {
     /// <summary>Every chart of the catalogue with its lines and music, read straight from the bundles.</summary>
     private static List<(string name, string[] lines, AudioClip music)> Charts(HeadlessHost host)
@@ -37,7 +37,7 @@ public sealed class DemoChartTests : SharedStateTest
     [Fact]
     public void Every_demo_chart_reads_without_a_fault()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { SynchronousIo = true });
         var charts = Charts(host);
         Assert.True(charts.Count >= 70);
         foreach (var (name, lines, _) in charts)
@@ -55,12 +55,12 @@ public sealed class DemoChartTests : SharedStateTest
     public void The_busiest_demo_chart_plays_as_each_built_in_player_should(Pilot pilot)
     {
         (string name, string[] lines, AudioClip music) busiest;
-        using (var scratch = new HeadlessHost())
+        using (var scratch = new HeadlessHost(new HeadlessOptions { SynchronousIo = true }))
             busiest = Charts(scratch).MaxBy(c => ChartReader.Read(c.lines, 1, 0, PlayGeometry.DefaultGap).totalNotes / c.music.length);
-        using var play = new PlayHost("", pilot, before: () =>
+        using var play = new PlayHost("", pilot, before: s =>
         {
-            GlobalData.chartString = busiest.lines;
-            GlobalData.music = busiest.music;
+            s.ChartLines = busiest.lines;
+            s.Music = busiest.music;
         });
         var notes = play.Game.totalNotes;
         var snakeNodes = play.Game.notes.Skip(1).Take(notes).Count(n => n.Kind.IsSnake);
@@ -94,12 +94,12 @@ public sealed class DemoChartTests : SharedStateTest
     public void Snakes_over_edge_notes_are_cleared_by_keys_alone(string song, int chart)
     {
         (string name, string[] lines, AudioClip music) picked;
-        using (var scratch = new HeadlessHost())
+        using (var scratch = new HeadlessHost(new HeadlessOptions { SynchronousIo = true }))
             picked = Charts(scratch).Where(c => c.name.StartsWith(song, StringComparison.Ordinal)).ElementAt(chart);
-        using var play = new PlayHost("", Pilot.Keys, before: () =>
+        using var play = new PlayHost("", Pilot.Keys, before: s =>
         {
-            GlobalData.chartString = picked.lines;
-            GlobalData.music = picked.music;
+            s.ChartLines = picked.lines;
+            s.Music = picked.music;
         });
         var notes = play.Game.totalNotes;
         play.PlayToEnd();

@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class HealthTests : SharedStateTest
+public sealed class HealthTests : GameStateTest
 {
     // Five corner taps a second apart.
     private const string Five = "0 60 1 1 100000 -1 -1|0 60 1 1 010000 -1 -1|0 60 1 1 001000 -1 -1|0 60 1 1 000100 -1 -1|0 60 1 1 000010 -1 -1";
@@ -13,11 +13,7 @@ public sealed class HealthTests : SharedStateTest
     public void A_challenge_that_falls_below_zero_health_fails_and_hands_over_three_seconds_later()
     {
         // Health 1; a miss costs 0.6: the first miss leaves 0.4 and the play goes on, the second fails it.
-        using var play = new PlayHost(Five, Pilot.Idle, music: 20f, before: () =>
-        {
-            GlobalData.challengeMode = true;
-            GlobalData.HPSettings = [1, 0.1f, 0, 0, -0.6f];
-        });
+        using var play = new PlayHost(Five, Pilot.Idle, music: 20f, request: r => r with { ChallengeMode = true, HPSettings = [1, 0.1f, 0, 0, -0.6f] });
         var g = play.Game;
         Assert.True(g.HPBar.activeSelf);
         play.StepTo(g.notes[1].judgeTime + 0.21f);
@@ -39,11 +35,7 @@ public sealed class HealthTests : SharedStateTest
     [Fact]
     public void Health_never_rises_above_its_maximum_and_exactly_zero_is_not_a_failure()
     {
-        using var play = new PlayHost(Five, Pilot.Auto, music: 20f, before: () =>
-        {
-            GlobalData.challengeMode = true;
-            GlobalData.HPSettings = [3, 1, 0, 0, -3];
-        });
+        using var play = new PlayHost(Five, Pilot.Auto, music: 20f, request: r => r with { ChallengeMode = true, HPSettings = [3, 1, 0, 0, -3] });
         var g = play.Game;
         play.StepTo(g.notes[5].judgeTime + 0.1f);
         Assert.Equal(3f, g.nowHP);

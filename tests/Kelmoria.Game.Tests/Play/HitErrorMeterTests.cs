@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class HitErrorMeterTests : SharedStateTest
+public sealed class HitErrorMeterTests : GameStateTest
 {
     // One corner tap on direction 2 at 3.2 s.
     private const string OneCorner = "0 60 1 1 010000 -1 -1";
@@ -19,7 +19,7 @@ public sealed class HitErrorMeterTests : SharedStateTest
             Assert.Null(hidden.Host.Run(() => GameObject.Find("HitErrorMeter")));
         }
 
-        using var play = new PlayHost(OneCorner, before: () => TimingOffsets.HitErrorMeter = true);
+        using var play = new PlayHost(OneCorner, before: _ => TimingOffsets.HitErrorMeter = true);
         var g = play.Game;
         var meter = play.Find<HitErrorMeter>("HitErrorMeter");
         // 50 ms late, made between two frames.

@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class KeyTargetsTests : SharedStateTest
+public sealed class KeyTargetsTests : GameStateTest
 {
     private const string Rows = "0 60 1 1 000000 -1 -1|0 60 1 1 000000 -1 -1";
 

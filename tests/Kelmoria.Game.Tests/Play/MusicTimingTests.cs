@@ -4,7 +4,7 @@ using Kelmoria.Play;
 namespace Kelmoria.Game.Tests.Play;
 
 /// <summary>The play clock against the music, and taps judged at the time they were made.</summary>
-public sealed class MusicTimingTests : SharedStateTest
+public sealed class MusicTimingTests : GameStateTest
 {
     /// <summary>Hit errors this close to the intended ones are exact: the audio clock counts whole frames at 48 kHz.</summary>
     private const double Exact = 1e-4;
@@ -110,7 +110,7 @@ public sealed class MusicTimingTests : SharedStateTest
     [Fact]
     public void A_calibrated_audio_latency_judges_taps_that_late_as_exact()
     {
-        using var play = new PlayHost(CornerTaps(3), before: () => TimingOffsets.AudioLatencyMs = 40);
+        using var play = new PlayHost(CornerTaps(3), before: _ => TimingOffsets.AudioLatencyMs = 40);
         // The music is heard 40 ms late, so the player taps 40 ms after its position comes round.
         TapEveryNote(play, () => 1.0 / 120, offset: 0.040);
         AssertAllPerfectAt(play.Game, 0);
@@ -122,7 +122,7 @@ public sealed class MusicTimingTests : SharedStateTest
     [InlineData(25, true)]
     public void A_visual_offset_shows_notes_earlier_without_moving_their_judgement(int visualMs, bool shown)
     {
-        using var play = new PlayHost(CornerTaps(3), before: () => TimingOffsets.VisualOffsetMs = visualMs);
+        using var play = new PlayHost(CornerTaps(3), before: _ => TimingOffsets.VisualOffsetMs = visualMs);
         var g = play.Game;
         play.StepTo(g.notes[3].spawnTime - 0.025f);
         Assert.Equal(shown ? 4 : 3, g.nowNote);

@@ -5,7 +5,7 @@ using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class NoteMotionTests : SharedStateTest
+public sealed class NoteMotionTests : GameStateTest
 {
     // A corner tap (dir 1), an edge tap (dir 3), a hold (dir 5) and a red and a blue snake, at the row speed.
     private static string Chart(float speed) => string.Join("|",

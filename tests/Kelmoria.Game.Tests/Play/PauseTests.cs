@@ -5,7 +5,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class PauseTests : SharedStateTest
+public sealed class PauseTests : GameStateTest
 {
     private const string Taps = "0 60 1 1 100000 -1 -1|0 60 1 1 010000 -1 -1|0 60 1 1 001000 -1 -1|0 60 1 1 000100 -1 -1";
 
@@ -108,11 +108,7 @@ public sealed class PauseTests : SharedStateTest
     [Fact]
     public void A_challenge_pause_offers_no_retry()
     {
-        using var play = new PlayHost(Taps, music: 20f, before: () =>
-        {
-            GlobalData.challengeMode = true;
-            GlobalData.HPSettings = [100, 1, 0, 0, -1];
-        });
+        using var play = new PlayHost(Taps, music: 20f, request: r => r with { ChallengeMode = true, HPSettings = [100, 1, 0, 0, -1] });
         play.StepTo(3.5f);
         play.Press(KeyCode.Escape);
         var pause = Pause(play);

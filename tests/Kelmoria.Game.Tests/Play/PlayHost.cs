@@ -8,7 +8,9 @@ namespace Kelmoria.Game.Tests.Play;
 
 /// <summary>
 /// One play of a small inline chart on the headless host at 120 frames per second, with silent
-/// music of the given length, a fresh save and stand-ins for the scenes the play leads to.
+/// music of the given length, a fresh save and stand-ins for the scenes the play leads to. The play
+/// is a session begun from a request, as every play is; <c>request</c> adjusts the request (a
+/// challenge's rules, the intro), <c>before</c> what its bundle would have loaded.
 /// </summary>
 public sealed class PlayHost : SceneDriver
 {
@@ -18,7 +20,8 @@ public sealed class PlayHost : SceneDriver
     private const double PlayPatience = 3600;
 
     public PlayHost(string rows, Pilot pilot = Pilot.Human, float music = 8f, Action<PlayerData>? settings = null,
-                    double frameTime = 1.0 / 120, Action? before = null, string streamingAssets = "", double? firstFrame = null)
+                    double frameTime = 1.0 / 120, Action<PlaySession>? before = null, string streamingAssets = "", double? firstFrame = null,
+                    Func<PlayRequest, PlayRequest>? request = null)
         : base(new HeadlessHost(new HeadlessOptions
         {
             FrameTime = frameTime,
@@ -35,13 +38,20 @@ public sealed class PlayHost : SceneDriver
             var player = new PlayerData();
             settings?.Invoke(player);
             GlobalData.playerData = player;
-            GlobalData.chartString = ChartText.Lines(rows);
-            GlobalData.displayName = "Test Song";
-            GlobalData.level = 7;
+            var asked = new PlayRequest { FileName = "test", DisplayName = "Test Song", Level = 7, DifficultyName = "hard", Difficulty = 2 };
+            var session = GlobalData.Begin(request?.Invoke(asked) ?? asked);
+            session.ChartLines = ChartText.Lines(rows);
             const int rate = 1000;
             var frames = (int)(music * rate);
-            GlobalData.music = AudioClip.Create("music", frames, 1, rate, new float[frames]);
-            before?.Invoke();
+            session.Music = AudioClip.Create("music", frames, 1, rate, new float[frames]);
+            before?.Invoke(session);
+            // The play's bundle is this host's memory: a retry loads the same lines and music again.
+            var (lines, clip) = (session.ChartLines, session.Music);
+            PlayRequest.Loader = _ =>
+            {
+                (GlobalData.Session.ChartLines, GlobalData.Session.Music) = (lines, clip);
+                return SceneManager.LoadSceneAsync(SceneNames.Play).Task;
+            };
             GameSceneBuilder.Register();
             SceneManager.Register(SceneNames.Result, () => new GameObject("ResultStand-in"));
             SceneManager.Register(SceneNames.Menu, () => new GameObject("MenuStand-in"));

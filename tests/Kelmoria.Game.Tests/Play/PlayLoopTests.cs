@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class PlayLoopTests : SharedStateTest
+public sealed class PlayLoopTests : GameStateTest
 {
     private const string FourTaps = "0 60 1 1 100000 -1 -1|0 60 1 1 020000 -1 -1|0 60 1 1 003000 -1 -1";
 
@@ -101,7 +101,7 @@ public sealed class PlayLoopTests : SharedStateTest
     [InlineData(12, "12")]
     public void The_level_shows_after_the_song_name(int level, string shown)
     {
-        using var play = new PlayHost("0 60 1 1 000000 -1 -1", before: () => GlobalData.level = level);
+        using var play = new PlayHost("0 60 1 1 000000 -1 -1", request: r => r with { Level = level });
         Assert.Equal("Test Song\nLv." + shown, play.Game.InfoView.text);
     }
 
@@ -116,7 +116,7 @@ public sealed class PlayLoopTests : SharedStateTest
     }
 }
 
-public sealed class NoteObjectTests : SharedStateTest
+public sealed class NoteObjectTests : GameStateTest
 {
     [Fact]
     public void A_note_missed_after_its_object_left_does_not_take_a_later_notes_object_with_it()
@@ -135,7 +135,7 @@ public sealed class NoteObjectTests : SharedStateTest
     }
 }
 
-public sealed class ChartFileTests : SharedStateTest
+public sealed class ChartFileTests : GameStateTest
 {
     [Fact]
     public void Without_the_bundle_the_chart_comes_from_the_data_folder_and_a_missing_file_is_a_fault()
@@ -156,7 +156,7 @@ public sealed class ChartFileTests : SharedStateTest
     }
 }
 
-public sealed class HitSoundTests : SharedStateTest
+public sealed class HitSoundTests : GameStateTest
 {
     [Theory]
     [InlineData(1, 1)]

@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class PlayerTests : SharedStateTest
+public sealed class PlayerTests : GameStateTest
 {
     /// <summary>Taps on all six corners and edges, a hold, and a red and a blue snake, at 120 bpm in eighths.</summary>
     private const string Mixed =

@@ -5,7 +5,7 @@ using Kelmoria.Play;
 namespace Kelmoria.Game.Tests.Play;
 
 /// <summary>Music that ends before the chart does: the play still ends, and says so.</summary>
-public sealed class ShortMusicTests : SharedStateTest
+public sealed class ShortMusicTests : GameStateTest
 {
     // One row a second from 3.2 s; the music starts at 3 s.
     [Theory]

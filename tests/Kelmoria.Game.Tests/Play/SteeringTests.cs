@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class SteeringTests : SharedStateTest
+public sealed class SteeringTests : GameStateTest
 {
     private static readonly Vector2 LeftRest = new(-6.4f, 0);
 

@@ -4,7 +4,7 @@ using Kelmoria.Play;
 
 namespace Kelmoria.Game.Tests.Play;
 
-public sealed class TouchJudgingTests : SharedStateTest
+public sealed class TouchJudgingTests : GameStateTest
 {
     // One corner tap on direction 2 (the upper left corner) at 3.2 s.
     private const string OneCorner = "0 60 1 1 010000 -1 -1";

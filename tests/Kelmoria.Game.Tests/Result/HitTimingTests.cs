@@ -7,7 +7,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Result;
 
-public sealed class HitTimingTests : SharedStateTest, IDisposable
+public sealed class HitTimingTests : GameStateTest, IDisposable
 {
     private readonly GameHost _game = new(registerMore: StandInPlay.Register);
 
@@ -19,9 +19,8 @@ public sealed class HitTimingTests : SharedStateTest, IDisposable
         _game.Host.Run(() =>
         {
             Translator.Language = Languages.enUS;
-            PlayRequest.ForChart(GlobalData.officialData, 0, 0).Apply();
+            PlayRequest.ForChart(GlobalData.officialData, 0, 0).Apply().Outcome = new PlayOutcome { Perfect = 12, MaxCombo = 12, Score = 10_000_000 };
         });
-        (GlobalData.perfect, GlobalData.maxCombo, GlobalData.score) = (12, 12, 10_000_000);
     }
 
     public void Dispose() => _game.Dispose();

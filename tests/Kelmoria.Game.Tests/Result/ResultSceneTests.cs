@@ -9,7 +9,7 @@ using static Kelmoria.Game.Tests.Support.Catalogue;
 
 namespace Kelmoria.Game.Tests.Result;
 
-public sealed class ResultSceneTests : SharedStateTest, IDisposable
+public sealed class ResultSceneTests : GameStateTest, IDisposable
 {
     private readonly GameHost _game = new(registerMore: StandInPlay.Register);
 
@@ -32,18 +32,15 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>The shared state a finished play leaves: what the song list's request set, then the judgements.</summary>
+    /// <summary>The session a finished play leaves: begun from the song list's request, then its outcome.</summary>
     private void Played(int songIndex, string difficultyName, double score, int miss, bool failed = false, bool challenge = false)
     {
         var chart = Array.IndexOf(DifficultyNames.Lower, difficultyName);
-        _game.Host.Run(() => (challenge
+        var session = _game.Host.Run(() => (challenge
             ? PlayRequest.ForChallenge(GlobalData.officialData, 0, 0)
             : PlayRequest.ForChart(GlobalData.officialData, songIndex, chart)).Apply());
         Assert.Equal((songIndex, difficultyName), (GlobalData.SongIndex, GlobalData.difficultyName));
-        (GlobalData.perfect, GlobalData.great, GlobalData.good, GlobalData.miss) = (480, 15, 5, miss);
-        GlobalData.maxCombo = 500 - miss;
-        GlobalData.score = score;
-        GlobalData.failed = failed;
+        session.Outcome = new PlayOutcome { Perfect = 480, Great = 15, Good = 5, Miss = miss, MaxCombo = 500 - miss, Score = score, Failed = failed };
     }
 
     private ResultControl Open()
@@ -78,7 +75,7 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void A_play_cut_short_by_its_music_is_paid_but_kept_from_the_records()
     {
-        GlobalData.musicEndedEarly = true;
+        GlobalData.Session.Outcome.MusicEndedEarly = true;
         var result = Open();
         _game.Host.Step(3);
         Assert.False(result.newbest!.activeSelf);
@@ -190,6 +187,13 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void Retry_starts_the_same_play_again_a_second_later()
     {
+        var asked = new List<(string?, int)>();
+        // The played song has no bundle here: its loader starts the stand-in straight away.
+        _game.Host.Run(() => PlayRequest.Loader = _ =>
+        {
+            asked.Add((GlobalData.fileName, GlobalData.difficulty));
+            return SceneManager.LoadSceneAsync(SceneNames.Play).Task;
+        });
         var result = Open();
 
         _game.Click("Retry");
@@ -198,5 +202,6 @@ public sealed class ResultSceneTests : SharedStateTest, IDisposable
         _game.Host.StepSeconds(0.2);
 
         Assert.Equal(SceneNames.Play, _game.Scene);
+        Assert.Equal([("s3001", 2)], asked);
     }
 }

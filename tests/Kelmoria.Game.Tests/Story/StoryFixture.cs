@@ -12,7 +12,6 @@ namespace Kelmoria.Game.Tests.Story;
 /// The menu and the story scene over the shipped content and mission list, on a fresh save and
 /// fresh progress. Reads finish at once, as in a headless run, so waits end on the same frames every run.
 /// </summary>
-[Collection(SharedState.Name)]
 public abstract class StoryFixture : SceneDriver
 {
     private readonly TempFolder _data;
@@ -40,7 +39,7 @@ public abstract class StoryFixture : SceneDriver
 
     private static HeadlessHost HostOver(TempFolder data)
     {
-        SharedState.Reset();
+        SharedState.ResetThisHost();
         var content = GameHost.Content;
         return new HeadlessHost(new HeadlessOptions
         {

@@ -7,7 +7,7 @@ using Kelmoria.Scenes;
 namespace Kelmoria.Game.Tests.Story;
 
 /// <summary>The shipped whole-story script, run as the game runs it, on a data folder just through the first start.</summary>
-public sealed class StoryScriptTests : SharedStateTest, IDisposable
+public sealed class StoryScriptTests : GameStateTest, IDisposable
 {
     private readonly TempFolder _data = new();
 
@@ -48,7 +48,7 @@ public sealed class StoryScriptTests : SharedStateTest, IDisposable
     public void The_whole_story_script_completes_every_mission_the_ending_and_its_special_play()
     {
         using (Start("first-start.txt", out _, 115 * 120)) { }
-        SharedState.Reset();
+        SharedState.ResetThisHost();
 
         using var host = Start("story-full.txt", out var scenes, 1100 * 120);
 

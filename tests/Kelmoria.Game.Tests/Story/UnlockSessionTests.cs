@@ -5,7 +5,7 @@ using Kelmoria.Game.Tests.Support;
 
 namespace Kelmoria.Game.Tests.Story;
 
-public sealed class UnlockSessionTests : SharedStateTest, IDisposable
+public sealed class UnlockSessionTests : GameStateTest, IDisposable
 {
     // Story order: 1 and 2 share song 2001; 4 waits on 5, which comes later; 6 waits on a mission
     // that does not exist; 7 has a type no build knows.
@@ -27,7 +27,7 @@ public sealed class UnlockSessionTests : SharedStateTest, IDisposable
     public UnlockSessionTests()
     {
         _resources.Write("DazurozizIzeva/Missions.json", MissionsJson);
-        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path });
+        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path, SynchronousIo = true });
     }
 
     public void Dispose()

@@ -4,38 +4,50 @@ using Kelmoria.Engine;
 namespace Kelmoria.Game.Tests.Support;
 
 /// <summary>
-/// A play scene for tests of what surrounds a play: it records what it was asked to play, hands
-/// over the outcome it was given, and opens the result screen, as a real play does at its end.
+/// A play scene for tests of what surrounds a play: it records what its session asked to play,
+/// hands over the outcome it was given into that session, and opens the result screen, as a real
+/// play does at its end. What it records and hands over belongs to the host it runs on.
 /// </summary>
 public sealed class StandInPlay : Component
 {
-    /// <summary>What the play was started with: file name, difficulty name, chart line count.</summary>
-    public static readonly List<(string? fileName, string? difficultyName, int lines)> Started = new();
+    /// <summary>What the plays of this thread's host were started with: file name, difficulty name, chart line count.</summary>
+    public static List<(string? fileName, string? difficultyName, int lines)> Started => s_record.Value.Started;
 
-    /// <summary>The outcome the next play hands to the result screen.</summary>
-    public static (int perfect, int miss, double score, bool failed) Outcome = (300, 0, 10_000_000, false);
+    /// <summary>The outcome the next play of this thread's host hands to the result screen.</summary>
+    public static (int perfect, int miss, double score, bool failed) Outcome
+    {
+        get => s_record.Value.Outcome;
+        set => s_record.Value.Outcome = value;
+    }
+
+    private sealed class Record
+    {
+        public readonly List<(string?, string?, int)> Started = new();
+        public (int, int, double, bool) Outcome = (300, 0, 10_000_000, false);
+    }
+
+    private static readonly RuntimeSlot<Record> s_record = new(() => new Record());
 
     public static void Register()
     {
-        Started.Clear();
-        Outcome = (300, 0, 10_000_000, false);
+        s_record.Reset();
         SceneManager.Register(SceneNames.Play, () => new GameObject("GameControl").AddComponent<StandInPlay>());
     }
 
+    private readonly PlaySession _session = GlobalData.Session;
     private float _time;
     private bool _done;
 
     protected override void Start() =>
-        Started.Add((GlobalData.fileName, GlobalData.difficultyName, GlobalData.chartString?.Length ?? -1));
+        Started.Add((_session.FileName, _session.DifficultyName, _session.ChartLines?.Length ?? -1));
 
     protected override void Update()
     {
         _time += Time.deltaTime;
         if (_done || _time < 1) return;
         _done = true;
-        (GlobalData.perfect, GlobalData.miss, GlobalData.score, GlobalData.failed) = Outcome;
-        GlobalData.great = GlobalData.good = 0;
-        GlobalData.maxCombo = GlobalData.perfect;
+        var (perfect, miss, score, failed) = Outcome;
+        _session.Outcome = new PlayOutcome { Perfect = perfect, Miss = miss, Score = score, Failed = failed, MaxCombo = perfect };
         SceneManager.LoadSceneAsync(SceneNames.Result);
     }
 }

@@ -4,7 +4,7 @@ using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Text;
 
-public sealed class LanguageTests : SharedStateTest
+public sealed class LanguageTests : GameStateTest
 {
     [Fact]
     public void Crlf_and_lf_tables_hold_the_same_entries()

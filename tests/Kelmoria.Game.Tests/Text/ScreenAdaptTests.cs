@@ -5,7 +5,7 @@ using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Text;
 
-public sealed class ScreenAdaptTests : SharedStateTest, IDisposable
+public sealed class ScreenAdaptTests : GameStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { ScreenWidth = 2400, ScreenHeight = 1080 });
 

@@ -6,7 +6,7 @@ namespace Kelmoria.Game.Tests.Text;
 
 using Text = Kelmoria.Engine.Text;
 
-public sealed class TextComponentTests : SharedStateTest, IDisposable
+public sealed class TextComponentTests : GameStateTest, IDisposable
 {
     private static readonly byte[] s_fontBytes = File.ReadAllBytes(Path.Combine(GameHost.Content, "fonts", "wqy-microhei.ttc"));
     private static readonly Font s_sans = Font.Load(s_fontBytes, 0, "sans"), s_hant = Font.Load(s_fontBytes, 0, "hant"), s_hans = Font.Load(s_fontBytes, 0, "hans");
@@ -20,7 +20,7 @@ public sealed class TextComponentTests : SharedStateTest, IDisposable
         _resources.Write("Languages/en-US/UI.txt", "title=Gyre\nplay=Play");
         _resources.Write("Languages/zh-TW/UI.txt", "title=迴旋\nplay=開始");
         _resources.Write("Languages/ja-JP/UI.txt", "title=ジャイル");
-        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path });
+        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path, SynchronousIo = true });
         SetLanguage(Languages.enUS);
     }
 

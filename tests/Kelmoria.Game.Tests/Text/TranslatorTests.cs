@@ -5,7 +5,7 @@ using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Text;
 
-public sealed class TranslatorTests : SharedStateTest, IDisposable
+public sealed class TranslatorTests : GameStateTest, IDisposable
 {
     private readonly TempFolder _resources = new();
     private readonly HeadlessHost _host;
@@ -20,7 +20,7 @@ public sealed class TranslatorTests : SharedStateTest, IDisposable
         _resources.Write("Languages/en-US/Tips.txt", "Rest on an edge for holds.\r\nSteer early.\n");
         _resources.Write("Languages/en-US/SpTips.txt", "The moon listens.");
         _resources.Write("Languages/zh-TW/UI.txt", "greeting=你好");
-        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path });
+        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path, SynchronousIo = true });
     }
 
     public void Dispose()

@@ -4,7 +4,7 @@ using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Text;
 
-public sealed class WidgetTests : SharedStateTest, IDisposable
+public sealed class WidgetTests : GameStateTest, IDisposable
 {
     private readonly TempFolder _resources = new();
     private readonly HeadlessHost _host;
@@ -13,7 +13,7 @@ public sealed class WidgetTests : SharedStateTest, IDisposable
     {
         _resources.Write("Languages/en-US/UI.txt", "global_comfirm=OK\nglobal_back=Back");
         _resources.Write("Languages/zh-TW/UI.txt", "global_comfirm=確認\nglobal_back=返回");
-        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path });
+        _host = new HeadlessHost(new HeadlessOptions { ResourcesPath = _resources.Path, SynchronousIo = true });
         _host.Run(() => Translator.Language = Languages.enUS);
     }
 

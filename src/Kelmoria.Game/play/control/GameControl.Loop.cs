@@ -28,7 +28,7 @@ public sealed partial class GameControl
         if (ReadFromAB)
         {
             relativeSpeed = player.Speed;
-            audio.clip = GlobalData.music as AudioClip;
+            audio.clip = Session.Music;
             InnerScale = player.Innersize;
             noteScale = player.Notesize;
         }
@@ -41,9 +41,9 @@ public sealed partial class GameControl
         MagicCircle.SetActive(player.Magic == 1);
         CreatePools();
 
-        if (GlobalData.HPSettings is { } rules)
+        if (Session.HPSettings is { } rules)
             Debug.Log(FormattableString.Invariant($"Health rules: {rules[0]} {rules[1]} {rules[2]} {rules[3]} {rules[4]}"));
-        Tally.SetRules(GlobalData.HPSettings, GlobalData.challengeMode);
+        Tally.SetRules(Session.HPSettings, Session.ChallengeMode);
         HPBar.SetActive(ChallengeMode);
 
         totalTime = audio.clip?.length ?? 0;
@@ -53,7 +53,7 @@ public sealed partial class GameControl
         InitGap();
         GameView.localScale = new Vector3(InnerScale, InnerScale, 1);
         playerGuidView.text = "";
-        background.sprite = GlobalData.background;
+        background.sprite = Session.Background;
         var b = player.Brightness;
         background.color = new Color(b, b, b, 1);
         rotateSpeed = player.RotateSpeed;
@@ -85,7 +85,7 @@ public sealed partial class GameControl
         InfoView.gameObject.SetActive(true);
         SetSnakeCollider();
         Clock.Restart();
-        InfoView.text = GlobalData.displayName + "\nLv." + ChartsInfo.LevelText(GlobalData.level);
+        InfoView.text = Session.DisplayName + "\nLv." + ChartsInfo.LevelText(Session.Level);
         _shownScore = 0;
         ShowScore(0);
         isGameActive = true;
@@ -146,7 +146,7 @@ public sealed partial class GameControl
 
         if (!gameOver && timePassed > totalTime + EndingAfter) BeginEnding();
         if (timePassed > totalTime + HandOverAfter) StartHandOver(0);
-        if (GlobalData.introMod) ShowCaptions();
+        if (Session.IntroMode) ShowCaptions();
         if (ChallengeMode) RefreshHPBar();
     }
 
@@ -173,21 +173,17 @@ public sealed partial class GameControl
     {
         if (ChallengeMode) yield return new WaitForSeconds(time);
         else yield return null;
-        GlobalData.perfect = perfect;
-        GlobalData.great = great;
-        GlobalData.good = good;
-        GlobalData.miss = miss;
-        GlobalData.maxCombo = maxCombo;
-        GlobalData.score = score;
-        GlobalData.failed = Tally.Failed;
-        GlobalData.hitErrors = HitErrors.ToArray();
         // Notes after the music's end were never reachable: the score is shown but kept from the records.
         var lastNote = 0f;
         for (var k = 1; k <= totalNotes; k++) lastNote = Math.Max(lastNote, notes[k].judgeTime);
-        GlobalData.musicEndedEarly = lastNote > MusicDelay + totalTime;
-        if (GlobalData.musicEndedEarly)
+        var outcome = Session.Outcome = new PlayOutcome
+        {
+            Perfect = perfect, Great = great, Good = good, Miss = miss, MaxCombo = maxCombo, Score = score,
+            Failed = Tally.Failed, HitErrors = HitErrors.ToArray(), MusicEndedEarly = lastNote > MusicDelay + totalTime,
+        };
+        if (outcome.MusicEndedEarly)
             Debug.LogWarning(FormattableString.Invariant($"The music ends at {MusicDelay + totalTime:0.00} s, before the last note at {lastNote:0.00} s; this play's score is not kept as a record."));
-        HandedOver?.Invoke(this);
+        s_listeners.Value.HandedOver?.Invoke(this);
         SceneManager.LoadScene(SceneNames.Result);
     }
 }

@@ -28,9 +28,9 @@ public sealed partial class GameControl
     /// </summary>
     public async Task CR_ReadChart()
     {
-        var lines = ReadFromAB ? GlobalData.chartString : await ReadChartFile().ConfigureAwait(true);
+        var lines = ReadFromAB ? Session.ChartLines : await ReadChartFile().ConfigureAwait(true);
         if (lines is null) throw new ChartFormatException(0, "no chart text was loaded for this play");
-        if (GlobalData.introMod)
+        if (Session.IntroMode)
         {
             _starting = $"the caption file '{CaptionPath}'";
             await ReadIntroduction().ConfigureAwait(true);

@@ -117,15 +117,6 @@ public sealed partial class GameControl : Component
 
     public GameControl() => Snakes = new SnakeJudge(SnakeHit);
 
-    /// <summary>Raised when a play has written its outcome to the shared state, just before the result scene is asked for.</summary>
-    public static event Action<GameControl>? HandedOver;
-
-    /// <summary>
-    /// Raised when the play cannot start (<see cref="readError"/> says why). The play then stays in
-    /// set-up, as after a chart that cannot be read: the pause menu is the way out.
-    /// </summary>
-    public static event Action<GameControl>? CannotStart;
-
     /// <summary>Why the play could not start, when it could not: its set-up, its chart or its captions failed.</summary>
     public Exception? readError { get; private set; }
 
@@ -143,7 +134,7 @@ public sealed partial class GameControl : Component
         {
             _starting = "the play's set-up";
             GM_Init();
-            _starting = ReadFromAB ? $"the chart '{ChartName}.vazi' of the bundle '{Data.GlobalData.fileName}'" : $"the chart file '{ChartFilePath}'";
+            _starting = ReadFromAB ? $"the chart '{ChartName}.vazi' of the bundle '{Session.FileName}'" : $"the chart file '{ChartFilePath}'";
             await CR_ReadChart().ConfigureAwait(true);
             _starting = "preparing the play's objects";
             PC_Init();
@@ -154,13 +145,13 @@ public sealed partial class GameControl : Component
             readError = e;
             startFailure = $"{_starting} failed: {e.GetType().Name}: {e.Message}";
             Debug.LogError("The play cannot start: " + startFailure);
-            CannotStart?.Invoke(this);
+            s_listeners.Value.CannotStart?.Invoke(this);
             return;
         }
         inited = true;
     }
 
-    private string ChartName => (Data.GlobalData.fileName ?? "") + (Data.GlobalData.difficultyName ?? "");
+    private string ChartName => (Session.FileName ?? "") + (Session.DifficultyName ?? "");
 
     protected override void Update()
     {

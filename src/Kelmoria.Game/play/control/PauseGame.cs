@@ -81,7 +81,7 @@ public sealed class PauseGame : Component
             PauseMenuButton[i].gameObject.SetActive(true);
             PauseMenuButton[i].interactable = true;
         }
-        if (GlobalData.challengeMode && PauseMenuButton.Length > 0)
+        if (gmc.Session.ChallengeMode && PauseMenuButton.Length > 0)
         {
             PauseMenuButton[0].interactable = false;
             PauseMenuButton[0].gameObject.SetActive(false);
@@ -124,7 +124,7 @@ public sealed class PauseGame : Component
         ClickAudio?.Play();
         DisableMenu();
         gmc.Clock.Resume();
-        StartCoroutine(Leave(1f, SceneNames.Play, async: false));
+        StartCoroutine(Leave(1f, () => _ = StartAgain(gmc.Session)));
     }
 
     public void OnMain()
@@ -142,10 +142,24 @@ public sealed class PauseGame : Component
         ClickAudio?.Play();
         DisableMenu();
         gmc.Clock.Resume();
-        StartCoroutine(Leave(0.3f, SceneNames.Menu, async: true));
+        StartCoroutine(Leave(0.3f, () => SceneManager.LoadSceneAsync(SceneNames.Menu)));
     }
 
-    private IEnumerator Leave(float before, string scene, bool async)
+    /// <summary>A retry is the same play started again, the way it was started the first time.</summary>
+    private static async Task StartAgain(PlaySession session)
+    {
+        try
+        {
+            await session.Restart().ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            // The overlay stays up: nothing is half-changed, and the log has the reason.
+            Debug.LogError($"The play could not be started again: {e}");
+        }
+    }
+
+    private IEnumerator Leave(float before, Action then)
     {
         yield return new WaitForSecondsRealtime(before);
         var overlay = gmc.StartOverlay;
@@ -154,8 +168,7 @@ public sealed class PauseGame : Component
         if (canvas is not null) canvas.enabled = true;
         overlay.gameObject.SetActive(true);
         yield return new WaitForSecondsRealtime(2);
-        if (async) SceneManager.LoadSceneAsync(scene);
-        else SceneManager.LoadScene(scene);
+        then();
     }
 
     private void DisableMenu()

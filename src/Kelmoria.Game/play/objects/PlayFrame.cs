@@ -10,16 +10,30 @@ namespace Kelmoria.Play;
 /// </summary>
 public static class PlayFrame
 {
-    private static float s_delta;
-    private static int s_frame = -1;
+    private sealed class Step
+    {
+        public float delta;
+        public int frame = -1;
+    }
+
+    /// <summary>Once per running engine: another host's frame of the same number is not this one.</summary>
+    private static readonly RuntimeSlot<Step> s_step = new(() => new Step());
 
     /// <summary>Seconds of chart time this frame.</summary>
-    public static float deltaTime => s_frame == Time.frameCount ? s_delta : Time.deltaTime;
+    public static float deltaTime
+    {
+        get
+        {
+            var step = s_step.Value;
+            return step.frame == Time.frameCount ? step.delta : Time.deltaTime;
+        }
+    }
 
     /// <summary>The play controller, once a frame after its clock moved.</summary>
     public static void Moved(float seconds)
     {
-        s_delta = seconds;
-        s_frame = Time.frameCount;
+        var step = s_step.Value;
+        step.delta = seconds;
+        step.frame = Time.frameCount;
     }
 }

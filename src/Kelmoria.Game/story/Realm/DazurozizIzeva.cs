@@ -92,11 +92,20 @@ public sealed partial class DazurozizIzeva : Component
     public Data data = new();
     public States states = new();
 
-    private static Intent s_currentIntent;
+    private static Intent s_currentIntent { get => s_realm.Value.intent; set => s_realm.Value.intent = value; }
     private readonly List<Sprite> _loadedBackgrounds = new();
 
     /// <summary>The controller of the loaded story scene.</summary>
-    public static DazurozizIzeva? Instance { get; private set; }
+    public static DazurozizIzeva? Instance { get => s_realm.Value.instance; private set => s_realm.Value.instance = value; }
+
+    private sealed class Realm
+    {
+        public Intent intent;
+        public DazurozizIzeva? instance;
+    }
+
+    /// <summary>Once per running engine: the intent waits for the story scene of its own host.</summary>
+    private static readonly RuntimeSlot<Realm> s_realm = new(() => new Realm());
 
     private static MissionInfo[] MissionList => Missions ?? [];
 
