@@ -82,8 +82,32 @@ public static partial class MainUISceneBuilder
         control.StartOverlay.Init();
         SongsCanvas.PrefetchFirstSongPictures();
 
-        // Before the canvases: the home screen's new-songs panel clicks with the click.
-        SceneManager.ContinueBuild(() =>
+        // One part a frame. A canvas's later parts start the frame after its own, ahead of what
+        // that frame builds.
+        Action? carried = null;
+        void Stage(Action part)
+        {
+            var before = carried;
+            carried = null;
+            SceneManager.ContinueBuild(() =>
+            {
+                before?.Invoke();
+                part();
+            });
+        }
+        void BuildCanvases(bool overlays)
+        {
+            foreach (var row in Canvases)
+            {
+                var canvasObject = control.CanvasAt(row.Id)!;
+                if (canvasObject.IsOverlay != overlays) continue;
+                Stage(() => control.canvas[row.Id] = Hidden(row.Build(control, canvasObject)));
+                if (row.BuildLater is { } later) carried = () => later(control, control.canvas[row.Id]!.transform);
+            }
+        }
+
+        // The click and the music first: the home screen's new-songs panel takes the click as it is built.
+        Stage(() =>
         {
             control.ClickAudio = Sound(controlObject, "click");
             control.audiocut = controlObject.AddComponent<AudioSource>();
@@ -91,33 +115,23 @@ public static partial class MainUISceneBuilder
             resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
             resources.mainMusic?.PrepareAudioData();
         });
-        foreach (var row in Canvases)
-            if (control.CanvasAt(row.Id) is { IsOverlay: false }) BuildCanvas(control, row);
-        SceneManager.ContinueBuild(() =>
+        BuildCanvases(overlays: false);
+        Stage(() => BuildSide(control));
+        Stage(() =>
         {
-            BuildSide(control);
             control.SubMenu = BuildSubMenu(control);
             BuildIconList(control);
             control.obtainedHint = ItemObtainedHintBuilder.Build();
             // Drawn under the cover from now on: its letters are made here, not in the draw.
             PrepareGlyphs(control.SubMenu.gameObject);
         });
-        foreach (var row in Canvases)
-            if (control.CanvasAt(row.Id) is { IsOverlay: true }) BuildCanvas(control, row);
+        BuildCanvases(overlays: true);
         // The song list's question, last of the questions, so it lies over any other.
-        SceneManager.ContinueBuild(() => BuildConfirm(control));
+        Stage(() => BuildConfirm(control));
         // The canvas the controller shows first has its letters ready, so the frame that uncovers
         // it rasterises none.
         PrepareGlyphsOver(() => control.canvas[Math.Clamp(GlobalData.mainCanvas, 0, control.canvas.Length - 1)]?.gameObject, stages: 2);
         SceneManager.ContinueBuild(() => controlObject.SetActive(true));
-    }
-
-    /// <summary>A canvas's builder on a frame of its own, and its later parts on the next.</summary>
-    private static void BuildCanvas(MainUIControl control, MenuCanvasRow row)
-    {
-        SceneManager.ContinueBuild(() => control.canvas[row.Id] = Hidden(row.Build(control, control.CanvasAt(row.Id)!)));
-        if (row.BuildLater is { } later)
-            SceneManager.ContinueBuild(() => later(control, control.canvas[row.Id]!.transform));
     }
 
     /// <summary>A canvas waits switched off until the controller shows it, so nothing in it wakes before.</summary>
