@@ -19,7 +19,7 @@ public sealed class ChallengeCanvas(MainUIControl control) : MenuCanvas(control)
 
     public override bool OwnsScope => true;
 
-    /// <summary>The chosen challenge takes the arrows itself; the wheel has nothing to turn here.</summary>
+    /// <summary>Nothing turns with the wheel here, the icon list over the canvas included.</summary>
     public override bool AnswersWheel => false;
 
     public override void Enter()
