@@ -13,45 +13,32 @@ public sealed partial class MainUIControl
     private void HandleWheel()
     {
         var wheel = Input.mouseScrollDelta;
-        if (wheel == 0 || obtainedHint is { IsShown: true } || SubMenu is { IsOpen: true } || _canvasEnabled[Settings] || _canvasEnabled[Challenge]) return;
+        if (wheel == 0 || obtainedHint is { IsShown: true } || SubMenu is { IsOpen: true }) return;
+        for (var i = 0; i < _canvases.Length; i++)
+            if (_canvasEnabled[i] && _canvases[i] is { AnswersWheel: false }) return;
         // Wheel away from the player goes back up the list, as a page would scroll.
         var step = wheel > 0 ? -1 : 1;
-        if (WheelPanels(step)) return;
-        if (_canvasEnabled[Songs] && songList is not null && ConfirmSong is not { gameObject.activeSelf: true }) songList.Step(step);
+        // The icon list lies over every canvas, so it takes the wheel first.
+        if (IsIconListOpen)
+        {
+            StepIcons(step);
+            return;
+        }
+        CanvasAt(FindCurrentCanvas())?.Wheel(step);
     }
 
-    /// <summary>Up and Down on the focused list: the next song either way; Left and Right leave the list.</summary>
-    internal bool MoveSongs(MoveDirection direction)
-    {
-        if (direction is MoveDirection.Left or MoveDirection.Right) return false;
-        if (songList is null || ConfirmSong is { gameObject.activeSelf: true }) return true;
-        songList.Step(direction == MoveDirection.Down ? 1 : -1);
-        return true;
-    }
-
-    /// <summary>Enter on the focused list: the centred song, as a tap on it would.</summary>
-    internal void ConfirmCentred()
-    {
-        if (songList is null || songList.NowItemId < 0 || songList.isMoving) return;
-        foreach (var item in songList.GetComponentsInChildren<FScrollItem>())
-            if (item.ItemId == songList.NowItemId) item.OnScrollClick();
-    }
-
-    /// <summary>Escape when no panel over the menu takes it: the innermost settings page first, then the settings, then the canvas.</summary>
+    /// <summary>Escape when no panel over the menu takes it: an overlay first, then the current canvas.</summary>
     public void Back()
     {
         // The panels over the menu (the questions, the icon list, a good's description, the
         // notice) answer Escape through their own back actions before this one is asked.
         if (IsLoadingVisible) return;
-        if (_canvasEnabled[Settings])
+        for (var i = 0; i < _canvases.Length; i++)
         {
-            if (keyBindingsPage is { activeSelf: true }) keyBindingsPage.SetActive(false);
-            else if (changeLanguage is { activeSelf: true }) changeLanguage.SetActive(false);
-            else if (delayTestPage is { activeSelf: true }) BackSettingPage(false);
-            else ReturnWithoutSave();
+            if (!_canvasEnabled[i] || _canvases[i] is not { IsOverlay: true } overlay) continue;
+            overlay.Back();
             return;
         }
-        var current = FindCurrentCanvas();
-        if (current > Home) SwitchCanvas(Home);
+        CanvasAt(FindCurrentCanvas())?.Back();
     }
 }

@@ -13,17 +13,17 @@ namespace Kelmoria.Menu;
 public sealed partial class MainUIControl : Component
 {
     public const int Home = 0, Songs = 1, Settings = 2, Shop = 3, Challenge = 4, BattlePass = 5;
-    public const int CanvasCount = 6;
     public const float SwitchSeconds = 1.5f;
     public const float FadeSeconds = 1f;
-    public const float SettingsFadeSeconds = 0.8f;
-    public const float SettingsCloseSeconds = 0.9f;
     public const float StoryBlockSeconds = 1.1f;
     public const float IntroWaitSeconds = 2f;
 
-    public CanvasGroup?[] canvas = new CanvasGroup?[CanvasCount];
-    private bool[] _canvasEnabled = new bool[CanvasCount];
-    private ResourceManager.Scope?[] _scopes = new ResourceManager.Scope?[CanvasCount];
+    /// <summary>Each canvas's group by index, as its row's builder made it; the arrays below are as long.</summary>
+    public CanvasGroup?[] canvas = [];
+    private bool[] _canvasEnabled = [];
+    private ResourceManager.Scope?[] _scopes = [];
+    private MenuCanvas?[] _canvases = [];
+    private IReadOnlyList<MenuCanvasRow> _rows = [];
 
     public LoadingSet? LoadSet;
     public LoadingSet? StartOverlay;
@@ -45,14 +45,53 @@ public sealed partial class MainUIControl : Component
 
     /// <summary>An overlay counts as visible until its fade-out has finished and it is switched off.</summary>
     public bool IsLoadingVisible => (LoadSet is not null && LoadSet.gameObject.activeSelf) || (StartOverlay is not null && StartOverlay.gameObject.activeSelf);
-    public bool IsSongCanvasEnabled => _canvasEnabled[Songs];
-    public bool IsCanvasEnabled(int index) => _canvasEnabled[index];
+    public bool IsSongCanvasEnabled => IsCanvasEnabled(Songs);
+    public bool IsCanvasEnabled(int index) => index >= 0 && index < _canvasEnabled.Length && _canvasEnabled[index];
     public ResourceManager.Scope? ScopeOf(int index) => _scopes[index];
+
+    /// <summary>The menu's canvases, one row each, in the order they are built.</summary>
+    public IReadOnlyList<MenuCanvasRow> Rows => _rows;
+
+    /// <summary>
+    /// Takes the menu's table of canvases before the controller wakes: one object per row, and
+    /// the arrays indexed by canvas sized to the largest index.
+    /// </summary>
+    public void UseCanvases(IReadOnlyList<MenuCanvasRow> rows)
+    {
+        _rows = rows;
+        var count = rows.Count == 0 ? 0 : rows.Max(r => r.Id) + 1;
+        canvas = new CanvasGroup?[count];
+        _canvasEnabled = new bool[count];
+        _scopes = new ResourceManager.Scope?[count];
+        _canvases = new MenuCanvas?[count];
+        foreach (var row in rows)
+        {
+            if (_canvases[row.Id] is not null) throw new ArgumentException($"Two menu canvases have the index {row.Id}.", nameof(rows));
+            var made = row.Create(this);
+            made.Id = row.Id;
+            _canvases[row.Id] = made;
+        }
+    }
+
+    /// <summary>The object that runs canvas <paramref name="id"/>; null for an index no row has.</summary>
+    public MenuCanvas? CanvasAt(int id) => id >= 0 && id < _canvases.Length ? _canvases[id] : null;
+
+    /// <summary>The one canvas of that kind.</summary>
+    public T CanvasOf<T>() where T : MenuCanvas
+    {
+        foreach (var made in _canvases)
+            if (made is T found) return found;
+        throw new InvalidOperationException($"The menu has no {typeof(T).Name}.");
+    }
+
+    /// <summary>The sub-menu's entries in the order it shows them: by page, then as the table lists them.</summary>
+    public IEnumerable<(int canvas, SubMenuOffer offer)> SubMenuOffers =>
+        _rows.Where(r => r.Offer is not null).Select(r => (r.Id, r.Offer!)).OrderBy(e => e.Item2.Page);
 
     protected override void Start()
     {
-        _canvasEnabled = new bool[CanvasCount];
-        _scopes = new ResourceManager.Scope?[CanvasCount];
+        _canvasEnabled = new bool[canvas.Length];
+        _scopes = new ResourceManager.Scope?[canvas.Length];
         _scopes[Home] = NewScope();
         dazurozizIzeva?.onClick.AddListener(OnStoryButton);
         StartOverlay?.Init();
@@ -75,18 +114,24 @@ public sealed partial class MainUIControl : Component
     private ResourceManager.Scope NewScope() =>
         (resManager ??= GetComponent<ResourceManager>() ?? gameObject.AddComponent<ResourceManager>()).CreateScope();
 
+    /// <summary>A canvas's scope, made on first use.</summary>
+    internal ResourceManager.Scope? ScopeFor(int id) => _scopes[id] ??= NewScope();
+
+    /// <summary>Flags a canvas shown or hidden without touching its group: the settings overlay comes and goes by its own fades.</summary>
+    internal void SetShown(int id, bool shown) => _canvasEnabled[id] = shown;
+
     /// <summary>The canvas shown now, not counting the settings overlay; -1 for none.</summary>
     public int FindCurrentCanvas()
     {
         for (var i = 0; i < _canvasEnabled.Length; i++)
-            if (i != Settings && _canvasEnabled[i]) return i;
+            if (_canvasEnabled[i] && CanvasAt(i) is not { IsOverlay: true }) return i;
         return -1;
     }
 
     public void SetCanvasActive(int canvasId)
     {
         OnCanvasEnabled(canvasId);
-        for (var i = 0; i < CanvasCount; i++)
+        for (var i = 0; i < canvas.Length; i++)
         {
             var shown = i == canvasId;
             if (canvas[i] is { } group)
@@ -99,13 +144,7 @@ public sealed partial class MainUIControl : Component
         if (GlobalData.introMod)
         {
             GlobalData.introMod = false;
-            if (canvas[Settings] is { } settings)
-            {
-                settings.gameObject.SetActive(true);
-                settings.alpha = 1;
-            }
-            _canvasEnabled[Settings] = true;
-            InitSetting();
+            CanvasOf<SettingsCanvas>().ShowAtOnce();
         }
         if (GlobalData.challengeMode)
         {
@@ -114,59 +153,31 @@ public sealed partial class MainUIControl : Component
         }
     }
 
+    /// <summary>Leaves the current canvas and enters the target; both run before the flags change, so leaving sees the old current canvas.</summary>
     private void OnCanvasEnabled(int target)
     {
         var current = FindCurrentCanvas();
-        if (current == Shop) StopShop();
-        if (current == BattlePass) ClearBp();
-        if (current is Songs or Shop or Challenge or BattlePass)
+        if (CanvasAt(current) is { } leaving)
         {
-            _scopes[current]?.Dispose();
-            _scopes[current] = null;
+            leaving.Leave();
+            if (leaving.OwnsScope)
+            {
+                _scopes[current]?.Dispose();
+                _scopes[current] = null;
+            }
         }
-        switch (target)
-        {
-            case Home:
-                lastindex = -1;
-                GlobalData.challengeIndex = 0;
-                FadeSide(1);
-                FadeBack(0);
-                if (audiocut is not null) audiocut.clip = resManager?.mainMusic;
-                if (background is not null) background.sprite = resManager?.mainBg;
-                break;
-            case Songs:
-                _scopes[Songs] ??= NewScope();
-                FadeSide(1);
-                FadeBack(1);
-                OnSwitchSong(GlobalData.SongIndex);
-                BlockStoryButton();
-                break;
-            case Shop or BattlePass:
-                _scopes[target] ??= NewScope();
-                FadeBack(1);
-                if (target == Shop) StartShop();
-                else
-                {
-                    LoadBpInfo();
-                    SetBpResetButtonActive();
-                }
-                break;
-            case Challenge:
-                _scopes[Challenge] ??= NewScope();
-                FadeSide(1);
-                FadeBack(1);
-                LoadChallengeInfo();
-                break;
-        }
+        if (CanvasAt(target) is not { } entering) return;
+        if (entering.OwnsScope) _scopes[target] ??= NewScope();
+        entering.Enter();
     }
 
-    private void FadeSide(float to)
+    internal void FadeSide(float to)
     {
         Side?.DOFade(to, FadeSeconds);
     }
 
     /// <summary>The back button answers only where there is somewhere to go back to.</summary>
-    private void FadeBack(float to)
+    internal void FadeBack(float to)
     {
         if (BackButton is null) return;
         BackButton.interactable = to > 0;
@@ -195,15 +206,9 @@ public sealed partial class MainUIControl : Component
 
     public void GoToSettings()
     {
-        if (IsLoadingVisible || _canvasEnabled[Settings]) return;
+        if (IsLoadingVisible || IsCanvasEnabled(Settings)) return;
         ClickAudio?.Play();
-        if (canvas[Settings] is { } settings)
-        {
-            settings.gameObject.SetActive(true);
-            settings.DOFade(1, SettingsFadeSeconds);
-        }
-        _canvasEnabled[Settings] = true;
-        InitSetting();
+        CanvasOf<SettingsCanvas>().Open();
     }
 
     public void ToIntro()
@@ -230,7 +235,7 @@ public sealed partial class MainUIControl : Component
         MenuScenes.OnStoryOpened?.Invoke();
     }
 
-    private void BlockStoryButton()
+    internal void BlockStoryButton()
     {
         if (dazurozizIzeva is null) return;
         dazurozizIzeva.interactable = false;
@@ -276,23 +281,14 @@ public sealed partial class MainUIControl : Component
         }
         if (IsLoadingVisible) return;
         if (audiocut is not null && !audiocut.isPlaying && audiocut.clip is not null) audiocut.Play();
-        if (_canvasEnabled[Songs] && songList is not null)
-        {
-            var pre = songList.PreNowItemId;
-            if (pre >= 0 && pre != lastindex && pre < GlobalData.officialData.Songs.Count) OnSwitchSong(pre);
-            if (audiocut is not null && !audiocut.isPlaying && audiocut.clip is not null) audiocut.Play();
-            DifficultySwitch?.SetActive(!songList.isMoving);
-        }
-        if (_canvasEnabled[Settings])
-        {
-            audiocut?.Stop();
-            UpdateSetting();
-        }
+        // In index order: the song list's step runs before the settings silence the music.
+        for (var i = 0; i < _canvases.Length; i++)
+            if (_canvasEnabled[i]) _canvases[i]?.Frame();
         HandleWheel();
     }
 
     /// <summary>Awaits a fire-and-forget step so its failure is logged rather than lost; the screen stays as it was.</summary>
-    private static async Task RunLogged(Task task, string what)
+    internal static async Task RunLogged(Task task, string what)
     {
         try
         {

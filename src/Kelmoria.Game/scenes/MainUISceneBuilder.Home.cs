@@ -14,15 +14,6 @@ public static partial class MainUISceneBuilder
     /// <summary>Where the content tool lists the songs of the new-contents panel, one id a line.</summary>
     public const string NewContentsList = "MainUi/new_contents";
 
-    /// <summary>The four entries in the sub-menu's order: caption and description keys, picture.</summary>
-    private static readonly (string name, string title, string description, string picture)[] s_subMenuEntries =
-    [
-        ("Free", "submenu_free", "submenu_free_desc", "icon_orbit"),
-        ("Challenge", "submenu_challenge", "submenu_challenge_desc", "item_ticket"),
-        ("Shop", "submenu_shop", "submenu_shop_desc", "item_polym"),
-        ("Bp", "submenu_bp", "submenu_bp_desc", "item_pass"),
-    ];
-
     private static SubMenuPanel BuildSubMenu(MainUIControl control)
     {
         var canvas = Canvas("SubMenu", SubMenuOrder);
@@ -38,10 +29,11 @@ public static partial class MainUISceneBuilder
         // Opaque: the home screen's own texts would read through a panel's usual see-through face.
         RuledPanel(frame).color = Palette.Page;
 
-        var entries = new CanvasGroup[s_subMenuEntries.Length];
+        menu.Offers = [.. control.SubMenuOffers];
+        var entries = new CanvasGroup[menu.Offers.Length];
         for (var i = 0; i < entries.Length; i++)
         {
-            var (name, title, description, picture) = s_subMenuEntries[i];
+            var (_, (_, name, title, description, picture, _)) = menu.Offers[i];
             var entry = Local(frame, name, 0, 60, 1000, 380);
             Decor(Local(entry, "Picture", -330, 0, 300, 300), Color.white, Picture(picture));
             SayHeading(Local(entry, "Title", 170, 90, 640, 110), title, 72, TextAnchor.MiddleLeft, Palette.Accent);
@@ -51,8 +43,7 @@ public static partial class MainUISceneBuilder
             group.alpha = 0;
             entries[i] = group;
         }
-        (menu.Free, menu.Challenge, menu.Shop, menu.Bp) = (entries[0], entries[1], entries[2], entries[3]);
-        menu.SubMenus = entries;
+        menu.TakeEntries(entries);
 
         // The entry shown is the panel's keyboard control: Left and Right swap it, Enter goes in.
         var shown = Local(frame, "Entries", 0, 60, 1000, 380);

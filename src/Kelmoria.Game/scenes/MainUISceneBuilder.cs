@@ -23,9 +23,38 @@ public static partial class MainUISceneBuilder
     private const float ListPitchScale = 0.08f;
 
     /// <summary>
+    /// The menu's canvases, one row each and nowhere else: the controller switches, wheels and
+    /// answers Escape through these objects, the sub-menu offers what the rows offer, and the
+    /// tests reach each canvas the way its row says. Listed in the order they are built.
+    /// </summary>
+    public static readonly IReadOnlyList<MenuCanvasRow> Canvases =
+    [
+        MenuCanvasRow.Of(MainUIControl.Home, c => new HomeCanvas(c), (c, _) => BuildHome(c), null, "Back"),
+        MenuCanvasRow.Of(MainUIControl.Songs, c => new SongsCanvas(c), (c, _) => BuildSongs(c),
+            new SubMenuOffer(SubMenuPanel.FirstPage, "Free", "submenu_free", "submenu_free_desc", "icon_orbit"), "Play", "Enter")
+        with
+        {
+            BuildLater = (c, songs) =>
+            {
+                BuildSongDetails(c, songs);
+                BuildEntrances(c, songs);
+            },
+        },
+        MenuCanvasRow.Of(MainUIControl.Shop, c => new ShopCanvas(c), (c, _) => BuildShop(c),
+            new SubMenuOffer(SubMenuPanel.SecondPage, "Shop", "submenu_shop", "submenu_shop_desc", "item_polym"), "Shop", "Enter"),
+        // The challenges need a pass: without one, entering offers the shop instead.
+        MenuCanvasRow.Of(MainUIControl.Challenge, c => new ChallengeCanvas(c), (c, _) => BuildChallenge(c),
+            new SubMenuOffer(SubMenuPanel.FirstPage, "Challenge", "submenu_challenge", "submenu_challenge_desc", "item_ticket", menu => menu.GoChallenge()), "Play", ">", "Enter"),
+        MenuCanvasRow.Of(MainUIControl.BattlePass, c => new BattlePassCanvas(c), (c, _) => BuildBattlePass(c),
+            new SubMenuOffer(SubMenuPanel.SecondPage, "Bp", "submenu_bp", "submenu_bp_desc", "item_pass"), "Shop", ">", "Enter"),
+        MenuCanvasRow.Of(MainUIControl.Settings, c => new SettingsCanvas(c), (c, _) => BuildSettings(c), null, "Settings"),
+    ];
+
+    /// <summary>
     /// The menu opens under its loading cover over a few frames, a part a frame, so no frame of
     /// the window carries the whole menu; its controller wakes last, once everything it is wired
-    /// to exists.
+    /// to exists. The canvases come first, then what lies over them (the side bar and the panels),
+    /// then the overlays over those.
     /// </summary>
     public static void Build()
     {
@@ -34,6 +63,7 @@ public static partial class MainUISceneBuilder
         var controlObject = new GameObject("MainUIControl");
         controlObject.SetActive(false);
         var control = controlObject.AddComponent<MainUIControl>();
+        control.UseCanvases(Canvases);
         var resources = controlObject.AddComponent<ResourceManager>();
         resources.mainBg = Picture("menu_bg");
         control.resManager = resources;
@@ -50,36 +80,44 @@ public static partial class MainUISceneBuilder
         control.StartOverlay.name = "StartOverlay";
         // The cover the controller would raise on waking shows from the first frame.
         control.StartOverlay.Init();
-        MainUIControl.PrefetchFirstSongPictures();
+        SongsCanvas.PrefetchFirstSongPictures();
 
-        SceneManager.ContinueBuild(() => control.ClickAudio = Sound(controlObject, "click"));
-        // After the click: the home screen's new-songs panel clicks with it.
-        SceneManager.ContinueBuild(() => control.canvas[MainUIControl.Home] = Hidden(BuildHome(control)));
-        SceneManager.ContinueBuild(() =>
+        // One part a frame. A canvas's later parts start the frame after its own, ahead of what
+        // that frame builds.
+        Action? carried = null;
+        void Stage(Action part)
         {
+            var before = carried;
+            carried = null;
+            SceneManager.ContinueBuild(() =>
+            {
+                before?.Invoke();
+                part();
+            });
+        }
+        void BuildCanvases(bool overlays)
+        {
+            foreach (var row in Canvases)
+            {
+                var canvasObject = control.CanvasAt(row.Id)!;
+                if (canvasObject.IsOverlay != overlays) continue;
+                Stage(() => control.canvas[row.Id] = Hidden(row.Build(control, canvasObject)));
+                if (row.BuildLater is { } later) carried = () => later(control, control.canvas[row.Id]!.transform);
+            }
+        }
+
+        // The click and the music first: the home screen's new-songs panel takes the click as it is built.
+        Stage(() =>
+        {
+            control.ClickAudio = Sound(controlObject, "click");
             control.audiocut = controlObject.AddComponent<AudioSource>();
             control.audiocut.loop = true;
             resources.mainMusic = Resources.Load<AudioClip>("MainUi/menu_theme");
             resources.mainMusic?.PrepareAudioData();
         });
-        SceneManager.ContinueBuild(() => control.canvas[MainUIControl.Songs] = Hidden(BuildSongs(control)));
-        SceneManager.ContinueBuild(() =>
-        {
-            var songs = control.canvas[MainUIControl.Songs]!.transform;
-            BuildSongDetails(control, songs);
-            BuildEntrances(control, songs);
-        });
-        SceneManager.ContinueBuild(() =>
-        {
-            control.canvas[MainUIControl.Shop] = Hidden(BuildShop(control));
-            control.canvas[MainUIControl.Challenge] = Hidden(BuildChallenge(control));
-        });
-        SceneManager.ContinueBuild(() =>
-        {
-            control.canvas[MainUIControl.BattlePass] = Hidden(BuildBattlePass(control));
-            BuildSide(control);
-        });
-        SceneManager.ContinueBuild(() =>
+        BuildCanvases(overlays: false);
+        Stage(() => BuildSide(control));
+        Stage(() =>
         {
             control.SubMenu = BuildSubMenu(control);
             BuildIconList(control);
@@ -87,11 +125,12 @@ public static partial class MainUISceneBuilder
             // Drawn under the cover from now on: its letters are made here, not in the draw.
             PrepareGlyphs(control.SubMenu.gameObject);
         });
-        SceneManager.ContinueBuild(() => control.canvas[MainUIControl.Settings] = Hidden(BuildSettings(control)));
-        SceneManager.ContinueBuild(() => BuildConfirm(control));
+        BuildCanvases(overlays: true);
+        // The song list's question, last of the questions, so it lies over any other.
+        Stage(() => BuildConfirm(control));
         // The canvas the controller shows first has its letters ready, so the frame that uncovers
         // it rasterises none.
-        PrepareGlyphsOver(() => control.canvas[Math.Clamp(GlobalData.mainCanvas, 0, MainUIControl.CanvasCount - 1)]?.gameObject, stages: 2);
+        PrepareGlyphsOver(() => control.canvas[Math.Clamp(GlobalData.mainCanvas, 0, control.canvas.Length - 1)]?.gameObject, stages: 2);
         SceneManager.ContinueBuild(() => controlObject.SetActive(true));
     }
 

@@ -14,7 +14,7 @@ public sealed class BattlePassSceneTests : MenuFixture
     private MainUIControl OpenPass()
     {
         var menu = OpenMenu();
-        Switch(menu, MainUIControl.BattlePass);
+        OpenCanvas(menu, MainUIControl.BattlePass);
         return menu;
     }
 
@@ -23,7 +23,7 @@ public sealed class BattlePassSceneTests : MenuFixture
     {
         Save.NowBpId = 0;
         var menu = OpenPass();
-        Assert.Equal(Track.BonusList.Count, menu.BpEntries.Count);
+        Assert.Equal(Track.BonusList.Count, menu.CanvasOf<BattlePassCanvas>().BpEntries.Count);
         Step(2);
         Assert.Equal(1001, ReadSave().NowBpId);
     }
@@ -35,14 +35,14 @@ public sealed class BattlePassSceneTests : MenuFixture
         var menu = OpenPass();
         Host.Run(() =>
         {
-            var shown = menu.BpEntries.Select(e => (
+            var shown = menu.CanvasOf<BattlePassCanvas>().BpEntries.Select(e => (
                 e.ProgressSlider!.value, fill: e.Fill!.activeSelf, handle: e.Handle!.activeSelf, e.Unlock, claim: e.ClaimMark!.activeSelf)).ToList();
             for (var i = 0; i < 6; i++) Assert.Equal((1f, true, false, true, true), shown[i]);
             Assert.Equal(0.3f, shown[6].value, 4);
             Assert.Equal((true, true, false, false), (shown[6].fill, shown[6].handle, shown[6].Unlock, shown[6].claim));
             for (var i = 7; i < shown.Count; i++) Assert.Equal((false, false, false, false), (shown[i].fill, shown[i].handle, shown[i].Unlock, shown[i].claim));
-            Assert.Equal(BpItemPerfab.Dimmed, menu.BpEntries[6].ItemImage!.color);
-            Assert.Equal(Translator.getBpNameById(1001 * 10 + 100000 * 6), menu.BpEntries[6].NameText!.text);
+            Assert.Equal(BpItemPerfab.Dimmed, menu.CanvasOf<BattlePassCanvas>().BpEntries[6].ItemImage!.color);
+            Assert.Equal(Translator.getBpNameById(1001 * 10 + 100000 * 6), menu.CanvasOf<BattlePassCanvas>().BpEntries[6].NameText!.text);
             Assert.Equal("450", menu.Bptext!.text);
         });
         Assert.False(CanClick("bp_reset"));               // 450 is short of the end at 900
@@ -113,19 +113,19 @@ public sealed class BattlePassSceneTests : MenuFixture
         Save.BP = 320;
         var polym = Save.Polym;
         var menu = OpenPass();
-        Host.Run(() => menu.BpEntries[4].OnClick());      // shop level 1 while the level is -1
+        Host.Run(() => menu.CanvasOf<BattlePassCanvas>().BpEntries[4].OnClick());      // shop level 1 while the level is -1
         Until(() => menu.BpLevelConfirm!.gameObject.activeSelf, "the level-order hint");
         Assert.Equal(Translator.getValue("bp_check"), menu.BpLevelConfirm!.HintText!.text);
         Assert.Equal((-1, false), (Save.ShopLevel, Save.BpBonus[0].Geted[4]));
         Press(KeyCode.Return);
         Until(() => !menu.BpLevelConfirm.gameObject.activeSelf, "the hint closing");
 
-        Host.Run(() => menu.BpEntries[0].OnClick());
-        Host.Run(() => menu.BpEntries[0].OnClick());
+        Host.Run(() => menu.CanvasOf<BattlePassCanvas>().BpEntries[0].OnClick());
+        Host.Run(() => menu.CanvasOf<BattlePassCanvas>().BpEntries[0].OnClick());
         Step(2);
         Assert.Equal(polym + 100, ReadSave().Polym);
         Assert.True(menu.BpConfirmName!.gameObject.activeSelf);
-        Assert.Equal(menu.BpEntries[0].Name + "\n\nx100", menu.BpConfirmName.text);
+        Assert.Equal(menu.CanvasOf<BattlePassCanvas>().BpEntries[0].Name + "\n\nx100", menu.BpConfirmName.text);
     }
 
     [Fact]
@@ -142,11 +142,11 @@ public sealed class BattlePassSceneTests : MenuFixture
         Until(() => menu.BpConfirm.gameObject.activeSelf, "the reset question");
         Assert.Equal(Translator.getValue("bp_reset_confirm"), menu.BpConfirm.HintText!.text);
         Click("OK");
-        Until(() => menu.BpEntries.Count == Track.RepBonusList.Count && !menu.IsLoadingVisible, "the second list");
+        Until(() => menu.CanvasOf<BattlePassCanvas>().BpEntries.Count == Track.RepBonusList.Count && !menu.IsLoadingVisible, "the second list");
 
         var save = ReadSave();
         Assert.Equal((0, true), (save.BP, save.BpBonus[0].Finished));
-        Assert.Equal(Translator.getBpNameById(1001 * 10 + 1), menu.BpEntries[0].Name);
+        Assert.Equal(Translator.getBpNameById(1001 * 10 + 1), menu.CanvasOf<BattlePassCanvas>().BpEntries[0].Name);
         Assert.False(CanClick("bp_reset"));
     }
 
@@ -160,7 +160,7 @@ public sealed class BattlePassSceneTests : MenuFixture
         var menu = OpenPass();
         Click("bp_reset");
         Click("OK");
-        Until(() => menu.BpEntries.Count == Track.RepBonusList.Count && !menu.IsLoadingVisible && menu.BpEntries.All(e => !e.Geted), "the second list again, unclaimed");
+        Until(() => menu.CanvasOf<BattlePassCanvas>().BpEntries.Count == Track.RepBonusList.Count && !menu.IsLoadingVisible && menu.CanvasOf<BattlePassCanvas>().BpEntries.All(e => !e.Geted), "the second list again, unclaimed");
 
         var written = ReadSave();
         Assert.Equal((0, true), (written.BP, written.BpBonus[0].Finished));

@@ -17,7 +17,7 @@ public sealed class ChallengeCanvasTests : MenuFixture
         GlobalData.playerData.ChallengePass = 1;
         GlobalData.playerData.Challengeticket = tickets;
         var menu = OpenMenu();
-        Switch(menu, MainUIControl.Challenge);
+        OpenCanvas(menu, MainUIControl.Challenge);
         return menu;
     }
 
@@ -108,7 +108,7 @@ public sealed class ChallengeCanvasTests : MenuFixture
         Until(() => menu.FindCurrentCanvas() == MainUIControl.Shop && !menu.IsLoadingVisible, "the shop");
 
         Assert.Empty(Plays);
-        Assert.False(menu.IsChallengeHintShown);
+        Assert.False(menu.CanvasOf<ChallengeCanvas>().IsChallengeHintShown);
         Assert.Equal(0, GlobalData.playerData.Challengeticket);
     }
 
@@ -122,15 +122,15 @@ public sealed class ChallengeCanvasTests : MenuFixture
         Assert.Equal("Earn it in the pass", Host.Run(() => menu.ChallengeLockText!.text));
         Press(KeyCode.Return);
         Host.StepSeconds(1);
-        Assert.False(menu.IsChallengeHintShown);
+        Assert.False(menu.CanvasOf<ChallengeCanvas>().IsChallengeHintShown);
         Assert.Equal(2, GlobalData.playerData.Challengeticket);
 
         Press(KeyCode.RightArrow);
         Assert.Equal("", Host.Run(() => menu.ChallengeLockText!.text));
         Press(KeyCode.Return);
-        Assert.True(menu.IsChallengeHintShown);
+        Assert.True(menu.CanvasOf<ChallengeCanvas>().IsChallengeHintShown);
         Press(KeyCode.Escape);
-        Until(() => !menu.IsChallengeHintShown, "the question closing");
+        Until(() => !menu.CanvasOf<ChallengeCanvas>().IsChallengeHintShown, "the question closing");
         Assert.Equal(MainUIControl.Challenge, menu.FindCurrentCanvas());
         Press(KeyCode.Escape);
         UntilUncovered(menu);

@@ -20,7 +20,7 @@ public sealed class FullLoopTests : MenuFixture
             GlobalData.playerData.Delay = 0.05f;            // a changed setting must reach the play
         });
         var menu = OpenMenu();
-        Switch(menu, MainUIControl.Songs);
+        OpenCanvas(menu, MainUIControl.Songs);
         var page = menu.songList!;
         Until(() => !page.isMoving && page.NowItemId == page.PreNowItemId, "the list settling");
         Click("Difficulty");                               // normal instead of easy

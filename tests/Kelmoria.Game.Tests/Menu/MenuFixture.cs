@@ -14,19 +14,6 @@ public abstract class MenuFixture : SceneDriver
     /// <summary>Every play the menu asked for: (file name, chart index, music override).</summary>
     protected readonly List<(string? file, int chart, bool musicOverride)> Plays = new();
 
-    /// <summary>
-    /// How a player reaches each canvas from home: the entrance that opens the sub-menu on the
-    /// canvas's pair, and whether the other entry of the pair is the one (null: the side bar's back button).
-    /// </summary>
-    protected static readonly IReadOnlyDictionary<int, (string entrance, bool other)?> WayTo = new Dictionary<int, (string, bool)?>
-    {
-        [MainUIControl.Home] = null,
-        [MainUIControl.Songs] = ("Play", false),
-        [MainUIControl.Challenge] = ("Play", true),
-        [MainUIControl.Shop] = ("Shop", false),
-        [MainUIControl.BattlePass] = ("Shop", true),
-    };
-
     protected MenuFixture() : this(new TempFolder(), keys: false) { }
 
     /// <param name="keys">Play keys read from (and saved to) the bindings file in the data folder, as the app's are.</param>
@@ -81,23 +68,6 @@ public abstract class MenuFixture : SceneDriver
         GlobalData.nowLanguage = code;
         GlobalData.playerData.Language = code;
         Translator.Language = Translator.GetLanguageByStr(code);
-    }
-
-    /// <summary>
-    /// Goes to a canvas as a player does, through the sub-menu from home, and waits until the
-    /// canvas shows, uncovered. The challenges need a pass in the save, as they do for a player.
-    /// </summary>
-    protected void Switch(MainUIControl menu, int canvas)
-    {
-        if (WayTo[canvas] is not var (entrance, other)) Click("Back");
-        else
-        {
-            Click(entrance);
-            if (other) Click(">");
-            Until(() => !menu.SubMenu!.IsSwitching, "the sub-menu's switch");
-            Click("Enter");
-        }
-        Until(() => menu.FindCurrentCanvas() == canvas && !menu.IsLoadingVisible, $"canvas {canvas} showing");
     }
 
     protected int SongIndexOf(int id) => GlobalData.officialData.Songs.FindIndex(s => s.Id == id);

@@ -2,6 +2,7 @@ using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Game.Tests.Support;
 using Kelmoria.Menu;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Game.Tests.Menu;
 
@@ -35,6 +36,24 @@ public sealed class MenuNavigationTests : MenuFixture
         UntilUncovered(menu);
         Assert.Equal(MainUIControl.Home, menu.FindCurrentCanvas());
         Assert.Null(menu.ScopeOf(MainUIControl.Songs));
+    }
+
+    public static TheoryData<int> CanvasesAwayFromHome =>
+        [.. MainUISceneBuilder.Canvases.Select(r => r.Id).Where(id => id != MainUIControl.Home)];
+
+    [Theory]
+    [MemberData(nameof(CanvasesAwayFromHome))]
+    public void Each_canvas_is_reached_the_way_its_row_says_and_Escape_comes_back_home(int canvas)
+    {
+        GlobalData.playerData.ChallengePass = 1;
+        var menu = OpenMenu();
+
+        OpenCanvas(menu, canvas);
+        Assert.True(menu.IsCanvasEnabled(canvas));
+        Assert.False(menu.SubMenu!.IsOpen, "the sub-menu goes under the cover");
+
+        Press(KeyCode.Escape);
+        Until(() => !menu.IsCanvasEnabled(canvas) && menu.FindCurrentCanvas() == MainUIControl.Home && !menu.IsLoadingVisible, "home again");
     }
 
     [Fact]

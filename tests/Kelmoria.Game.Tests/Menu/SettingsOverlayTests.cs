@@ -35,7 +35,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.False(File.Exists(SaveFiles.PlayerDataPath));       // written one frame after the press
         Host.Step(2);
         Assert.Equal(1.8f, ReadSave().Speed, 5);
-        Host.StepSeconds(MainUIControl.SettingsCloseSeconds + 0.05);
+        Host.StepSeconds(SettingsCanvas.CloseSeconds + 0.05);
         Assert.False(menu.IsCanvasEnabled(MainUIControl.Settings));
 
         Click("Settings");
@@ -68,7 +68,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.Equal(UiKit.MoteCount, before.Length);
         Assert.All(before.Zip(after), p => Assert.NotEqual(p.First, p.Second));
 
-        Host.StepSeconds(MainUIControl.SettingsCloseSeconds + 0.05);
+        Host.StepSeconds(SettingsCanvas.CloseSeconds + 0.05);
         Click("Settings");
         Click("settings_post_switch");
         Click("Save");
@@ -83,7 +83,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Host.StepSeconds(DelayTest.BeatSeconds + 0.03 - 1.0 / 120);
         Host.PressKey(KeyCode.Space);                   // goes down in the next frame, as a finger would
         Host.Step(2);
-        Assert.InRange(menu.DelayTestState.testDelayValue.Single(), 0.03f - 1 / 120f, 0.03f + 1 / 120f);
+        Assert.InRange(menu.CanvasOf<SettingsCanvas>().DelayTestState.testDelayValue.Single(), 0.03f - 1 / 120f, 0.03f + 1 / 120f);
         Press(KeyCode.Escape);
         Assert.False(menu.delayTestPage!.activeSelf);
         Assert.True(menu.IsCanvasEnabled(MainUIControl.Settings));
@@ -101,7 +101,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Host.StepSeconds(DelayTest.BeatSeconds + 0.03 - 1.0 / 120);
         Touch("Pad");
         // Within one frame: the clock moves in whole frames.
-        var measured = menu.DelayTestState.testDelayValue.Single();
+        var measured = menu.CanvasOf<SettingsCanvas>().DelayTestState.testDelayValue.Single();
         Assert.InRange(measured, 0.03f - 1 / 120f, 0.03f + 1 / 120f);
         Assert.NotEqual(DelayTest.NoMeasurement, menu.testDelayText[0]!.text);
 
@@ -109,7 +109,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.Equal((int)(measured * 1000), menu.delaySlider!.value);
         Assert.False(menu.delayTestPage!.activeSelf);
         Assert.False(menu.testDelayAudio.isPlaying);
-        Assert.Empty(menu.DelayTestState.testDelayValue);
+        Assert.Empty(menu.CanvasOf<SettingsCanvas>().DelayTestState.testDelayValue);
         Assert.Equal(0f, GlobalData.playerData.Delay);               // the save waits for Save
     }
 
@@ -134,7 +134,7 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.True(menu.StartOverlay!.gameObject.activeSelf);
         Host.Step(2);
         Assert.Equal("zh-TW", ReadSave().Language);
-        Host.StepSeconds(MainUIControl.LanguageReloadSeconds + 0.1);
+        Host.StepSeconds(SettingsCanvas.LanguageReloadSeconds + 0.1);
 
         var rebuilt = FindMenu();
         Assert.NotSame(menu, rebuilt);

@@ -14,8 +14,8 @@ public sealed class ShopSceneTests : MenuFixture
     private MainUIControl OpenShop()
     {
         var menu = OpenMenu();
-        Switch(menu, MainUIControl.Shop);
-        Until(() => menu.Goods.Count == Catalogue.Shop.Count, "the goods list built");
+        OpenCanvas(menu, MainUIControl.Shop);
+        Until(() => menu.CanvasOf<ShopCanvas>().Goods.Count == Catalogue.Shop.Count, "the goods list built");
         Step(2);
         return menu;
     }
@@ -29,19 +29,19 @@ public sealed class ShopSceneTests : MenuFixture
         Save.Challengeticket = 50;                        // the ticket, first in the list, is sold out by its stock
         Save.Shop[IndexOf(1003)].Unlocked = 1;            // the crescent icon was bought
         var menu = OpenMenu();
-        Switch(menu, MainUIControl.Shop);
+        OpenCanvas(menu, MainUIControl.Shop);
         var seen = new List<int>();
         for (var i = 0; i < Catalogue.Shop.Count + 3; i++)
         {
-            seen.Add(menu.Goods.Count);
+            seen.Add(menu.CanvasOf<ShopCanvas>().Goods.Count);
             Step();
         }
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second - p.First <= 1), "more than one good in a frame: " + string.Join(",", seen));
-        Assert.Equal(Catalogue.Shop.Count, menu.Goods.Count);
+        Assert.Equal(Catalogue.Shop.Count, menu.CanvasOf<ShopCanvas>().Goods.Count);
 
         Host.Run(() =>
         {
-            foreach (var entry in menu.Goods)
+            foreach (var entry in menu.CanvasOf<ShopCanvas>().Goods)
             {
                 var good = Catalogue.Shop[entry.Index];
                 var expected = good.Level > Save.ShopLevel ? Translator.getValue("shop_needlevel") + good.Level
@@ -72,7 +72,7 @@ public sealed class ShopSceneTests : MenuFixture
             var soldOut = Translator.getValue("shop_soldout");
             Assert.Equal((soldOut, soldOut), (menu.ShopConfirmName!.text, menu.ShopConfirmPrice!.text));
             Assert.False(menu.ShopConfirmButton!.interactable);
-            Assert.Equal(MainUIControl.BuyDisabled, menu.ShopConfirmButton.GetComponent<Image>()!.color);
+            Assert.Equal(ShopCanvas.BuyDisabled, menu.ShopConfirmButton.GetComponent<Image>()!.color);
             Assert.Equal(0, menu.ShopConfirmMask!.color.a);
             Assert.Null(menu.ToBuy);
         });
@@ -100,7 +100,7 @@ public sealed class ShopSceneTests : MenuFixture
         Assert.Equal(1, save.Shop[IndexOf(1004)].Unlocked);
         Assert.Equal(1, save.Songs.Single(s => s.Id == song.CastId).Unlocked);
         Assert.Equal("0", menu.PolymText!.text);
-        Assert.True(Host.Run(() => menu.Goods[IndexOf(1004)].Sold!.activeSelf));
+        Assert.True(Host.Run(() => menu.CanvasOf<ShopCanvas>().Goods[IndexOf(1004)].Sold!.activeSelf));
         // The panel keeps the good, and its buy button is dead now it is sold out.
         Until(() => !menu.ShopSecondConfirm.gameObject.activeSelf, "the confirmation closing");
         Assert.False(CanClick("shop_buy"));
@@ -176,7 +176,7 @@ public sealed class ShopSceneTests : MenuFixture
 
         Press(KeyCode.Escape);
         Until(() => menu.FindCurrentCanvas() == MainUIControl.Home && !menu.IsLoadingVisible, "the way home");
-        Assert.Empty(menu.Goods);
+        Assert.Empty(menu.CanvasOf<ShopCanvas>().Goods);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class ShopSceneTests : MenuFixture
         Save.Polym = good.Price;
         Save.ShopLevel = good.Level;
         var menu = OpenShop();
-        Host.Run(() => menu.Goods[IndexOf(good.Id)].OnGoodsClick());
+        Host.Run(() => menu.CanvasOf<ShopCanvas>().Goods[IndexOf(good.Id)].OnGoodsClick());
         Click("shop_buy");
         Click("OK");
         Step(2);

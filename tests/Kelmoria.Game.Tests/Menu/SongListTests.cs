@@ -10,7 +10,7 @@ public sealed class SongListTests : MenuFixture
     private MainUIControl OpenSongs()
     {
         var menu = OpenMenu();
-        Switch(menu, MainUIControl.Songs);
+        OpenCanvas(menu, MainUIControl.Songs);
         Host.StepSeconds(ScrollMotion.SnapSeconds + 0.1);
         return menu;
     }
@@ -112,7 +112,7 @@ public sealed class SongListTests : MenuFixture
 
         Tap(ListCentre);
         Click("Confirm");
-        Host.StepSeconds(MainUIControl.ConfirmWaitSeconds + 0.1);
+        Host.StepSeconds(SongsCanvas.ConfirmWaitSeconds + 0.1);
         Assert.Equal(GlobalData.officialData.Songs[70].FileName, Assert.Single(Plays).file);
         Assert.Equal(70, GlobalData.SongIndex);
     }
@@ -152,7 +152,7 @@ public sealed class SongListTests : MenuFixture
 
         Click("Confirm");
         Press(KeyCode.Return);                         // a second confirmation changes nothing
-        Host.StepSeconds(MainUIControl.ConfirmWaitSeconds + 0.1);
+        Host.StepSeconds(SongsCanvas.ConfirmWaitSeconds + 0.1);
 
         var song = GlobalData.officialData.Songs[0];
         Assert.Equal([(song.FileName, 0, false)], Plays);

@@ -18,7 +18,7 @@ public sealed class SpecialEntranceTests : MenuFixture
     {
         GlobalData.SongIndex = SongIndexOf(songId);
         _menu = OpenMenu();
-        Switch(_menu, MainUIControl.Songs);
+        OpenCanvas(_menu, MainUIControl.Songs);
         // The first hint waits for the cover to go, and shows in the frame after.
         Step();
         return Host.Run(() => _menu.GetComponent<SpecialEntrance>()!);

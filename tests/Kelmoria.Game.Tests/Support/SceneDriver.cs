@@ -62,6 +62,21 @@ public abstract class SceneDriver : IDisposable
         return Find<MainUIControl>("MainUIControl");
     }
 
+    /// <summary>
+    /// Goes to a canvas by pressing what its row of the menu's table says a player presses, and
+    /// waits until it shows, uncovered. The challenges need a pass in the save, as they do for a player.
+    /// </summary>
+    public void OpenCanvas(MainUIControl menu, int canvas)
+    {
+        var row = menu.Rows.Single(r => r.Id == canvas);
+        foreach (var press in row.Reach)
+        {
+            Click(press);
+            Until(() => menu.SubMenu is not { IsSwitching: true }, "the sub-menu's switch");
+        }
+        Until(() => menu.IsCanvasEnabled(canvas) && !menu.IsLoadingVisible, $"canvas {canvas} showing");
+    }
+
     public void UntilUncovered(MainUIControl menu) => Until(() => !menu.IsLoadingVisible, "the menu's cover going");
 
     /// <summary>Until that scene is open and whole (a scene may build over a few frames).</summary>

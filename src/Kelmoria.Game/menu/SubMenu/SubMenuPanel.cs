@@ -6,15 +6,17 @@ using Kelmoria.Util;
 namespace Kelmoria.Menu;
 
 /// <summary>
-/// The home screen's sub-menu: two pairs of entries, free play with challenge and shop with
-/// battle pass. The arrows swap the two entries of the pair that is open; entering opens the
-/// canvas of the entry shown. The component stays on while its panel comes and goes. The keys come
-/// through the keyboard focus: the entry shown is one control (the arrows swap it, Enter goes in),
-/// and Escape closes the panel through its back action.
+/// The home screen's sub-menu: two pages of entries, one for each of the home screen's entrances
+/// (free play with challenge, shop with battle pass), taken from the menu's table of canvases. The
+/// arrows go round the entries of the page that is open, which for a pair swaps them; entering
+/// opens the canvas of the entry shown. The component stays on while its panel comes and goes.
+/// The keys come through the keyboard focus: the entry shown is one control (the arrows swap it,
+/// Enter goes in), and Escape closes the panel through its back action.
 /// </summary>
 public sealed class SubMenuPanel : Component
 {
-    public const int FreeEntry = 0, ChallengeEntry = 1, ShopEntry = 2, BpEntry = 3;
+    /// <summary>The pages the home screen's two entrances open.</summary>
+    public const int FirstPage = 0, SecondPage = 1;
     public const float FadeSeconds = 0.5f;
     /// <summary>Seconds after entering before the panel goes, so it leaves under the canvas switch's cover.</summary>
     public const float HideAfterEnterSeconds = 1f;
@@ -24,6 +26,7 @@ public sealed class SubMenuPanel : Component
     public CanvasGroup? Shop;
     public CanvasGroup? Bp;
     public Hint? hint;
+    /// <summary>The entries in the order of <see cref="Offers"/>; for the shipped menu Free, Challenge, Shop, Bp.</summary>
     public CanvasGroup?[] SubMenus = new CanvasGroup?[4];
     public Button? Left;
     public Button? Right;
@@ -35,6 +38,9 @@ public sealed class SubMenuPanel : Component
     /// <summary>The panel the entries sit on, with the opacity it fades by.</summary>
     public CanvasGroup? Panel;
 
+    /// <summary>What each entry of <see cref="SubMenus"/> opens, read from the menu's table when the panel is built.</summary>
+    public (int canvas, SubMenuOffer offer)[] Offers = [];
+
     private Coroutine? _switching;
     private Coroutine? _closing;
 
@@ -42,13 +48,20 @@ public sealed class SubMenuPanel : Component
     public bool IsSwitching => _switching is not null;
     public bool IsHintShown => hint is { gameObject.activeSelf: true };
 
+    /// <summary>The entries as built, one per offer and in the offers' order.</summary>
+    public void TakeEntries(CanvasGroup?[] entries)
+    {
+        SubMenus = entries;
+        CanvasGroup? EntryOf(int canvas) => Array.FindIndex(Offers, o => o.canvas == canvas) is var at and >= 0 && at < entries.Length ? entries[at] : null;
+        (Free, Challenge, Shop, Bp) = (EntryOf(MainUIControl.Songs), EntryOf(MainUIControl.Challenge), EntryOf(MainUIControl.Shop), EntryOf(MainUIControl.BattlePass));
+    }
+
     protected override void Start()
     {
-        SubMenus = [Free, Challenge, Shop, Bp];
         Panel?.gameObject.SetActive(false);
     }
 
-    /// <summary>Opens on the first pair (free play) or on the second (shop).</summary>
+    /// <summary>Opens on the first page (free play) or on the second (shop), on the page's first entry.</summary>
     public void OnAwake(bool isStart)
     {
         SetResponsive(Entrance, true);
@@ -62,21 +75,22 @@ public sealed class SubMenuPanel : Component
             Panel.gameObject.SetActive(true);
             Panel.DOFade(1, FadeSeconds);
         }
-        Num = isStart ? FreeEntry : ShopEntry;
+        Num = FirstOn(isStart ? FirstPage : SecondPage);
         SubMenus[Num]?.DOFade(1, FadeSeconds);
     }
 
-    /// <summary>Either arrow shows the other entry of the pair: 0 with 1, 2 with 3.</summary>
+    /// <summary>The arrows go round the page, left back and right on; on a pair either one shows the other entry.</summary>
     public void OnSwitch(bool isLeft)
     {
         if (_switching is not null || _closing is not null || !IsOpen) return;
+        var other = Neighbour(isLeft ? -1 : 1);
+        if (other == Num) return;
         ClickAudio?.Play();
-        _switching = StartCoroutine(Switch(isLeft ? Left : Right));
+        _switching = StartCoroutine(Switch(isLeft ? Left : Right, other));
     }
 
-    private IEnumerator Switch(Button? pressed)
+    private IEnumerator Switch(Button? pressed, int other)
     {
-        var other = Num ^ 1;
         SetResponsive(pressed, false);
         SetResponsive(Entrance, false);
         SubMenus[Num]?.DOFade(0, FadeSeconds);
@@ -92,14 +106,11 @@ public sealed class SubMenuPanel : Component
     {
         if (Control is null || !IsOpen || _switching is not null || _closing is not null || Control.IsLoadingVisible) return;
         ClickAudio?.Play();
+        if (Num < 0 || Num >= Offers.Length) return;
+        var (canvas, offer) = Offers[Num];
         var leaving = true;
-        switch (Num)
-        {
-            case FreeEntry: Control.SwitchCanvas(MainUIControl.Songs); break;
-            case ChallengeEntry: leaving = GoChallenge(); break;
-            case ShopEntry: Control.SwitchCanvas(MainUIControl.Shop); break;
-            case BpEntry: Control.SwitchCanvas(MainUIControl.BattlePass); break;
-        }
+        if (offer.Enter is { } enter) leaving = enter(this);
+        else Control.SwitchCanvas(canvas);
         if (!leaving) return;
         SetResponsive(Entrance, false);
         _closing = StartCoroutine(HideAfter(HideAfterEnterSeconds));
@@ -166,6 +177,22 @@ public sealed class SubMenuPanel : Component
         if (direction is MoveDirection.Up or MoveDirection.Down) return false;
         OnSwitch(direction == MoveDirection.Left);
         return true;
+    }
+
+    private int FirstOn(int page)
+    {
+        var first = Array.FindIndex(Offers, o => o.offer.Page == page);
+        return Math.Max(first, 0);
+    }
+
+    /// <summary>The entry <paramref name="by"/> places round the open page from the one shown, in the table's order.</summary>
+    private int Neighbour(int by)
+    {
+        if (Num < 0 || Num >= Offers.Length) return Num;
+        var page = Offers[Num].offer.Page;
+        var onPage = Enumerable.Range(0, Offers.Length).Where(i => Offers[i].offer.Page == page).ToArray();
+        var at = Array.IndexOf(onPage, Num);
+        return onPage[((at + by) % onPage.Length + onPage.Length) % onPage.Length];
     }
 
     /// <summary>A reopening cuts off a switch or a closing still under way.</summary>
