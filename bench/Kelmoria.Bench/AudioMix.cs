@@ -13,10 +13,10 @@ public static class AudioMix
     public static int Run(string[] args)
     {
         var buffers = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20_000;
-        const int Frames = 512;
+        const int frames = 512;
         using var host = new HeadlessHost();
         var device = host.AudioDevice;
-        var buffer = new float[Frames * 2];
+        var buffer = new float[frames * 2];
 
         var pool = host.Run(() =>
         {
@@ -42,9 +42,9 @@ public static class AudioMix
             stats.Measure(() => device.RenderTo(buffer));
         }
 
-        var budget = Frames * 1_000_000.0 / device.SampleRate;
+        var budget = frames * 1_000_000.0 / device.SampleRate;
         Console.WriteLine(FormattableString.Invariant(
-            $"voices=17 buffer_frames={Frames} budget_us={budget:0} p50_ratio={stats.Percentile(50) / budget:0.0000} p99_ratio={stats.Percentile(99) / budget:0.0000}"));
+            $"voices=17 buffer_frames={frames} budget_us={budget:0} p50_ratio={stats.Percentile(50) / budget:0.0000} p99_ratio={stats.Percentile(99) / budget:0.0000}"));
         Console.WriteLine(FormattableString.Invariant(
             $"buffers={stats.Count} render_us_p50={stats.Percentile(50):0.0} render_us_p99={stats.Percentile(99):0.0} alloc_bytes_per_render={stats.MaxBytesPerFrame}"));
         return 0;

@@ -14,13 +14,13 @@ namespace Kelmoria.Bench;
 /// </summary>
 public static class MenuScale
 {
-    private static readonly int[] Sizes = [19, 300, 1200];
+    private static readonly int[] s_sizes = [19, 300, 1200];
 
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
-        Measure(Sizes[0], 100, report: false);
-        foreach (var size in Sizes) Measure(size, frames, report: true);
+        Measure(s_sizes[0], 100, report: false);
+        foreach (var size in s_sizes) Measure(size, frames, report: true);
         return 0;
     }
 

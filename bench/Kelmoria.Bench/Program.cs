@@ -3,7 +3,7 @@ namespace Kelmoria.Bench;
 /// <summary>Frame-cost runs; each prints its figures as its last line. BenchmarkDotNet suites come with their own names.</summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Runs = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Func<string[], int>> s_runs = new(StringComparer.OrdinalIgnoreCase)
     {
         ["engine-frames"] = EngineFrames.Run,
         ["tween-frames"] = TweenFrames.Run,
@@ -24,9 +24,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Runs.TryGetValue(args[0], out var run))
+        if (args.Length == 0 || !s_runs.TryGetValue(args[0], out var run))
         {
-            Console.Error.WriteLine($"usage: Kelmoria.Bench <{string.Join('|', Runs.Keys)}> [options]");
+            Console.Error.WriteLine($"usage: Kelmoria.Bench <{string.Join('|', s_runs.Keys)}> [options]");
             return 2;
         }
         return run(args[1..]);

@@ -14,7 +14,7 @@ namespace Kelmoria.Bench;
 public static class WindowFloor
 {
     private const string Picture = "MainUi/real_horizonbg";
-    private static GameObject? _picture;
+    private static GameObject? s_picture;
 
     public static int Run(string[] args)
     {
@@ -27,16 +27,16 @@ public static class WindowFloor
                 // The design screen is 10.8 units high at 100 pixels a unit: the picture lies 1:1.
                 camera.orthographicSize = DesignScreen.Height / 200f;
                 var sprite = Resources.Load<Sprite>(Picture) ?? throw new InvalidOperationException($"'{Picture}' is missing from the content");
-                _picture = new GameObject("picture");
-                _picture.AddComponent<SpriteRenderer>().sprite = sprite;
-                _picture.SetActive(false);
+                s_picture = new GameObject("picture");
+                s_picture.AddComponent<SpriteRenderer>().sprite = sprite;
+                s_picture.SetActive(false);
             });
             runtime.StartScene("floor");
             return true;
         }, session =>
         {
             var clear = Measure(session, frames);
-            using (session.Runtime.EnterContext()) _picture!.SetActive(true);
+            using (session.Runtime.EnterContext()) s_picture!.SetActive(true);
             var picture = Measure(session, frames);
             Console.WriteLine(FormattableString.Invariant(
                 $"renderer={session.Video.RendererName} frames={frames} clear_frame_ms_p50={clear / 1000:0.000} picture_frame_ms_p50={picture / 1000:0.000}"));

@@ -9,12 +9,12 @@ namespace Gyre;
 /// </summary>
 internal static class BuildInfo
 {
-    private static readonly string Informational =
+    private static readonly string s_informational =
         typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
-    public static string Version => Informational.Split('+')[0];
+    public static string Version => s_informational.Split('+')[0];
 
-    public static string Commit => Informational.Split('+') is [_, var commit, ..] && commit.Length > 0 ? commit : "unknown";
+    public static string Commit => s_informational.Split('+') is [_, var commit, ..] && commit.Length > 0 ? commit : "unknown";
 
     public static string Line => $"gyre {Version} (commit {Commit})";
 }

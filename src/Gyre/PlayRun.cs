@@ -42,7 +42,10 @@ internal static class PlayRun
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out songId)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out chart)
             && chart is >= 0 and <= 4)
+        {
             return true;
+        }
+
         error = $"--play takes SONGID/CHART with a chart index 0 to 4, not '{text}'.";
         return false;
     }

@@ -4,22 +4,22 @@ namespace ContentBuilder.Tests;
 
 public class CatalogueTests
 {
-    private static readonly string Json = CommittedContent.Text("StreamingAssets/_assetData/Android/OfficialData.json");
+    private static readonly string s_json = CommittedContent.Text("StreamingAssets/_assetData/Android/OfficialData.json");
 
     [Fact]
     public void The_game_reads_the_catalogue_and_writes_it_back_unchanged()
     {
-        var od = JsonFormat.Deserialize<OfficialData>(Json);
+        var od = JsonFormat.Deserialize<OfficialData>(s_json);
 
         // Same text back means same field order, number forms and escaping as the game's own writer.
-        Assert.Equal(Json, JsonFormat.Serialize(od));
+        Assert.Equal(s_json, JsonFormat.Serialize(od));
         Assert.True(od.Songs.Count >= 12);
     }
 
     [Fact]
     public void The_songs_the_game_treats_specially_are_there()
     {
-        var od = JsonFormat.Deserialize<OfficialData>(Json);
+        var od = JsonFormat.Deserialize<OfficialData>(s_json);
         SongsInfo Song(int id) => od.Songs.Single(s => s.Id == id);
 
         Assert.Equal(("Morning Ember", "morning_ember"), (Song(1001).Name, Song(1001).FileName));
@@ -37,7 +37,7 @@ public class CatalogueTests
     [Fact]
     public void The_new_songs_and_the_challenges_name_songs_and_charts_the_catalogue_has()
     {
-        var od = JsonFormat.Deserialize<OfficialData>(Json);
+        var od = JsonFormat.Deserialize<OfficialData>(s_json);
         var newSongs = CommittedContent.Text("Resources/MainUi/new_contents.txt")
             .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => int.Parse(line, System.Globalization.CultureInfo.InvariantCulture)).ToList();
 
@@ -53,7 +53,7 @@ public class CatalogueTests
     [Fact]
     public void Goods_challenges_and_the_pass_cover_what_the_menus_offer()
     {
-        var od = JsonFormat.Deserialize<OfficialData>(Json);
+        var od = JsonFormat.Deserialize<OfficialData>(s_json);
 
         Assert.Equal(new[] { 1, 3, 5, 6 }, od.Shop.Select(g => g.Type).Distinct().Order());
         Assert.Equal(Enumerable.Range(1001, 5), od.Shop.Where(g => g.Type == 6).Select(g => g.CastId).Order());
@@ -81,7 +81,7 @@ public class CatalogueTests
     [Fact]
     public void Every_picture_the_catalogue_names_exists()
     {
-        var od = JsonFormat.Deserialize<OfficialData>(Json);
+        var od = JsonFormat.Deserialize<OfficialData>(s_json);
         var names = od.Songs.SelectMany(s => new[] { s.FileName, s.FileName + "bg", s.FileName + "CE", s.FileName + "CEbg" })
             .Concat(od.Icons.Select(i => i.FileName)).Concat(od.Shop.Select(g => g.FileName))
             .Concat(od.BpLists.SelectMany(t => t.BonusList.Concat(t.RepBonusList)).Select(p => p.FileName))
@@ -93,7 +93,7 @@ public class CatalogueTests
     [Fact]
     public void A_fresh_save_locks_the_hidden_charts_and_songs()
     {
-        var od = JsonFormat.Deserialize<OfficialData>(Json);
+        var od = JsonFormat.Deserialize<OfficialData>(s_json);
         var save = PlayerData.CreateFrom(od);
         SongsSave Song(int id) => save.Songs[od.Songs.FindIndex(s => s.Id == id)];
 

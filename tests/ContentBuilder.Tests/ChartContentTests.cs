@@ -39,6 +39,7 @@ public class ChartContentTests
     {
         var bundle = CommittedContent.Bundle(fileName);
         foreach (var (name, bytes) in bundle.Where(kv => kv.Key.EndsWith(".vazi", StringComparison.Ordinal)))
+        {
             foreach (var snake in ChartText.Read(Encoding.UTF8.GetString(bytes)).Snakes)
             {
                 Assert.Equal(45, snake[0].angle); // receivers are at rest when a snake begins
@@ -49,6 +50,7 @@ public class ChartContentTests
                     Assert.True(speed <= ChartRules.MaxTurnSpeed + 3, $"{name}: {speed:F0} deg/s at {snake[k].time:F2}");
                 }
             }
+        }
     }
 
     [Theory]

@@ -57,6 +57,7 @@ public class ChartDensityTests(ITestOutputHelper output)
         var underHolds = chart.Taps.Count(t => chart.Holds.Any(h => t.time > h.start + 1e-3 && t.time < h.end - 1e-3));
         var crossings = 0;
         foreach (var red in chart.Snakes)
+        {
             foreach (var blue in chart.Snakes.Where(b => !ReferenceEquals(b, red)))
             {
                 // Nodes shared in time by two snakes of different colours (the reader keeps one list per snake, not per colour).
@@ -64,6 +65,8 @@ public class ChartDensityTests(ITestOutputHelper output)
                 for (var k = 1; k < together.Count; k++)
                     if (Math.Sign(together[k]) * Math.Sign(together[k - 1]) < 0) crossings++;
             }
+        }
+
         return new(longest, chords, underHolds, crossings / 2);
     }
 

@@ -4,9 +4,9 @@ namespace ContentBuilder.Tests;
 
 public partial class TextContentTests
 {
-    private static readonly string[] Codes = ["zh-CN", "zh-TW", "en-US", "ja-JP"];
+    private static readonly string[] s_codes = ["zh-CN", "zh-TW", "en-US", "ja-JP"];
     // Literals that name a table file or a packed sound, not a key.
-    private static readonly HashSet<string> TableNames = ["shop_intro", "shop_name", "bp_name", "result_theme"];
+    private static readonly HashSet<string> s_tableNames = ["shop_intro", "shop_name", "bp_name", "result_theme"];
 
     private static Dictionary<string, string> Table(string code, string name)
     {
@@ -30,7 +30,7 @@ public partial class TextContentTests
     [InlineData("icon_name")]
     public void The_four_languages_have_the_same_keys(string name)
     {
-        var keys = Codes.Select(c => Table(c, name).Keys.Order().ToArray()).ToArray();
+        var keys = s_codes.Select(c => Table(c, name).Keys.Order().ToArray()).ToArray();
         Assert.NotEmpty(keys[0]);
         Assert.All(keys, k => Assert.Equal(keys[0], k));
     }
@@ -44,15 +44,18 @@ public partial class TextContentTests
         var src = Path.Combine(CommittedContent.Root, "..", "src");
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file)))
             {
                 var key = m.Groups[1].Value;
-                if (TableNames.Contains(key)) continue;
+                if (s_tableNames.Contains(key)) continue;
                 // A key that ends in "_" is completed with a number at run time (the five environments).
                 if (key.EndsWith('_')) for (var i = 0; i < 5; i++) keys.Add(key + i);
                 else keys.Add(key);
             }
-        foreach (var code in Codes)
+        }
+
+        foreach (var code in s_codes)
         {
             var ui = Table(code, "UI");
             Assert.Empty(keys.Where(k => !ui.ContainsKey(k)).Select(k => code + ": " + k));
@@ -65,7 +68,7 @@ public partial class TextContentTests
         var od = Kelmoria.Data.JsonFormat.Deserialize<Kelmoria.Data.OfficialData>(CommittedContent.Text("StreamingAssets/_assetData/Android/OfficialData.json"));
         var bpIds = od.BpLists.SelectMany(t => t.BonusList.Select((_, i) => t.Id * 10 + 100000 * i)
             .Concat(t.RepBonusList.Select((_, i) => t.Id * 10 + 1 + 100000 * i)));
-        foreach (var code in Codes)
+        foreach (var code in s_codes)
         {
             Assert.All(od.Shop, g => Assert.Contains(g.Id.ToString(), Table(code, "shop_name").Keys));
             Assert.All(od.Shop, g => Assert.Contains(g.Id.ToString(), Table(code, "shop_intro").Keys));

@@ -5,7 +5,7 @@ namespace Gyre.Tests;
 
 public sealed class HeadlessPlayTests : FreshProcessTest, IDisposable
 {
-    private static readonly string Shipped = Path.Combine(
+    private static readonly string s_shipped = Path.Combine(
         FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") ?? throw new DirectoryNotFoundException("no repository above the tests"), "content");
 
     private readonly string _root = Directory.CreateTempSubdirectory("headless-play-").FullName;
@@ -21,11 +21,11 @@ public sealed class HeadlessPlayTests : FreshProcessTest, IDisposable
         var content = Path.Combine(_root, "content");
         var android = Path.Combine(content, "StreamingAssets", "_assetData", "Android");
         Directory.CreateDirectory(android);
-        Directory.CreateSymbolicLink(Path.Combine(content, "Resources"), Path.Combine(Shipped, "Resources"));
-        foreach (var file in Directory.GetFiles(Path.Combine(Shipped, "StreamingAssets", "_assetData", "Android")))
+        Directory.CreateSymbolicLink(Path.Combine(content, "Resources"), Path.Combine(s_shipped, "Resources"));
+        foreach (var file in Directory.GetFiles(Path.Combine(s_shipped, "StreamingAssets", "_assetData", "Android")))
             if (Path.GetFileName(file) != bundle) File.CreateSymbolicLink(Path.Combine(android, Path.GetFileName(file)), file);
         var copy = Path.Combine(android, bundle);
-        File.Copy(Path.Combine(Shipped, "StreamingAssets", "_assetData", "Android", bundle), copy);
+        File.Copy(Path.Combine(s_shipped, "StreamingAssets", "_assetData", "Android", bundle), copy);
         using var zip = ZipFile.Open(copy, ZipArchiveMode.Update);
         var entry = zip.GetEntry(chart) ?? throw new InvalidDataException($"{chart} is not in {bundle}");
         string[] lines;

@@ -2,14 +2,14 @@ namespace Gyre.Tests;
 
 public sealed class RateRunTests : FreshProcessTest
 {
-    private static readonly string Content = Path.Combine(
+    private static readonly string s_content = Path.Combine(
         Kelmoria.Engine.FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx") ?? throw new DirectoryNotFoundException("no repository"), "content");
 
     private static (int exit, string output, string errors) Rate(string chart, double? skill)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var exit = RateRun.Run(new GyreOptions { Rate = chart, Skill = skill, ContentDir = Content }, output, errors);
+        var exit = RateRun.Run(new GyreOptions { Rate = chart, Skill = skill, ContentDir = s_content }, output, errors);
         return (exit, output.ToString(), errors.ToString());
     }
 

@@ -119,7 +119,11 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
             DeviceSampleRate = deviceSpec.freq;
             DeviceChannels = deviceSpec.channels;
         }
-        else (BufferFrames, DeviceSampleRate, DeviceChannels) = (bufferFrames, SampleRate, Channels);
+        else
+        {
+            (BufferFrames, DeviceSampleRate, DeviceChannels) = (bufferFrames, SampleRate, Channels);
+        }
+
         if (!SDL_ResumeAudioStreamDevice(_stream))
         {
             var error = SDL_GetError();

@@ -73,6 +73,7 @@ internal static class HostTestScene
         wall.transform.position = new Vector3(4.6f, 0.3f, 0);
         wall.AddComponent<TestSpin>().degreesPerSecond = 8;
         for (var x = 0; x < 5; x++)
+        {
             for (var y = 0; y < 4; y++)
             {
                 var tile = Sprite(checker, $"Tile{x}{y}", Vector3.Zero, sortingOrder: 0, TestPictures.Hue((x + y) / 10f));
@@ -81,6 +82,7 @@ internal static class HostTestScene
                 tile.transform.localScale = new Vector3(1.7f, 1.7f, 1);
                 tile.transform.localAngle = 10;
             }
+        }
     }
 
     private static GameObject Sprite(Kelmoria.Engine.Sprite sprite, string name, Vector3 position, int sortingOrder, Color color)

@@ -10,6 +10,7 @@ internal static class TestPictures
     {
         var px = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
+        {
             for (var x = 0; x < size; x++)
             {
                 var dx = (x + 0.5f) / size * 2 - 1;
@@ -19,6 +20,8 @@ internal static class TestPictures
                 px[i] = px[i + 1] = px[i + 2] = (byte)(255 - 60 * Mathf.Clamp01(d));
                 px[i + 3] = (byte)(255 * Mathf.Clamp01((1 - d) * 8));
             }
+        }
+
         var t = new Texture2D(size, size, "test-disc");
         t.SetPixels32(0, 0, size, size, px);
         return t;
@@ -30,12 +33,15 @@ internal static class TestPictures
         var px = new byte[size * size * 4];
         var cell = size / cells;
         for (var y = 0; y < size; y++)
+        {
             for (var x = 0; x < size; x++)
             {
                 var i = (y * size + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = (x / cell + y / cell) % 2 == 0 ? (byte)255 : (byte)90;
                 px[i + 3] = 255;
             }
+        }
+
         var t = new Texture2D(size, size, "test-checker") { filterMode = FilterMode.Point };
         t.SetPixels32(0, 0, size, size, px);
         return t;
@@ -46,6 +52,7 @@ internal static class TestPictures
     {
         var px = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
+        {
             for (var x = 0; x < w; x++)
             {
                 var i = (y * w + x) * 4;
@@ -55,6 +62,8 @@ internal static class TestPictures
                 px[i + 2] = band ? (byte)140 : (byte)60;
                 px[i + 3] = 255;
             }
+        }
+
         using var png = new MemoryStream();
         new ImageWriter().WritePng(px, w, h, ColorComponents.RedGreenBlueAlpha, png);
         return Texture2D.FromPng("test-stripes", png.ToArray());

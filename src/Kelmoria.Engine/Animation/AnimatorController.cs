@@ -95,8 +95,10 @@ public sealed class AnimatorController
         void Check(AnimatorTransition t)
         {
             if (!t.hasExitTime && t.conditions.Count == 0)
+            {
                 throw new InvalidOperationException(
                     $"Transition {t.source?.name ?? "Any State"} -> {t.destination.name} in '{name}' needs a condition or an exit time.");
+            }
         }
     }
 }

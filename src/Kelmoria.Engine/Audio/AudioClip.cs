@@ -53,8 +53,8 @@ public sealed class AudioClip : EngineObject, IReleasable
     /// <summary>A second of stereo silence: what plays in place of a sound that cannot be read.</summary>
     public static AudioClip Silence(string name)
     {
-        const int Frequency = 48_000;
-        return Create(name, Frequency, 2, Frequency, new float[Frequency * 2]);
+        const int frequency = 48_000;
+        return Create(name, frequency, 2, frequency, new float[frequency * 2]);
     }
 
     /// <summary>An OGG Vorbis or WAV file, told apart by its first bytes; throws <see cref="InvalidDataException"/> for anything else.</summary>

@@ -298,8 +298,14 @@ public sealed class AudioSource : Component
                 : _timeline with { AnchorFrame = clock, AnchorPosition = position, Repeats = _loop ? -1 : 0 };
             SendStart();
         }
-        else if (_state == State.Paused) _pausedPosition = position;
-        else _cue = position;
+        else if (_state == State.Paused)
+        {
+            _pausedPosition = position;
+        }
+        else
+        {
+            _cue = position;
+        }
     }
 
     /// <summary>Carries a playing source over to a new device clock or rate (see <see cref="AudioSystem.Rebase"/>).</summary>

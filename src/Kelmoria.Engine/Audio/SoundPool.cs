@@ -153,7 +153,10 @@ public sealed class SoundPool
         s.Rate = Math.Clamp(rate, MinRate, MaxRate);
         var step = Playhead.Step(s.Rate, _sounds[s.SoundId].frequency, _audio.SampleRate);
         var clock = _audio.Clock;
-        if (s.Paused) s.Timeline = s.Timeline with { Step = step };
+        if (s.Paused)
+        {
+            s.Timeline = s.Timeline with { Step = step };
+        }
         else if (IsPlaying(i, clock))
         {
             s.Timeline = s.Timeline.RebasedAt(clock) with { Step = step };
@@ -168,7 +171,10 @@ public sealed class SoundPool
         ref var s = ref _streams[i];
         var repeats = Math.Max(loop, -1);
         var clock = _audio.Clock;
-        if (s.Paused) s.PausedRepeats = repeats;
+        if (s.Paused)
+        {
+            s.PausedRepeats = repeats;
+        }
         else if (IsPlaying(i, clock))
         {
             s.Timeline = s.Timeline.RebasedAt(clock) with { Repeats = repeats };

@@ -9,13 +9,13 @@ namespace Kelmoria.Engine;
 /// </summary>
 internal sealed class ComponentTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
 
     public bool HasUpdate { get; private init; }
     public bool HasStart { get; private init; }
     public bool HasFocus { get; private init; }
 
-    public static ComponentTypeInfo For(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo
+    public static ComponentTypeInfo For(Type type) => s_cache.GetOrAdd(type, static t => new ComponentTypeInfo
     {
         HasUpdate = Overrides(t, "Update"),
         HasStart = Overrides(t, "Start"),

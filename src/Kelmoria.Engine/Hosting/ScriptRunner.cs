@@ -66,9 +66,12 @@ public sealed class ScriptRunner
         }
         bool met;
         using (_input.Runtime.EnterContext())
+        {
             met = a[0].ToLowerInvariant() == "scene"
                 ? SceneManager.GetActiveScene().name == a[1] && !SceneManager.isOpening
                 : GameObject.Find(a[1]) is { activeInHierarchy: true };
+        }
+
         if (!met)
         {
             if (double.IsNaN(_waitingSince)) _waitingSince = now;

@@ -19,7 +19,11 @@ public sealed class FingerIdPool
             id = _used.Count;
             _used.Add(true);
         }
-        else _used[id] = true;
+        else
+        {
+            _used[id] = true;
+        }
+
         return id;
     }
 

@@ -128,8 +128,12 @@ internal sealed class InputState
                     t.position = e.Position;
                     t.phase = TouchPhase.Ended;
                 }
-                else t.phase = TouchPhase.Canceled;
-                t.time = TimeOf(e);
+                else
+                    {
+                        t.phase = TouchPhase.Canceled;
+                    }
+
+                    t.time = TimeOf(e);
                 _touches[i] = t;
                 break;
             }

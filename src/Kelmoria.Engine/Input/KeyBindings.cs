@@ -101,7 +101,10 @@ public sealed class KeyBindings
     public static KeyBindings Load(string path, IReadOnlyList<(string name, KeyCode key)> defaults, ILogSink log)
     {
         KeyBindings result;
-        if (!File.Exists(path)) result = WriteFresh(path, defaults, log);
+        if (!File.Exists(path))
+        {
+            result = WriteFresh(path, defaults, log);
+        }
         else
         {
             try

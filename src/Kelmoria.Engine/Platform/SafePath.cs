@@ -20,8 +20,11 @@ public static class SafePath
         if (string.IsNullOrWhiteSpace(path) || path.Contains('\\') || path.Contains('\0') || path.StartsWith('/') || Path.IsPathRooted(path))
             throw new ArgumentException($"{what} '{path}' is not a relative path inside its folder.");
         foreach (var part in path.Split('/'))
+        {
             if (part.Length == 0 || part == "." || part == "..")
                 throw new ArgumentException($"{what} '{path}' is not a relative path inside its folder.");
+        }
+
         return path;
     }
 

@@ -53,7 +53,11 @@ public sealed class MeshRenderer : Renderer
         var m = transform.localToWorldMatrix * worldToScreen;
         var b = mesh.bounds;
         if (Outside(view, Vector2.Transform(b.min, m), Vector2.Transform(new Vector2(b.xMin, b.yMax), m),
-                    Vector2.Transform(b.max, m), Vector2.Transform(new Vector2(b.xMax, b.yMin), m))) return;
+                    Vector2.Transform(b.max, m), Vector2.Transform(new Vector2(b.xMax, b.yMin), m)))
+        {
+            return;
+        }
+
         list.AddTriangles(texture, mesh.positionSpan, mesh.uvSpan, mesh.colorSpan, mesh.triangleSpan, m, tint,
                           mat?.blendMode ?? BlendMode.Alpha);
     }

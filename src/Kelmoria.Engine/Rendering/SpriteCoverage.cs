@@ -83,7 +83,8 @@ public sealed class SpriteCoverage
             return index;
         }
         for (var j = 0; j < rows; j++)
-        for (var i = 0; i < cols; i++)
+        {
+            for (var i = 0; i < cols; i++)
         {
             if (!visible[j * cols + i]) continue;
             var bl = Corner(i, j);
@@ -93,6 +94,8 @@ public sealed class SpriteCoverage
             triangles[t++] = bl; triangles[t++] = tl; triangles[t++] = tr;
             triangles[t++] = bl; triangles[t++] = tr; triangles[t++] = br;
         }
+        }
+
         var f = fractions.ToArray();
         var uvs = new Vector2[f.Length];
         for (var k = 0; k < f.Length; k++) uvs[k] = sprite.UvAt(f[k].X, f[k].Y);

@@ -67,12 +67,15 @@ public sealed class VignetteEffect : FullScreenEffect
     {
         var t = new List<int>();
         for (var ring = 0; ring < s_rings.Length - 1; ring++)
+        {
             for (var i = 0; i < Segments; i++)
             {
                 int a = ring * Segments + i, b = ring * Segments + (i + 1) % Segments;
                 int c = a + Segments, d = b + Segments;
                 t.AddRange([a, c, d, a, d, b]);
             }
+        }
+
         return [.. t];
     }
 }

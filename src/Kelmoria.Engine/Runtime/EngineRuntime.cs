@@ -8,7 +8,7 @@ namespace Kelmoria.Engine;
 /// </summary>
 public sealed class EngineRuntime
 {
-    [ThreadStatic] private static EngineRuntime? t_current;
+    [ThreadStatic] private static EngineRuntime? s_threadCurrent;
     private static EngineRuntime? s_last;
 
     private PreferenceStore? _preferences;
@@ -36,10 +36,10 @@ public sealed class EngineRuntime
     }
 
     /// <summary>The runtime of this thread (or the last one created, for code running elsewhere).</summary>
-    public static EngineRuntime? Current => t_current ?? s_last;
+    public static EngineRuntime? Current => s_threadCurrent ?? s_last;
 
     /// <summary>The runtime bound to this thread only, with no fallback to another thread's.</summary>
-    internal static EngineRuntime? Bound => t_current;
+    internal static EngineRuntime? Bound => s_threadCurrent;
 
     public static EngineRuntime Require() =>
         Current ?? throw new InvalidOperationException("No engine is running: create a host first.");
@@ -47,7 +47,7 @@ public sealed class EngineRuntime
     /// <summary>Makes this runtime the current one for the calling thread (its main thread).</summary>
     public void Bind()
     {
-        t_current = this;
+        s_threadCurrent = this;
         s_last = this;
         SyncContext.BindToCurrentThread();
     }
@@ -187,7 +187,7 @@ public sealed class EngineRuntime
     public ContextScope EnterContext()
     {
         var previousContext = SynchronizationContext.Current;
-        var previousRuntime = t_current;
+        var previousRuntime = s_threadCurrent;
         Bind();
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         return new ContextScope(previousContext, previousRuntime);
@@ -207,7 +207,7 @@ public sealed class EngineRuntime
         public void Dispose()
         {
             SynchronizationContext.SetSynchronizationContext(_context);
-            if (_runtime is not null) t_current = _runtime;
+            if (_runtime is not null) s_threadCurrent = _runtime;
         }
     }
 }

@@ -104,7 +104,10 @@ internal sealed class ObjectRegistry
     {
         if (!c.awoken || !c.gameObject.activeInHierarchy) return;
         if (c.enabled) { if (!c.enabledNotified) Enable(c); }
-        else Disable(c);
+        else
+        {
+            Disable(c);
+        }
     }
 
     public void OnHierarchyActiveChanged(GameObject go, bool nowActive)
@@ -115,9 +118,15 @@ internal sealed class ObjectRegistry
             if (nowActive)
             {
                 if (_buildDepth > 0 && !c.awoken) { if (!_pendingWake.Contains(c)) _pendingWake.Add(c); }
-                else WakeAndEnable(c);
+                else
+                {
+                    WakeAndEnable(c);
+                }
             }
-            else Disable(c);
+            else
+            {
+                Disable(c);
+            }
         }
         foreach (var child in go.transform.children)
             if (child.gameObject.activeSelf) OnHierarchyActiveChanged(child.gameObject, nowActive);
@@ -293,18 +302,18 @@ internal sealed class ObjectRegistry
     {
         if (_updatablesDirty)
         {
-            _updatables.RemoveAll(IsDestroyed);
+            _updatables.RemoveAll(s_isDestroyed);
             _updatablesDirty = false;
         }
         if (_focusDirty)
         {
-            _focusListeners.RemoveAll(IsDestroyed);
+            _focusListeners.RemoveAll(s_isDestroyed);
             _focusDirty = false;
         }
-        _pendingStart.RemoveAll(IsDestroyed);
+        _pendingStart.RemoveAll(s_isDestroyed);
     }
 
-    private static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
+    private static readonly Predicate<Component> s_isDestroyed = static c => c.destroyed;
 
     /// <summary>Destroys every root object that does not survive scene loads.</summary>
     public void UnloadScene()

@@ -187,7 +187,10 @@ public sealed class EventSystem
         EventDispatch.Execute(data.pointerPress, data, EventDispatch.Up);
         if (!canceled && data.eligibleForClick && data.pointerPress is not null &&
             EventDispatch.FindHandler<IPointerClickHandler>(target) == data.pointerPress)
+        {
             EventDispatch.Execute(data.pointerPress, data, EventDispatch.Click);
+        }
+
         data.eligibleForClick = false;
         data.pointerPress = null;
         data.rawPointerPress = null;
@@ -245,8 +248,11 @@ public sealed class EventSystem
     {
         if (a is null) return null;
         for (var x = a.transform; x is not null; x = x.parent)
+        {
             for (var y = b.transform; y is not null; y = y.parent)
                 if (x == y) return x;
+        }
+
         return null;
     }
 

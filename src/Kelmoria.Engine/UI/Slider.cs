@@ -71,8 +71,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set { _handleRect = value; UpdateVisuals(); }
     }
 
-    private int axis => _direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
-    private bool reversed => _direction is Direction.RightToLeft or Direction.TopToBottom;
+    private int Axis => _direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
+    private bool Reversed => _direction is Direction.RightToLeft or Direction.TopToBottom;
 
     public void SetValueWithoutNotify(float input) => Set(input, notify: false);
 
@@ -97,21 +97,21 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private void UpdateVisuals()
     {
         var n = normalizedValue;
-        var at = reversed ? 1 - n : n;
+        var at = Reversed ? 1 - n : n;
         if (_fillRect is not null)
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (_fillRect.gameObject.GetComponent<Image>() is { type: Image.Type.Filled } fillImage) fillImage.fillAmount = n;
-            else if (reversed) Set(ref min, axis, at);
-            else Set(ref max, axis, at);
+            else if (Reversed) Set(ref min, Axis, at);
+            else Set(ref max, Axis, at);
             _fillRect.anchorMin = min;
             _fillRect.anchorMax = max;
         }
         if (_handleRect is not null)
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
-            Set(ref min, axis, at);
-            Set(ref max, axis, at);
+            Set(ref min, Axis, at);
+            Set(ref max, Axis, at);
             _handleRect.anchorMin = min;
             _handleRect.anchorMax = max;
         }
@@ -127,7 +127,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     /// <summary>The rectangle the value spans: the handle's parent, else the fill's.</summary>
     private RectTransform? Track =>
-        (_handleRect?.parent as RectTransform) is { } h && Get(h.rect.size, axis) > 0 ? h : _fillRect?.parent as RectTransform;
+        (_handleRect?.parent as RectTransform) is { } h && Get(h.rect.size, Axis) > 0 ? h : _fillRect?.parent as RectTransform;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -139,7 +139,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             var handleCentre = _handleRect.TransformPoint(_handleRect.rect.center);
             _grabOffset = track.InverseTransformPoint(eventData.position) - track.InverseTransformPoint(handleCentre);
         }
-        else FollowPointer(eventData.position);
+        else
+        {
+            FollowPointer(eventData.position);
+        }
     }
 
     public virtual void OnDrag(PointerEventData eventData)
@@ -155,11 +158,11 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public override bool OnMove(MoveDirection direction)
     {
         if (!IsInteractable()) return false;
-        var along = axis == 0
+        var along = Axis == 0
             ? direction switch { MoveDirection.Right => 1, MoveDirection.Left => -1, _ => 0 }
             : direction switch { MoveDirection.Up => 1, MoveDirection.Down => -1, _ => 0 };
         if (along == 0) return false;
-        if (reversed) along = -along;
+        if (Reversed) along = -along;
         var step = keyStep > 0 ? keyStep : MathF.Abs(_max - _min) / 20;
         if (_wholeNumbers) step = MathF.Max(1, MathF.Round(step));
         value = _value + along * step * MathF.Sign(_max - _min);
@@ -173,10 +176,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         var track = Track;
         if (track is null) return;
         var r = track.rect;
-        var size = Get(r.size, axis);
+        var size = Get(r.size, Axis);
         if (size <= 0) return;
         var local = track.InverseTransformPoint(screen) - _grabOffset;
-        var t = Mathf.Clamp01((Get(local, axis) - Get(r.min, axis)) / size);
-        normalizedValue = reversed ? 1 - t : t;
+        var t = Mathf.Clamp01((Get(local, Axis) - Get(r.min, Axis)) / size);
+        normalizedValue = Reversed ? 1 - t : t;
     }
 }

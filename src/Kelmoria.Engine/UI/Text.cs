@@ -285,7 +285,10 @@ public sealed class Text : Graphic
                 best = mid;
                 low = mid + 1;
             }
-            else high = mid - 1;
+            else
+            {
+                high = mid - 1;
+            }
         }
         return best;
     }

@@ -25,8 +25,11 @@ public sealed class HealthInfo
         if (!float.IsFinite(Hp) || Hp <= 0 || Hp > Bound)
             return $"its health {Text(Hp)} is not above 0 and at most {Text(Bound)}";
         foreach (var (grade, change) in new[] { ("Perfect", Perfect), ("Good", Good), ("Bad", Bad), ("Miss", Miss) })
+        {
             if (!float.IsFinite(change) || Math.Abs(change) > Bound)
                 return $"its change on {grade}, {Text(change)}, is not between -{Text(Bound)} and {Text(Bound)}";
+        }
+
         return null;
     }
 

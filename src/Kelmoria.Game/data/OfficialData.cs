@@ -20,8 +20,12 @@ public sealed class OfficialData
     public void Check()
     {
         foreach (var challenge in Challenges)
+        {
             for (var k = 0; k < challenge.HealthSetting.Count; k++)
+            {
                 if (challenge.HealthSetting[k].Problem() is { } problem)
                     throw new InvalidDataException($"Challenge {challenge.Id}, environment {k}: {problem}.");
+            }
+        }
     }
 }

@@ -4,7 +4,7 @@ namespace Kelmoria.Engine.Sdl.Tests.Audio;
 [Collection(SdlCollection.Name)]
 public sealed class SdlAudioDeviceTests(SdlFixture sdl)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(10);
 
     /// <summary>Writes a ramp and signals after a number of calls.</summary>
     private sealed class CountingSource(int callsToSignal) : IAudioSampleSource
@@ -43,7 +43,7 @@ public sealed class SdlAudioDeviceTests(SdlFixture sdl)
 
         var source = new CountingSource(callsToSignal: 10);
         device.SetSource(source);
-        Assert.True(source.Reached.Wait(Patience), "the device never asked for samples");
+        Assert.True(source.Reached.Wait(s_patience), "the device never asked for samples");
         Assert.Equal(480, source.LastFrames);
         Assert.True(device.FramesRendered > 0);
 
@@ -59,7 +59,7 @@ public sealed class SdlAudioDeviceTests(SdlFixture sdl)
         using var device = SdlAudioDevice.Open(new MemoryLog(), bufferFrames: 1024);
         var first = new CountingSource(callsToSignal: 3);
         device.SetSource(first);
-        Assert.True(first.Reached.Wait(Patience));
+        Assert.True(first.Reached.Wait(s_patience));
         var before = device.DspTime;
 
         device.Reconfigure(256);
@@ -67,7 +67,7 @@ public sealed class SdlAudioDeviceTests(SdlFixture sdl)
         Assert.True(device.DspTime >= before);
         var second = new CountingSource(callsToSignal: 3);
         device.SetSource(second);
-        Assert.True(second.Reached.Wait(Patience));
+        Assert.True(second.Reached.Wait(s_patience));
         Assert.Equal(256, second.LastFrames);
         Assert.Throws<ArgumentOutOfRangeException>(() => device.Reconfigure(0));
     });
@@ -79,7 +79,7 @@ public sealed class SdlAudioDeviceTests(SdlFixture sdl)
         using var device = SdlAudioDevice.Open(log, bufferFrames: 256);
         var source = new ThrowingSource();
         device.SetSource(source);
-        Assert.True(source.Reached.Wait(Patience));
+        Assert.True(source.Reached.Wait(s_patience));
         var errors = log.Errors.ToList();
         Assert.Single(errors);
         Assert.Contains("mixer broke", errors[0]);

@@ -190,11 +190,14 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         {
             var pixels = new (int, int, int)[rgba->h, rgba->w];
             for (var y = 0; y < rgba->h; y++)
-            for (var x = 0; x < rgba->w; x++)
+            {
+                for (var x = 0; x < rgba->w; x++)
             {
                 var p = (byte*)rgba->pixels + (long)y * rgba->pitch + x * 4;
                 pixels[y, x] = (p[0], p[1], p[2]);
             }
+            }
+
             return pixels;
         }
         finally
@@ -249,13 +252,16 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         var ring = new Texture2D(side, side, "ring");
         var px = ring.GetPixels32();
         for (var y = 0; y < side; y++)
-        for (var x = 0; x < side; x++)
+        {
+            for (var x = 0; x < side; x++)
         {
             var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
             var a = Math.Clamp(1 - MathF.Abs(d - 215) / 12, 0, 1);
             var i = (y * side + x) * 4;
             (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(x / 2), 200, (byte)(255 - y / 2), (byte)(a * 255));
         }
+        }
+
         ring.Apply();
         var sprite = Sprite.Create(ring);
         Assert.NotNull(sprite.coverage);

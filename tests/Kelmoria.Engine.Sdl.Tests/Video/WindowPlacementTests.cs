@@ -4,8 +4,8 @@ namespace Kelmoria.Engine.Sdl.Tests.Video;
 
 public sealed class WindowPlacementTests
 {
-    private static readonly Area Primary = new(0, 0, 1920, 1040);
-    private static readonly Area RightOfIt = new(1920, 0, 1280, 1024);
+    private static readonly Area s_primary = new(0, 0, 1920, 1040);
+    private static readonly Area s_rightOfIt = new(1920, 0, 1280, 1024);
 
     // saved x, y, width, height; expected x, y, width, height (null: centred)
     public static TheoryData<int?, int?, int, int, int?, int?, int, int> Cases => new()
@@ -26,7 +26,7 @@ public sealed class WindowPlacementTests
     [MemberData(nameof(Cases))]
     public void A_saved_window_opens_where_it_was_if_it_still_fits_the_screens(int? x, int? y, int w, int h, int? ex, int? ey, int ew, int eh)
     {
-        var fitted = new WindowPlacement(x, y, w, h, Fullscreen: true).FitTo([Primary, RightOfIt]);
+        var fitted = new WindowPlacement(x, y, w, h, Fullscreen: true).FitTo([s_primary, s_rightOfIt]);
 
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh, Fullscreen: true), fitted);
     }
@@ -40,7 +40,7 @@ public sealed class WindowPlacementTests
     [InlineData(300, 200, 320, 180)]       // a tiny screen: the smallest window
     public void A_first_window_takes_most_of_the_primary_screen_in_the_picture_shape(int w, int h, int ew, int eh)
     {
-        Assert.Equal((ew, eh), WindowPlacement.FirstSize([new Area(0, 0, w, h), RightOfIt]));
+        Assert.Equal((ew, eh), WindowPlacement.FirstSize([new Area(0, 0, w, h), s_rightOfIt]));
         Assert.Equal((WindowPlacement.FallbackWidth, WindowPlacement.FallbackHeight), WindowPlacement.FirstSize([]));
     }
 }

@@ -131,12 +131,12 @@ internal static class AudioFixtures
         Flush(force: true);
 
         var state = ProcessingState.Create(info);
-        const int Chunk = 1024;
+        const int chunk = 1024;
         var planar = new float[channels][];
-        for (var c = 0; c < channels; c++) planar[c] = new float[Chunk];
-        for (var start = 0; start < frames; start += Chunk)
+        for (var c = 0; c < channels; c++) planar[c] = new float[chunk];
+        for (var start = 0; start < frames; start += chunk)
         {
-            var n = Math.Min(Chunk, frames - start);
+            var n = Math.Min(chunk, frames - start);
             for (var k = 0; k < n; k++)
                 for (var c = 0; c < channels; c++) planar[c][k] = interleaved[(start + k) * channels + c];
             state.WriteData(planar, n);

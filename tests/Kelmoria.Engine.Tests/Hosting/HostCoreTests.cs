@@ -4,7 +4,7 @@ namespace Kelmoria.Engine.Tests.Hosting;
 
 public sealed class HostCoreTests : IDisposable
 {
-    private static readonly AppIdentity App = new("Core Test", "Kelmoria Tests", "core.log");
+    private static readonly AppIdentity s_app = new("Core Test", "Kelmoria Tests", "core.log");
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "gyre-core-" + Guid.NewGuid().ToString("N"));
 
@@ -18,7 +18,7 @@ public sealed class HostCoreTests : IDisposable
     {
         var echo = new MemoryLog();
         (Exception error, bool toldTheFile)? told = null;
-        var code = HostCore.RunLogged(App, _folder, echo, log =>
+        var code = HostCore.RunLogged(s_app, _folder, echo, log =>
         {
             log.Write(LogLevel.Info, "started");
             throw new InvalidDataException("catalogue is broken");
@@ -26,13 +26,13 @@ public sealed class HostCoreTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Equal([(LogLevel.Info, "started")], echo.Lines);
-        var written = File.ReadAllText(Path.Combine(_folder, App.LogFileName));
+        var written = File.ReadAllText(Path.Combine(_folder, s_app.LogFileName));
         Assert.Contains("started", written);
         Assert.Contains("InvalidDataException: catalogue is broken", written);
         Assert.Contains(nameof(A_host_life_logs_into_its_data_folder_and_an_escaping_error_is_written_in_full_told_and_ends_with_1), written);
         Assert.Equal(("catalogue is broken", true), (told?.error.Message, told?.toldTheFile ?? false));
 
-        Assert.Equal(7, HostCore.RunLogged(App, _folder, null, _ => 7));
+        Assert.Equal(7, HostCore.RunLogged(s_app, _folder, null, _ => 7));
     }
 
     [Fact]

@@ -14,15 +14,15 @@ public sealed class KeyBindingsTests : IDisposable
     private string FilePath => Path.Combine(_folder, KeyBindings.FileName);
 
     /// <summary>A game's defaults in little: names the engine knows nothing about.</summary>
-    private static readonly (string name, KeyCode key)[] Defaults =
+    private static readonly (string name, KeyCode key)[] s_defaults =
         [("corner1", KeyCode.A), ("corner2", KeyCode.Q), ("edge1", KeyCode.O), ("edge5", KeyCode.S)];
 
     [Fact]
     public void A_missing_file_is_written_with_the_defaults_and_reads_back_the_same()
     {
-        var first = KeyBindings.Load(FilePath, Defaults, _log);
+        var first = KeyBindings.Load(FilePath, s_defaults, _log);
         Assert.True(File.Exists(FilePath));
-        var again = KeyBindings.Load(FilePath, Defaults, _log);
+        var again = KeyBindings.Load(FilePath, s_defaults, _log);
         foreach (var name in first.Names) Assert.Equal(first.KeysOf(name), again.KeysOf(name));
         Assert.Empty(_log.Lines);
     }
@@ -30,10 +30,10 @@ public sealed class KeyBindingsTests : IDisposable
     [Fact]
     public void Changes_survive_a_save_and_a_key_moves_rather_than_pressing_two_bindings()
     {
-        var b = KeyBindings.From(Defaults);
+        var b = KeyBindings.From(s_defaults);
         b.Set("corner1", KeyCode.Space, KeyCode.Q);
         b.Save(FilePath);
-        var loaded = KeyBindings.Load(FilePath, Defaults, _log);
+        var loaded = KeyBindings.Load(FilePath, s_defaults, _log);
         Assert.Equal([KeyCode.Space, KeyCode.Q], loaded.KeysOf("corner1"));
         Assert.Equal("corner1", loaded.NameOf(KeyCode.Q));
         Assert.Empty(loaded.KeysOf("corner2"));
@@ -47,30 +47,30 @@ public sealed class KeyBindingsTests : IDisposable
     public void An_unreadable_file_is_logged_with_its_reason_kept_aside_and_replaced_by_the_defaults(string text, string reason)
     {
         File.WriteAllText(FilePath, text);
-        var b = KeyBindings.Load(FilePath, Defaults, _log);
+        var b = KeyBindings.Load(FilePath, s_defaults, _log);
         Assert.Equal("corner1", b.NameOf(KeyCode.A));
         var kept = Assert.Single(Directory.GetFiles(_folder, KeyBindings.FileName + ".unreadable-*"));
         Assert.Equal(text, File.ReadAllText(kept));
         var error = Assert.Single(_log.Errors);
         Assert.Contains(reason, error);
         Assert.Contains(kept, error);
-        Assert.Equal("corner1", KeyBindings.Load(FilePath, Defaults, _log).NameOf(KeyCode.A)); // the fresh file reads
+        Assert.Equal("corner1", KeyBindings.Load(FilePath, s_defaults, _log).NameOf(KeyCode.A)); // the fresh file reads
         Assert.Single(_log.Errors);
     }
 
     [Fact]
     public void A_swap_hands_the_old_key_to_the_binding_that_gave_its_key_up_and_reset_restores_the_defaults()
     {
-        var b = KeyBindings.Load(FilePath, Defaults, _log);
+        var b = KeyBindings.Load(FilePath, s_defaults, _log);
         Assert.Equal("corner2", b.Swap("corner1", KeyCode.Q));
         Assert.Equal([KeyCode.Q], b.KeysOf("corner1"));
         Assert.Equal([KeyCode.A], b.KeysOf("corner2"));
         Assert.Null(b.Swap("edge1", KeyCode.Space)); // a free key: nobody gives anything up
         Assert.Null(b.NameOf(KeyCode.O));
         b.Save();
-        Assert.Equal([KeyCode.Space], KeyBindings.Load(FilePath, Defaults, _log).KeysOf("edge1"));
+        Assert.Equal([KeyCode.Space], KeyBindings.Load(FilePath, s_defaults, _log).KeysOf("edge1"));
         b.ResetToDefaults();
-        foreach (var (name, key) in Defaults) Assert.Equal([key], b.KeysOf(name));
+        foreach (var (name, key) in s_defaults) Assert.Equal([key], b.KeysOf(name));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class KeyBindingsTests : IDisposable
                 "fever": ["F"]
             } }
             """);
-        var b = KeyBindings.Load(FilePath, Defaults, _log);
+        var b = KeyBindings.Load(FilePath, s_defaults, _log);
         Assert.Equal([KeyCode.A], b.KeysOf("corner1"));
         Assert.Equal([KeyCode.Space], b.KeysOf("edge1"));
         Assert.Empty(b.KeysOf("corner2"));          // emptied on purpose: stays empty

@@ -16,7 +16,7 @@ public sealed class AssetBundleTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private static readonly byte[] Music = AudioFixtures.Wav(1, 48_000, 16, false, [0.1f, 0.2f, 0.3f, 0.4f]);
+    private static readonly byte[] s_music = AudioFixtures.Wav(1, 48_000, 16, false, [0.1f, 0.2f, 0.3f, 0.4f]);
 
     /// <summary>A song bundle as the game ships them: music and charts side by side, no folders.</summary>
     private string Bundle(string name, params (string entry, byte[] bytes)[] entries)
@@ -32,7 +32,7 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     private string SongBundle() => Bundle("lantern",
-        ("Lantern.ogg", Music), // a WAV under the song's usual name: loaders go by content
+        ("Lantern.ogg", s_music), // a WAV under the song's usual name: loaders go by content
         ("Lanternhard.vazi", "1,0,0\n2,1,0\n"u8.ToArray()),
         ("credits.txt", Encoding.UTF8.GetBytes("\uFEFFmusic by us")));
 

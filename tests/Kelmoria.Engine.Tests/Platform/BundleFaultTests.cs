@@ -11,14 +11,14 @@ public sealed class BundleFaultTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static readonly byte[] Music = AudioFixtures.Wav(1, 48_000, 16, false, [.. Enumerable.Range(0, 4000).Select(i => MathF.Sin(i * 0.05f))]);
+    private static readonly byte[] s_music = AudioFixtures.Wav(1, 48_000, 16, false, [.. Enumerable.Range(0, 4000).Select(i => MathF.Sin(i * 0.05f))]);
 
     private static byte[] Bundle(CompressionLevel level = CompressionLevel.Optimal)
     {
         var bytes = new MemoryStream();
         using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create, leaveOpen: true))
         {
-            foreach (var (name, data) in new[] { ("song.wav", Music), ("songhard.vazi", "chart\n0 120 1 4 100000 -1 -1\n"u8.ToArray()) })
+            foreach (var (name, data) in new[] { ("song.wav", s_music), ("songhard.vazi", "chart\n0 120 1 4 100000 -1 -1\n"u8.ToArray()) })
             {
                 using var s = zip.CreateEntry(name, level).Open();
                 s.Write(data);

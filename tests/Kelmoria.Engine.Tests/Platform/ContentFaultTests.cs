@@ -46,7 +46,7 @@ public sealed class ContentFaultTests : IDisposable
         png.Write([0, 0, 0, 0]);
     }
 
-    private static readonly byte[] Sound = AudioFixtures.Wav(1, 48_000, 16, false, [0.1f, 0.2f, 0.3f, 0.4f]);
+    private static readonly byte[] s_sound = AudioFixtures.Wav(1, 48_000, 16, false, [0.1f, 0.2f, 0.3f, 0.4f]);
 
     private static byte[] Damage(byte[] good, string how) => how switch
     {
@@ -132,7 +132,7 @@ public sealed class ContentFaultTests : IDisposable
     [InlineData("empty")]
     public void A_damaged_sound_loads_as_silence_and_is_logged(string how)
     {
-        using var host = Host(("MainUi/click.wav", Damage(Sound, how)));
+        using var host = Host(("MainUi/click.wav", Damage(s_sound, how)));
         host.Run(() =>
         {
             var clip = Resources.Load<AudioClip>("MainUi/click")!;
@@ -147,7 +147,7 @@ public sealed class ContentFaultTests : IDisposable
     [Fact]
     public void Loading_off_the_frame_loop_stands_in_the_same_way()
     {
-        using var host = Host(("Play/receiver.png", Damage(Png(), "garbage")), ("MainUi/click.ogg", Damage(Sound, "garbage")));
+        using var host = Host(("Play/receiver.png", Damage(Png(), "garbage")), ("MainUi/click.ogg", Damage(s_sound, "garbage")));
         Sprite? picture = null;
         AudioClip? sound = null;
         host.Run(() => _ = Both());
@@ -170,7 +170,7 @@ public sealed class ContentFaultTests : IDisposable
         var files = new List<(string, byte[])>();
         for (var i = 0; i < 200; i++)
         {
-            foreach (var (ext, good) in new[] { (".png", Png()), (".wav", Sound) })
+            foreach (var (ext, good) in new[] { (".png", Png()), (".wav", s_sound) })
             {
                 var bytes = random.Next(2) == 0 ? good[..random.Next(good.Length)] : (byte[])good.Clone();
                 for (var n = random.Next(4); n > 0 && bytes.Length > 0; n--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);

@@ -11,12 +11,15 @@ public sealed class StorageTests
         try
         {
             using (var host = new HeadlessHost(new HeadlessOptions { PersistentDataPath = folder }))
+            {
                 host.Run(() =>
                 {
                     PlayerPrefs.SetInt("SELECTED", 3);
                     PlayerPrefs.SetString("DATA", "eyJ9");
                     PlayerPrefs.SetFloat("VOL", 0.5f);
                 });
+            }
+
             using var again = new HeadlessHost(new HeadlessOptions { PersistentDataPath = folder });
             again.Run(() =>
             {

@@ -6,7 +6,7 @@ namespace Kelmoria.Engine.Tests.Rendering;
 public sealed class FrameAnimationTests
 {
     // Frames of 1/8 s and an 8 fps animation: one picture per frame.
-    private static readonly HeadlessOptions EighthSecondFrames = new() { FrameTime = 0.125 };
+    private static readonly HeadlessOptions s_eighthSecondFrames = new() { FrameTime = 0.125 };
 
     private static (FrameAnimation anim, SpriteRenderer renderer, Sprite[] frames) Build(bool loop, Action<FrameAnimation>? setUp = null)
     {
@@ -28,7 +28,7 @@ public sealed class FrameAnimationTests
     [Fact]
     public void A_looping_animation_cycles_and_holds_while_time_is_paused()
     {
-        using var host = new HeadlessHost(EighthSecondFrames);
+        using var host = new HeadlessHost(s_eighthSecondFrames);
         var (anim, renderer, frames) = host.Run(() => Build(loop: true));
         Assert.Same(frames[0], renderer.sprite);
 
@@ -49,7 +49,7 @@ public sealed class FrameAnimationTests
     [Fact]
     public void A_one_shot_animation_ends_on_its_last_frame_reports_once_and_can_remove_itself()
     {
-        using var host = new HeadlessHost(EighthSecondFrames);
+        using var host = new HeadlessHost(s_eighthSecondFrames);
         var finished = 0;
         var (anim, renderer, frames) = host.Run(() => Build(loop: false, a =>
         {

@@ -6,11 +6,11 @@ namespace Kelmoria.Engine.Tests.Rendering;
 public sealed class LineWrapTests
 {
     // Cases of one class run one after another, so they may share a font and its caches.
-    private static readonly Font SharedFont = RenderFixtures.ShippedFont();
+    private static readonly Font s_sharedFont = RenderFixtures.ShippedFont();
 
     private static TextLayoutResult Lay(string text, float width, HorizontalWrapMode mode = HorizontalWrapMode.Wrap)
     {
-        var settings = new TextSettings { font = SharedFont, fontSize = 20, horizontalOverflow = mode, verticalOverflow = VerticalWrapMode.Overflow };
+        var settings = new TextSettings { font = s_sharedFont, fontSize = 20, horizontalOverflow = mode, verticalOverflow = VerticalWrapMode.Overflow };
         var result = new TextLayoutResult();
         TextLayoutEngine.Layout(text, settings, new Vector2(width, 0), result);
         return result;

@@ -6,7 +6,7 @@ namespace Kelmoria.Engine.Tests.Rendering;
 public sealed class RichTextTests
 {
     // Cases of one class run one after another, so they may share a font and its caches.
-    private static readonly Font SharedFont = RenderFixtures.ShippedFont();
+    private static readonly Font s_sharedFont = RenderFixtures.ShippedFont();
 
     /// <summary>Runs of equal style as «text»style: b bold, i italic, a size other than 20, a tag colour.</summary>
     private static string Describe(TextLayoutResult r)
@@ -56,7 +56,7 @@ public sealed class RichTextTests
     [InlineData("<b>x</b>", false, "«<b>x</b>»")]
     public void Markup_becomes_styled_runs(string markup, bool rich, string expected)
     {
-        var settings = new TextSettings { font = SharedFont, fontSize = 20, richText = rich };
+        var settings = new TextSettings { font = s_sharedFont, fontSize = 20, richText = rich };
         var result = new TextLayoutResult();
         TextLayoutEngine.Layout(markup, settings, Vector2.Zero, result);
         Assert.Equal(expected, Describe(result));

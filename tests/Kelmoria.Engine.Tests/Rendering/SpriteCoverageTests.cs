@@ -16,12 +16,15 @@ public sealed class SpriteCoverageTests
         var t = new Texture2D(textureWidth, Side);
         var px = t.GetPixels32();
         for (var y = 0; y < Side; y++)
-        for (var x = 0; x < Side; x++)
+        {
+            for (var x = 0; x < Side; x++)
         {
             var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
             var block = x is >= 64 and < 96 && y is >= 64 and < 96;
             if (d is >= 200 and < 230 || block) px[(y * textureWidth + left + x) * 4 + 3] = 3;
         }
+        }
+
         t.Apply();
         return t;
     }
@@ -48,17 +51,22 @@ public sealed class SpriteCoverageTests
         // Every pixel that shows, and every pixel bilinear sampling can pull it into, is drawn.
         var px = texture.GetPixels32();
         for (var row = 0; row < Side; row++)
-        for (var x = 0; x < Side; x++)
+        {
+            for (var x = 0; x < Side; x++)
         {
             if (px[(row * textureWidth + left + x) * 4 + 3] == 0) continue;
             var fromBottom = Side - 1 - row;
             for (var dy = -1; dy <= 1; dy++)
-            for (var dx = -1; dx <= 1; dx++)
+                {
+                    for (var dx = -1; dx <= 1; dx++)
             {
                 var (cx, cy) = (Math.Clamp((x + dx) / SpriteCoverage.Cell, 0, cells - 1), Math.Clamp((fromBottom + dy) / SpriteCoverage.Cell, 0, cells - 1));
                 Assert.True(drawn[cx, cy], $"pixel ({x}, {fromBottom}) reaches cell ({cx}, {cy}), which is left out");
             }
+                }
+            }
         }
+
         Assert.False(drawn[cells / 2, cells / 2], "the empty middle is not drawn");
         Assert.False(drawn[0, 0], "the empty corner is not drawn");
         // Texture coordinates stay inside the sprite's part of the texture.

@@ -23,6 +23,7 @@ public sealed class KeyboardFocusTests : IDisposable
             var canvas = UiBuild.Canvas();
             string[] rows = ["abc", "def", "g i"];
             for (var r = 0; r < rows.Length; r++)
+            {
                 for (var c = 0; c < 3; c++)
                 {
                     var name = rows[r][c].ToString();
@@ -32,6 +33,7 @@ public sealed class KeyboardFocusTests : IDisposable
                     button.interactable = name != "f";
                     _buttons[name] = button;
                 }
+            }
         });
         _host.Step();
     }

@@ -148,16 +148,20 @@ public sealed class SaveRepairTests
     private static void Collect(JsonNode node, List<(JsonNode, object)> into)
     {
         if (node is JsonObject o)
+        {
             foreach (var (key, child) in o.ToList())
             {
                 into.Add((o, key));
                 if (child is not null) Collect(child, into);
             }
+        }
         else if (node is JsonArray a)
+        {
             for (var i = 0; i < a.Count; i++)
             {
                 into.Add((a, i));
                 if (a[i] is { } child) Collect(child, into);
             }
+        }
     }
 }

@@ -11,11 +11,11 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     private readonly HeadlessHost _host;
     private readonly string _data;
 
-    private static readonly DateTimeOffset Moment = new(2031, 3, 14, 10, 15, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset s_moment = new(2031, 3, 14, 10, 15, 0, TimeSpan.Zero);
 
     public SaveStorageTests()
     {
-        WallClock.Provider = new FixedWallClock(Moment);
+        WallClock.Provider = new FixedWallClock(s_moment);
         _host = new HeadlessHost(new HeadlessOptions { StreamingAssetsPath = _streaming.Path });
         _data = _host.Platform.PersistentDataPath;
         Directory.CreateDirectory(Path.Combine(_data, "AndroidData"));

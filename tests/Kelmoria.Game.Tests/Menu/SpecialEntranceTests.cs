@@ -8,9 +8,9 @@ namespace Kelmoria.Game.Tests.Menu;
 public sealed class SpecialEntranceTests : MenuFixture
 {
     // Where each entrance's element sits in the design picture.
-    private static readonly Vector2 Cover = new(330, 420);
-    private static readonly Vector2 Score = new(330, 890);
-    private static readonly Vector2 Difficulty = new(330, 760);
+    private static readonly Vector2 s_cover = new(330, 420);
+    private static readonly Vector2 s_score = new(330, 890);
+    private static readonly Vector2 s_difficulty = new(330, 760);
 
     private MainUIControl _menu = null!;
 
@@ -77,8 +77,8 @@ public sealed class SpecialEntranceTests : MenuFixture
         var e = Open(4008);
         Assert.Contains("The cover is still warm...", Shown(e));
 
-        DragOn(Cover, moves: 8);
-        DragOn(Cover, moves: 8);
+        DragOn(s_cover, moves: 8);
+        DragOn(s_cover, moves: 8);
         Assert.Equal(2, e.burn!.count);
         Assert.Contains("Sparks fly!", Shown(e));
 
@@ -87,10 +87,10 @@ public sealed class SpecialEntranceTests : MenuFixture
         Assert.Equal(0, e.burn.count);
         Press(KeyCode.UpArrow);
         Assert.Contains("The cover is still warm...", Shown(e));
-        DragOn(Cover);
-        DragOn(Cover);
+        DragOn(s_cover);
+        DragOn(s_cover);
         Assert.False(GlobalData.GetUnlocked(4008, 3, true));
-        DragOn(Cover);
+        DragOn(s_cover);
         Assert.Contains("It catches fire!", Shown(e));
 
         ThroughTheUnlockWait(4008, 3);
@@ -102,9 +102,9 @@ public sealed class SpecialEntranceTests : MenuFixture
     {
         var e = Open(4005);
         Assert.Contains("A challenger knocks on the record ten times", Shown(e));
-        for (var i = 0; i < 9; i++) Tap(Score);
+        for (var i = 0; i < 9; i++) Tap(s_score);
         Assert.Equal(9, e.challenger!.count);
-        Tap(Score);
+        Tap(s_score);
         Assert.Equal("      —", Shown(e)[^1]);
 
         ThroughTheUnlockWait(4005, 3);
@@ -115,17 +115,17 @@ public sealed class SpecialEntranceTests : MenuFixture
     public void Holding_the_difficulty_for_three_seconds_opens_the_infinite_chart_and_letting_go_sooner_starts_over()
     {
         var e = Open(4007);
-        Hold(Difficulty, 0.1);
+        Hold(s_difficulty, 0.1);
         Assert.Contains("Hold on... forever?", Shown(e));
         Host.StepSeconds(2.8);
-        Release(Difficulty);
+        Release(s_difficulty);
         Assert.Equal(0, e.infiniteDomination!.duration);
 
-        Hold(Difficulty, 2.95);
+        Hold(s_difficulty, 2.95);
         Assert.DoesNotContain("Infinity answers", Shown(e));
         Host.StepSeconds(0.1);
         Assert.Contains("Infinity answers", Shown(e));
-        Release(Difficulty);
+        Release(s_difficulty);
 
         ThroughTheUnlockWait(4007, 4);
         AssertOpened(e, 4007, 4);
@@ -139,9 +139,9 @@ public sealed class SpecialEntranceTests : MenuFixture
         Host.StepSeconds(2);
         Assert.Empty(Shown(e));
 
-        DragOn(Cover, moves: 3);
-        DragOn(Cover, moves: 3);
-        DragOn(Cover, moves: 3);
+        DragOn(s_cover, moves: 3);
+        DragOn(s_cover, moves: 3);
+        DragOn(s_cover, moves: 3);
         Assert.Equal(0, e.burn!.count);
         Assert.Empty(Shown(e));
         Host.StepSeconds(2);

@@ -6,7 +6,7 @@ namespace Kelmoria.Game.Tests.Play;
 
 public sealed class SteeringTests : GameStateTest
 {
-    private static readonly Vector2 LeftRest = new(-6.4f, 0);
+    private static readonly Vector2 s_leftRest = new(-6.4f, 0);
 
     /// <summary>Rows every half second from 3.2 s; a red snake 45 → 70 between 5.2 and 6.2 s, ended at 7.2 s.</summary>
     private const string Snake =
@@ -32,13 +32,13 @@ public sealed class SteeringTests : GameStateTest
         using var play = new PlayHost(Snake);
         var g = play.Game;
         play.StepTo(3.5f);
-        play.Down(1, LeftRest);
+        play.Down(1, s_leftRest);
         play.Step();
         play.Down(2, PlayHost.Polar(183, 6.4f));
         play.Step();
         Assert.Equal(TouchType.TurnLeft | TouchType.Tap, g.fingers[0].Type);
         Assert.Equal(TouchType.Tap, g.fingers[1].Type);
-        play.Up(1, LeftRest);
+        play.Up(1, s_leftRest);
         play.Step();
         for (var a = 183f; a >= 160; a -= 1)
         {
@@ -56,7 +56,7 @@ public sealed class SteeringTests : GameStateTest
         using var play = new PlayHost("0 60 1 1 000020 -1 -1|0 60 1 1 000000 -1 -1");
         var g = play.Game;
         play.StepToJustBefore(g.notes[1].judgeTime - 0.1f);
-        play.Down(1, LeftRest);
+        play.Down(1, s_leftRest);
         play.Step();
         Assert.Equal(TouchType.Tap, g.fingers.Single().Type);
         Assert.Equal(1, g.great);
@@ -67,7 +67,7 @@ public sealed class SteeringTests : GameStateTest
     {
         using var play = new PlayHost(Snake);
         play.StepTo(3.5f);
-        play.Down(1, LeftRest);
+        play.Down(1, s_leftRest);
         play.Step();
         DragLeftTo(play, 1, 45, 65);
         Assert.Equal(65f, play.LeftAngle, 2);
@@ -87,7 +87,7 @@ public sealed class SteeringTests : GameStateTest
         using var play = new PlayHost(Snake, music: 12f);
         // Before the first row is reached nothing drifts.
         play.StepTo(2f);
-        play.Down(1, LeftRest);
+        play.Down(1, s_leftRest);
         play.Step();
         DragLeftTo(play, 1, 45, 60);
         play.Up(1, PlayHost.Polar(165, 6.4f));
@@ -100,7 +100,7 @@ public sealed class SteeringTests : GameStateTest
         Assert.InRange(early, 50f, 59f);
         Assert.InRange(play.LeftAngle, 45f, 45.5f);
         // While a snake goes on (and from the row before it) it stays where it is left.
-        play.Down(2, LeftRest);
+        play.Down(2, s_leftRest);
         play.Step();
         DragLeftTo(play, 2, 45, 55);
         play.Up(2, PlayHost.Polar(170, 6.4f));
@@ -118,7 +118,7 @@ public sealed class SteeringTests : GameStateTest
         using var play = new PlayHost(Snake);
         var g = play.Game;
         play.StepTo(4.6f);
-        play.Down(1, LeftRest);
+        play.Down(1, s_leftRest);
         play.StepTo(5.2f);
         // Along the snake from 45 at 5.2 s to 70 at 6.2 s.
         DragLeftTo(play, 1, 45, 70, step: 25f / 120);

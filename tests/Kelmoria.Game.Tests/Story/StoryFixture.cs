@@ -1,10 +1,10 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.FR;
-using Kelmoria.Util;
 using Kelmoria.Game.Tests.Support;
 using Kelmoria.Menu;
 using Kelmoria.Scenes;
+using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Story;
 

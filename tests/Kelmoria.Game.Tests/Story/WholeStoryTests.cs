@@ -1,7 +1,7 @@
 using Kelmoria.Data;
-using Kelmoria.Game.Tests.Support;
 using Kelmoria.Engine;
 using Kelmoria.FR;
+using Kelmoria.Game.Tests.Support;
 using Kelmoria.Menu;
 using Kelmoria.Play;
 using Kelmoria.Scenes;
@@ -71,7 +71,11 @@ public sealed class WholeStoryTests : StoryFixture
                 Assert.Equal(StorySceneTexts.Titles[i + 1].enUS, Shown(Story.bindings.title));
                 Assert.False(Host.Run(() => Story.bindings.buttons!.activeInHierarchy));   // a step never offers the play
             }
-            else Assert.False(CanClick("story_next"));
+            else
+            {
+                Assert.False(CanClick("story_next"));
+            }
+
             Click("story_close");
             UntilScene(SceneNames.Menu);
             menu = FindMenu();

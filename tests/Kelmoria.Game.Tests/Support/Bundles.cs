@@ -11,8 +11,11 @@ public static class Bundles
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create))
+        {
             foreach (var (entry, bytes) in entries)
                 using (var stream = zip.CreateEntry(entry).Open()) stream.Write(bytes);
+        }
+
         return memory.ToArray();
     }
 

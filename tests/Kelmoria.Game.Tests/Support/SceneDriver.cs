@@ -183,6 +183,7 @@ public abstract class SceneDriver : IDisposable
         var width = Host.Platform.ScreenWidth;
         var height = Host.Platform.ScreenHeight;
         for (var y = SweepPitch / 2; y < height; y += SweepPitch)
+        {
             for (var x = SweepPitch / 2; x < width; x += SweepPitch)
             {
                 var control = Target(new Vector2(x, y));
@@ -192,6 +193,8 @@ public abstract class SceneDriver : IDisposable
                 found = control;
                 at = new Vector2(x, y);
             }
+        }
+
         if (found is null) return null;
         var centre = Centre(found.gameObject.rectTransform);
         return Target(centre) == found ? centre : at;

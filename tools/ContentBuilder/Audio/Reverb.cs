@@ -7,8 +7,8 @@ namespace ContentBuilder.Audio;
 /// </summary>
 internal sealed class Reverb
 {
-    private static readonly int[] CombLengths = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
-    private static readonly int[] AllPassLengths = [556, 441, 341, 225];
+    private static readonly int[] s_combLengths = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
+    private static readonly int[] s_allPassLengths = [556, 441, 341, 225];
     private const int StereoSpread = 23;
 
     private readonly Channel _left;
@@ -51,10 +51,10 @@ internal sealed class Reverb
 
         public Channel(int spread, float feedback, float damp)
         {
-            _combs = CombLengths.Select(n => new float[n + spread]).ToArray();
+            _combs = s_combLengths.Select(n => new float[n + spread]).ToArray();
             _combIndex = new int[_combs.Length];
             _combStore = new float[_combs.Length];
-            _allPasses = AllPassLengths.Select(n => new float[n + spread]).ToArray();
+            _allPasses = s_allPassLengths.Select(n => new float[n + spread]).ToArray();
             _allPassIndex = new int[_allPasses.Length];
             _feedback = feedback;
             _damp = damp;

@@ -26,8 +26,11 @@ internal static class OfficialDataWriter
         j.EndArray();
         j.Key("Shop").BeginArray();
         foreach (var g in CatalogueData.Shop)
+        {
             j.BeginObject().Field("Id", g.Id).Field("CastId", g.CastId).Field("FileName", g.FileName)
                 .Field("DefaultPrice", g.DefaultPrice).Field("Price", g.Price).Field("Level", g.Level).Field("Type", g.Type).EndObject();
+        }
+
         j.EndArray();
         j.Key("Challenges").BeginArray();
         foreach (var c in CatalogueData.Challenges)

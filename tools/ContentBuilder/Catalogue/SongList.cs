@@ -20,7 +20,7 @@ internal static class SongList
     private static SongDescription M(string seed, Style style, double bpm, int root, Mode mode, Section[] form) =>
         new(seed, style, bpm, root, mode, form);
 
-    private static readonly SongDescription Secret =
+    private static readonly SongDescription s_secret =
         M("hollowlantern/special", Styles.Breakbeat, 176, 62, Mode.HarmonicMinor, SongForm.Standard());
 
     public static IReadOnlyList<SongEntry> All { get; } = Build();
@@ -162,9 +162,9 @@ internal static class SongList
             // The secret song: reached only from a result screen, never listed.
             Id = 0, Name = "ホロウ・ランタン消灯事件", FileName = "hollowlantern", Artist = "Ines Marlow", Color = "C04040FF",
             Listed = false, Charts = [], Hues = [0, 40, 260],
-            Music = Secret,
+            Music = s_secret,
             BundleOnlyCharts = [new("special", -1, Team)],
-            ExtraMusic = new Dictionary<string, SongDescription> { ["special"] = Secret },
+            ExtraMusic = new Dictionary<string, SongDescription> { ["special"] = s_secret },
         },
     ];
 

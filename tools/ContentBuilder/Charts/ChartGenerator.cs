@@ -78,7 +78,9 @@ internal sealed class ChartGenerator
             if (section.Kind is SectionKind.Break or SectionKind.Bridge && beats >= 8)
             {
                 if (_p.Pace is { CrossingSnakes: true } pace)
+                {
                     CrossingSnakes(start + S, end - S * 2, pace.SnakeNodeSteps);
+                }
                 else if (_p.BlueSnakes && _p.UseHats)
                 {
                     Snake(true, start + S, end - S * 2, Part.Bell);
@@ -219,25 +221,36 @@ internal sealed class ChartGenerator
         var steps = new SortedSet<int>();
         var easy = _p.MinGapSteps >= 8;
         foreach (var part in new[] { Part.Kick, Part.Snare, Part.Clap })
+        {
             foreach (var e in _arr.Of(part))
             {
                 var step = StepOf(e.Beat);
                 if (easy && step % (2 * S) != 0) continue;
                 if (step % S == 0 || !easy && _p.MinGapSteps <= 2) steps.Add(step);
             }
+        }
+
         if (!easy)
+        {
             foreach (var e in _arr.Of(Part.Lead).Concat(_arr.Of(Part.Bell)))
                 steps.Add(StepOf(e.Beat));
+        }
+
         if (_p.UseHats)
+        {
             foreach (var e in _arr.Of(Part.Hat).Concat(_arr.Of(Part.Arp)))
             {
                 var (section, _) = _arr.Grid.SectionAt(e.Beat);
                 if (section.Intensity >= 4) steps.Add(StepOf(e.Beat));
             }
+        }
         // Quiet intros and outros still get a note on each bar's first beat.
         foreach (var (section, start, end) in Spans())
+        {
             if (section.Intensity <= 1)
                 for (var s = start; s < end; s += 4 * S) steps.Add(s);
+        }
+
         return steps;
     }
 

@@ -63,22 +63,22 @@ internal sealed record DifficultyProfile(
 /// </summary>
 internal sealed record Pace(double Mean, int ChordEverySteps, double HoldSpacingBeats, bool CrossingSnakes, bool ChorusSnakes, int SnakeNodeSteps)
 {
-    private static readonly double[] IntensityShare = [0.45, 0.6, 0.85, 1.1, 1.3];
+    private static readonly double[] s_intensityShare = [0.45, 0.6, 0.85, 1.1, 1.3];
 
-    public double TapsPerSecond(int intensity) => Mean * IntensityShare[Math.Clamp(intensity, 0, 4)];
+    public double TapsPerSecond(int intensity) => Mean * s_intensityShare[Math.Clamp(intensity, 0, 4)];
 
     /// <summary>The hidden charts carry no number of their own; they play as a top Extra.</summary>
     public static Pace For(string suffix, int level)
     {
         var l = level > 0 ? level : 13;
-        const int S = ChartRules.Division;
+        const int s = ChartRules.Division;
         return suffix switch
         {
-            "easy" => new(1.35 + 0.2 * (l - 1), 0, 0, false, false, S),
-            "normal" => new(2.15 + 0.35 * (l - 3), 0, 8, false, false, S),
-            "hard" => new(3.6 + 0.4 * (l - 6), 8 * S, 6, false, false, S),
-            _ when l >= 12 => new(8.2 + 0.5 * (l - 12), 2 * S, 3, true, true, S / 2),
-            _ => new(5.6 + 0.6 * (l - 9), 4 * S, 4, true, false, S),
+            "easy" => new(1.35 + 0.2 * (l - 1), 0, 0, false, false, s),
+            "normal" => new(2.15 + 0.35 * (l - 3), 0, 8, false, false, s),
+            "hard" => new(3.6 + 0.4 * (l - 6), 8 * s, 6, false, false, s),
+            _ when l >= 12 => new(8.2 + 0.5 * (l - 12), 2 * s, 3, true, true, s / 2),
+            _ => new(5.6 + 0.6 * (l - 9), 4 * s, 4, true, false, s),
         };
     }
 }

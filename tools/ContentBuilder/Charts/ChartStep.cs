@@ -10,12 +10,15 @@ internal static class ChartStep
     {
         var charts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var song in SongList.All)
+        {
             foreach (var chart in song.Charts.Concat(song.BundleOnlyCharts))
             {
                 var name = song.FileName + chart.AssetSuffix;
                 var score = tracks[SongList.MusicFor(song, chart).Seed].Score;
                 charts[name + ".vazi"] = ChartGenerator.Generate(score, name, chart.AssetSuffix, chart.Level);
             }
+        }
+
         return charts;
     }
 }

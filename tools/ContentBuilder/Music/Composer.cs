@@ -61,11 +61,14 @@ internal static class Composer
                 foreach (var n in voicing) arr.Add(Part.Pad, beat0, bpb * style.BarsPerChord - 0.1, n, level * 0.9f);
             }
             if (intensity >= 2 && style.Keys.Length > 0)
+            {
                 Steps(style.Keys, (step, soft) =>
                 {
                     foreach (var n in Voicing(arr, chord, 66))
                         arr.Add(Part.Keys, beat0 + step / 4.0, 0.45, n, (soft ? 0.55f : 0.75f) * level);
                 });
+            }
+
             if (intensity >= 2 || section.Kind == SectionKind.Build)
                 WriteBass(arr, style, chord, beat0, level);
 
@@ -171,6 +174,7 @@ internal static class Composer
         int[] best = basic;
         var bestDistance = double.MaxValue;
         for (var octave = -1; octave <= 2; octave++)
+        {
             for (var inversion = 0; inversion < 3; inversion++)
             {
                 var v = basic.Select((n, i) => n + 12 * octave + (i < inversion ? 12 : 0)).OrderBy(n => n).ToArray();
@@ -181,6 +185,8 @@ internal static class Composer
                     best = v;
                 }
             }
+        }
+
         return [.. best, best[0] - 12];
     }
 

@@ -110,8 +110,10 @@ internal sealed class MelodyWriter
         for (var d = 0; d < 12; d++)
         {
             foreach (var candidate in new[] { midi - d, midi + d })
+            {
                 if (chord.Contains(((candidate % 12) + 12) % 12) && Theory.InScale(_arr.Root, _arr.Mode, candidate))
                     return candidate;
+            }
         }
         return midi;
     }

@@ -8,7 +8,7 @@ namespace ContentBuilder.Packing;
 /// </summary>
 internal static class BundleWriter
 {
-    private static readonly DateTimeOffset FixedTime = new(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset s_fixedTime = new(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public static byte[] Write(IEnumerable<(string name, byte[] bytes)> entries)
     {
@@ -19,7 +19,7 @@ internal static class BundleWriter
             {
                 var level = name.EndsWith(".ogg", StringComparison.Ordinal) ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
                 var entry = zip.CreateEntry(name, level);
-                entry.LastWriteTime = FixedTime;
+                entry.LastWriteTime = s_fixedTime;
                 using var stream = entry.Open();
                 stream.Write(bytes);
             }

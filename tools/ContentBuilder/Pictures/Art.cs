@@ -6,13 +6,13 @@ namespace ContentBuilder.Pictures;
 /// <summary>Shared brushes of the painters: colours from hues, glows, orbit marks, lettering, encoding.</summary>
 internal static class Art
 {
-    private static readonly Lazy<SKTypeface> TitleFace = new(() => SKTypeface.FromFile(RepoPaths.FontFile("Comfortaa-Bold.ttf")));
-    private static readonly Lazy<SKTypeface> LabelFace = new(() => SKTypeface.FromFile(RepoPaths.FontFile("Lato-Bold.ttf")));
-    private static readonly Lazy<SKTypeface> LightFace = new(() => SKTypeface.FromFile(RepoPaths.FontFile("Lato-Light.ttf")));
+    private static readonly Lazy<SKTypeface> s_titleFace = new(() => SKTypeface.FromFile(RepoPaths.FontFile("Comfortaa-Bold.ttf")));
+    private static readonly Lazy<SKTypeface> s_labelFace = new(() => SKTypeface.FromFile(RepoPaths.FontFile("Lato-Bold.ttf")));
+    private static readonly Lazy<SKTypeface> s_lightFace = new(() => SKTypeface.FromFile(RepoPaths.FontFile("Lato-Light.ttf")));
 
-    public static SKTypeface Title => TitleFace.Value;
-    public static SKTypeface Label => LabelFace.Value;
-    public static SKTypeface Light => LightFace.Value;
+    public static SKTypeface Title => s_titleFace.Value;
+    public static SKTypeface Label => s_labelFace.Value;
+    public static SKTypeface Light => s_lightFace.Value;
 
     public static SKColor Hsv(float hue, float saturation, float value, byte alpha = 255) =>
         SKColor.FromHsv(((hue % 360) + 360) % 360, saturation * 100, value * 100, alpha);

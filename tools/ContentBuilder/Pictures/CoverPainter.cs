@@ -71,6 +71,7 @@ internal static class CoverPainter
 
         // Layered shapes: translucent polygons that drift around the focus like shards of glass.
         using (var shard = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen })
+        {
             for (var i = 0; i < 7; i++)
             {
                 var c = new SKPoint(focus.X + (float)rng.Range(-0.5, 0.5) * rect.Width, focus.Y + (float)rng.Range(-0.45, 0.45) * rect.Height);
@@ -78,6 +79,7 @@ internal static class CoverPainter
                 using var path = Art.Polygon(c, unit * (float)rng.Range(0.08, 0.3), extra ? 3 : rng.Next(3, 7), (float)rng.Range(0, 360));
                 canvas.DrawPath(path, shard);
             }
+        }
 
         // The rotation is drawn either way, so the stars after it fall where they always did.
         var rotation = (float)rng.Range(0, 60);

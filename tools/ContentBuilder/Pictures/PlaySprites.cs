@@ -41,8 +41,10 @@ internal static class PlaySprites
         yield return ("snake_body_blue", Body(64, 256, 0.8f));
         yield return ("mote", Mote());
         for (var rank = 0; rank < RankColors.Length; rank++)
+        {
             for (var f = 0; f < HitFrames; f++)
                 yield return ($"hit_{rank}_{f}", HitFrame(RankColors[rank], f, rank));
+        }
     }
 
     private static byte[] Receiver()

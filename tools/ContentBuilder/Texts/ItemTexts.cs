@@ -52,9 +52,14 @@ internal static class ItemTexts
     {
         var names = new Dictionary<int, Localized>();
         foreach (var track in CatalogueData.BpLists)
+        {
             foreach (var (list, f) in new[] { (track.BonusList, 0), (track.RepBonusList, 1) })
+            {
                 for (var i = 0; i < list.Length; i++)
                     names[track.Id * 10 + f + 100000 * i] = RewardName(list[i]);
+            }
+        }
+
         return names;
     }
 

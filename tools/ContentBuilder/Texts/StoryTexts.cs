@@ -27,7 +27,7 @@ internal static class StoryTexts
 
     private sealed record Page(Localized Text, params string[] Actions);
 
-    private static readonly Page[] Ending =
+    private static readonly Page[] s_ending =
     [
         new(new("……灯一盏一盏地熄灭了。", "……燈一盞一盞地熄滅了。", "...One by one, the lights went out.", "……灯りがひとつ、またひとつと消えていった。"),
             "bg-color: #000000 1.5", "music: MainUi/ending_theme 3", "fg-color: #FFFFFF 0.5", "shadow: true"),
@@ -47,7 +47,7 @@ internal static class StoryTexts
     public static string PlayData()
     {
         var sb = new StringBuilder();
-        foreach (var page in Ending)
+        foreach (var page in s_ending)
         {
             foreach (var action in page.Actions) sb.Append(action).Append("\r\n");
             sb.Append("zh-hans: ").Append(Escape(page.Text.ZhCN)).Append("\r\n");
@@ -83,8 +83,11 @@ internal static class StoryTexts
         };
         var j = new JsonText().BeginObject().Field("chart", "morning_embersp").Key("words").BeginArray();
         foreach (var (spawn, disappear, text) in words)
+        {
             j.BeginObject().Field("spawn", (float)spawn).Field("disappear", (float)disappear).Field("locx", 0f).Field("locy", captionY)
                 .Field("size", 44).Field("content", text.In(language)).EndObject();
+        }
+
         return j.EndArray().EndObject().ToString();
     }
 }

@@ -165,7 +165,11 @@ internal static class RichTextParser
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 i += 2;
             }
-            else i++;
+            else
+            {
+                i++;
+            }
+
             ref var c = ref into.chars[into.charCount++];
             c = default;
             c.codepoint = cp;

@@ -44,11 +44,11 @@ public sealed class ChallengeCanvas(MainUIControl control) : MenuCanvas(control)
     }
 
     /// <summary>1 the next challenge, -1 the previous, round at both ends; the environment stays as it was.</summary>
-    public void ChallengeSelect(int LeftOrRight)
+    public void ChallengeSelect(int leftOrRight)
     {
         var c = Control;
         if (c.IsLoadingVisible || Challenges.Count == 0) return;
-        var next = ChallengeRules.Step(c.ChallengeIndex, LeftOrRight, Challenges.Count);
+        var next = ChallengeRules.Step(c.ChallengeIndex, leftOrRight, Challenges.Count);
         if (next == c.ChallengeIndex) return;
         c.ClickAudio?.Play();
         c.ChallengeIndex = next;

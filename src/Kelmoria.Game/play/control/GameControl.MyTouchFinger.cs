@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelmoria.Engine;
 
 namespace Kelmoria.Play;
@@ -23,6 +24,7 @@ public sealed partial class GameControl
         /// The angle between two position vectors, signed by the turn from <paramref name="From"/>
         /// to <paramref name="To"/> about the viewing axis (counter-clockwise positive).
         /// </summary>
+        [SuppressMessage("Style", "IDE1006", Justification = "The parameters keep the names the game's documented call gives them.")]
         public static float GetAngleBetweenTwoPoints(Vector3 From, Vector3 To)
         {
             var denominator = MathF.Sqrt(From.LengthSquared() * To.LengthSquared());

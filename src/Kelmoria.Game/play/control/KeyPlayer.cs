@@ -95,7 +95,10 @@ public sealed class KeyPlayer : Component
                 input.KeyDown(key);
                 _holds[n.dir] = (key, n.end);
             }
-            else input.PressKey(key);
+            else
+            {
+                input.PressKey(key);
+            }
         }
     }
 

@@ -7,7 +7,7 @@ namespace Kelmoria.Play;
 /// </summary>
 public sealed class PlayTally
 {
-    private static readonly float[] NoChallenge = [1, 0, 0, 0, 0];
+    private static readonly float[] s_noChallenge = [1, 0, 0, 0, 0];
 
     public int Perfect { get; private set; }
     public int Great { get; private set; }
@@ -25,7 +25,7 @@ public sealed class PlayTally
     public bool ChallengeMode { get; private set; }
 
     /// <summary>Maximum health, then the change on perfect, great, good and miss.</summary>
-    public float[] HPSettings { get; private set; } = NoChallenge;
+    public float[] HPSettings { get; private set; } = s_noChallenge;
 
     public float Health { get; private set; } = 1;
 
@@ -42,7 +42,7 @@ public sealed class PlayTally
     public void SetRules(float[]? hpSettings, bool challenge)
     {
         ChallengeMode = hpSettings is not null && challenge;
-        HPSettings = hpSettings ?? NoChallenge;
+        HPSettings = hpSettings ?? s_noChallenge;
         Health = DrainingHealth = HPSettings[0];
     }
 

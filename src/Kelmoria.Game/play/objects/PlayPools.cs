@@ -50,15 +50,15 @@ public sealed class PlayPools
         var cornerTaps = new List<(float, float)>();
         var redHits = new List<(float, float)>();
         var blueHits = new List<(float, float)>();
-        const float Linger = 0.5f, Effect = 1f;
+        const float linger = 0.5f, effect = 1f;
         for (var k = 1; k <= totalNotes; k++)
         {
             var n = notes[k];
             var kind = n.Kind;
-            var end = n.judgeTime + Linger + (kind.HasLength ? n.lastTime : 0);
+            var end = n.judgeTime + linger + (kind.HasLength ? n.lastTime : 0);
             lives[kind.Slot].Add((n.spawnTime, end));
-            if (kind.BodySlot is { } body && n.end is { } next) lives[body].Add((n.spawnTime, next.judgeTime + Linger));
-            var hit = (n.judgeTime - 0.25f, n.judgeTime + Effect);
+            if (kind.BodySlot is { } body && n.end is { } next) lives[body].Add((n.spawnTime, next.judgeTime + linger));
+            var hit = (n.judgeTime - 0.25f, n.judgeTime + effect);
             if (kind.IsSnake) (kind.IsRed ? redHits : blueHits).Add(hit);
             else if (kind.OnCorner) cornerTaps.Add(hit);
             else taps.Add(hit);

@@ -5,11 +5,11 @@ namespace Kelmoria.Play;
 /// <summary>A four-cornered mesh whose corners its owner moves every frame (the hold body).</summary>
 public sealed class Quadrilateral : Component
 {
-    private static readonly int[] Triangles = [1, 0, 2, 2, 0, 3];
+    private static readonly int[] s_triangles = [1, 0, 2, 2, 0, 3];
 
     public Vector3[] vertices = new Vector3[4];
     public Material? mat;
-    public int[] indices = Triangles;
+    public int[] indices = s_triangles;
     /// <summary>Texture coordinates of the four corners, (0, 0) at the top left of the picture.</summary>
     public Vector2[] uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
     public Mesh? mesh;

@@ -17,7 +17,7 @@ public sealed record ChartRating(int Notes, double Skill, double MeanDifficulty,
 
     public static readonly double[] Shares = [0.5, 0.9, 0.99];
 
-    private static readonly double StandardMissDivisor = new RatingCalculator().M_STAR_DIV;
+    private static readonly double s_standardMissDivisor = new RatingCalculator().M_STAR_DIV;
 
     /// <summary>Each note's density, in the order of the notes given (which must be sorted by judge time).</summary>
     public static double[] Densities(IReadOnlyList<Note> byJudgeTime)
@@ -46,7 +46,7 @@ public sealed record ChartRating(int Notes, double Skill, double MeanDifficulty,
         // a little over 1 and on a chart of a few hundred notes the chance of a clean play alone
         // passes 1: every share of plays would read 0 points. A negative divisor makes the term a
         // true miss chance, between π/400 for a player far above the note and 3π/400 far below.
-        var calc = new RatingCalculator { M_STAR_DIV = -StandardMissDivisor };
+        var calc = new RatingCalculator { M_STAR_DIV = -s_standardMissDivisor };
         calc.Init(sorted.Count);
         for (var i = 0; i < sorted.Count; i++) calc.SetNote(i + 1, density[i], !sorted[i].Kind.Timed);
         calc.GenerateP(skill);

@@ -220,7 +220,10 @@ public sealed class ChartReader
             AddHoldHead(d, v, progress);
             _holdLines[d] = i;
         }
-        else AddHoldMid(d, v, progress);
+        else
+        {
+            AddHoldMid(d, v, progress);
+        }
     }
 
     private void CloseHold(int d, float v, int i)

@@ -85,9 +85,13 @@ public sealed class RatingCalculator
     {
         f[0, 0] = 1;
         for (var i = 1; i <= notes; i++)
+        {
             for (var k = 0; k <= 10 * i; k++)
+            {
                 f[i, k] = P[i, 0] * F(i - 1, k) + P[i, 1] * F(i - 1, k - GreatFault)
                     + P[i, 2] * F(i - 1, k - GoodFault) + P[i, 3] * F(i - 1, k - MissFault);
+            }
+        }
     }
 
     private double F(int j, int k) => k >= 0 ? f[j, k] : 0;
