@@ -16,9 +16,6 @@ public static class VisibleColliderScene
     /// <summary>World units from the centre to the top of the screen: the play's 5, plus room for the bands.</summary>
     public const float ViewHalfHeight = 6.5f;
 
-    private static readonly Color AreaShade = new(0.45f, 0.75f, 1f, 0.16f);
-    private static readonly Color BandFace = new(0.03f, 0.04f, 0.09f, 0.82f);
-
     /// <summary>Slider caption key, its positions (the settings' own ranges) and where it stands in the band.</summary>
     private static readonly (string key, SettingRange range)[] s_sliders =
     [
@@ -41,14 +38,14 @@ public static class VisibleColliderScene
 
         var canvas = Canvas("VisibleCollider", 0).transform;
         var top = At(canvas, "TopBand", 960, 80, 1920, 160);
-        Box(top, BandFace).raycastTarget = false;
+        Box(top, Palette.TuningBand).raycastTarget = false;
         var back = Button(At(canvas, "Back", 170, 70, 260, 90), "global_back", null, 40);
         SayHeading(At(canvas, "Title", 960, 55, 1000, 80), "settings_collider", 52);
         Say(At(canvas, "Hint", 960, 122, 1300, 50), "tuning_hint", 28, TextAnchor.MiddleCenter, Palette.Muted);
         var check = Button(At(canvas, "Check", 1750, 70, 260, 90), "settings_save", null, 40, Palette.Hot);
 
         var band = At(canvas, "SliderBand", 960, 985, 1920, 190);
-        Box(band, BandFace);
+        Box(band, Palette.TuningBand);
         var sliders = new Slider[s_sliders.Length];
         var texts = new Text[s_sliders.Length];
         for (var i = 0; i < s_sliders.Length; i++)
@@ -101,7 +98,7 @@ public static class VisibleColliderScene
     /// <summary>A disc of diameter 1 on the receiver, under its picture; the controller scales it to the steering area.</summary>
     private static Transform Area(string name, Transform receiver)
     {
-        var area = GameSceneBuilder.MeshObject(name, receiver, GameSceneBuilder.Disc(0.5f, 48), AreaShade, GameSceneBuilder.DecorationOrder + 1);
+        var area = GameSceneBuilder.MeshObject(name, receiver, GameSceneBuilder.Disc(0.5f, 48), Palette.SteeringArea, GameSceneBuilder.DecorationOrder + 1);
         return area.transform;
     }
 }

@@ -49,6 +49,9 @@ internal static partial class UiKit
         return toggle;
     }
 
+    /// <summary>Holds the toggles of which one is on: the languages of a page, the icons of a list.</summary>
+    public static ToggleGroup ChoiceGroup(GameObject owner) => owner.AddComponent<ToggleGroup>();
+
     /// <summary>
     /// A bar across its parent, inset a little so the parent's face frames it, filled from the left
     /// by its <see cref="Image.fillAmount"/>; it only shows, touches pass through.
@@ -64,7 +67,7 @@ internal static partial class UiKit
     /// <summary>An on/off switch: its picture is swapped by the owner, a press flips it.</summary>
     public static Image Switch(RectTransform rt, Action flip)
     {
-        var image = Box(rt, Color.white);
+        var image = Box(rt, Palette.Untinted);
         rt.gameObject.AddComponent<Button>().onClick.AddListener(flip);
         return image;
     }
