@@ -10,7 +10,7 @@ public static partial class MainUISceneBuilder
     /// Rewards stand side by side with no gap, so their bars join into one track; the track shows
     /// a part of the next reward past its edge, so it reads as one that scrolls.
     /// </summary>
-    private static readonly GridCells Rewards = new(cell: new(264, 540), spacing: Vector2.Zero, padding: 10);
+    private static readonly GridCells Rewards = new(Cell: new(264, 540), Spacing: Vector2.Zero, Padding: 10);
 
     private static CanvasGroup BuildBattlePass(MainUIControl control)
     {
@@ -64,11 +64,11 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildReward()
     {
-        var (rt, button) = ListCell("BpItem", Rewards.cell, Palette.Clear);
+        var (rt, button) = ListCell("BpItem", Rewards.Cell, Palette.Clear);
         var item = rt.gameObject.AddComponent<BpItemPerfab>();
         button.onClick.AddListener(item.OnClick);
 
-        var faceSize = new Vector2(Rewards.cell.X - 24, Rewards.cell.Y - 90);
+        var faceSize = new Vector2(Rewards.Cell.X - 24, Rewards.Cell.Y - 90);
         var face = Local(rt, "Face", 0, 35, faceSize.X, faceSize.Y);
         Decor(face, Palette.Card);
         item.RequestText = Heading(Local(face, "Request", 0, faceSize.Y / 2 - 36, faceSize.X - 20, 56), "", 38, TextAnchor.MiddleCenter, Palette.Accent);
@@ -89,7 +89,7 @@ public static partial class MainUISceneBuilder
         claimed.gameObject.SetActive(false);
         item.Selected = SelectionFrame(face, faceSize, Palette.Accent);
 
-        var bar = Local(rt, "Bar", 0, -Rewards.cell.Y / 2 + 28, Rewards.cell.X, 24);
+        var bar = Local(rt, "Bar", 0, -Rewards.Cell.Y / 2 + 28, Rewards.Cell.X, 24);
         var slider = Slider(bar, 0, 1, draggable: false);
         var handle = Local(bar, "Handle", 0, 0, 16, 48);
         Decor(handle, Palette.Ink);

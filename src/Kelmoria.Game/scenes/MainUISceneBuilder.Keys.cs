@@ -37,8 +37,7 @@ public static partial class MainUISceneBuilder
             keys.keyTexts[i] = Label(Local(row, "Keys", 230, 0, 180, 52), "", 30, TextAnchor.MiddleRight, Palette.Accent);
         }
 
-        var hints = CheckRow(Local(page, "Hints", -430, -390, 560, 80), Translator.getValue("keys_hints"), 30);
-        hints.transform.Find("Label")!.gameObject.AddComponent<TranslatedKey>().key = "keys_hints";
+        var hints = SayCheckRow(Local(page, "Hints", -430, -390, 560, 80), "keys_hints", 30);
         hints.onValueChanged.AddListener(keys.SetHints);
         keys.hints = hints;
         Button(Local(page, "Reset", 160, -390, 320, 80), "keys_reset", keys.ResetToDefaults, 30);

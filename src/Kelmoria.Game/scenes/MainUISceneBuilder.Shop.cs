@@ -11,7 +11,7 @@ public static partial class MainUISceneBuilder
     private const int IntroOrder = SideOrder + 5;
 
     // Two rows and a glimpse of the third, so the list reads as one that scrolls.
-    private static readonly GridCells Goods = new(cell: new(360, 340), spacing: new(22, 22), padding: 16, columns: 3);
+    private static readonly GridCells Goods = new(Cell: new(360, 340), Spacing: new(22, 22), Padding: 16, Columns: 3);
 
     private static CanvasGroup BuildShop(MainUIControl control)
     {
@@ -52,7 +52,7 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildGood()
     {
-        var (rt, button) = ListCell("GoodsItem", Goods.cell, Palette.Card);
+        var (rt, button) = ListCell("GoodsItem", Goods.Cell, Palette.Card);
         var item = rt.gameObject.AddComponent<GoodsItemPerfab>();
         button.onClick.AddListener(item.OnGoodsClick);
 
@@ -70,7 +70,7 @@ public static partial class MainUISceneBuilder
         item.Sold = sold.gameObject;
         sold.gameObject.SetActive(false);
 
-        item.Selected = SelectionFrame(rt, Goods.cell, Palette.Accent);
+        item.Selected = SelectionFrame(rt, Goods.Cell, Palette.Accent);
         return rt.gameObject;
     }
 

@@ -40,7 +40,7 @@ public static partial class MainUISceneBuilder
 
         var diff = At(root, "DifficultySwitch", 330, 760, 480, 120);
         var diffButton = Button(diff, "select_difficulty", control.OnDifficultyClick, 26);
-        var diffLabel = diffButton.transform.Find("label")!.gameObject.rectTransform;
+        var diffLabel = Caption(diffButton).rectTransform;
         diffLabel.anchorMin = new Vector2(0, 0.7f);
         diffLabel.offsetMin = diffLabel.offsetMax = Vector2.Zero;
         control.DifficultyDiscriber = Label(Local(diff, "Name", -110, -12, 220, 80), "", 52, TextAnchor.MiddleCenter, Palette.Accent);

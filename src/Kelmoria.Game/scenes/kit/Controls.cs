@@ -31,7 +31,14 @@ internal static partial class UiKit
     /// A row that turns on and off: a check box at its left, the caption beside it. The row's own
     /// face takes the touch; <paramref name="face"/> null leaves it see-through.
     /// </summary>
-    public static Toggle CheckRow(RectTransform row, string caption, int size, Color? face = null, ToggleGroup? group = null)
+    public static Toggle CheckRow(RectTransform row, string caption, int size, Color? face = null, ToggleGroup? group = null) =>
+        CheckRowAround(row, face, group, box => Label(box, caption, size, TextAnchor.MiddleLeft));
+
+    /// <summary>A <see cref="CheckRow(RectTransform, string, int, Color?, ToggleGroup?)"/> whose caption is a translation key.</summary>
+    public static Toggle SayCheckRow(RectTransform row, string key, int size) =>
+        CheckRowAround(row, null, null, box => Say(box, key, size, TextAnchor.MiddleLeft));
+
+    private static Toggle CheckRowAround(RectTransform row, Color? face, ToggleGroup? group, Func<RectTransform, Text> caption)
     {
         var width = row.sizeDelta.X;
         var height = row.sizeDelta.Y;
@@ -41,7 +48,7 @@ internal static partial class UiKit
         Decor(box, Palette.CheckBox);
         var check = Decor(Local(box, "Check", 0, 0, boxSide * 0.64f, boxSide * 0.64f), Palette.Hot);
         var labelLeft = 24 + boxSide + 24;
-        Label(Local(row, "Label", labelLeft / 2 - 12, 0, width - labelLeft - 24, height - 10), caption, size, TextAnchor.MiddleLeft);
+        caption(Local(row, "Label", labelLeft / 2 - 12, 0, width - labelLeft - 24, height - 10));
         var toggle = row.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = target;
         toggle.graphic = check;
@@ -62,6 +69,21 @@ internal static partial class UiKit
         image.type = Image.Type.Filled;
         image.fillMethod = Image.FillMethod.Horizontal;
         return image;
+    }
+
+    /// <summary>
+    /// A bar that only shows how far something has got: its fill grows from the left across
+    /// <paramref name="track"/>, whose own face is the empty part; it takes no drag and no tint.
+    /// </summary>
+    public static (Slider bar, Image fill) ProgressStrip(RectTransform track)
+    {
+        var fillRect = Anchored(track, "Fill", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        var fill = Box(fillRect, Palette.Untinted);
+        var bar = track.gameObject.AddComponent<Slider>();
+        bar.interactable = false;
+        bar.transition = Selectable.Transition.None;
+        bar.fillRect = fillRect;
+        return (bar, fill);
     }
 
     /// <summary>An on/off switch: its picture is swapped by the owner, a press flips it.</summary>

@@ -6,7 +6,7 @@ namespace Kelmoria.Scenes;
 internal static partial class UiKit
 {
     /// <summary>How a grid lays out its entries: the size of one, the room between them and round them all, and the entries across (vertical grids).</summary>
-    public readonly record struct GridCells(Vector2 cell, Vector2 spacing, float padding, int columns = 1);
+    public readonly record struct GridCells(Vector2 Cell, Vector2 Spacing, float Padding, int Columns = 1);
 
     /// <summary>
     /// A clipped, draggable viewport with a content box the grid fills; the wheel is left to the
@@ -31,10 +31,10 @@ internal static partial class UiKit
         grid.viewport = viewport;
         grid.scroll = scroll;
         grid.horizontal = horizontal;
-        grid.cell = cells.cell;
-        grid.spacing = cells.spacing;
-        grid.padding = cells.padding;
-        grid.columns = cells.columns;
+        grid.cell = cells.Cell;
+        grid.spacing = cells.Spacing;
+        grid.padding = cells.Padding;
+        grid.columns = cells.Columns;
         return (content, grid);
     }
 
