@@ -50,7 +50,8 @@ public sealed partial class KitOnlyTests
         { "go.AddComponent< Image >().color = c;", "makes a control: Image" },
         { "var g = go.GetOrAddComponent<CanvasGroup>();", "makes a control: CanvasGroup" },
         { "var rt = GameObject.CreateUI(\"Entry\").rectTransform;", "makes an interface object" },
-        { "var control = go.AddComponent<GameControl>();", null },
+        { "var go = new GameObject(\"Row\", rectTransform: true);", "makes an interface object" },
+        { "var control = new GameObject(\"GameAwake\").AddComponent<GameAwake>();", null },
         { "var x = new Color(1, 0.5f, 0);", "a colour of its own" },
         { "private static readonly Color Shade = new(0, 0, 0, 0.5f);", "a colour of its own" },
         { "Color? face = new(1, 1, 1);", "a colour of its own" },
@@ -108,7 +109,7 @@ public sealed partial class KitOnlyTests
             {
                 foreach (Match m in AddedComponent().Matches(code))
                     if (Controls.Contains(m.Groups[1].Value)) yield return (i + 1, "makes a control: " + m.Groups[1].Value);
-                if (CreatedInterfaceObject().IsMatch(code)) yield return (i + 1, "makes an interface object");
+                if (CreatedInterfaceObject().IsMatch(code) || InterfaceGameObject().IsMatch(code)) yield return (i + 1, "makes an interface object");
             }
             if (!colours) continue;
             var named = NamedColour().Matches(code).Any(m => NamedColours.Contains(m.Groups[1].Value));
@@ -183,6 +184,10 @@ public sealed partial class KitOnlyTests
 
     [GeneratedRegex(@"\bCreateUI\s*\(")]
     private static partial Regex CreatedInterfaceObject();
+
+    /// <summary>The engine's other way to an interface object: <c>new GameObject(name, rectTransform: true)</c>.</summary>
+    [GeneratedRegex(@"\bnew\s+GameObject\s*\([^(),]*,\s*(?:rectTransform\s*:\s*)?true\s*\)")]
+    private static partial Regex InterfaceGameObject();
 
     [GeneratedRegex(@"\bColor\.(\w+)\b")]
     private static partial Regex NamedColour();

@@ -78,6 +78,8 @@ internal static partial class UiKit
         public static readonly Color FloatingHint = new(0.02f, 0.02f, 0.07f, 0.72f);
         /// <summary>A challenge beside the chosen one, greyed a little so the chosen one leads.</summary>
         public static readonly Color Neighbour = new(0.8f, 0.8f, 0.85f, 1);
+        /// <summary>The face of the buy button while the good cannot be bought: its picture greyed.</summary>
+        public static readonly Color Greyed = new(0.6f, 0.6f, 0.6f, 1);
         /// <summary>A battle-pass reward the points have not reached yet.</summary>
         public static readonly Color Unreached = new(0.4f, 0.4f, 0.4f, 1);
         /// <summary>The delay test's count-in lights and its beat before they light up.</summary>
