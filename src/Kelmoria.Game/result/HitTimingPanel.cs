@@ -3,6 +3,7 @@ using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Play;
 using Kelmoria.Util;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Result;
 
@@ -22,7 +23,7 @@ public sealed class HitTimingPanel : Component
     public Image[] bars = [];
     public float barHeight = 260;
     /// <summary>Bar colours by the band of the bin's middle: best perfect, perfect, great, good, beyond.</summary>
-    public Color[] bandColors = [Color.white, Color.white, Color.white, Color.white, Color.white];
+    public Color[] bandColors = UiKit.JudgeBandColours();
     /// <summary>The mark at the mean, placed across <see cref="halfWidth"/> pixels either side of the middle.</summary>
     public RectTransform meanMark = null!;
     public float halfWidth = 440;

@@ -37,7 +37,7 @@ public static class BootScene
         var toastCanvas = Canvas("Toasts", SharedWidgets.HintOrder + 1);
         var toastBox = At(toastCanvas.transform, "Toast", 960, 700, 1200, 110);
         Decor(toastBox, Palette.Toast);
-        toastBox.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        Group(toastBox.gameObject).blocksRaycasts = false;
         var toast = toastBox.gameObject.AddComponent<ToastView>();
         toast.message = Label(Fill(toastBox, "Message"), "", 36);
 
@@ -81,7 +81,7 @@ public static class BootScene
         var deny = Button(At(canvas.transform, "Deny", DenyPoint.X, DenyPoint.Y, 400, 110), "notice_quit", null, 40);
         Following(Caption(deny));
 
-        var group = canvas.gameObject.AddComponent<ToggleGroup>();
+        var group = ChoiceGroup(canvas.gameObject);
         var languages = new Toggle[LanguageCount];
         for (var id = 0; id < LanguageCount; id++)
         {
@@ -105,11 +105,10 @@ public static class BootScene
     private static void BetaMarkOverlay()
     {
         var canvas = Canvas("BetaMark", SharedWidgets.OverlayOrder + 1);
-        var mark = Label(At(canvas.transform, "Mark", 1700, 40, 420, 50), "", 24, TextAnchor.MiddleRight, Palette.Muted);
-        mark.color = mark.color.WithAlpha(0);
+        var mark = Label(At(canvas.transform, "Mark", 1700, 40, 420, 50), "", 24, TextAnchor.MiddleRight, Palette.Unseen(Palette.Muted));
         var toastBox = At(canvas.transform, "BetaToast", 960, 140, 1000, 90);
         Decor(toastBox, Palette.Toast);
-        var group = toastBox.gameObject.AddComponent<CanvasGroup>();
+        var group = Group(toastBox.gameObject);
         group.blocksRaycasts = false;
         var text = Label(Fill(toastBox, "Text"), "", 32);
         toastBox.gameObject.SetActive(false);

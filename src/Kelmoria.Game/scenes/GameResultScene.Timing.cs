@@ -17,23 +17,13 @@ public static partial class GameResultScene
         panel.ClickAudio = control.ClickAudio;
         panel.opener = Button(At(root, "HitTiming", 680, 1020, 400, 90), "result_timing", panel.Open, 40).gameObject;
 
-        var cover = Fill(root, "HitTimingPage");
-        Box(cover, Palette.Shade);
-        var page = Local(cover, "Panel", 0, 0, 1240, 700);
-        Box(page, Palette.Page);
+        var (cover, page) = PageOver(root, "HitTimingPage", new Vector2(1240, 700));
         SayHeading(Local(page, "Title", 0, 290, 1000, 70), "result_timing", 48);
 
         var chart = Local(page, "Distribution", 0, 30, 2 * TimingHalfWidth, TimingBarHeight);
         Decor(chart, Palette.MeterTrack);
-        (double reach, Color color)[] bands =
-        [
-            (JudgeWindows.Good, Palette.MeterGood),
-            (JudgeWindows.Great, Palette.MeterGreat),
-            (JudgeWindows.Perfect, Palette.MeterPerfect),
-            (JudgeWindows.BestPerfect, Palette.MeterBestPerfect),
-        ];
-        foreach (var (reach, color) in bands)
-            Decor(Local(chart, "Band" + (int)Math.Round(reach * 1000), 0, 0, (float)(reach / JudgeWindows.Reach) * 2 * TimingHalfWidth, TimingBarHeight), color.WithAlpha(color.a * 0.3f));
+        // Faint, so the bars drawn over them read first.
+        JudgeBands(chart, TimingHalfWidth, TimingBarHeight, strength: 0.3f);
         var binWidth = 2 * TimingHalfWidth / HitTimingPanel.Bins;
         panel.bars = new Image[HitTimingPanel.Bins];
         for (var i = 0; i < panel.bars.Length; i++)
@@ -41,9 +31,9 @@ public static partial class GameResultScene
             // Bars stand on the chart's floor and grow up.
             var bar = Anchored(chart, "Bar" + i, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f, 0),
                 new Vector2((i + 0.5f) * binWidth, 0), new Vector2(binWidth - 6, 0));
-            panel.bars[i] = Decor(bar, Color.white);
+            panel.bars[i] = Decor(bar, Palette.Untinted);
         }
-        Decor(Local(chart, "Centre", 0, 0, 2, TimingBarHeight + 20), Palette.MeterCentre.WithAlpha(0.5f));
+        Decor(Local(chart, "Centre", 0, 0, 2, TimingBarHeight + 20), Palette.TimingCentre);
         var mean = Anchored(chart, "Mean", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(4, 30));
         Decor(mean, Palette.Accent);
         panel.meanMark = mean;
@@ -57,7 +47,6 @@ public static partial class GameResultScene
 
         panel.halfWidth = TimingHalfWidth;
         panel.barHeight = TimingBarHeight;
-        panel.bandColors = [Palette.MeterBestPerfect.WithAlpha(1), Palette.Perfect, Palette.Great, Palette.Good, Palette.Miss];
         panel.frame = cover.gameObject;
     }
 }

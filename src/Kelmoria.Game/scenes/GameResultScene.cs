@@ -75,12 +75,12 @@ public static partial class GameResultScene
     {
         var bar = At(root, "Upside", 960, 55, 4000, 110);
         control.Upside = Decor(bar, Palette.TopBar);
-        control.PlayerIcon = Box(At(root, "PlayerIcon", 90, 55, 86, 86), Color.white, Picture("icon_star"));
+        control.PlayerIcon = Box(At(root, "PlayerIcon", 90, 55, 86, 86), Palette.Untinted, Picture("icon_star"));
         control.PlayerIcon.preserveAspect = true;
 
-        Box(At(root, "PolymIcon", 1180, 55, 56, 56), Color.white, Picture("item_polym")).preserveAspect = true;
+        Box(At(root, "PolymIcon", 1180, 55, 56, 56), Palette.Untinted, Picture("item_polym")).preserveAspect = true;
         control.Polym = Label(At(root, "Polym", 1300, 55, 170, 70), "", 38, TextAnchor.MiddleLeft);
-        Box(At(root, "BPIcon", 1420, 55, 56, 56), Color.white, Picture("item_pass")).preserveAspect = true;
+        Box(At(root, "BPIcon", 1420, 55, 56, 56), Palette.Untinted, Picture("item_pass")).preserveAspect = true;
         control.BP = Label(At(root, "BP", 1540, 55, 170, 70), "", 38, TextAnchor.MiddleLeft);
 
         var (battery, button) = SharedWidgets.BatteryIndicator(root, 1780, 55);
@@ -92,9 +92,9 @@ public static partial class GameResultScene
     {
         var side = At(root, "Side", 420, 560, 700, 800);
         control.Side = side.gameObject;
-        side.gameObject.AddComponent<CanvasGroup>().alpha = 0;
+        Group(side.gameObject).alpha = 0;
         Decor(side, Palette.Panel);
-        var cover = Box(Local(side, "Icon", 0, 90, 560, 560), Color.white);
+        var cover = Box(Local(side, "Icon", 0, 90, 560, 560), Palette.Untinted);
         cover.preserveAspect = true;
         control.Icon = cover;
         control.texts[6] = Label(Local(side, "Title", 0, -250, 660, 80), "", 50);
@@ -108,26 +108,25 @@ public static partial class GameResultScene
     {
         var name = GlobalData.difficultyName ?? "";
         if (!GlobalData.IsDifficultyName(name)) return Palette.Accent;
-        var c = GlobalData.GetDifficultyColor(name);
-        return new Color(0.45f + c.r, 0.45f + c.g, 0.45f + c.b);
+        return Palette.OnDark(GlobalData.GetDifficultyColor(name));
     }
 
     private static void ResultPanel(Transform root, ResultControl control)
     {
         var panel = At(root, "Result", 1340, 560, 1040, 800);
         control.Result = panel.gameObject;
-        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0;
+        Group(panel.gameObject).alpha = 0;
         Decor(panel, Palette.Panel);
 
         for (var i = 0; i < control.images.Length; i++)
         {
-            var rank = Box(Local(panel, "Rank" + i, -320, 230, 300, 300), Color.white, Picture("rank_" + i));
+            var rank = Box(Local(panel, "Rank" + i, -320, 230, 300, 300), Palette.Untinted, Picture("rank_" + i));
             rank.preserveAspect = true;
             control.images[i] = rank;
         }
         control.texts[5] = Heading(Local(panel, "Score", 170, 260, 620, 130), "", 110);
-        control.fullcombo = Mark(panel, "FullCombo", -10, 150, "result_fullcombo", Palette.FullComboMark);
-        control.newbest = Mark(panel, "NewBest", 330, 150, "result_newbest", Palette.NewBestMark);
+        control.fullcombo = Mark(panel, "FullCombo", -10, 150, "result_fullcombo", Palette.FullComboMark, Palette.FullComboBack);
+        control.newbest = Mark(panel, "NewBest", 330, 150, "result_newbest", Palette.NewBestMark, Palette.NewBestBack);
 
         for (var i = 0; i < s_countLabels.Length; i++)
         {
@@ -140,10 +139,10 @@ public static partial class GameResultScene
         control.texts[9] = Label(Local(panel, "BPPaid", 230, -370, 440, 60), "", 36, TextAnchor.MiddleCenter, Palette.Accent);
     }
 
-    private static GameObject Mark(RectTransform parent, string name, float dx, float dy, string key, Color color)
+    private static GameObject Mark(RectTransform parent, string name, float dx, float dy, string key, Color color, Color back)
     {
         var rt = Local(parent, name, dx, dy, 300, 64);
-        Decor(rt, color.WithAlpha(0.25f));
+        Decor(rt, back);
         SayHeading(Fill(rt, "Label"), key, 36, TextAnchor.MiddleCenter, color);
         rt.gameObject.SetActive(false);
         return rt.gameObject;
@@ -155,14 +154,14 @@ public static partial class GameResultScene
         var back = Button(At(root, "Back", 1600, 1020, 400, 90), "result_back", control.BackToSelect, 40, Palette.Hot);
         BackButton(root.gameObject, back);
         // A quiet mark in the corner; it only decorates.
-        control.NuclearEntrance = Label(At(root, "NuclearEntrance", 90, 1030, 120, 60), "◎", 40, TextAnchor.MiddleCenter, Palette.Muted.WithAlpha(0.4f)).gameObject;
+        control.NuclearEntrance = Label(At(root, "NuclearEntrance", 90, 1030, 120, 60), "◎", 40, TextAnchor.MiddleCenter, Palette.CornerMark).gameObject;
     }
 
     private static void ChallengePanel(Transform root, ResultControl control)
     {
         // The whole screen dims behind the band while the progress counts up.
         var cover = Fill(root, "ChallengeProgress");
-        var group = cover.gameObject.AddComponent<CanvasGroup>();
+        var group = Group(cover.gameObject);
         group.alpha = 0;
         group.blocksRaycasts = false;
         Decor(cover, Palette.Shade);

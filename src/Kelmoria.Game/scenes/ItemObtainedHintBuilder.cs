@@ -26,8 +26,7 @@ internal static class ItemObtainedHintBuilder
         group.alpha = 0;
 
         var close = Fill(root, "Close");
-        Box(close, Palette.Shade);
-        var closeButton = close.gameObject.AddComponent<Button>();
+        var closeButton = PressArea(close, Box(close, Palette.Shade));
         // The whole notice is its close button: Enter or Space presses it at once.
         closeButton.focusFirst = true;
 
@@ -61,7 +60,7 @@ internal static class ItemObtainedHintBuilder
 
         var iconPage = Page(panel, "IconPage");
         hint.icon.title = Title(iconPage);
-        hint.icon.icon = Decor(Local(iconPage, "Icon", 0, 30, IconSide, IconSide), Color.white);
+        hint.icon.icon = Decor(Local(iconPage, "Icon", 0, 30, IconSide, IconSide), Palette.Untinted);
         hint.icon.icon.preserveAspect = true;
         hint.icon.iconName = Heading(Local(iconPage, "IconName", 0, -220, PanelWidth - 120, 90), "", 56);
 
@@ -82,7 +81,7 @@ internal static class ItemObtainedHintBuilder
 
     private static Image Cover(RectTransform page, float side)
     {
-        var cover = Decor(Local(page, "Cover", -PanelWidth / 2 + 60 + side / 2, -40, side, side), Color.white);
+        var cover = Decor(Local(page, "Cover", -PanelWidth / 2 + 60 + side / 2, -40, side, side), Palette.Untinted);
         cover.preserveAspect = true;
         return cover;
     }

@@ -10,7 +10,7 @@ public static partial class MainUISceneBuilder
     /// Rewards stand side by side with no gap, so their bars join into one track; the track shows
     /// a part of the next reward past its edge, so it reads as one that scrolls.
     /// </summary>
-    private static readonly Vector2 RewardCell = new(264, 540);
+    private static readonly GridCells Rewards = new(Cell: new(264, 540), Spacing: Vector2.Zero, Padding: 10);
 
     private static CanvasGroup BuildBattlePass(MainUIControl control)
     {
@@ -23,10 +23,7 @@ public static partial class MainUISceneBuilder
         control.Bptext = Heading(Local(points, "Value", 100, 0, 190, 80), "0", 52, TextAnchor.MiddleRight, Palette.Accent);
         control.BpListText = Label(At(root, "List", 1180, 200, 1300, 70), "", 36, TextAnchor.MiddleRight);
 
-        var (content, grid) = ScrollingGrid(At(root, "Track", 960, 560, 1800, 560), horizontal: true);
-        grid.cell = RewardCell;
-        grid.spacing = Vector2.Zero;
-        grid.padding = 10;
+        var (content, grid) = ScrollingGrid(At(root, "Track", 960, 560, 1800, 560), horizontal: true, Rewards);
         control.BpContent = content;
         control.bpGrid = grid;
         control.bpItemPerfab = new Template<BpItemPerfab>("BpItem", BuildReward);
@@ -34,7 +31,7 @@ public static partial class MainUISceneBuilder
 
         var detail = At(root, "Detail", 700, 945, 1280, 190);
         Panel(detail);
-        control.BpConfirmImage = Decor(Local(detail, "Picture", -540, 0, 160, 160), Color.white);
+        control.BpConfirmImage = Decor(Local(detail, "Picture", -540, 0, 160, 160), Palette.Untinted);
         control.BpConfirmImage.preserveAspect = true;
         control.BpConfirmName = Heading(Local(detail, "Name", 100, 0, 1040, 170), "", 40, TextAnchor.MiddleLeft);
         control.BpConfirmImage.gameObject.SetActive(false);
@@ -67,20 +64,15 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildReward()
     {
-        var rt = GameObject.CreateUI("BpItem").rectTransform;
-        rt.sizeDelta = RewardCell;
-        var target = Box(rt, Palette.Clear);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = target;
-        button.navigable = false;
+        var (rt, button) = ListCell("BpItem", Rewards.Cell, Palette.Clear);
         var item = rt.gameObject.AddComponent<BpItemPerfab>();
         button.onClick.AddListener(item.OnClick);
 
-        var faceSize = new Vector2(RewardCell.X - 24, RewardCell.Y - 90);
+        var faceSize = new Vector2(Rewards.Cell.X - 24, Rewards.Cell.Y - 90);
         var face = Local(rt, "Face", 0, 35, faceSize.X, faceSize.Y);
         Decor(face, Palette.Card);
         item.RequestText = Heading(Local(face, "Request", 0, faceSize.Y / 2 - 36, faceSize.X - 20, 56), "", 38, TextAnchor.MiddleCenter, Palette.Accent);
-        item.ItemImage = Decor(Local(face, "Picture", 0, 70, 190, 190), Color.white);
+        item.ItemImage = Decor(Local(face, "Picture", 0, 70, 190, 190), Palette.Untinted);
         item.ItemImage.preserveAspect = true;
         item.NameText = Label(Local(face, "Name", 0, -85, faceSize.X - 24, 80), "", 28);
         item.NumText = Label(Local(face, "Num", 0, -145, faceSize.X - 24, 44), "", 32, TextAnchor.MiddleCenter, Palette.Accent);
@@ -97,7 +89,7 @@ public static partial class MainUISceneBuilder
         claimed.gameObject.SetActive(false);
         item.Selected = SelectionFrame(face, faceSize, Palette.Accent);
 
-        var bar = Local(rt, "Bar", 0, -RewardCell.Y / 2 + 28, RewardCell.X, 24);
+        var bar = Local(rt, "Bar", 0, -Rewards.Cell.Y / 2 + 28, Rewards.Cell.X, 24);
         var slider = Slider(bar, 0, 1, draggable: false);
         var handle = Local(bar, "Handle", 0, 0, 16, 48);
         Decor(handle, Palette.Ink);

@@ -22,7 +22,7 @@ public static partial class MainUISceneBuilder
 
         var tickets = At(root, "Tickets", 1660, 180, 380, 76);
         Panel(tickets);
-        Decor(Local(tickets, "Icon", -150, 0, 56, 56), Color.white, Picture("item_ticket"));
+        Decor(Local(tickets, "Icon", -150, 0, 56, 56), Palette.Untinted, Picture("item_ticket"));
         Say(Local(tickets, "Caption", -20, 0, 180, 60), "challenge_ticket", 30, TextAnchor.MiddleRight, Palette.Muted);
         control.NowTicket = Label(Local(tickets, "Count", 120, 0, 120, 60), "0", 40, TextAnchor.MiddleLeft, Palette.Accent);
 
@@ -35,8 +35,8 @@ public static partial class MainUISceneBuilder
             var (x, side) = s_neighbourSlots[slot];
             var offset = ChallengeRules.NeighbourOffsets[slot];
             var picture = ChallengePicture(At(root, "Neighbour" + slot, x, ChallengeRowY, side, side), named: true);
-            picture.color = new Color(0.8f, 0.8f, 0.85f, 1);
-            picture.gameObject.AddComponent<Button>().onClick.AddListener(() => control.ChallengeSelectBy(offset));
+            picture.color = Palette.Neighbour;
+            PressArea(picture.rectTransform, picture, () => control.ChallengeSelectBy(offset));
             control.WaitedSelect[slot] = picture;
         }
         TextButton(At(root, "Previous", 90, ChallengeRowY, 110, 180), "<", () => control.ChallengeSelect(-1), 64);
@@ -66,11 +66,11 @@ public static partial class MainUISceneBuilder
     /// <summary>A challenge's cover with its lock state laid over it and, for a neighbour, its song's name beneath.</summary>
     private static Image ChallengePicture(RectTransform rt, bool named)
     {
-        var picture = Box(rt, Color.white);
+        var picture = Box(rt, Palette.Untinted);
         var side = rt.sizeDelta.X;
         var state = rt.gameObject.AddComponent<ChallengeSong>();
         state.cover = Decor(Fill(rt, "Veil"), Palette.LockVeil);
-        state.lockIcon = Decor(Local(rt, "Lock", 0, 0, side * 0.4f, side * 0.4f), Color.white, Picture("lock"));
+        state.lockIcon = Decor(Local(rt, "Lock", 0, 0, side * 0.4f, side * 0.4f), Palette.Untinted, Picture("lock"));
         // Every name on one line under the row, whatever the size of its picture.
         if (named) Label(Local(rt, "Name", 0, -NeighbourNameDrop, side + 60, 50), "", 28, TextAnchor.MiddleCenter, Palette.Muted);
         return picture;

@@ -9,8 +9,6 @@ namespace Kelmoria.Scenes;
 
 public static partial class MainUISceneBuilder
 {
-    private static readonly Color HintBack = new(0.02f, 0.02f, 0.07f, 0.72f);
-
     /// <summary>
     /// The hidden-chart entrances of the song selection, each on a part of the selection panel a
     /// curious player handles anyway: the cover takes the drags, the best score the taps, the
@@ -57,12 +55,11 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildFloatingHint()
     {
-        var rt = GameObject.CreateUI("AprilFoolsHint").rectTransform;
-        rt.sizeDelta = new Vector2(660, 90);
+        var rt = TemplateRoot("AprilFoolsHint", new Vector2(660, 90));
         var hint = rt.gameObject.AddComponent<AprilFoolsHint>();
         hint.group = Group(rt.gameObject);
         hint.group.blocksRaycasts = false;
-        Decor(Local(rt, "Back", 0, 0, 660, 76), HintBack);
+        Decor(Local(rt, "Back", 0, 0, 660, 76), Palette.FloatingHint);
         hint.contentText = Label(Local(rt, "Content", 0, 0, 630, 70), "", 40, TextAnchor.MiddleCenter, Palette.Accent);
         return rt.gameObject;
     }

@@ -35,7 +35,7 @@ public static partial class MainUISceneBuilder
         {
             var (_, (_, name, title, description, picture, _)) = menu.Offers[i];
             var entry = Local(frame, name, 0, 60, 1000, 380);
-            Decor(Local(entry, "Picture", -330, 0, 300, 300), Color.white, Picture(picture));
+            Decor(Local(entry, "Picture", -330, 0, 300, 300), Palette.Untinted, Picture(picture));
             SayHeading(Local(entry, "Title", 170, 90, 640, 110), title, 72, TextAnchor.MiddleLeft, Palette.Accent);
             Say(Local(entry, "Description", 170, -50, 640, 170), description, 34, TextAnchor.UpperLeft);
             var group = Group(entry.gameObject);
@@ -72,8 +72,8 @@ public static partial class MainUISceneBuilder
         var news = panel.gameObject.AddComponent<NewContentsControl>();
         news.Control = control;
         var cover = Local(panel, "Cover", -200, -30, 300, 300);
-        news.bindings.songCover = Box(cover, Color.white);
-        news.bindings.coverButton = cover.gameObject.AddComponent<Button>();
+        news.bindings.songCover = Box(cover, Palette.Untinted);
+        news.bindings.coverButton = PressArea(cover, news.bindings.songCover);
         news.bindings.leftButton = TextButton(Local(panel, "NewsPrevious", -400, -30, 70, 150), "<", null, 48);
         news.bindings.rightButton = TextButton(Local(panel, "NewsNext", 0, -30, 70, 150), ">", null, 48);
         var description = Label(Local(panel, "Description", 230, -30, 380, 300), "", 28, TextAnchor.UpperLeft);

@@ -8,17 +8,14 @@ public static partial class MainUISceneBuilder
 {
     /// <summary>Over the side bar it is opened from, under the settings.</summary>
     private const int IconListOrder = SideOrder + 3;
-    private const int IconColumns = 5;
-    private static readonly Vector2 IconCell = new(220, 270);
+    private static readonly GridCells Icons = new(Cell: new(220, 270), Spacing: new(14, 14), Padding: 12, Columns: 5);
 
     /// <summary>The header icon becomes the list's button; the list waits hidden on a canvas of its own.</summary>
     private static void BuildIconList(MainUIControl control)
     {
         if (control.PIconUsing is { } header)
         {
-            var button = header.gameObject.AddComponent<Button>();
-            button.targetGraphic = header;
-            button.onClick.AddListener(control.ShowPlayerIconList);
+            PressArea(header.rectTransform, header, control.ShowPlayerIconList);
         }
 
         var canvas = Canvas("PlayerIconList", IconListOrder);
@@ -29,14 +26,10 @@ public static partial class MainUISceneBuilder
         RuledPanel(panel).color = Palette.Page;
         SayHeading(Local(panel, "Title", 0, 350, 1000, 80), "icon_list_title", 48, TextAnchor.MiddleCenter, Palette.Accent);
 
-        var (content, grid) = ScrollingGrid(Local(panel, "Icons", 0, 20, 1200, 560), horizontal: false);
-        grid.columns = IconColumns;
-        grid.cell = IconCell;
-        grid.spacing = new Vector2(14, 14);
-        grid.padding = 12;
+        var (content, grid) = ScrollingGrid(Local(panel, "Icons", 0, 20, 1200, 560), horizontal: false, Icons);
         control.PIconListContent = content;
         control.iconGrid = grid;
-        control.PIconToggleGroup = content.gameObject.AddComponent<ToggleGroup>();
+        control.PIconToggleGroup = ChoiceGroup(content.gameObject);
         control.PIconPerfab = new Template<PlayerIconPerfab>("PlayerIcon", BuildIconEntry);
         KeyList(grid.viewport!, control.MoveIcons, control.ConfirmPlayerIcon);
 
@@ -49,19 +42,14 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildIconEntry()
     {
-        var rt = GameObject.CreateUI("PlayerIcon").rectTransform;
-        rt.sizeDelta = IconCell;
-        var face = Box(rt, Palette.Card);
+        var (rt, toggle) = ChoiceCell("PlayerIcon", Icons.Cell, Palette.Card);
         var entry = rt.gameObject.AddComponent<PlayerIconPerfab>();
         // The chosen icon sits on a bright card; the toggle shows it.
         var chosen = Decor(Fill(rt, "Chosen"), Palette.Hot);
-        entry.SelectedImage = Decor(Local(rt, "SelectedIcon", 0, 30, 170, 170), Color.white);
+        entry.SelectedImage = Decor(Local(rt, "SelectedIcon", 0, 30, 170, 170), Palette.Untinted);
         entry.SelectedImage.preserveAspect = true;
         entry.IconImage = entry.SelectedImage;
         entry.ItemText = Label(Local(rt, "Name", 0, -105, 200, 50), "", 28);
-        var toggle = rt.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = face;
-        toggle.navigable = false;
         toggle.graphic = chosen;
         toggle.onValueChanged.AddListener(on =>
         {

@@ -13,10 +13,7 @@ public static partial class MainUISceneBuilder
     /// <summary>The key-bindings page, over the settings like the language page.</summary>
     private static void BuildKeyBindingsPage(MainUIControl control, Transform root)
     {
-        var cover = Fill(root, "KeyBindingsPage");
-        Box(cover, Palette.Shade);
-        var page = Local(cover, "Panel", 0, -20, 1500, 920);
-        Box(page, Palette.Page);
+        var (cover, page) = PageOver(root, "KeyBindingsPage", new Vector2(1500, 920), lift: -20);
         SayHeading(Local(page, "Title", 0, 400, 1000, 70), "keys_title", 48);
         var keys = page.gameObject.AddComponent<KeyBindingsPage>();
         keys.status = Label(Local(page, "Status", -230, 310, 980, 80), "", 30, TextAnchor.MiddleLeft, Palette.Muted);
@@ -40,8 +37,7 @@ public static partial class MainUISceneBuilder
             keys.keyTexts[i] = Label(Local(row, "Keys", 230, 0, 180, 52), "", 30, TextAnchor.MiddleRight, Palette.Accent);
         }
 
-        var hints = CheckRow(Local(page, "Hints", -430, -390, 560, 80), Translator.getValue("keys_hints"), 30);
-        hints.transform.Find("Label")!.gameObject.AddComponent<TranslatedKey>().key = "keys_hints";
+        var hints = SayCheckRow(Local(page, "Hints", -430, -390, 560, 80), "keys_hints", 30);
         hints.onValueChanged.AddListener(keys.SetHints);
         keys.hints = hints;
         Button(Local(page, "Reset", 160, -390, 320, 80), "keys_reset", keys.ResetToDefaults, 30);

@@ -94,25 +94,20 @@ public static partial class MainUISceneBuilder
 
     private static void BuildDelayTest(MainUIControl control, Transform root)
     {
-        var cover = Fill(root, "DelayTestPage");
-        Box(cover, Palette.Shade);
         // Tall enough to cover the settings' row of buttons whole rather than cut it in half.
-        var page = Local(cover, "Panel", 0, -40, 1200, 900);
-        Box(page, Palette.Page);
+        var (cover, page) = PageOver(root, "DelayTestPage", new Vector2(1200, 900), lift: -40);
         SayHeading(Local(page, "Title", 0, 330, 1000, 70), "settings_delaytest", 48);
         Say(Local(page, "Hint", 0, 265, 1000, 60), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Palette.Muted);
         // Three count-in lights and the beat's, the beat's wider, in the order they sound.
         for (var i = 0; i < control.delayTestLights.Length; i++)
         {
             var beat = i == control.delayTestLights.Length - 1;
-            var light = Decor(Local(page, "Count" + i, -210 + i * 140, 200, beat ? 80 : 44, 44), beat ? Palette.Hot : Palette.Accent);
-            light.color = light.color.WithAlpha(0.15f);
-            control.delayTestLights[i] = light;
+            control.delayTestLights[i] = Decor(Local(page, "Count" + i, -210 + i * 140, 200, beat ? 80 : 44, 44), beat ? Palette.UnlitBeat : Palette.UnlitCount);
         }
         var pad = Local(page, "Pad", 0, 20, 560, 260);
         Box(pad, Palette.TapPad);
         pad.gameObject.AddComponent<TapPad>().onTap = control.OnTestDelay;
-        control.delayTestFlash = Decor(Fill(pad, "Flash"), Palette.Ink.WithAlpha(0));
+        control.delayTestFlash = Decor(Fill(pad, "Flash"), Palette.Unseen(Palette.Ink));
         SayHeading(Local(pad, "label", 0, 0, 500, 100), "settings_delaytest_tap", 56);
         for (var i = 0; i < control.testDelayText.Length; i++)
             control.testDelayText[i] = Label(Local(page, "Value" + i, -375 + i * 250, -170, 230, 60), DelayTest.NoMeasurement, 36);
@@ -125,12 +120,9 @@ public static partial class MainUISceneBuilder
 
     private static void BuildLanguagePage(MainUIControl control, Transform root)
     {
-        var cover = Fill(root, "LanguagePage");
-        Box(cover, Palette.Shade);
-        var page = Local(cover, "Panel", 0, -20, 900, 760);
-        Box(page, Palette.Page);
+        var (cover, page) = PageOver(root, "LanguagePage", new Vector2(900, 760), lift: -20);
         SayHeading(Local(page, "Title", 0, 300, 800, 80), "settings_language", 48);
-        var group = page.gameObject.AddComponent<ToggleGroup>();
+        var group = ChoiceGroup(page.gameObject);
         var toggles = new Toggle?[LanguageCount];
         for (var id = 0; id < toggles.Length; id++)
         {

@@ -10,9 +10,8 @@ public static partial class MainUISceneBuilder
     /// <summary>The description viewer lies over the side bar, under the settings.</summary>
     private const int IntroOrder = SideOrder + 5;
 
-    private const int GoodsColumns = 3;
     // Two rows and a glimpse of the third, so the list reads as one that scrolls.
-    private static readonly Vector2 GoodCell = new(360, 340);
+    private static readonly GridCells Goods = new(Cell: new(360, 340), Spacing: new(22, 22), Padding: 16, Columns: 3);
 
     private static CanvasGroup BuildShop(MainUIControl control)
     {
@@ -20,11 +19,7 @@ public static partial class MainUISceneBuilder
         SayHeading(At(root, "Title", 480, 70, 460, 90), "mainui_shop", 56, TextAnchor.MiddleLeft);
         control.ShopLevelText = Heading(At(root, "ShopLevel", 640, 168, 1160, 56), "", 34, TextAnchor.MiddleLeft, Palette.Accent);
 
-        var (content, grid) = ScrollingGrid(At(root, "Goods", 640, 620, 1160, 820), horizontal: false);
-        grid.columns = GoodsColumns;
-        grid.cell = GoodCell;
-        grid.spacing = new Vector2(22, 22);
-        grid.padding = 16;
+        var (content, grid) = ScrollingGrid(At(root, "Goods", 640, 620, 1160, 820), horizontal: false, Goods);
         control.goodsContent = content;
         control.goodsGrid = grid;
         control.goodsItemPerfab = new Template<GoodsItemPerfab>("GoodsItem", BuildGood);
@@ -33,15 +28,15 @@ public static partial class MainUISceneBuilder
         var panel = At(root, "ConfirmPanel", 1540, 620, 620, 820);
         RuledPanel(panel);
         var mask = Local(panel, "Mask", 0, 170, 400, 400);
-        control.ShopConfirmMask = Decor(mask, Color.white);
+        control.ShopConfirmMask = Decor(mask, Palette.Untinted);
         Decor(Local(mask, "Back", 0, 0, 388, 388), Palette.Page);
-        control.ShopConfirmImage = Decor(Local(mask, "Picture", 0, 0, 380, 380), Color.white);
+        control.ShopConfirmImage = Decor(Local(mask, "Picture", 0, 0, 380, 380), Palette.Untinted);
         control.ShopConfirmImage.preserveAspect = true;
         control.ShopConfirmName = Heading(Local(panel, "Name", 0, -85, 580, 70), "", 44);
         control.ShopConfirmPrice = Label(Local(panel, "Price", 0, -150, 580, 56), "", 34, TextAnchor.MiddleCenter, Palette.Accent);
         control.ShopHeldText = Label(Local(panel, "Held", 0, -205, 580, 46), "", 30, TextAnchor.MiddleCenter, Palette.Muted);
         Button(Local(panel, "Details", -150, -320, 260, 100), "shop_intro_button", control.OnShowIntro, 38);
-        var buy = Button(Local(panel, "Buy", 150, -320, 260, 100), "shop_buy", control.OnShopConfirm, 40, Color.white);
+        var buy = Button(Local(panel, "Buy", 150, -320, 260, 100), "shop_buy", control.OnShopConfirm, 40, Palette.Untinted);
         // The panel tints the face white or grey; the colour lives in the picture so the tint can darken it.
         buy.GetComponent<Image>()!.sprite = Solid("buy face", Palette.Hot);
         control.ShopConfirmButton = buy;
@@ -57,17 +52,11 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildGood()
     {
-        var rt = GameObject.CreateUI("GoodsItem").rectTransform;
-        rt.sizeDelta = GoodCell;
-        var face = Box(rt, Palette.Card);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        // The keys reach the goods through the list as a whole.
-        button.navigable = false;
+        var (rt, button) = ListCell("GoodsItem", Goods.Cell, Palette.Card);
         var item = rt.gameObject.AddComponent<GoodsItemPerfab>();
         button.onClick.AddListener(item.OnGoodsClick);
 
-        item.ItemImage = Decor(Local(rt, "Picture", 0, 38, 200, 200), Color.white);
+        item.ItemImage = Decor(Local(rt, "Picture", 0, 38, 200, 200), Palette.Untinted);
         item.ItemImage.preserveAspect = true;
         var kind = Local(rt, "Kind", -100, 142, 140, 40);
         Decor(kind, Palette.FolderTag);
@@ -78,12 +67,10 @@ public static partial class MainUISceneBuilder
         var sold = Fill(rt, "Sold");
         Decor(sold, Palette.LockVeil);
         item.LockedInfo = Heading(Local(sold, "Info", 0, 38, 330, 120), "", 36);
-        item.SoldOutColor = Palette.SoldOut;
-        item.NeedLevelColor = Palette.Ink;
         item.Sold = sold.gameObject;
         sold.gameObject.SetActive(false);
 
-        item.Selected = SelectionFrame(rt, GoodCell, Palette.Accent);
+        item.Selected = SelectionFrame(rt, Goods.Cell, Palette.Accent);
         return rt.gameObject;
     }
 
@@ -97,7 +84,7 @@ public static partial class MainUISceneBuilder
         var panel = At(root, "Panel", 960, 540, 1320, 720);
         RuledPanel(panel).color = Palette.Page;
         var view = canvas.gameObject.AddComponent<TextView>();
-        view.Show = Decor(Local(panel, "Picture", -400, 40, 400, 400), Color.white);
+        view.Show = Decor(Local(panel, "Picture", -400, 40, 400, 400), Palette.Untinted);
         view.Show.preserveAspect = true;
         // The viewer's markup ends every text with blank lines; from the top and without shrinking to
         // fit, they fall harmlessly below the box instead of making the title small.

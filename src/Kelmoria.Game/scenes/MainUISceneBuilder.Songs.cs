@@ -6,9 +6,6 @@ namespace Kelmoria.Scenes;
 
 public static partial class MainUISceneBuilder
 {
-    private static readonly Color EntryAway = new(0.10f, 0.12f, 0.22f, 0.90f);
-    private static readonly Color EntryCentred = Palette.Hot;
-
     /// <summary>Design y of the list's origin, where the chosen song rests.</summary>
     public const float ListCentreY = 600;
 
@@ -19,8 +16,7 @@ public static partial class MainUISceneBuilder
         // The list owns the right half; a press anywhere there starts a drag.
         // Below the side bar, clipped so entries slide out of sight rather than under the bar.
         var pageRect = At(root, "SongList", 1490, ListCentreY, 860, 920);
-        Box(pageRect, new Color(0, 0, 0, 0));
-        pageRect.gameObject.AddComponent<RectMask2D>();
+        Viewport(pageRect, Palette.Invisible);
         var page = pageRect.gameObject.AddComponent<FScrollPage>();
         page.IsAutoInit = false;
         page.control = control;
@@ -28,7 +24,7 @@ public static partial class MainUISceneBuilder
         page.SlideCoefficient = ListSlideCoefficient;
         page.PicthScale = ListPitchScale;
         page.Content = Local(pageRect, "Content", 0, 0, EntryWidth, EntryHeight);
-        page.spriteTypes = [Solid("entry away", EntryAway), Solid("entry centred", EntryCentred)];
+        page.spriteTypes = [Solid("entry away", Palette.ListEntry), Solid("entry centred", Palette.Hot)];
         page.ScrollAudio = Sound(pageRect.gameObject, "tick");
         page.itemPerfab = new Template<FScrollItem>("SongEntry", BuildEntry);
         control.songList = page;
@@ -40,11 +36,11 @@ public static partial class MainUISceneBuilder
     private static void BuildSongDetails(MainUIControl control, Transform root)
     {
         var cover = At(root, "Cover", 330, 420, 480, 480);
-        control.icon = Decor(cover, Color.white);
+        control.icon = Decor(cover, Palette.Untinted);
 
         var diff = At(root, "DifficultySwitch", 330, 760, 480, 120);
         var diffButton = Button(diff, "select_difficulty", control.OnDifficultyClick, 26);
-        var diffLabel = diffButton.transform.Find("label")!.gameObject.rectTransform;
+        var diffLabel = Caption(diffButton).rectTransform;
         diffLabel.anchorMin = new Vector2(0, 0.7f);
         diffLabel.offsetMin = diffLabel.offsetMax = Vector2.Zero;
         control.DifficultyDiscriber = Label(Local(diff, "Name", -110, -12, 220, 80), "", 52, TextAnchor.MiddleCenter, Palette.Accent);
@@ -57,15 +53,13 @@ public static partial class MainUISceneBuilder
         control.SongMaxScore = Label(Local(score, "Value", -40, -18, 340, 60), "00000000", 48, TextAnchor.MiddleLeft);
         for (var rank = 0; rank < control.LevelImages.Length; rank++)
         {
-            var image = Decor(Local(score, "Rank" + rank, 180, 0, 90, 90), Color.white, Picture("rank_" + rank));
+            var image = Decor(Local(score, "Rank" + rank, 180, 0, 90, 90), Palette.Untinted, Picture("rank_" + rank));
             image.gameObject.SetActive(false);
             control.LevelImages[rank] = image;
         }
 
         var info = At(root, "InfoFrame", 800, 560, 400, 520);
-        Panel(info);
-        var infoButton = info.gameObject.AddComponent<Button>();
-        infoButton.onClick.AddListener(control.OnInfoClick);
+        PressArea(info, Panel(info), control.OnInfoClick);
         var frame = info.gameObject.AddComponent<CreditsFrame>();
         frame.openHeight = 520;
         frame.foldedHeight = 90;
@@ -89,12 +83,7 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildEntry()
     {
-        var rt = GameObject.CreateUI("SongEntry").rectTransform;
-        rt.sizeDelta = new Vector2(EntryWidth, EntryHeight);
-        var image = Box(rt, Color.white);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.navigable = false;
+        var (rt, _) = ListCell("SongEntry", new Vector2(EntryWidth, EntryHeight), Palette.Untinted);
         var item = rt.gameObject.AddComponent<FScrollItem>();
         var frame = Local(rt, "frame", 40, 0, EntryWidth * 2 / 3, EntryHeight * 4 / 5);
         item.frame = frame;

@@ -11,10 +11,7 @@ public static partial class MainUISceneBuilder
     {
         Button(Local(settingsPanel, "Timing", 750, -275, 300, 80), "settings_timing", control.ToTimingPage, 32);
 
-        var cover = Fill(root, "TimingPage");
-        Box(cover, Palette.Shade);
-        var page = Local(cover, "Panel", 0, -20, 1300, 760);
-        Box(page, Palette.Page);
+        var (cover, page) = PageOver(root, "TimingPage", new Vector2(1300, 760), lift: -20);
         SayHeading(Local(page, "Title", 0, 310, 1000, 70), "settings_timing", 48);
         Say(Local(page, "Hint", 0, 225, 1180, 100), "settings_timing_hint", 28, TextAnchor.MiddleCenter, Palette.Muted);
 

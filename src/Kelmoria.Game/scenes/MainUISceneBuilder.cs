@@ -175,17 +175,17 @@ public static partial class MainUISceneBuilder
         var back = Button(At(root, "Back", 110, 70, 180, 90), "global_back", () => control.SwitchCanvas(MainUIControl.Home), 34);
         control.BackButton = back;
         control.BackButtonIcon = Box(Local(back.transform, "Arrow", -62, 0, 24, 24), Palette.Accent);
-        back.GetComponent<Image>()!.color = new Color(Palette.Face.r, Palette.Face.g, Palette.Face.b, 0);
-        control.BackButtonIcon.color = new Color(Palette.Accent.r, Palette.Accent.g, Palette.Accent.b, 0);
+        back.GetComponent<Image>()!.color = Palette.Unseen(Palette.Face);
+        control.BackButtonIcon.color = Palette.Unseen(Palette.Accent);
         back.interactable = false;
         Group(back.gameObject).alpha = 0;
 
         var coins = At(root, "Coins", 1210, 70, 520, 80);
         Panel(coins);
         var coinFrame = coins.gameObject.AddComponent<CoinFrame>();
-        Decor(Local(coins, "PolymIcon", -225, 0, 50, 50), Color.white, Picture("item_polym"));
+        Decor(Local(coins, "PolymIcon", -225, 0, 50, 50), Palette.Untinted, Picture("item_polym"));
         control.PolymText = Label(Local(coins, "Polym", -110, 0, 170, 70), "0", 36, TextAnchor.MiddleLeft);
-        Decor(Local(coins, "BpIcon", 25, 0, 50, 50), Color.white, Picture("item_pass"));
+        Decor(Local(coins, "BpIcon", 25, 0, 50, 50), Palette.Untinted, Picture("item_pass"));
         control.BPText = Label(Local(coins, "BP", 140, 0, 170, 70), "0", 36, TextAnchor.MiddleLeft);
         var detail = At(root, "CoinDetail", 1210, 200, 520, 150);
         Panel(detail).raycastTarget = false;
@@ -193,7 +193,7 @@ public static partial class MainUISceneBuilder
         coinFrame.DetailFrame = detail.gameObject;
         detail.gameObject.SetActive(false);
 
-        control.PIconUsing = Box(At(root, "PlayerIcon", 1560, 70, 80, 80), Color.white);
+        control.PIconUsing = Box(At(root, "PlayerIcon", 1560, 70, 80, 80), Palette.Untinted);
         Button(At(root, "Settings", 1770, 70, 230, 90), "mainui_settings", control.GoToSettings, 36);
     }
 }

@@ -16,10 +16,6 @@ public static class StorySceneBuilder
     /// <summary>Over the scene's canvas, under the obtained-item notice and the loading overlay.</summary>
     public const int TransitionOrder = 50;
 
-    /// <summary>The tint of a mission's song background: dimmed, so the wheel and its texts read over it.</summary>
-    public static readonly Color BgColor = new(0.55f, 0.55f, 0.62f, 1);
-    public static readonly Color TextColor = new(0.86f, 0.9f, 1f, 1);
-
     private const float WheelY = 560, WheelRadius = 640, StationSide = 170;
     private const int Beads = 36;
 
@@ -47,13 +43,13 @@ public static class StorySceneBuilder
         b.camera = camera;
         b.canvas = canvas;
         b.group = group;
-        control.data.bgColor = BgColor;
-        control.data.textColor = TextColor;
+        control.data.bgColor = Palette.StoryBackdrop;
+        control.data.textColor = Palette.StoryText;
         control.data.titleTexts = StorySceneTexts.Titles;
         control.data.subtitleTexts = StorySceneTexts.Subtitles;
         control.data.conditionTexts = StorySceneTexts.Conditions;
 
-        b.songBg = Decor(Fill(root, "SongBg"), BgColor);
+        b.songBg = Decor(Fill(root, "SongBg"), Palette.StoryBackdrop);
         b.songBg.preserveAspect = false;
         Decor(Fill(root, "Shade"), Palette.Veil);
 
@@ -61,8 +57,8 @@ public static class StorySceneBuilder
         b.main = main.gameObject;
         b.panelTransform = Wheel(main);
         b.title = Heading(At(main, "Title", 960, 130, 1600, 120), "", 80);
-        b.condition = Label(At(main, "Condition", 960, 235, 1600, 80), "", 42, TextAnchor.MiddleCenter, TextColor);
-        b.subtitle = Label(At(main, "Subtitle", 960, 235, 1600, 80), "", 42, TextAnchor.MiddleCenter, Color.white);
+        b.condition = Label(At(main, "Condition", 960, 235, 1600, 80), "", 42, TextAnchor.MiddleCenter, Palette.StoryText);
+        b.subtitle = Label(At(main, "Subtitle", 960, 235, 1600, 80), "", 42, TextAnchor.MiddleCenter, Palette.BrightInk);
         b.subtitle.fontStyle = FontStyle.Italic;
 
         var entrance = At(main, "Buttons", 960, 960, 1200, 120);
@@ -93,7 +89,7 @@ public static class StorySceneBuilder
         b.close = Button(At(root, "Close", 140, 70, 220, 90), "story_close", null, 38);
 
         var mask = Fill(root, "LoadingMask");
-        b.loadingMask = Box(mask, Color.black);
+        b.loadingMask = Box(mask, Palette.Blackout);
         mask.gameObject.SetActive(false);
 
         b.transition = Transition(post);
@@ -115,7 +111,7 @@ public static class StorySceneBuilder
         for (var i = 0; i < Beads; i++)
         {
             beads[i] = Local(rt, "Bead" + i, 0, 0, 12, 12);
-            Decor(beads[i]!, Palette.Muted.WithAlpha(0.55f));
+            Decor(beads[i]!, Palette.Bead);
         }
         var missions = DazurozizIzeva.Missions ?? [];
         var stations = new RectTransform?[missions.Length];
@@ -126,7 +122,7 @@ public static class StorySceneBuilder
             var id = missions[i].songId;
             var song = GlobalData.officialData?.Songs.Find(s => s.Id == id);
             Decor(Local(station, "Frame", 0, 30, StationSide + 12, StationSide + 12), Palette.Accent);
-            var cover = Decor(Local(station, "Cover", 0, 30, StationSide, StationSide), Color.white,
+            var cover = Decor(Local(station, "Cover", 0, 30, StationSide, StationSide), Palette.Untinted,
                 song?.FileName is { } file ? Picture(file) : null);
             cover.preserveAspect = true;
             Heading(Local(station, "Number", 0, -StationSide / 2 - 10, StationSide, 50), i < s_numerals.Length ? s_numerals[i] : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36);
@@ -146,21 +142,20 @@ public static class StorySceneBuilder
         var panel = Fill(root, "Ending");
         var screen = panel.gameObject.AddComponent<FREndingScreen>();
         screen.group = Group(panel.gameObject);
-        screen.bg = Box(Fill(panel, "EndingBg"), Color.black);
+        screen.bg = Box(Fill(panel, "EndingBg"), Palette.Blackout);
         screen.bg.raycastTarget = false;
         screen.music = Sound(panel.gameObject, "ending_theme", loop: true, volume: 0);
         screen.music.clip = null;
 
         var goOn = Fill(panel, "DialogNext");
-        Box(goOn, Palette.Clear);
-        var button = goOn.gameObject.AddComponent<Button>();
+        var button = PressArea(goOn, Box(goOn, Palette.Clear));
         // The page's one answer: Enter or Space turns it.
         button.focusFirst = true;
 
         var box = At(panel, "Dialog", 960, 790, 1560, 280);
-        Decor(box, Palette.Panel.WithAlpha(0.7f));
+        Decor(box, Palette.DialogueBox);
         var dialog = box.gameObject.AddComponent<Dialog>();
-        var content = Label(Local(box, "Content", 0, 0, 1480, 240), Dialog.Prompt, 44, TextAnchor.UpperLeft, Color.white);
+        var content = Label(Local(box, "Content", 0, 0, 1480, 240), Dialog.Prompt, 44, TextAnchor.UpperLeft, Palette.BrightInk);
         content.resizeTextForBestFit = false;
         content.supportRichText = false;
         dialog.content = content;
@@ -176,7 +171,7 @@ public static class StorySceneBuilder
     {
         var canvas = Canvas("Transition", TransitionOrder);
         var cover = Fill(canvas.transform, "Cover");
-        var image = Decor(cover, Color.black);
+        var image = Decor(cover, Palette.Blackout);
         var transition = canvas.gameObject.AddComponent<FRTransition>();
         transition.m_TrasitionImage = image;
         transition.m_PostMaterial = post;

@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Util;
 
@@ -30,7 +31,7 @@ public sealed class LightMotes : Component
     /// <summary>How far a mote swings either side of its line, local units.</summary>
     public float sway = 0.4f;
     /// <summary>The motes' colour at their brightest.</summary>
-    public Color tint = new(1, 0.95f, 0.85f, 0.5f);
+    public Color tint = UiKit.Palette.Mote;
     /// <summary>Seeds where the motes start and come round, so every opening looks the same.</summary>
     public int seed = 7;
 
@@ -86,7 +87,7 @@ public sealed class LightMotes : Component
         var height = (m.y + area.Y) / (2 * area.Y);
         var edge = Math.Clamp(MathF.Min(height, 1 - height) * 5, 0, 1);
         var glow = 0.6f + 0.4f * MathF.Sin(_time * m.twinkle + m.phase);
-        m.look.color = new Color(tint.r, tint.g, tint.b, tint.a * edge * glow);
+        m.look.color = tint.WithAlpha(tint.a * edge * glow);
     }
 
     /// <summary>The area's half size now: a canvas area is as large as its rectangle, which follows the window's shape.</summary>

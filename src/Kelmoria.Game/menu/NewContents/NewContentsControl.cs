@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Menu;
 
@@ -92,7 +93,7 @@ public sealed class NewContentsControl : Component
         if (cover is not null)
         {
             DOTween.Kill(cover);
-            cover.DOColor(new Color(0, 0, 0, 1), TintSeconds);
+            cover.DOColor(UiKit.Palette.Blackout, TintSeconds);
         }
         Task? loading = null;
         if (states.cachedCovers[entry] is null && song?.FileName is { } f)
@@ -103,7 +104,7 @@ public sealed class NewContentsControl : Component
         if (cover is not null)
         {
             cover.sprite = states.cachedCovers[entry];
-            cover.DOColor(new Color(1, 1, 1, 1), TintSeconds);
+            cover.DOColor(UiKit.Palette.Untinted, TintSeconds);
         }
         yield return new WaitForSeconds(TintSeconds);
         if (bindings.coverButton is not null) bindings.coverButton.interactable = true;

@@ -1,5 +1,6 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Menu;
 
@@ -10,7 +11,7 @@ namespace Kelmoria.Menu;
 public sealed class BpItemPerfab : Component
 {
     /// <summary>The tint of a reward not reached yet, or already claimed.</summary>
-    public static readonly Color Dimmed = new(0.4f, 0.4f, 0.4f, 1);
+    public static readonly Color Dimmed = UiKit.Palette.Unreached;
 
     /// <summary>Position in the list in use.</summary>
     public int Id;
@@ -72,7 +73,7 @@ public sealed class BpItemPerfab : Component
     {
         Unlock = reached;
         if (!reached && ItemImage is not null) ItemImage.color = Dimmed;
-        if (reached && !Geted && ItemImage is not null) ItemImage.color = Color.white;
+        if (reached && !Geted && ItemImage is not null) ItemImage.color = UiKit.Palette.Untinted;
         ClaimMark?.SetActive(Claimable);
         CheckMark?.SetActive(Geted);
         if (reached && Geted) OnGeted();

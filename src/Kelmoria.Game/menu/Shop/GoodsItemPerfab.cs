@@ -1,6 +1,7 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Menu;
 
@@ -29,8 +30,8 @@ public sealed class GoodsItemPerfab : Component
     /// <summary>The kind of good, over its picture.</summary>
     public Text? KindText;
 
-    public Color SoldOutColor = Color.white;
-    public Color NeedLevelColor = Color.white;
+    public Color SoldOutColor = UiKit.Palette.SoldOut;
+    public Color NeedLevelColor = UiKit.Palette.Ink;
 
     /// <summary>Position in the catalogue's (and the save's) shop list.</summary>
     public int Index { get; private set; }
@@ -58,7 +59,7 @@ public sealed class GoodsItemPerfab : Component
     {
         Unlocked = false;
         Sold?.SetActive(false);
-        if (ItemImage is not null) ItemImage.color = Color.white;
+        if (ItemImage is not null) ItemImage.color = UiKit.Palette.Untinted;
     }
 
     public void OnLocked(string massage)

@@ -28,6 +28,18 @@ internal static partial class UiKit
         return button;
     }
 
+    /// <summary>
+    /// Makes what a box already shows (a picture, a panel, a whole dimmed screen) into a button:
+    /// its own face is what takes the press and shows the tint.
+    /// </summary>
+    public static Button PressArea(RectTransform rt, Graphic face, Action? onClick = null)
+    {
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>The label text of a button made by this kit.</summary>
     public static Text Caption(Button button) => button.transform.Find("label")!.gameObject.GetComponent<Text>()!;
 

@@ -31,7 +31,14 @@ internal static partial class UiKit
     /// A row that turns on and off: a check box at its left, the caption beside it. The row's own
     /// face takes the touch; <paramref name="face"/> null leaves it see-through.
     /// </summary>
-    public static Toggle CheckRow(RectTransform row, string caption, int size, Color? face = null, ToggleGroup? group = null)
+    public static Toggle CheckRow(RectTransform row, string caption, int size, Color? face = null, ToggleGroup? group = null) =>
+        CheckRowAround(row, face, group, box => Label(box, caption, size, TextAnchor.MiddleLeft));
+
+    /// <summary>A <see cref="CheckRow(RectTransform, string, int, Color?, ToggleGroup?)"/> whose caption is a translation key.</summary>
+    public static Toggle SayCheckRow(RectTransform row, string key, int size) =>
+        CheckRowAround(row, null, null, box => Say(box, key, size, TextAnchor.MiddleLeft));
+
+    private static Toggle CheckRowAround(RectTransform row, Color? face, ToggleGroup? group, Func<RectTransform, Text> caption)
     {
         var width = row.sizeDelta.X;
         var height = row.sizeDelta.Y;
@@ -41,13 +48,16 @@ internal static partial class UiKit
         Decor(box, Palette.CheckBox);
         var check = Decor(Local(box, "Check", 0, 0, boxSide * 0.64f, boxSide * 0.64f), Palette.Hot);
         var labelLeft = 24 + boxSide + 24;
-        Label(Local(row, "Label", labelLeft / 2 - 12, 0, width - labelLeft - 24, height - 10), caption, size, TextAnchor.MiddleLeft);
+        caption(Local(row, "Label", labelLeft / 2 - 12, 0, width - labelLeft - 24, height - 10));
         var toggle = row.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = target;
         toggle.graphic = check;
         toggle.group = group;
         return toggle;
     }
+
+    /// <summary>Holds the toggles of which one is on: the languages of a page, the icons of a list.</summary>
+    public static ToggleGroup ChoiceGroup(GameObject owner) => owner.AddComponent<ToggleGroup>();
 
     /// <summary>
     /// A bar across its parent, inset a little so the parent's face frames it, filled from the left
@@ -61,10 +71,25 @@ internal static partial class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A bar that only shows how far something has got: its fill grows from the left across
+    /// <paramref name="track"/>, whose own face is the empty part; it takes no drag and no tint.
+    /// </summary>
+    public static (Slider bar, Image fill) ProgressStrip(RectTransform track)
+    {
+        var fillRect = Anchored(track, "Fill", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        var fill = Box(fillRect, Palette.Untinted);
+        var bar = track.gameObject.AddComponent<Slider>();
+        bar.interactable = false;
+        bar.transition = Selectable.Transition.None;
+        bar.fillRect = fillRect;
+        return (bar, fill);
+    }
+
     /// <summary>An on/off switch: its picture is swapped by the owner, a press flips it.</summary>
     public static Image Switch(RectTransform rt, Action flip)
     {
-        var image = Box(rt, Color.white);
+        var image = Box(rt, Palette.Untinted);
         rt.gameObject.AddComponent<Button>().onClick.AddListener(flip);
         return image;
     }

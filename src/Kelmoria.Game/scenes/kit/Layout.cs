@@ -60,6 +60,14 @@ internal static partial class UiKit
         alignment is TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight ? 1
             : alignment is TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight ? 0 : 0.5f);
 
+    /// <summary>The root of what a template makes: no parent until its owner places it.</summary>
+    public static RectTransform TemplateRoot(string name, Vector2 size)
+    {
+        var rt = GameObject.CreateUI(name).rectTransform;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
     public static RectTransform Fill(Transform parent, string name)
     {
         var rt = GameObject.CreateUI(name, parent).rectTransform;

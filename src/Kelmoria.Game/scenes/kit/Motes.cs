@@ -8,9 +8,6 @@ internal static partial class UiKit
     /// <summary>Motes behind a screen: enough to read as a drift of light, few enough to cost nothing to draw.</summary>
     public const int MoteCount = 24;
 
-    /// <summary>Warm pale light, like the glow in the song art, at half strength so it never competes with the screen.</summary>
-    private static readonly Color MoteTint = new(1f, 0.93f, 0.8f, 0.55f);
-
     private static Sprite? MoteSprite() => Resources.Load<Sprite>("Play/mote");
 
     /// <summary>
@@ -27,14 +24,14 @@ internal static partial class UiKit
         motes.minSpeed = 24;
         motes.maxSpeed = 60;
         motes.sway = 36;
-        motes.tint = MoteTint;
+        motes.tint = Palette.Mote;
         var sprite = MoteSprite();
         var sizes = new Random(motes.seed);
         var list = new List<(Transform, IColorTweenTarget)>(MoteCount);
         for (var i = 0; i < MoteCount; i++)
         {
             var size = 18 + 30 * (float)sizes.NextDouble();
-            var image = Decor(Local(area, "Mote", 0, 0, size, size), MoteTint, sprite);
+            var image = Decor(Local(area, "Mote", 0, 0, size, size), Palette.Mote, sprite);
             list.Add((image.transform, image));
         }
         motes.Carry(list);
@@ -54,7 +51,7 @@ internal static partial class UiKit
         motes.minSpeed = halfSize.Y * 0.045f;
         motes.maxSpeed = halfSize.Y * 0.11f;
         motes.sway = halfSize.Y * 0.07f;
-        motes.tint = MoteTint;
+        motes.tint = Palette.Mote;
         var sprite = MoteSprite();
         // The picture's width in world units, to scale each mote to the size wanted.
         var width = sprite?.bounds.X ?? 1;
@@ -69,7 +66,7 @@ internal static partial class UiKit
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = sprite;
             r.sortingOrder = sortingOrder;
-            r.color = MoteTint;
+            r.color = Palette.Mote;
             list.Add((go.transform, r));
         }
         motes.Carry(list);

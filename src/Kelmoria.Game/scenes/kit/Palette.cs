@@ -64,6 +64,50 @@ internal static partial class UiKit
         /// <summary>The text over a good that is sold out, apart from one waiting for a level.</summary>
         public static readonly Color SoldOut = new(1f, 0.62f, 0.55f);
 
+        /// <summary>A picture shown in its own colours: the tint that leaves it as it is.</summary>
+        public static readonly Color Untinted = new(1, 1, 1, 1);
+        /// <summary>Pure white text, for lines laid straight over a picture.</summary>
+        public static readonly Color BrightInk = new(1, 1, 1, 1);
+        /// <summary>Covers the screen whole while a scene or a picture changes.</summary>
+        public static readonly Color Blackout = new(0, 0, 0, 1);
+        /// <summary>Draws nothing: an area that is only there to hold and clip what lies in it.</summary>
+        public static readonly Color Invisible = new(0, 0, 0, 0);
+        /// <summary>A song entry away from the middle of the list, a shade quieter than a card.</summary>
+        public static readonly Color ListEntry = new(0.10f, 0.12f, 0.22f, 0.90f);
+        /// <summary>Behind a hint floating over the song's cover, dark enough to read over any cover.</summary>
+        public static readonly Color FloatingHint = new(0.02f, 0.02f, 0.07f, 0.72f);
+        /// <summary>A challenge beside the chosen one, greyed a little so the chosen one leads.</summary>
+        public static readonly Color Neighbour = new(0.8f, 0.8f, 0.85f, 1);
+        /// <summary>The face of the buy button while the good cannot be bought: its picture greyed.</summary>
+        public static readonly Color Greyed = new(0.6f, 0.6f, 0.6f, 1);
+        /// <summary>A battle-pass reward the points have not reached yet.</summary>
+        public static readonly Color Unreached = new(0.4f, 0.4f, 0.4f, 1);
+        /// <summary>The delay test's count-in lights and its beat before they light up.</summary>
+        public static readonly Color UnlitCount = Accent.WithAlpha(0.15f);
+        public static readonly Color UnlitBeat = Hot.WithAlpha(0.15f);
+        /// <summary>The quiet mark in the result's corner: it should only be found by those who look.</summary>
+        public static readonly Color CornerMark = Muted.WithAlpha(0.4f);
+        /// <summary>The beads of the story's wheel, between its stations.</summary>
+        public static readonly Color Bead = Muted.WithAlpha(0.55f);
+        /// <summary>The ending's dialogue box: the picture behind it still shows.</summary>
+        public static readonly Color DialogueBox = Panel.WithAlpha(0.7f);
+        /// <summary>The tint of a mission's song background: dimmed, so the wheel and its texts read over it.</summary>
+        public static readonly Color StoryBackdrop = new(0.55f, 0.55f, 0.62f, 1);
+        /// <summary>The story's lines on what a mission asks.</summary>
+        public static readonly Color StoryText = new(0.86f, 0.9f, 1f, 1);
+        /// <summary>The boss play's difficulty, red as a warning.</summary>
+        public static readonly Color BossDifficulty = new(1, 0.2f, 0.2f, 1);
+        /// <summary>The tint an ending picture shows at: dimmed, so the dialogue over it reads.</summary>
+        public static readonly Color EndingPicture = new(0.5f, 0.5f, 0.5f, 1);
+        /// <summary>The deep blue the story's transition closes in with, on its cover and its vignette.</summary>
+        public static readonly Color Vignette = new(0, 5f / 255, 35f / 255, 1);
+        /// <summary>The control tuning's bands over the field, dark enough for their text.</summary>
+        public static readonly Color TuningBand = new(0.03f, 0.04f, 0.09f, 0.82f);
+        /// <summary>The control tuning's steering area round a receiver: a faint blue disc.</summary>
+        public static readonly Color SteeringArea = new(0.45f, 0.75f, 1f, 0.16f);
+        /// <summary>Warm pale light, like the glow in the song art, at half strength so it never competes with the screen.</summary>
+        public static readonly Color Mote = new(1f, 0.93f, 0.8f, 0.55f);
+
         /// <summary>The judgements, in the order of their counts on the result.</summary>
         public static readonly Color Perfect = new(1f, 0.86f, 0.45f);
         public static readonly Color Great = new(0.55f, 0.85f, 1f);
@@ -71,5 +115,16 @@ internal static partial class UiKit
         public static readonly Color Miss = new(1f, 0.5f, 0.5f);
         public static readonly Color FullComboMark = new(1f, 0.8f, 0.3f);
         public static readonly Color NewBestMark = new(0.5f, 0.9f, 1f);
+        /// <summary>The middle line of the result's hit timing, quieter than the play meter's: the bars matter more there.</summary>
+        public static Color TimingCentre => MeterCentre.WithAlpha(0.5f);
+        /// <summary>Behind the result's marks: their own colour, faint.</summary>
+        public static readonly Color FullComboBack = FullComboMark.WithAlpha(0.25f);
+        public static readonly Color NewBestBack = NewBestMark.WithAlpha(0.25f);
+
+        /// <summary>What a colour that fades in later starts at: itself, see-through.</summary>
+        public static Color Unseen(Color shown) => shown.WithAlpha(0);
+
+        /// <summary>A colour of the content (a difficulty's) brightened to read on a dark panel.</summary>
+        public static Color OnDark(Color content) => new(0.45f + content.r, 0.45f + content.g, 0.45f + content.b);
     }
 }

@@ -37,7 +37,7 @@ internal static partial class UiKit
     /// <summary>The menu's picture over the whole canvas, veiled so text reads over it; it takes no touches.</summary>
     public static Image Backdrop(Transform root, Color? veil = null)
     {
-        var picture = Decor(Fill(root, "Background"), Color.white, Picture(BackdropPicture));
+        var picture = Decor(Fill(root, "Background"), Palette.Untinted, Picture(BackdropPicture));
         Decor(Fill(root, "Shade"), veil ?? Palette.Veil);
         return picture;
     }

@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.FR;
 
@@ -15,7 +16,7 @@ public sealed class FREndingScreen : Component
     public const string SpriteSuffix = "_Sprite", AudioSuffix = "_AudioClip";
 
     /// <summary>The tint a background picture shows at: dimmed, so the text over it reads.</summary>
-    public static readonly Color PictureTint = new(0.5f, 0.5f, 0.5f, 1);
+    public static readonly Color PictureTint = UiKit.Palette.EndingPicture;
 
     public CanvasGroup? group;
     public Dialog? dialog;
@@ -127,10 +128,10 @@ public sealed class FREndingScreen : Component
             currentBg = key;
             return;
         }
-        await bg.DOColor(Color.black, BackgroundFadeSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
+        await bg.DOColor(UiKit.Palette.Blackout, BackgroundFadeSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
         bg.sprite = _cachedAssets.GetValueOrDefault(key + SpriteSuffix) as Sprite;
         currentBg = key;
-        var to = bg.sprite is not null ? PictureTint : Color.black;
+        var to = bg.sprite is not null ? PictureTint : UiKit.Palette.Blackout;
         await bg.DOColor(to, BackgroundFadeSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
     }
 

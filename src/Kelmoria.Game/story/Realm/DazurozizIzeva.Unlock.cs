@@ -1,6 +1,7 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.FR;
 
@@ -21,7 +22,7 @@ public sealed partial class DazurozizIzeva
         }
         if (bindings.subtitle is { } subtitle)
         {
-            subtitle.color = new Color(1, 1, 1, 0);
+            subtitle.color = UiKit.Palette.Unseen(UiKit.Palette.BrightInk);
             subtitle.gameObject.SetActive(true);
         }
     }

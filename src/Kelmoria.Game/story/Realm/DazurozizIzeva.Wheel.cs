@@ -1,6 +1,7 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.FR;
 
@@ -50,7 +51,7 @@ public sealed partial class DazurozizIzeva
             var title = b.title is null ? null : new Anim(b.title, TextFadeSeconds);
             var subtitle = b.subtitle is null ? null : new Anim(b.subtitle, TextFadeSeconds);
             var condition = b.condition is null ? null : new Anim(b.condition, TextFadeSeconds);
-            var background = b.songBg is null ? null : new Anim(b.songBg, (data.bgColor, Color.black), BackgroundFadeSeconds);
+            var background = b.songBg is null ? null : new Anim(b.songBg, (data.bgColor, UiKit.Palette.Blackout), BackgroundFadeSeconds);
             await FrameTasks.WhenAll(
                 title?.Out() ?? Task.CompletedTask,
                 background?.Out() ?? Task.CompletedTask,

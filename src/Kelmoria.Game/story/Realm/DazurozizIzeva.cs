@@ -2,6 +2,7 @@ using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
 using Kelmoria.Util;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.FR;
 
@@ -62,8 +63,8 @@ public sealed partial class DazurozizIzeva : Component
     /// <summary>Authored with the scene; the text arrays are indexed by mission position.</summary>
     public sealed class Data
     {
-        public Color bgColor = Color.white;
-        public Color textColor = Color.white;
+        public Color bgColor = UiKit.Palette.Untinted;
+        public Color textColor = UiKit.Palette.BrightInk;
         public LocalizedText[] titleTexts = [];
         public LocalizedText[] subtitleTexts = [];
         public LocalizedText[] conditionTexts = [];
@@ -119,7 +120,7 @@ public sealed partial class DazurozizIzeva : Component
         bindings.bossPlay?.onClick.AddListener(OnBossPlay);
         if (bindings.bossDifficulty is { } boss)
         {
-            boss.color = new Color(1, 0.2f, 0.2f, 1);
+            boss.color = UiKit.Palette.BossDifficulty;
             boss.text = "SPE";
         }
     }

@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.FR;
 
@@ -20,8 +21,6 @@ public sealed class FRTransition : Component
     public const float IntensityAtFull = 0.7f;
     public const float VignetteAtFull = 0.9f;
 
-    private static readonly Color s_vignetteColor = new(0, 5f / 255, 35f / 255, 1);
-
     /// <summary>The post pass; without one only the cover fades.</summary>
     public VignetteEffect? m_PostMaterial;
     public Image? m_TrasitionImage;
@@ -30,7 +29,7 @@ public sealed class FRTransition : Component
     private float _currentProgress;
     private bool _enableEffect;
 
-    public static Color VignetteColor => s_vignetteColor;
+    public static Color VignetteColor => UiKit.Palette.Vignette;
     public float Progress => _currentProgress;
     /// <summary>Whether frames are drawn through the post pass.</summary>
     public bool EffectEnabled => _enableEffect;
@@ -58,7 +57,8 @@ public sealed class FRTransition : Component
     public void SetProgress(float progress)
     {
         var a = Math.Clamp(progress, 0, 1);
-        var vig = new Color(0, a * s_vignetteColor.g, a * s_vignetteColor.b, 1);
+        // Closes in from black: the cover and the vignette deepen to the full colour together.
+        var vig = (VignetteColor * a).WithAlpha(1);
         if (m_PostMaterial is not null)
         {
             m_PostMaterial.intensity = IntensityAtFull * progress;

@@ -5,14 +5,16 @@ namespace Kelmoria.Scenes;
 
 internal static partial class UiKit
 {
+    /// <summary>How a grid lays out its entries: the size of one, the room between them and round them all, and the entries across (vertical grids).</summary>
+    public readonly record struct GridCells(Vector2 Cell, Vector2 Spacing, float Padding, int Columns = 1);
+
     /// <summary>
     /// A clipped, draggable viewport with a content box the grid fills; the wheel is left to the
     /// screen's own selection, which scrolls the list as it moves.
     /// </summary>
-    public static (RectTransform content, ItemGrid grid) ScrollingGrid(RectTransform viewport, bool horizontal)
+    public static (RectTransform content, ItemGrid grid) ScrollingGrid(RectTransform viewport, bool horizontal, GridCells cells)
     {
-        Box(viewport, Palette.ListWell);
-        viewport.gameObject.AddComponent<RectMask2D>();
+        Viewport(viewport, Palette.ListWell);
         var size = viewport.sizeDelta;
         var content = horizontal
             ? Anchored(viewport, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, size)
@@ -29,18 +31,18 @@ internal static partial class UiKit
         grid.viewport = viewport;
         grid.scroll = scroll;
         grid.horizontal = horizontal;
+        grid.cell = cells.Cell;
+        grid.spacing = cells.Spacing;
+        grid.padding = cells.Padding;
+        grid.columns = cells.Columns;
         return (content, grid);
     }
 
-    /// <summary>Four thin edges round a box: the mark of the keyboard's selection; it takes no touches.</summary>
-    public static GameObject SelectionFrame(RectTransform parent, Vector2 size, Color color, float thickness = 6)
+    /// <summary>An area that shows only what lies inside it: a list's window onto its entries.</summary>
+    public static Image Viewport(RectTransform area, Color face)
     {
-        var frame = Fill(parent, "Selected");
-        Decor(Local(frame, "Top", 0, size.Y / 2 - thickness / 2, size.X, thickness), color);
-        Decor(Local(frame, "Bottom", 0, -size.Y / 2 + thickness / 2, size.X, thickness), color);
-        Decor(Local(frame, "Left", -size.X / 2 + thickness / 2, 0, thickness, size.Y), color);
-        Decor(Local(frame, "Right", size.X / 2 - thickness / 2, 0, thickness, size.Y), color);
-        frame.gameObject.SetActive(false);
-        return frame.gameObject;
+        var image = Box(area, face);
+        area.gameObject.AddComponent<RectMask2D>();
+        return image;
     }
 }

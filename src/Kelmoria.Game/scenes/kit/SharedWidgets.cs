@@ -22,7 +22,7 @@ internal static class SharedWidgets
     {
         var canvas = Canvas("LoadingSet", OverlayOrder);
         var root = canvas.gameObject;
-        root.AddComponent<CanvasGroup>();
+        Group(root);
 
         var bg = Fill(root.transform, "BG").gameObject.AddComponent<RawImage>();
         Box(Fill(root.transform, "Shade"), Palette.LoadingVeil);
@@ -54,7 +54,7 @@ internal static class SharedWidgets
     {
         var canvas = Canvas("HintFrame", HintOrder);
         var root = canvas.gameObject;
-        root.AddComponent<CanvasGroup>();
+        Group(root);
         // The backdrop takes every touch, so nothing behind the panel reacts.
         Box(Fill(root.transform, "Backdrop"), Palette.Shade);
         var panel = At(root.transform, "Panel", 960, 540, 1200, 600);
@@ -81,10 +81,8 @@ internal static class SharedWidgets
     public static (BatteryManager battery, Button button) BatteryIndicator(Transform parent, float x, float y)
     {
         var rt = At(parent, "Battery", x, y, 220, 70);
-        var face = Box(rt, Palette.Clear);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        var icon = Box(Local(rt, "Icon", -62, 0, 88, 44), Color.white);
+        var button = PressArea(rt, Box(rt, Palette.Clear));
+        var icon = Box(Local(rt, "Icon", -62, 0, 88, 44), Palette.Untinted);
         icon.preserveAspect = true;
         var text = Label(Local(rt, "Percent", 44, 0, 120, 60), "", 32, TextAnchor.MiddleLeft);
         var battery = rt.gameObject.AddComponent<BatteryManager>();
@@ -97,15 +95,15 @@ internal static class SharedWidgets
     /// <summary>The line that tells the player their progress is not being stored; on a canvas of its own, under the message panel.</summary>
     public static SaveNotice SaveNoticeLine()
     {
-        var canvas = UiKit.Canvas("SaveNotice", HintOrder - 1);
-        var box = UiKit.At(canvas.transform, "Line", 960, 46, 1500, 84);
-        UiKit.Box(box, UiKit.Palette.Alarm).raycastTarget = false;
-        var group = box.gameObject.AddComponent<CanvasGroup>();
+        var canvas = Canvas("SaveNotice", HintOrder - 1);
+        var box = At(canvas.transform, "Line", 960, 46, 1500, 84);
+        Box(box, Palette.Alarm).raycastTarget = false;
+        var group = Group(box.gameObject);
         group.blocksRaycasts = false;
         group.alpha = 0;
         var notice = canvas.gameObject.AddComponent<SaveNotice>();
         notice.group = group;
-        notice.message = UiKit.Label(UiKit.Fill(box, "Text"), "", 28);
+        notice.message = Label(Fill(box, "Text"), "", 28);
         return notice;
     }
 }
