@@ -49,12 +49,7 @@ public static partial class GameSceneBuilder
 
         var progress = TopStrip(rt, "Progress", 10);
         Box(progress, Palette.ProgressTrack);
-        var fill = Anchored(progress, "Fill", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        ui.ProgressFill = fill.gameObject.AddComponent<Image>();
-        ui.Progress = progress.gameObject.AddComponent<Slider>();
-        ui.Progress.interactable = false;
-        ui.Progress.transition = Selectable.Transition.None;
-        ui.Progress.fillRect = fill;
+        (ui.Progress, ui.ProgressFill) = ProgressStrip(progress);
 
         ui.Info = Readout(Aligned(rt, "Info", new Vector2(0, 1), new Vector2(150, -40), new Vector2(900, 110), TextAnchor.UpperLeft), 34, TextAnchor.UpperLeft);
         ui.Score = Readout(Aligned(rt, "Score", new Vector2(1, 1), new Vector2(-50, -34), new Vector2(600, 90), TextAnchor.UpperRight), 68, TextAnchor.UpperRight);
@@ -101,8 +96,7 @@ public static partial class GameSceneBuilder
     private static void BuildPauseButton(Interface ui, Transform parent)
     {
         var box = Anchored(parent, "PauseButton", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(80, -80), new Vector2(88, 88));
-        Box(box, Palette.PauseFace);
-        ui.PauseButton = box.gameObject.AddComponent<Button>();
+        ui.PauseButton = PressArea(box, Box(box, Palette.PauseFace));
         var bars = Readout(Local(box, "Bars", 0, 0, 88, 88), 44);
         bars.text = "II";
         ui.PauseAnimator = box.gameObject.AddComponent<Animator>();
@@ -135,7 +129,7 @@ public static partial class GameSceneBuilder
     /// </summary>
     private static void BuildReady(Interface ui, Transform parent)
     {
-        var text = Readout(Local(parent, "Ready", 0, 490, 300, 110), 68, TextAnchor.MiddleCenter, Palette.PlayInk.WithAlpha(0));
+        var text = Readout(Local(parent, "Ready", 0, 490, 300, 110), 68, TextAnchor.MiddleCenter, Palette.Unseen(Palette.PlayInk));
         text.PrepareGlyphs("321");
         var timeline = new TimelineAsset("Ready");
         var track = timeline.AddTrack("Count");
@@ -158,9 +152,8 @@ public static partial class GameSceneBuilder
 
     private static Template CaptionTemplate() => new("Caption", () =>
     {
-        var go = GameObject.CreateUI("Caption");
-        var rt = go.rectTransform;
-        rt.sizeDelta = new Vector2(1500, 90);
+        var rt = TemplateRoot("Caption", new Vector2(1500, 90));
+        var go = rt.gameObject;
         var image = Decor(rt, Palette.CaptionBack);
         image.enabled = false;
         Group(go).alpha = 0;

@@ -18,24 +18,13 @@ public static partial class GameSceneBuilder
         var bar = Anchored(canvas, "HitErrorMeter", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f),
             new Vector2(0, MeterHeight), new Vector2(2 * MeterHalfWidth + 16, 40));
         Decor(bar, Palette.MeterTrack);
-        (double reach, Color color)[] bands =
-        [
-            (JudgeWindows.Good, Palette.MeterGood),
-            (JudgeWindows.Great, Palette.MeterGreat),
-            (JudgeWindows.Perfect, Palette.MeterPerfect),
-            (JudgeWindows.BestPerfect, Palette.MeterBestPerfect),
-        ];
-        foreach (var (reach, color) in bands)
-        {
-            var w = (float)(reach / JudgeWindows.Reach) * 2 * MeterHalfWidth;
-            Decor(Local(bar, "Band" + (int)Math.Round(reach * 1000), 0, 0, w, 12), color);
-        }
+        JudgeBands(bar, MeterHalfWidth, 12);
         Decor(Local(bar, "Centre", 0, 0, 2, 34), Palette.MeterCentre);
 
         var meter = bar.gameObject.AddComponent<HitErrorMeter>();
         meter.game = game;
         meter.halfWidth = MeterHalfWidth;
-        meter.bandColors = [Palette.MeterBestPerfect.WithAlpha(1), Palette.Perfect, Palette.Great, Palette.Good, Palette.Miss];
+        meter.bandColors = JudgeBandColours();
         meter.ticks = new Image[MeterTicks];
         for (var i = 0; i < MeterTicks; i++) meter.ticks[i] = Decor(Local(bar, "Tick" + i, 0, 0, 4, 30), Palette.MeterTick);
         var mean = Local(bar, "Mean", 0, 26, 12, 12);

@@ -101,10 +101,6 @@ internal static partial class UiKit
         public static readonly Color EndingPicture = new(0.5f, 0.5f, 0.5f, 1);
         /// <summary>The deep blue the story's transition closes in with, on its cover and its vignette.</summary>
         public static readonly Color Vignette = new(0, 5f / 255, 35f / 255, 1);
-        /// <summary>The control tuning's bands over the field, dark enough for their text.</summary>
-        public static readonly Color TuningBand = new(0.03f, 0.04f, 0.09f, 0.82f);
-        /// <summary>The control tuning's steering area round a receiver: a faint blue disc.</summary>
-        public static readonly Color SteeringArea = new(0.45f, 0.75f, 1f, 0.16f);
         /// <summary>Warm pale light, like the glow in the song art, at half strength so it never competes with the screen.</summary>
         public static readonly Color Mote = new(1f, 0.93f, 0.8f, 0.55f);
 
