@@ -30,7 +30,9 @@ public sealed class ItemGrid : Component
         entry.pivot = new Vector2(0.5f, 0.5f);
         entry.sizeDelta = cell;
         if (horizontal)
+        {
             entry.anchoredPosition = new Vector2(padding + index * Pitch.X + cell.X / 2, 0);
+        }
         else
         {
             var (row, column) = (index / columns, index % columns);

@@ -2,8 +2,8 @@ using System.Globalization;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Play;
-using Kelmoria.Util;
 using Kelmoria.Scenes;
+using Kelmoria.Util;
 
 namespace Kelmoria.Result;
 

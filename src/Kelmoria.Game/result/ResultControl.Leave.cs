@@ -44,7 +44,7 @@ public sealed partial class ResultControl
     {
         try
         {
-            await session.Restart().ConfigureAwait(true);
+            await _session.Restart().ConfigureAwait(true);
         }
         catch (Exception e)
         {
@@ -66,7 +66,7 @@ public sealed partial class ResultControl
         {
             Time.timeScale = 1;
             var missionId = 0;
-            if (UnlockSessionManager.TryCheckResult(session.SongId, ref missionId))
+            if (UnlockSessionManager.TryCheckResult(_session.SongId, ref missionId))
             {
                 if (openStory is { } open)
                 {
@@ -90,7 +90,7 @@ public sealed partial class ResultControl
     /// </summary>
     public void OnBatteryClick()
     {
-        if (session.IntroMode || batteryManager is null) return;
+        if (_session.IntroMode || batteryManager is null) return;
         if (batteryManager.LowerShownLevel() == 0) ToSpecial();
     }
 
@@ -126,6 +126,9 @@ public sealed partial class ResultControl
             group.alpha = 0;
             group.DOFade(1, 1);
         }
-        else group.alpha = 1;
+        else
+        {
+            group.alpha = 1;
+        }
     }
 }

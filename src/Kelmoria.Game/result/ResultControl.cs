@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Kelmoria.Boot;
@@ -53,8 +54,8 @@ public sealed partial class ResultControl : Component
     public Slider? ChallengeProgressBar;
     public Text? ChallengeProgressText;
     private int _tepProgress;
-    /// <summary>The play this screen shows: the session current when the screen opened.</summary>
-    private PlaySession session = GlobalData.Session;
+    /// <summary>The play this screen shows: the _session current when the screen opened.</summary>
+    private PlaySession _session = GlobalData.Session;
     public BatteryManager? batteryManager;
     public GameObject? NuclearEntrance;
 
@@ -65,7 +66,7 @@ public sealed partial class ResultControl : Component
 
     protected override void Start()
     {
-        session = GlobalData.Session;
+        _session = GlobalData.Session;
         GlobalData.mainCanvas = 1;
         fc = nb = false;
         LoadingSet?.SetActive(false);
@@ -82,10 +83,10 @@ public sealed partial class ResultControl : Component
     public void SetupInfo()
     {
         var pd = GlobalData.playerData;
-        var outcome = session.Outcome;
+        var outcome = _session.Outcome;
         if (ReadFromResult)
         {
-            if (background is not null) background.sprite = session.Background;
+            if (background is not null) background.sprite = _session.Background;
             failed = outcome.Failed;
             perfect = outcome.Perfect;
             great = outcome.Great;
@@ -93,28 +94,28 @@ public sealed partial class ResultControl : Component
             miss = outcome.Miss;
             maxCombo = outcome.MaxCombo;
             score = (int)outcome.Score;
-            songName = session.DisplayName ?? "";
-            difficulty = session.Difficulty;
-            difficultyName = ResultRewards.DifficultyLabel(session.DifficultyName ?? "", session.Level);
-            level = session.Level;
+            songName = _session.DisplayName ?? "";
+            difficulty = _session.Difficulty;
+            difficultyName = ResultRewards.DifficultyLabel(_session.DifficultyName ?? "", _session.Level);
+            level = _session.Level;
             if (pd.BP == 0) addbp = 1;
             // The intro and the hidden play (difficulty -1) keep the defaults above.
             if (GlobalData.SongIndex >= 0 && difficulty >= 0)
             {
                 addpolym = ResultRewards.PolymFor(score, level);
-                addbp = ResultRewards.BpFor(session.DifficultyName, score, pd.BP, addbp);
+                addbp = ResultRewards.BpFor(_session.DifficultyName, score, pd.BP, addbp);
                 nb = !outcome.MusicEndedEarly && ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, outcome.Score);
                 fc = miss == 0;
             }
         }
         if (GlobalData.playerIcon is not null && PlayerIcon is not null) PlayerIcon.sprite = GlobalData.playerIcon;
-        if (Icon is not null) Icon.sprite = session.Icon;
-        if (session.SpIcon is not null && songName == AlternateCoverSong)
+        if (Icon is not null) Icon.sprite = _session.Icon;
+        if (_session.SpIcon is not null && songName == AlternateCoverSong)
         {
-            if (score >= AlternateCoverScore && Icon is not null) Icon.sprite = session.SpIcon;
-            session.SpIcon = null;
+            if (score >= AlternateCoverScore && Icon is not null) Icon.sprite = _session.SpIcon;
+            _session.SpIcon = null;
         }
-        if (songName == ChartOpeningSong && session.Difficulty == 2 && GlobalData.SongIndex >= 0)
+        if (songName == ChartOpeningSong && _session.Difficulty == 2 && GlobalData.SongIndex >= 0)
         {
             var charts = pd.Songs[GlobalData.SongIndex].Charts;
             if (charts.Count > 3) charts[3].Unlocked = true;
@@ -129,9 +130,10 @@ public sealed partial class ResultControl : Component
     public static event Action? saved { add => s_hooks.Value.saved += value; remove => s_hooks.Value.saved -= value; }
 
     /// <summary>The record now, the write a frame later, after the payment and challenge have joined it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The routine keeps the name the game's documented result screen gives it.")]
     private IEnumerator saveData()
     {
-        if (!session.Outcome.MusicEndedEarly) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, session.Outcome.Score, fc);
+        if (!_session.Outcome.MusicEndedEarly) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, _session.Outcome.Score, fc);
         yield return null;
         GlobalData.SavePlayerData();
         s_hooks.Value.saved?.Invoke();
@@ -164,7 +166,7 @@ public sealed partial class ResultControl : Component
         fullcombo?.SetActive(fc);
         newbest?.SetActive(nb);
 
-        if (session.ChallengeMode) SettleChallenge();
+        if (_session.ChallengeMode) SettleChallenge();
 
         var rank = GlobalData.GetScoreLevel(score);
         if (images[rank] is { } shown) Appear(shown);
@@ -173,7 +175,7 @@ public sealed partial class ResultControl : Component
     private void SettleChallenge()
     {
         ReStart?.SetActive(false);
-        var outcome = ResultRewards.SettleChallenge(GlobalData.playerData, GlobalData.officialData, session.ChallengeIndex, session.Outcome.Failed);
+        var outcome = ResultRewards.SettleChallenge(GlobalData.playerData, GlobalData.officialData, _session.ChallengeIndex, _session.Outcome.Failed);
         if (!outcome.Passed) return;
         if (ChallengeProgressCanvas is not null)
         {
@@ -191,7 +193,7 @@ public sealed partial class ResultControl : Component
     }
 
     /// <summary>The stage reached so far decides what a pass of the current challenge is worth.</summary>
-    public int getChallengeRate() => GlobalData.ChallengeRate[GlobalData.playerData.Challenges[session.ChallengeIndex].getStage()];
+    public int getChallengeRate() => GlobalData.ChallengeRate[GlobalData.playerData.Challenges[_session.ChallengeIndex].getStage()];
 
     public static int getScoreNum(int a) => ResultRewards.getScoreNum(a);
 

@@ -13,7 +13,7 @@ public static partial class GameSceneBuilder
     private const string Digits = "0123456789";
 
     /// <summary>Progress bar fill: some miss, no miss but not all perfect, all perfect.</summary>
-    private static readonly Color[] SliderColors =
+    private static readonly Color[] s_sliderColors =
     [
         Palette.ProgressMissed,
         Palette.ProgressFullCombo,

@@ -9,7 +9,7 @@ public static partial class GameSceneBuilder
     private const int KeyHintOrder = PlayCanvasOrder + 1;
 
     /// <summary>Every action that has a place on the field: the corners, the edges and the four steering keys.</summary>
-    private static readonly string[] HintedActions =
+    private static readonly string[] s_hintedActions =
     [
         "corner1", "corner2", "corner3", "corner4", "corner5", "corner6",
         "edge1", "edge2", "edge3", "edge4", "edge5", "edge6",
@@ -23,13 +23,13 @@ public static partial class GameSceneBuilder
         Group(canvas.gameObject).blocksRaycasts = false;
         var hints = canvas.gameObject.AddComponent<KeyHints>();
         hints.targets = targets;
-        hints.actions = HintedActions;
-        hints.labels = new RectTransform[HintedActions.Length];
-        hints.texts = new Text[HintedActions.Length];
-        for (var i = 0; i < HintedActions.Length; i++)
+        hints.actions = s_hintedActions;
+        hints.labels = new RectTransform[s_hintedActions.Length];
+        hints.texts = new Text[s_hintedActions.Length];
+        for (var i = 0; i < s_hintedActions.Length; i++)
         {
             var steering = i >= 12;
-            var box = At(canvas.transform, "Hint_" + HintedActions[i], 0, 0, 64, 52);
+            var box = At(canvas.transform, "Hint_" + s_hintedActions[i], 0, 0, 64, 52);
             Decor(box, steering ? Palette.KeyHintSteer : Palette.KeyHint);
             hints.labels[i] = box;
             hints.texts[i] = Label(Fill(box, "Key"), "", 32);

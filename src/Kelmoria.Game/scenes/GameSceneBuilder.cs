@@ -81,7 +81,7 @@ public static partial class GameSceneBuilder
         gmc.playerGuidView = ui.Guide;
         gmc.timingSlider = ui.Progress;
         gmc.SliderFill = ui.ProgressFill;
-        gmc.colorForSlider = SliderColors;
+        gmc.colorForSlider = s_sliderColors;
         gmc.HPBar = ui.HPBar;
         gmc.HP = ui.HP;
         gmc.HPDraining = ui.HPDraining;

@@ -7,10 +7,10 @@ namespace Kelmoria.Scenes;
 public static partial class MainUISceneBuilder
 {
     /// <summary>
-    /// Rewards stand side by side with no gap, so their bars join into one track; the track shows
+    /// s_rewards stand side by side with no gap, so their bars join into one track; the track shows
     /// a part of the next reward past its edge, so it reads as one that scrolls.
     /// </summary>
-    private static readonly GridCells Rewards = new(Cell: new(264, 540), Spacing: Vector2.Zero, Padding: 10);
+    private static readonly GridCells s_rewards = new(Cell: new(264, 540), Spacing: Vector2.Zero, Padding: 10);
 
     private static CanvasGroup BuildBattlePass(MainUIControl control)
     {
@@ -23,7 +23,7 @@ public static partial class MainUISceneBuilder
         control.Bptext = Heading(Local(points, "Value", 100, 0, 190, 80), "0", 52, TextAnchor.MiddleRight, Palette.Accent);
         control.BpListText = Label(At(root, "List", 1180, 200, 1300, 70), "", 36, TextAnchor.MiddleRight);
 
-        var (content, grid) = ScrollingGrid(At(root, "Track", 960, 560, 1800, 560), horizontal: true, Rewards);
+        var (content, grid) = ScrollingGrid(At(root, "Track", 960, 560, 1800, 560), horizontal: true, s_rewards);
         control.BpContent = content;
         control.bpGrid = grid;
         control.bpItemPerfab = new Template<BpItemPerfab>("BpItem", BuildReward);
@@ -64,11 +64,11 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildReward()
     {
-        var (rt, button) = ListCell("BpItem", Rewards.Cell, Palette.Clear);
+        var (rt, button) = ListCell("BpItem", s_rewards.Cell, Palette.Clear);
         var item = rt.gameObject.AddComponent<BpItemPerfab>();
         button.onClick.AddListener(item.OnClick);
 
-        var faceSize = new Vector2(Rewards.Cell.X - 24, Rewards.Cell.Y - 90);
+        var faceSize = new Vector2(s_rewards.Cell.X - 24, s_rewards.Cell.Y - 90);
         var face = Local(rt, "Face", 0, 35, faceSize.X, faceSize.Y);
         Decor(face, Palette.Card);
         item.RequestText = Heading(Local(face, "Request", 0, faceSize.Y / 2 - 36, faceSize.X - 20, 56), "", 38, TextAnchor.MiddleCenter, Palette.Accent);
@@ -89,7 +89,7 @@ public static partial class MainUISceneBuilder
         claimed.gameObject.SetActive(false);
         item.Selected = SelectionFrame(face, faceSize, Palette.Accent);
 
-        var bar = Local(rt, "Bar", 0, -Rewards.Cell.Y / 2 + 28, Rewards.Cell.X, 24);
+        var bar = Local(rt, "Bar", 0, -s_rewards.Cell.Y / 2 + 28, s_rewards.Cell.X, 24);
         var slider = Slider(bar, 0, 1, draggable: false);
         var handle = Local(bar, "Handle", 0, 0, 16, 48);
         Decor(handle, Palette.Ink);

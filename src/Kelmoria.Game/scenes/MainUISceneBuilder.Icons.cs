@@ -8,7 +8,7 @@ public static partial class MainUISceneBuilder
 {
     /// <summary>Over the side bar it is opened from, under the settings.</summary>
     private const int IconListOrder = SideOrder + 3;
-    private static readonly GridCells Icons = new(Cell: new(220, 270), Spacing: new(14, 14), Padding: 12, Columns: 5);
+    private static readonly GridCells s_icons = new(Cell: new(220, 270), Spacing: new(14, 14), Padding: 12, Columns: 5);
 
     /// <summary>The header icon becomes the list's button; the list waits hidden on a canvas of its own.</summary>
     private static void BuildIconList(MainUIControl control)
@@ -26,7 +26,7 @@ public static partial class MainUISceneBuilder
         RuledPanel(panel).color = Palette.Page;
         SayHeading(Local(panel, "Title", 0, 350, 1000, 80), "icon_list_title", 48, TextAnchor.MiddleCenter, Palette.Accent);
 
-        var (content, grid) = ScrollingGrid(Local(panel, "Icons", 0, 20, 1200, 560), horizontal: false, Icons);
+        var (content, grid) = ScrollingGrid(Local(panel, "s_icons", 0, 20, 1200, 560), horizontal: false, s_icons);
         control.PIconListContent = content;
         control.iconGrid = grid;
         control.PIconToggleGroup = ChoiceGroup(content.gameObject);
@@ -42,7 +42,7 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildIconEntry()
     {
-        var (rt, toggle) = ChoiceCell("PlayerIcon", Icons.Cell, Palette.Card);
+        var (rt, toggle) = ChoiceCell("PlayerIcon", s_icons.Cell, Palette.Card);
         var entry = rt.gameObject.AddComponent<PlayerIconPerfab>();
         // The chosen icon sits on a bright card; the toggle shows it.
         var chosen = Decor(Fill(rt, "Chosen"), Palette.Hot);

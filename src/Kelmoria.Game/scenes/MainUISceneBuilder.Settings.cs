@@ -9,7 +9,7 @@ namespace Kelmoria.Scenes;
 public static partial class MainUISceneBuilder
 {
     // The sliders run over the stored ranges in whole positions (see SettingsValues).
-    private static readonly (string key, SettingRange range)[] SliderRows =
+    private static readonly (string key, SettingRange range)[] s_sliderRows =
     [
         ("settings_delay", SettingRanges.Delay),
         ("settings_speed", SettingRanges.Speed),
@@ -35,11 +35,11 @@ public static partial class MainUISceneBuilder
         Panel(panel);
         SayHeading(Local(panel, "Title", -700, 420, 320, 70), "mainui_settings", 52, TextAnchor.MiddleLeft);
 
-        var sliders = new Slider[SliderRows.Length];
-        var texts = new Text[SliderRows.Length];
-        for (var i = 0; i < SliderRows.Length; i++)
+        var sliders = new Slider[s_sliderRows.Length];
+        var texts = new Text[s_sliderRows.Length];
+        for (var i = 0; i < s_sliderRows.Length; i++)
         {
-            var (key, range) = SliderRows[i];
+            var (key, range) = s_sliderRows[i];
             var y = FirstRowY - i * RowStep;
             Say(Local(panel, key, -640, y, 380, 70), key, 34, TextAnchor.MiddleLeft);
             sliders[i] = Slider(Local(panel, key + "_slider", -170, y, 480, 32), range.FirstPosition, range.LastPosition);

@@ -11,7 +11,7 @@ public static partial class MainUISceneBuilder
     private const int IntroOrder = SideOrder + 5;
 
     // Two rows and a glimpse of the third, so the list reads as one that scrolls.
-    private static readonly GridCells Goods = new(Cell: new(360, 340), Spacing: new(22, 22), Padding: 16, Columns: 3);
+    private static readonly GridCells s_goods = new(Cell: new(360, 340), Spacing: new(22, 22), Padding: 16, Columns: 3);
 
     private static CanvasGroup BuildShop(MainUIControl control)
     {
@@ -19,7 +19,7 @@ public static partial class MainUISceneBuilder
         SayHeading(At(root, "Title", 480, 70, 460, 90), "mainui_shop", 56, TextAnchor.MiddleLeft);
         control.ShopLevelText = Heading(At(root, "ShopLevel", 640, 168, 1160, 56), "", 34, TextAnchor.MiddleLeft, Palette.Accent);
 
-        var (content, grid) = ScrollingGrid(At(root, "Goods", 640, 620, 1160, 820), horizontal: false, Goods);
+        var (content, grid) = ScrollingGrid(At(root, "s_goods", 640, 620, 1160, 820), horizontal: false, s_goods);
         control.goodsContent = content;
         control.goodsGrid = grid;
         control.goodsItemPerfab = new Template<GoodsItemPerfab>("GoodsItem", BuildGood);
@@ -52,7 +52,7 @@ public static partial class MainUISceneBuilder
 
     private static GameObject BuildGood()
     {
-        var (rt, button) = ListCell("GoodsItem", Goods.Cell, Palette.Card);
+        var (rt, button) = ListCell("GoodsItem", s_goods.Cell, Palette.Card);
         var item = rt.gameObject.AddComponent<GoodsItemPerfab>();
         button.onClick.AddListener(item.OnGoodsClick);
 
@@ -70,7 +70,7 @@ public static partial class MainUISceneBuilder
         item.Sold = sold.gameObject;
         sold.gameObject.SetActive(false);
 
-        item.Selected = SelectionFrame(rt, Goods.Cell, Palette.Accent);
+        item.Selected = SelectionFrame(rt, s_goods.Cell, Palette.Accent);
         return rt.gameObject;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Kelmoria.Engine;
 
@@ -45,6 +46,7 @@ public sealed class Hint : Component
     }
 
     /// <summary>Switches off the buttons behind the panel first, so presses meant for the panel cannot reach them.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public void ShowHint(GameObject ToCover)
     {
         SetButtons(ToCover, false);
@@ -63,6 +65,7 @@ public sealed class Hint : Component
     }
 
     /// <summary>Switches the buttons behind back on, every one of them, then hides.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public void HideHint(GameObject ToCover)
     {
         SetButtons(ToCover, true);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kelmoria.Data;
 using Kelmoria.Engine;
@@ -78,9 +79,13 @@ public static class Translator
     /// <summary>The interface text of <paramref name="key"/> with "\n" pairs made line breaks; the key itself when missing.</summary>
     public static string getValue(string key) => Lookup(lang, key);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public static string getShopIntroById(int Id) => Lookup(ShopintroLang, Decimal(Id));
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public static string getShopNameById(int Id) => Lookup(ShopnameLang, Decimal(Id));
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public static string getBpNameById(int Id) => Lookup(BpnameLang, Decimal(Id));
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public static string getIconNameById(int Id) => Lookup(IconnameLang, Decimal(Id));
 
     private static string Decimal(int id) => id.ToString(CultureInfo.InvariantCulture);

@@ -159,7 +159,10 @@ public sealed partial class KitOnlyTests
                 }
                 if (i < source.Length && source[i] == quote) code.Append(source[i++]);
             }
-            else code.Append(source[i++]);
+            else
+            {
+                code.Append(source[i++]);
+            }
         }
         return code.ToString();
     }

@@ -199,9 +199,11 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
         if (c.Bptext is not null) c.Bptext.text = data.BP.ToString(CultureInfo.InvariantCulture);
         var (track, save) = CurrentTrack();
         if (c.BpListText is not null && track is not null && save is not null)
+        {
             c.BpListText.text = Translator.getValue(save.Finished ? "bp_list_second" : "bp_list_first")
                 + "  " + data.BP.ToString(CultureInfo.InvariantCulture) + " / "
                 + (save.Finished ? track.getRepLimit() : track.getLimit()).ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Moves the keyboard's selection along the track; the detail panel follows it.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
@@ -28,6 +29,7 @@ public sealed partial class MainUIControl
 
     public void LoadChallengeInfo() => ChallengeCanvas.LoadChallengeInfo();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public void ChallengeSelect(int LeftOrRight) => ChallengeCanvas.ChallengeSelect(LeftOrRight);
 
     public void ChallengeSelectBy(int offset) => ChallengeCanvas.ChallengeSelectBy(offset);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 
@@ -33,6 +34,7 @@ public sealed class FScrollItem : Component, IFScrollItem, IPointerDownHandler, 
     public Image? background { get; private set; }
 
     /// <summary>Shows catalogue song <paramref name="ItemID"/>: its name, its folder, its locks.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public void OnScrollInit(FScrollPage page, int ItemID)
     {
         _parent = page;

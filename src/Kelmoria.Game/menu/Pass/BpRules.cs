@@ -22,19 +22,25 @@ public static class BpRules
                 return ClaimOutcome.Granted;
             case RewardType.Song:
                 foreach (var song in data.Songs)
+                {
                     if (song.Id == reward.CastId)
                     {
                         song.Unlocked = 1;
                         break;
                     }
+                }
+
                 return ClaimOutcome.Granted;
             case RewardType.Icon:
                 foreach (var icon in data.Icons)
+                {
                     if (icon.Id == reward.CastId)
                     {
                         icon.Unlocked = 1;
                         break;
                     }
+                }
+
                 return ClaimOutcome.Granted;
             case RewardType.Chart:
                 ShopRules.UnlockChart(data, reward.CastId);

@@ -55,7 +55,10 @@ public sealed class DelayTest
     public int Mean(float currentSlider)
     {
         int result;
-        if (_values.Count == 0) result = (int)currentSlider;
+        if (_values.Count == 0)
+        {
+            result = (int)currentSlider;
+        }
         else
         {
             var sum = 0;

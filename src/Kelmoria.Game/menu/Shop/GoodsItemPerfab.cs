@@ -1,7 +1,7 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
-using Kelmoria.Util;
 using Kelmoria.Scenes;
+using Kelmoria.Util;
 
 namespace Kelmoria.Menu;
 
@@ -74,7 +74,10 @@ public sealed class GoodsItemPerfab : Component
         var good = Index < GlobalData.officialData.Shop.Count ? GlobalData.officialData.Shop[Index] : null;
         var record = GlobalData.playerData.Shop.Find(s => s.Id == Id);
         State = good is null ? GoodState.SoldOut : ShopRules.StateOf(good, record, GlobalData.playerData);
-        if (State == GoodState.Buyable) OnUnlocked();
+        if (State == GoodState.Buyable)
+        {
+            OnUnlocked();
+        }
         else
         {
             OnLocked(ShopRules.LockText(State, Level));

@@ -74,6 +74,7 @@ public sealed class FREndingScreen : Component
     private async Task LoadAssets(List<DialogData> pages)
     {
         foreach (var page in pages)
+        {
             foreach (var action in page.actions)
             {
                 switch (action)
@@ -86,6 +87,7 @@ public sealed class FREndingScreen : Component
                         break;
                 }
             }
+        }
     }
 
     /// <summary>Starts every effect of a page together and waits for the slowest.</summary>

@@ -33,7 +33,9 @@ public static class PlayDataReader
             if (line == PageBreak)
             {
                 if (open is not null && IsEmpty(open))
+                {
                     warnings.Add($"line {number}: the page closed here is empty; skipped");
+                }
                 else if (open is not null)
                 {
                     CheckLanguages(open, openedAt, warnings);

@@ -1,7 +1,7 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
-using Kelmoria.Util;
 using Kelmoria.Scenes;
+using Kelmoria.Util;
 
 namespace Kelmoria.FR;
 

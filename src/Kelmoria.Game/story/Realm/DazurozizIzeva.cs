@@ -1,8 +1,8 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
-using Kelmoria.Util;
 using Kelmoria.Scenes;
+using Kelmoria.Util;
 
 namespace Kelmoria.FR;
 
@@ -93,7 +93,7 @@ public sealed partial class DazurozizIzeva : Component
     public Data data = new();
     public States states = new();
 
-    private static Intent s_currentIntent { get => s_realm.Value.intent; set => s_realm.Value.intent = value; }
+    private static Intent PendingIntent { get => s_realm.Value.intent; set => s_realm.Value.intent = value; }
     private readonly List<Sprite> _loadedBackgrounds = new();
 
     /// <summary>The controller of the loaded story scene.</summary>
@@ -145,9 +145,9 @@ public sealed partial class DazurozizIzeva : Component
         return new Intent { unlockAnim = false, targetMission = target, showSpecialPlayEntrance = true, targetScene = SceneNames.Menu };
     }
 
-    public static void SetIntent(Intent intent) => s_currentIntent = intent;
+    public static void SetIntent(Intent intent) => PendingIntent = intent;
 
-    internal static Intent CurrentIntent => s_currentIntent;
+    internal static Intent CurrentIntent => PendingIntent;
 
     /// <summary>Completes when the scene is fully shown, with any unlock animation or ending it starts.</summary>
     public async Task Show()
@@ -158,7 +158,7 @@ public sealed partial class DazurozizIzeva : Component
         if (bindings.close is { } close) close.interactable = false;
         try
         {
-            var intent = s_currentIntent;
+            var intent = PendingIntent;
             SetBgm();
             states.selectedSong = PositionOf(intent.targetMission);
             if (intent.unlockAnim)
@@ -224,8 +224,8 @@ public sealed partial class DazurozizIzeva : Component
             var onClosed = states.onClosed;
             states.onClosed = null;
             states.isShowing = false;
-            if (!string.IsNullOrEmpty(s_currentIntent.targetScene))
-                await SceneManager.LoadSceneAsync(s_currentIntent.targetScene);
+            if (!string.IsNullOrEmpty(PendingIntent.targetScene))
+                await SceneManager.LoadSceneAsync(PendingIntent.targetScene);
             onClosed?.Invoke();
         }
         catch (Exception e)

@@ -76,7 +76,11 @@ public sealed class FRTransition : Component
             _enableEffect = true;
             ApplyEffect();
         }
-        else m_TrasitionImage?.gameObject.SetActive(true);
+        else
+        {
+            m_TrasitionImage?.gameObject.SetActive(true);
+        }
+
         try
         {
             await Awaitable.WaitForSecondsAsync(duration, token).ConfigureAwait(true);
@@ -86,7 +90,10 @@ public sealed class FRTransition : Component
             return;
         }
         if (!this) return;
-        if (enable) m_TrasitionImage?.gameObject.SetActive(false);
+        if (enable)
+        {
+            m_TrasitionImage?.gameObject.SetActive(false);
+        }
         else
         {
             _enableEffect = false;
