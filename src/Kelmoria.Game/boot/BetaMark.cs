@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 using Kelmoria.Util;
 
 namespace Kelmoria.Boot;
@@ -38,7 +39,7 @@ public sealed class BetaMark : Component
     public void ShowMark()
     {
         if (markText is null) return;
-        markText.color = markText.color.WithAlpha(0);
+        markText.color = UiKit.Palette.Unseen(markText.color);
         markText.text = markContent.Get();
         markText.DOFade(1, FadeSeconds);
     }

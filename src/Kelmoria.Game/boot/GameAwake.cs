@@ -2,6 +2,7 @@ using System.Collections;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.FR;
+using Kelmoria.Scenes;
 using Kelmoria.Util;
 
 namespace Kelmoria.Boot;
@@ -274,7 +275,7 @@ public sealed class GameAwake : Component
 
     private IEnumerator Leave()
     {
-        status?.DOColor(Color.white, 1f);
+        status?.DOColor(UiKit.Palette.BrightInk, 1f);
         loadingSet?.ShowLoading();
         yield return new WaitForSeconds(LeaveSeconds);
         SceneManager.LoadSceneAsync(SceneNames.Menu);

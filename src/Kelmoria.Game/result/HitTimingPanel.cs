@@ -22,7 +22,7 @@ public sealed class HitTimingPanel : Component
     /// <summary>One bar per bin, early on the left; their full height is the tallest bin.</summary>
     public Image[] bars = [];
     public float barHeight = 260;
-    /// <summary>Bar colours by the band of the bin's middle: best perfect, perfect, great, good, beyond.</summary>
+    /// <summary>Bar colours by the <see cref="JudgeWindows.BandOf"/> of the bin's middle: best perfect, perfect, great, good, beyond.</summary>
     public Color[] bandColors = UiKit.JudgeBandColours();
     /// <summary>The mark at the mean, placed across <see cref="halfWidth"/> pixels either side of the middle.</summary>
     public RectTransform meanMark = null!;
@@ -54,7 +54,7 @@ public sealed class HitTimingPanel : Component
             var rt = bars[i].rectTransform;
             rt.sizeDelta = new Vector2(rt.sizeDelta.X, counts[i] == 0 ? 0 : Math.Max(3, barHeight * counts[i] / tallest));
             var middle = ((i + 0.5) / bars.Length * 2 - 1) * JudgeWindows.Reach;
-            bars[i].color = BandColor(Math.Abs(middle));
+            bars[i].color = bandColors[(int)JudgeWindows.BandOf(middle)];
         }
         meanMark.anchoredPosition = new Vector2((float)(Math.Clamp(_summary.Mean / JudgeWindows.Reach, -1, 1) * halfWidth), meanMark.anchoredPosition.Y);
         summary.text = string.Format(CultureInfo.InvariantCulture, Translator.getValue("result_timing_summary"),
@@ -85,13 +85,6 @@ public sealed class HitTimingPanel : Component
         ClickAudio?.Play();
         frame.SetActive(false);
     }
-
-    private Color BandColor(double distance) =>
-        distance <= JudgeWindows.BestPerfect ? bandColors[0]
-        : distance <= JudgeWindows.Perfect ? bandColors[1]
-        : distance <= JudgeWindows.Great ? bandColors[2]
-        : distance <= JudgeWindows.Good ? bandColors[3]
-        : bandColors[4];
 
     private static string Ms(double seconds, bool signed)
     {

@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Util;
 
@@ -19,8 +20,8 @@ public sealed class Anim
     {
         ArgumentNullException.ThrowIfNull(graphic);
         var curve = ease ?? Ease.OutQuad;
-        _initIn = () => graphic.color = graphic.color.WithAlpha(0);
-        _initOut = () => graphic.color = graphic.color.WithAlpha(1);
+        _initIn = () => graphic.color = UiKit.Palette.Unseen(graphic.color);
+        _initOut = () => graphic.color = UiKit.Palette.Opaque(graphic.color);
         _animIn = () =>
         {
             _initIn();

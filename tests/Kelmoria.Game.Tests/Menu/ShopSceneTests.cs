@@ -1,6 +1,7 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Menu;
+using Kelmoria.Scenes;
 using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Menu;
@@ -72,7 +73,7 @@ public sealed class ShopSceneTests : MenuFixture
             var soldOut = Translator.getValue("shop_soldout");
             Assert.Equal((soldOut, soldOut), (menu.ShopConfirmName!.text, menu.ShopConfirmPrice!.text));
             Assert.False(menu.ShopConfirmButton!.interactable);
-            Assert.Equal(ShopCanvas.BuyDisabled, menu.ShopConfirmButton.GetComponent<Image>()!.color);
+            Assert.Equal(UiKit.Palette.Greyed, menu.ShopConfirmButton.GetComponent<Image>()!.color);
             Assert.Equal(0, menu.ShopConfirmMask!.color.a);
             Assert.Null(menu.ToBuy);
         });

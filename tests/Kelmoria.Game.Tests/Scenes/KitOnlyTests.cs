@@ -55,6 +55,12 @@ public sealed partial class KitOnlyTests
         { "var x = new Color(1, 0.5f, 0);", "a colour of its own" },
         { "private static readonly Color Shade = new(0, 0, 0, 0.5f);", "a colour of its own" },
         { "Color? face = new(1, 1, 1);", "a colour of its own" },
+        { "background.color = new Color(b, b, b, 1);", "a colour of its own" },
+        { "var c = new Color(x, (y + 0.5f) * z, w);", "a colour of its own" },
+        { "var c = new Color(1,", "a colour of its own" },
+        { "return new Color(Pair(0), Pair(1), Pair(2), Pair(3));", null },
+        { "Color tint = new(rgb[0], rgb[1], rgb[2]);", null },
+        { "sprite.color = new Color(c.r, c.g, c.b, c.a - dt * fadeSpeed);", null },
         { "Box(rt, Color.white);", "a colour of its own" },
         { "var c = Color.Lerp(a, b, t);", null },
         { "light.color = Palette.Hot.WithAlpha(0.15f);", "a colour of its own" },
@@ -84,9 +90,9 @@ public sealed partial class KitOnlyTests
     }
 
     [Fact]
-    public void No_scene_builder_names_a_colour_outside_the_palette()
+    public void Nothing_in_the_game_names_a_colour_outside_the_palette()
     {
-        var found = Directory.EnumerateFiles(Scenes, "*.cs", SearchOption.AllDirectories)
+        var found = Directory.EnumerateFiles(Game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !InKit(f))
             .SelectMany(f => Findings(f, controls: false, colours: true));
         Assert.True(!found.Any(), "Colours made outside the kit's palette (name them there instead):\n" + string.Join('\n', found));
@@ -113,9 +119,41 @@ public sealed partial class KitOnlyTests
             }
             if (!colours) continue;
             var named = NamedColour().Matches(code).Any(m => NamedColours.Contains(m.Groups[1].Value));
-            if (named || NewColour().IsMatch(code) || TargetTypedColour().IsMatch(code) || LiteralAlpha().IsMatch(code) || ParsedLiteral().IsMatch(code))
+            var made = NewColour().Matches(code).Concat(TargetTypedColour().Matches(code)).Any(m => WritesANumber(code, m.Index + m.Length - 1));
+            if (named || made || LiteralAlpha().IsMatch(code) || ParsedLiteral().IsMatch(code))
                 yield return (i + 1, "a colour of its own");
         }
+    }
+
+    /// <summary>
+    /// Whether the colour whose arguments open at <paramref name="open"/> has a number written into
+    /// it. One made only of values worked out as the game runs (read from the content, a setting,
+    /// another colour) is data, not a shade of ours; a number passed to a call or an index among
+    /// its arguments belongs to that call, while one in plain parentheses is still written in. A
+    /// colour that runs on past its line counts as written, so that it is looked at.
+    /// </summary>
+    private static bool WritesANumber(string code, int open)
+    {
+        var written = new StringBuilder();
+        var enclosing = new Stack<bool>(); // for each open bracket: does a call or an index own it?
+        for (var i = open + 1; i < code.Length; i++)
+        {
+            var c = code[i];
+            if (c is '(' or '[')
+            {
+                enclosing.Push(c == '[' || (i > 0 && (char.IsLetterOrDigit(code[i - 1]) || code[i - 1] == '_')));
+                continue;
+            }
+            if (c is ')' or ']')
+            {
+                if (enclosing.Count == 0) return NumberLiteral().IsMatch(written.ToString());
+                enclosing.Pop();
+                written.Append(' ');
+                continue;
+            }
+            written.Append(enclosing.Contains(true) ? ' ' : c);
+        }
+        return true;
     }
 
     /// <summary>The source with comments and the contents of string and character literals blanked, lines kept where they were.</summary>
@@ -191,6 +229,10 @@ public sealed partial class KitOnlyTests
     /// <summary>The engine's other way to an interface object: <c>new GameObject(name, rectTransform: true)</c>.</summary>
     [GeneratedRegex(@"\bnew\s+GameObject\s*\([^(),]*,\s*(?:rectTransform\s*:\s*)?true\s*\)")]
     private static partial Regex InterfaceGameObject();
+
+    /// <summary>A number standing on its own, not the digits of a name or a member.</summary>
+    [GeneratedRegex(@"(?<![\w.])\.?\d")]
+    private static partial Regex NumberLiteral();
 
     [GeneratedRegex(@"\bColor\.(\w+)\b")]
     private static partial Regex NamedColour();

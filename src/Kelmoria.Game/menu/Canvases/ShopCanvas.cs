@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 using Kelmoria.Util;
 
 namespace Kelmoria.Menu;
@@ -11,9 +12,6 @@ namespace Kelmoria.Menu;
 /// </summary>
 public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
 {
-    /// <summary>The buy button of a good that cannot be bought.</summary>
-    public static readonly Color BuyDisabled = new(0.6f, 0.6f, 0.6f, 1);
-
     private readonly List<GoodsItemPerfab> _goods = new();
     private Coroutine? _building;
     // Set only by a second confirmation that offers the purchase, so confirming a refusal buys nothing.
@@ -70,7 +68,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
         }
         RefreshShop();
         if (buyed) yield break;
-        if (c.ShopConfirmMask is not null) c.ShopConfirmMask.color = new Color(1, 1, 1, 0);
+        if (c.ShopConfirmMask is not null) c.ShopConfirmMask.color = UiKit.Palette.Unseen(UiKit.Palette.Untinted);
         if (c.ShopConfirmImage is not null)
         {
             c.ShopConfirmImage.sprite = null;
@@ -100,7 +98,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
         if (c.ShopConfirmPrice is not null) c.ShopConfirmPrice.text = ShopRules.ConfirmPriceText(entry.Price, entry.DefaultPrice);
         if (c.ShopHeldText is not null)
             c.ShopHeldText.text = entry.Index < GlobalData.officialData.Shop.Count ? ShopRules.HeldText(GlobalData.officialData.Shop[entry.Index], GlobalData.playerData) : "";
-        if (c.ShopConfirmMask is not null) c.ShopConfirmMask.color = Color.white;
+        if (c.ShopConfirmMask is not null) c.ShopConfirmMask.color = UiKit.Palette.Untinted;
         if (c.ShopConfirmImage is not null)
         {
             c.ShopConfirmImage.sprite = entry.ItemImage?.sprite;
@@ -233,7 +231,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
     {
         if (Control.ShopConfirmButton is not { } buy) return;
         buy.interactable = on;
-        if (buy.GetComponent<Image>() is { } face) face.color = on ? Color.white : BuyDisabled;
+        if (buy.GetComponent<Image>() is { } face) face.color = on ? UiKit.Palette.Untinted : UiKit.Palette.Greyed;
     }
 
     private static (ShopInfo? good, ShopSave? record) GoodOf(GoodsItemPerfab entry)

@@ -1,6 +1,7 @@
 using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 using Kelmoria.Util;
 
 namespace Kelmoria.Menu;
@@ -146,7 +147,7 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
                 if (preview is null) c.audiocut.Stop();
             }
         }
-        var shown = heard ? Color.white : new Color(1, 1, 1, 0);
+        var shown = heard ? UiKit.Palette.Untinted : UiKit.Palette.Unseen(UiKit.Palette.Untinted);
         if (c.icon is not null) c.icon.color = shown;
         if (c.background is not null) c.background.color = shown;
         if (!heard && SongRules.HiddenCredits(song.Id) is { } line && c.SongInfo is not null) c.SongInfo.text = line;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 using Note = Kelmoria.Play.GameControl.Note;
 
 namespace Kelmoria.Play;
@@ -48,8 +49,8 @@ public sealed partial class GameControl
         gameOver = true;
         canvas.DOFade(0, 1);
         BlackCover.gameObject.SetActive(true);
-        BlackCover.color = new Color(0, 0, 0, 0);
-        BlackCover.DOColor(new Color(0, 0, 0, 1), 1);
+        BlackCover.color = UiKit.Palette.FailCoverUnseen;
+        BlackCover.DOColor(UiKit.Palette.Blackout, 1);
         audio.DOFade(0, 1);
         StartHandOver(3);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Play;
 
@@ -55,7 +56,7 @@ public sealed partial class GameControl
         playerGuidView.text = "";
         background.sprite = Session.Background;
         var b = player.Brightness;
-        background.color = new Color(b, b, b, 1);
+        background.color = UiKit.Palette.BackgroundAt(b);
         rotateSpeed = player.RotateSpeed;
         LoadHitSound();
         if (audio.clip is not null)
@@ -68,10 +69,10 @@ public sealed partial class GameControl
         // device buffers and what the player calibrated for this device come off the clock.
         _clock.Follow(audio.clip is null ? null : audio, MusicDelay - AudioSettings.outputLatency - TimingOffsets.AudioLatencyMs / 1000.0);
         _visualLead = TimingOffsets.VisualOffsetMs / 1000f;
-        LighterBlue = new Color(0.3138f, 0.6244f, 0.915f, 1);
-        LighterRed = new Color(0.88f, 0.4302f, 0.352f, 1);
-        NormalBlue = new Color(0.145f, 0.4f, 0.6039f, 0.9019f);
-        NormalRed = new Color(0.745f, 0.2431f, 0.1568f, 0.9019f);
+        LighterBlue = UiKit.Palette.LitBlueSnake;
+        LighterRed = UiKit.Palette.LitRedSnake;
+        NormalBlue = UiKit.Palette.BlueSnake;
+        NormalRed = UiKit.Palette.RedSnake;
         // The bodies' shared materials start in their plain colours, before any node is caught.
         RedSnakeMaterial.color = NormalRed;
         BlueSnakeMaterial.color = NormalBlue;

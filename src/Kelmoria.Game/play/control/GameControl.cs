@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Play;
 
@@ -47,7 +48,7 @@ public sealed partial class GameControl : Component
     public Slider timingSlider = null!;
     public Image SliderFill = null!;
     /// <summary>Progress fill: [0] some miss, [1] no miss but not all perfect, [2] all perfect.</summary>
-    public Color[] colorForSlider = [Color.white, Color.white, Color.white];
+    public Color[] colorForSlider = [UiKit.Palette.Untinted, UiKit.Palette.Untinted, UiKit.Palette.Untinted];
     public GameObject PressedInner => Field.PressedInner;
     public GameObject HPBar = null!;
     public Image HP = null!;

@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Play;
 
@@ -18,8 +19,8 @@ public sealed class HitErrorMeter : Component
     /// <summary>Pixels from the bar's middle to either end, which stand for <see cref="JudgeWindows.Reach"/>.</summary>
     public float halfWidth = 300;
     public Image[] ticks = [];
-    /// <summary>Tick colours: best perfect, perfect, great, good, beyond.</summary>
-    public Color[] bandColors = [Color.white, Color.white, Color.white, Color.white, Color.white];
+    /// <summary>Tick colours by <see cref="JudgeWindows.BandOf"/>: best perfect, perfect, great, good, beyond.</summary>
+    public Color[] bandColors = UiKit.JudgeBandColours();
     public RectTransform meanMark = null!;
 
     private readonly float[] _ages = new float[64];
@@ -55,19 +56,12 @@ public sealed class HitErrorMeter : Component
         _next = (_next + 1) % Math.Min(ticks.Length, _ages.Length);
         tick.gameObject.SetActive(true);
         tick.rectTransform.anchoredPosition = new Vector2(Place(error), 0);
-        tick.color = BandColor(Math.Abs(error));
+        tick.color = bandColors[(int)JudgeWindows.BandOf(error)];
         _mean = _anyTap ? _mean + (error - _mean) * MeanWeight : error;
         _anyTap = true;
         meanMark.gameObject.SetActive(true);
         meanMark.anchoredPosition = new Vector2(Place(_mean), meanMark.anchoredPosition.Y);
     }
-
-    private Color BandColor(float distance) =>
-        distance <= JudgeWindows.BestPerfect ? bandColors[0]
-        : distance <= JudgeWindows.Perfect ? bandColors[1]
-        : distance <= JudgeWindows.Great ? bandColors[2]
-        : distance <= JudgeWindows.Good ? bandColors[3]
-        : bandColors[4];
 
     protected override void Update()
     {

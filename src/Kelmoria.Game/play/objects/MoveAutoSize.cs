@@ -23,6 +23,6 @@ public sealed class MoveAutoSize : NoteMotion
         Move(moveSpeed * dt * slownDown, changeScaleSpeed * dt * slownDown);
         if (spriteRenderer is null) return;
         var c = spriteRenderer.color;
-        spriteRenderer.color = new Color(c.r, c.g, c.b, c.a - dt * fadeSpeed);
+        spriteRenderer.color = c.WithAlpha(c.a - dt * fadeSpeed);
     }
 }

@@ -26,7 +26,17 @@ public static class JudgeWindows
     public static JudgeRank? RankFor(float offset)
     {
         double a = Math.Abs(offset);
-        if (a > Reach) return null;
+        return a > Reach ? null : BandOf(a);
+    }
+
+    /// <summary>
+    /// The window an offset of <paramref name="offset"/> seconds falls in, either side alike; past
+    /// <see cref="Good"/> it is <see cref="JudgeRank.Miss"/>, however far. The play's meter and the
+    /// result's timing chart colour a hit by it, so they always agree with the judgement.
+    /// </summary>
+    public static JudgeRank BandOf(double offset)
+    {
+        var a = Math.Abs(offset);
         if (a > Good) return JudgeRank.Miss;
         if (a > Great) return JudgeRank.Good;
         if (a > Perfect) return JudgeRank.Great;

@@ -2,6 +2,7 @@ using System.Collections;
 using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.Play;
 
@@ -98,7 +99,7 @@ public sealed class ColliderRegulate : Component, IFingerRules
         GameView.localScale = new Vector3(v.FieldScale, v.FieldScale, 1);
 
         rotateSpeed = v.Speed;
-        Background.color = new Color(v.Shade, v.Shade, v.Shade, 1);
+        Background.color = UiKit.Palette.BackgroundAt(v.Shade);
     }
 
     /// <summary>Moves each receiver to the distance of <paramref name="gap"/> (slider units) along its own direction, so its angle stays.</summary>

@@ -69,6 +69,21 @@ internal static partial class UiKit
         public static readonly Color FailCoverUnseen = new(0, 0, 0, 0);
         /// <summary>A hit-error tick before the meter gives it its band's colour.</summary>
         public static readonly Color MeterTick = new(1, 1, 1, 1);
+        /// <summary>
+        /// The snakes' bodies: lit while the receiver follows the snake, plain otherwise. These are
+        /// the game's own values, which every chart's look was made against, so they stay exactly so.
+        /// </summary>
+        public static readonly Color LitBlueSnake = new(0.3138f, 0.6244f, 0.915f, 1);
+        public static readonly Color LitRedSnake = new(0.88f, 0.4302f, 0.352f, 1);
+        public static readonly Color BlueSnake = new(0.145f, 0.4f, 0.6039f, 0.9019f);
+        public static readonly Color RedSnake = new(0.745f, 0.2431f, 0.1568f, 0.9019f);
+
+        /// <summary>
+        /// The tint of the field's background picture at the player's brightness (0 black, 1 as
+        /// drawn): every channel at that level, opaque, as the brightness setting has always worked.
+        /// </summary>
+        public static Color BackgroundAt(float brightness) => new(brightness, brightness, brightness, 1);
+
         /// <summary>The control tuning: each receiver's steering area, and the bands of its buttons and sliders.</summary>
         public static readonly Color SteeringArea = new(0.45f, 0.75f, 1f, 0.16f);
         public static readonly Color TuningBand = new(0.03f, 0.04f, 0.09f, 0.82f);

@@ -78,7 +78,7 @@ internal static partial class UiKit
         public static readonly Color FloatingHint = new(0.02f, 0.02f, 0.07f, 0.72f);
         /// <summary>A challenge beside the chosen one, greyed a little so the chosen one leads.</summary>
         public static readonly Color Neighbour = new(0.8f, 0.8f, 0.85f, 1);
-        /// <summary>The face of the buy button while the good cannot be bought: its picture greyed.</summary>
+        /// <summary>The face of the buy button while the good cannot be bought: its picture greyed (the shop's own grey, kept as it always was).</summary>
         public static readonly Color Greyed = new(0.6f, 0.6f, 0.6f, 1);
         /// <summary>A battle-pass reward the points have not reached yet.</summary>
         public static readonly Color Unreached = new(0.4f, 0.4f, 0.4f, 1);
@@ -119,6 +119,9 @@ internal static partial class UiKit
 
         /// <summary>What a colour that fades in later starts at: itself, see-through.</summary>
         public static Color Unseen(Color shown) => shown.WithAlpha(0);
+
+        /// <summary>What a colour that fades out starts at, or one deepened without turning see-through: itself, with nothing showing through.</summary>
+        public static Color Opaque(Color shade) => shade.WithAlpha(1);
 
         /// <summary>A colour of the content (a difficulty's) brightened to read on a dark panel.</summary>
         public static Color OnDark(Color content) => new(0.45f + content.r, 0.45f + content.g, 0.45f + content.b);

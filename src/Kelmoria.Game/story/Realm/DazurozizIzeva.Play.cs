@@ -1,5 +1,6 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Scenes;
 
 namespace Kelmoria.FR;
 
@@ -20,7 +21,7 @@ public sealed partial class DazurozizIzeva
             if (b.loadingMask is { } mask)
             {
                 mask.gameObject.SetActive(true);
-                mask.color = mask.color.WithAlpha(0);
+                mask.color = UiKit.Palette.Unseen(mask.color);
                 await mask.DOFade(1, LoadingMaskSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
             }
             await PlayRequestFor().Start().ConfigureAwait(true);

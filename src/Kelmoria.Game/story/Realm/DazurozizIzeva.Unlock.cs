@@ -67,7 +67,7 @@ public sealed partial class DazurozizIzeva
             next.gameObject.SetActive(true);
             if (next.targetGraphic is { } picture)
             {
-                picture.color = picture.color.WithAlpha(0);
+                picture.color = UiKit.Palette.Unseen(picture.color);
                 await picture.DOFade(1, NextFadeSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
             }
             next.interactable = true;

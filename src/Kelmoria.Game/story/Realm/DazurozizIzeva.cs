@@ -216,7 +216,7 @@ public sealed partial class DazurozizIzeva : Component
                 await group.DOFade(0, FadeSeconds).SetEase(Ease.OutQuad).AsyncWaitForCompletion().ConfigureAwait(true);
             if (bindings.loadingMask is { } mask)
             {
-                mask.color = mask.color.WithAlpha(0);
+                mask.color = UiKit.Palette.Unseen(mask.color);
                 mask.gameObject.SetActive(false);
             }
             if (bindings.canvas is not null) bindings.canvas.enabled = false;

@@ -58,7 +58,7 @@ public sealed class FRTransition : Component
     {
         var a = Math.Clamp(progress, 0, 1);
         // Closes in from black: the cover and the vignette deepen to the full colour together.
-        var vig = (VignetteColor * a).WithAlpha(1);
+        var vig = UiKit.Palette.Opaque(VignetteColor * a);
         if (m_PostMaterial is not null)
         {
             m_PostMaterial.intensity = IntensityAtFull * progress;
