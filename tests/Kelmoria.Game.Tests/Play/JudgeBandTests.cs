@@ -17,11 +17,14 @@ public sealed class JudgeBandTests
             (JudgeWindows.Good, JudgeRank.Good, JudgeRank.Miss),
         ];
         foreach (var (edge, inside, outside) in edges)
+        {
             foreach (var side in new[] { 1.0, -1.0 })
             {
                 data.Add(side * edge, inside);
                 data.Add(side * Math.BitIncrement(edge), outside);
             }
+        }
+
         return data;
     }
 

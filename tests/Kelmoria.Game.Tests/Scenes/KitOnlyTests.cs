@@ -13,22 +13,22 @@ namespace Kelmoria.Game.Tests.Scenes;
 /// </summary>
 public sealed partial class KitOnlyTests
 {
-    private static readonly string Repository = FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx")
+    private static readonly string s_repository = FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx")
         ?? throw new DirectoryNotFoundException("The repository was not found above " + AppContext.BaseDirectory);
 
-    private static readonly string Game = Path.Combine(Repository, "src", "Kelmoria.Game");
-    private static readonly string Scenes = Path.Combine(Game, "scenes");
-    private static readonly string Kit = Path.Combine(Scenes, "kit");
+    private static readonly string s_game = Path.Combine(s_repository, "src", "Kelmoria.Game");
+    private static readonly string s_scenes = Path.Combine(s_game, "scenes");
+    private static readonly string s_kit = Path.Combine(s_scenes, "kit");
 
     /// <summary>
     /// A control is any component the engine's interface folder declares (images, texts, buttons,
     /// toggles, sliders, scroll views, masks, groups, canvases, shadows...), so a new one there is
     /// covered without this list growing.
     /// </summary>
-    private static readonly IReadOnlySet<string> Controls = EngineInterfaceComponents();
+    private static readonly IReadOnlySet<string> s_controls = EngineInterfaceComponents();
 
     /// <summary>The colours the engine names (<c>Color.white</c>, <c>Color.clear</c>, ...): literals under another name.</summary>
-    private static readonly IReadOnlySet<string> NamedColours = typeof(Color)
+    private static readonly IReadOnlySet<string> s_namedColours = typeof(Color)
         .GetProperties(BindingFlags.Public | BindingFlags.Static)
         .Where(p => p.PropertyType == typeof(Color))
         .Select(p => p.Name)
@@ -38,9 +38,9 @@ public sealed partial class KitOnlyTests
     public void The_scan_knows_the_engine_s_controls_and_named_colours()
     {
         // Guards against the folder or the type moving and the scan passing because it looks at nothing.
-        Assert.Superset(new HashSet<string> { "Button", "Toggle", "Slider", "Image", "RawImage", "Text", "ScrollRect", "RectMask2D", "CanvasGroup", "ToggleGroup" }, Controls.ToHashSet());
-        Assert.Superset(new HashSet<string> { "white", "black", "clear" }, NamedColours.ToHashSet());
-        Assert.DoesNotContain("Color", Controls);
+        Assert.Superset(new HashSet<string> { "Button", "Toggle", "Slider", "Image", "RawImage", "Text", "ScrollRect", "RectMask2D", "CanvasGroup", "ToggleGroup" }, s_controls.ToHashSet());
+        Assert.Superset(new HashSet<string> { "white", "black", "clear" }, s_namedColours.ToHashSet());
+        Assert.DoesNotContain("Color", s_controls);
     }
 
     public static TheoryData<string, string?> Cases() => new()
@@ -83,26 +83,26 @@ public sealed partial class KitOnlyTests
     [Fact]
     public void Only_the_kit_makes_a_control_anywhere_in_the_game()
     {
-        var found = Directory.EnumerateFiles(Game, "*.cs", SearchOption.AllDirectories)
+        var found = Directory.EnumerateFiles(s_game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !InKit(f))
             .SelectMany(f => Findings(f, controls: true, colours: false));
-        Assert.True(!found.Any(), "Controls made outside the kit (use its builders instead):\n" + string.Join('\n', found));
+        Assert.True(!found.Any(), "s_controls made outside the kit (use its builders instead):\n" + string.Join('\n', found));
     }
 
     [Fact]
     public void Nothing_in_the_game_names_a_colour_outside_the_palette()
     {
-        var found = Directory.EnumerateFiles(Game, "*.cs", SearchOption.AllDirectories)
+        var found = Directory.EnumerateFiles(s_game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !InKit(f))
             .SelectMany(f => Findings(f, controls: false, colours: true));
         Assert.True(!found.Any(), "Colours made outside the kit's palette (name them there instead):\n" + string.Join('\n', found));
     }
 
     private static bool InKit(string file) =>
-        Path.GetFullPath(file).StartsWith(Path.GetFullPath(Kit) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        Path.GetFullPath(file).StartsWith(Path.GetFullPath(s_kit) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static IEnumerable<string> Findings(string file, bool controls, bool colours) =>
-        Scan(File.ReadAllText(file), controls, colours).Select(f => $"{Path.GetRelativePath(Repository, file)}:{f.line}: {f.what}");
+        Scan(File.ReadAllText(file), controls, colours).Select(f => $"{Path.GetRelativePath(s_repository, file)}:{f.line}: {f.what}");
 
     /// <summary>What the source makes outside the kit, by line; comments and the insides of strings are not code and say nothing.</summary>
     private static IEnumerable<(int line, string what)> Scan(string source, bool controls, bool colours)
@@ -114,11 +114,11 @@ public sealed partial class KitOnlyTests
             if (controls)
             {
                 foreach (Match m in AddedComponent().Matches(code))
-                    if (Controls.Contains(m.Groups[1].Value)) yield return (i + 1, "makes a control: " + m.Groups[1].Value);
+                    if (s_controls.Contains(m.Groups[1].Value)) yield return (i + 1, "makes a control: " + m.Groups[1].Value);
                 if (CreatedInterfaceObject().IsMatch(code) || InterfaceGameObject().IsMatch(code)) yield return (i + 1, "makes an interface object");
             }
             if (!colours) continue;
-            var named = NamedColour().Matches(code).Any(m => NamedColours.Contains(m.Groups[1].Value));
+            var named = NamedColour().Matches(code).Any(m => s_namedColours.Contains(m.Groups[1].Value));
             var made = NewColour().Matches(code).Concat(TargetTypedColour().Matches(code)).Any(m => WritesANumber(code, m.Index + m.Length - 1));
             if (named || made || LiteralAlpha().IsMatch(code) || ParsedLiteral().IsMatch(code))
                 yield return (i + 1, "a colour of its own");
@@ -209,7 +209,7 @@ public sealed partial class KitOnlyTests
 
     private static IReadOnlySet<string> EngineInterfaceComponents()
     {
-        var folder = Path.Combine(Repository, "src", "Kelmoria.Engine", "UI");
+        var folder = Path.Combine(s_repository, "src", "Kelmoria.Engine", "UI");
         var engine = typeof(Component).Assembly;
         return Directory.EnumerateFiles(folder, "*.cs")
             .SelectMany(f => DeclaredClass().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
