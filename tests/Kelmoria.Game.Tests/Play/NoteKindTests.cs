@@ -6,7 +6,7 @@ using Kelmoria.Play;
 namespace Kelmoria.Game.Tests.Play;
 
 /// <summary>Every kind of note of the table, from the chart line that makes it to the object that shows it and the judgement that takes it.</summary>
-public sealed class NoteKindTests : SharedStateTest
+public sealed class NoteKindTests : GameStateTest
 {
     /// <summary>A chart that makes at least one note of every kind, a second apart so none hides another.</summary>
     private const string EveryKind =
