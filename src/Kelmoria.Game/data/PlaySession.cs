@@ -71,4 +71,22 @@ public sealed class PlaySession
         var request = Request ?? throw new InvalidOperationException("There is no play to start again.");
         return (request with { SpIcon = SpIcon }).Start();
     }
+
+    /// <summary>
+    /// What a player's retry does: the play again, or, should it no longer load (its bundle gone
+    /// or damaged since it was first played), the song list, so the player is not left under the
+    /// loading cover the retry raised. The reason is logged.
+    /// </summary>
+    public async Task Retry()
+    {
+        try
+        {
+            await Restart().ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The play could not be started again, so the song list opens instead: {e.Message}");
+            await SceneManager.LoadSceneAsync(SceneNames.Menu);
+        }
+    }
 }

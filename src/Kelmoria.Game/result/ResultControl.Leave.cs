@@ -38,19 +38,7 @@ public sealed partial class ResultControl
     }
 
     /// <summary>The same play starts again, through the way it was started the first time.</summary>
-    public void RetrySet() => _ = StartAgain();
-
-    private async Task StartAgain()
-    {
-        try
-        {
-            await _session.Restart().ConfigureAwait(true);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"The play could not be started again: {e}");
-        }
-    }
+    public void RetrySet() => _ = _session.Retry();
 
     public void BackToSelect()
     {

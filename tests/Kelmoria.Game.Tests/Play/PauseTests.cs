@@ -106,6 +106,18 @@ public sealed class PauseTests : GameStateTest
     }
 
     [Fact]
+    public void A_retry_that_no_longer_loads_leaves_for_the_menu()
+    {
+        using var play = new PlayHost(Taps, music: 20f);
+        play.StepTo(3.5f);
+        play.Host.Run(() => PlayRequest.Loader = _ => Task.FromException(new IOException("the bundle is gone")));
+        play.Press(KeyCode.Escape);
+        play.Click("pause_retry");
+        play.UntilScene(SceneNames.Menu);
+        Assert.Contains(play.Host.Log.Errors, e => e.Contains("the bundle is gone", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_challenge_pause_offers_no_retry()
     {
         using var play = new PlayHost(Taps, music: 20f, request: r => r with { ChallengeMode = true, HPSettings = [100, 1, 0, 0, -1] });

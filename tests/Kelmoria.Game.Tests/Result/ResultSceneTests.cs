@@ -204,4 +204,15 @@ public sealed class ResultSceneTests : GameStateTest, IDisposable
         Assert.Equal(SceneNames.Play, _game.Scene);
         Assert.Equal([("s3001", 2)], asked);
     }
+
+    [Fact]
+    public void A_retry_that_no_longer_loads_opens_the_song_list_instead_of_staying_covered()
+    {
+        _game.Host.Run(() => PlayRequest.Loader = _ => Task.FromException(new IOException("the bundle is gone")));
+        Open();
+
+        _game.Click("Retry");
+        _game.UntilScene(SceneNames.Menu);
+        Assert.Contains(_game.Host.Log.Errors, e => e.Contains("the bundle is gone", StringComparison.Ordinal));
+    }
 }

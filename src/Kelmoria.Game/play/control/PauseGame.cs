@@ -124,7 +124,7 @@ public sealed class PauseGame : Component
         ClickAudio?.Play();
         DisableMenu();
         gmc.Clock.Resume();
-        StartCoroutine(Leave(1f, () => _ = StartAgain(gmc.Session)));
+        StartCoroutine(Leave(1f, () => _ = gmc.Session.Retry()));
     }
 
     public void OnMain()
@@ -143,20 +143,6 @@ public sealed class PauseGame : Component
         DisableMenu();
         gmc.Clock.Resume();
         StartCoroutine(Leave(0.3f, () => SceneManager.LoadSceneAsync(SceneNames.Menu)));
-    }
-
-    /// <summary>A retry is the same play started again, the way it was started the first time.</summary>
-    private static async Task StartAgain(PlaySession session)
-    {
-        try
-        {
-            await session.Restart().ConfigureAwait(true);
-        }
-        catch (Exception e)
-        {
-            // The overlay stays up: nothing is half-changed, and the log has the reason.
-            Debug.LogError($"The play could not be started again: {e}");
-        }
     }
 
     private IEnumerator Leave(float before, Action then)
