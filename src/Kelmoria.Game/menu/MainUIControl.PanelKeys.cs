@@ -10,12 +10,6 @@ namespace Kelmoria.Menu;
 /// </summary>
 public sealed partial class MainUIControl
 {
-    internal bool MoveGoods(MoveDirection direction) => CanvasOf<ShopCanvas>().MoveGoods(direction);
-
-    internal void BuySelected() => CanvasOf<ShopCanvas>().BuySelected();
-
-    internal bool MoveRewards(MoveDirection direction) => CanvasOf<BattlePassCanvas>().MoveRewards(direction);
-
     internal bool MoveSongs(MoveDirection direction) => CanvasOf<SongsCanvas>().MoveSongs(direction);
 
     internal void ConfirmCentred() => CanvasOf<SongsCanvas>().ConfirmCentred();

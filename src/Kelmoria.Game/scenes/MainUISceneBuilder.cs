@@ -40,12 +40,12 @@ public static partial class MainUISceneBuilder
                 BuildEntrances(c, songs);
             },
         },
-        MenuCanvasRow.Of(MainUIControl.Shop, c => new ShopCanvas(c), (c, _) => BuildShop(c),
+        MenuCanvasRow.Of(MainUIControl.Shop, c => new ShopCanvas(c), BuildShop,
             new SubMenuOffer(SubMenuPanel.SecondPage, "Shop", "submenu_shop", "submenu_shop_desc", "item_polym"), "Shop", "Enter"),
         // The challenges need a pass: without one, entering offers the shop instead.
         MenuCanvasRow.Of(MainUIControl.Challenge, c => new ChallengeCanvas(c), (c, _) => BuildChallenge(c),
             new SubMenuOffer(SubMenuPanel.FirstPage, "Challenge", "submenu_challenge", "submenu_challenge_desc", "item_ticket", menu => menu.GoChallenge()), "Play", ">", "Enter"),
-        MenuCanvasRow.Of(MainUIControl.BattlePass, c => new BattlePassCanvas(c), (c, _) => BuildBattlePass(c),
+        MenuCanvasRow.Of(MainUIControl.BattlePass, c => new BattlePassCanvas(c), BuildBattlePass,
             new SubMenuOffer(SubMenuPanel.SecondPage, "Bp", "submenu_bp", "submenu_bp_desc", "item_pass"), "Shop", ">", "Enter"),
         MenuCanvasRow.Of(MainUIControl.Settings, c => new SettingsCanvas(c), (c, _) => BuildSettings(c), null, "Settings"),
     ];
