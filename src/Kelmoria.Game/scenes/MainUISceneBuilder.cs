@@ -30,20 +30,20 @@ public static partial class MainUISceneBuilder
     public static readonly IReadOnlyList<MenuCanvasRow> Canvases =
     [
         MenuCanvasRow.Of(MainUIControl.Home, c => new HomeCanvas(c), (c, _) => BuildHome(c), null, "Back"),
-        MenuCanvasRow.Of(MainUIControl.Songs, c => new SongsCanvas(c), (c, _) => BuildSongs(c),
+        MenuCanvasRow.Of(MainUIControl.Songs, c => new SongsCanvas(c), BuildSongs,
             new SubMenuOffer(SubMenuPanel.FirstPage, "Free", "submenu_free", "submenu_free_desc", "icon_orbit"), "Play", "Enter")
         with
         {
             BuildLater = (c, songs) =>
             {
-                BuildSongDetails(c, songs);
+                BuildSongDetails(c, c.CanvasOf<SongsCanvas>(), songs);
                 BuildEntrances(c, songs);
             },
         },
         MenuCanvasRow.Of(MainUIControl.Shop, c => new ShopCanvas(c), BuildShop,
             new SubMenuOffer(SubMenuPanel.SecondPage, "Shop", "submenu_shop", "submenu_shop_desc", "item_polym"), "Shop", "Enter"),
         // The challenges need a pass: without one, entering offers the shop instead.
-        MenuCanvasRow.Of(MainUIControl.Challenge, c => new ChallengeCanvas(c), (c, _) => BuildChallenge(c),
+        MenuCanvasRow.Of(MainUIControl.Challenge, c => new ChallengeCanvas(c), BuildChallenge,
             new SubMenuOffer(SubMenuPanel.FirstPage, "Challenge", "submenu_challenge", "submenu_challenge_desc", "item_ticket", menu => menu.GoChallenge()), "Play", ">", "Enter"),
         MenuCanvasRow.Of(MainUIControl.BattlePass, c => new BattlePassCanvas(c), BuildBattlePass,
             new SubMenuOffer(SubMenuPanel.SecondPage, "Bp", "submenu_bp", "submenu_bp_desc", "item_pass"), "Shop", ">", "Enter"),
