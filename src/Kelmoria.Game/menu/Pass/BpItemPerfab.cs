@@ -97,9 +97,7 @@ public sealed class BpItemPerfab : Component
         _claiming = true;
         try
         {
-            var pass = control.CanvasOf<BattlePassCanvas>();
-            var reward = pass.RewardAt(Id);
-            if (reward is null) return;
+            if (Pass is not { } pass || pass.RewardAt(Id) is not { } reward) return;
             switch (BpRules.Apply(reward, GlobalData.playerData))
             {
                 case ClaimOutcome.Overflow:
