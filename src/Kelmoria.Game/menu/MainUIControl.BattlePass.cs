@@ -16,11 +16,6 @@ public sealed partial class MainUIControl
     public Hint? BpItemConfirm;
     public Hint? BpLevelConfirm;
     public Button? BpResetButton;
-    /// <summary>Which of the track's two lists is shown.</summary>
-    public Text? BpListText;
-    public ItemGrid? bpGrid;
-    /// <summary>What the detail panel says before a reward is picked.</summary>
-    public GameObject? BpDetailHint;
     public ItemObtainedHint? obtainedHint;
 
     private BattlePassCanvas PassCanvas => CanvasOf<BattlePassCanvas>();
@@ -36,22 +31,4 @@ public sealed partial class MainUIControl
     public void OnBpResetCancel() => PassCanvas.OnBpResetCancel();
 
     public void OnBpResetConfirm() => PassCanvas.OnBpResetConfirm();
-
-    public BpPointInfo? RewardAt(int index) => PassCanvas.RewardAt(index);
-
-    public void MarkClaimed(int index) => PassCanvas.MarkClaimed(index);
-
-    public void ShowOverflow(BpItemPerfab entry, string itemName) => PassCanvas.ShowOverflow(entry, itemName);
-
-    public void OnOverflowConfirm() => PassCanvas.OnOverflowConfirm();
-
-    public void OnOverflowCancel() => PassCanvas.OnOverflowCancel();
-
-    public void ShowLevelOrder() => PassCanvas.ShowLevelOrder();
-
-    public void OnLevelOrderClose() => PassCanvas.OnLevelOrderClose();
-
-    public void RefreshPassTexts() => PassCanvas.RefreshPassTexts();
-
-    public void ClaimSelected() => PassCanvas.ClaimSelected();
 }

@@ -92,6 +92,15 @@ public sealed partial class MainUIControl
         iconGrid?.Reveal(_iconEntries[next].gameObject.rectTransform);
     }
 
+    /// <summary>The icon list as one keyboard control: the arrows move the choice through the grid, an arrow leading out of it moves the focus on.</summary>
+    internal bool MoveIcons(MoveDirection direction)
+    {
+        var at = _iconEntries.FindIndex(e => e.toggle is { isOn: true });
+        if (ListKeys.GridStep(at, _iconEntries.Count, iconGrid?.columns ?? 1, direction) is not { } next) return false;
+        StepIcons(next - Math.Max(at, 0));
+        return true;
+    }
+
     // One entry a frame, after a frame's pause, so closing never stalls on a long list.
     private static IEnumerator DestroyIconEntries(PlayerIconPerfab[] entries)
     {

@@ -8,27 +8,17 @@ namespace Kelmoria.Menu;
 /// <summary>The settings overlay's parts of the scene and its operations; <see cref="SettingsCanvas"/> runs them.</summary>
 public sealed partial class MainUIControl
 {
-    public const int FineDelayStep = 5;
-
     public Slider? delaySlider, speedSlider, NoteSizeSlider, InnerSizeSlider, RotateSpeedSlider, BrightnessSlider, RotateRatioSlider, GapSlider;
     public Text? delayText, speedText, noteSizeText, innerSizeText, rotateSpeedText, brightnessText, rotateRatioText, gapText;
     public Image? soundOn, magicOn, doubleOn, shakeOn, elHintOn, snakelightOn;
     /// <summary>Element 0 for a switch that is on, 1 for off.</summary>
     public Sprite?[] switchTexture = new Sprite?[2];
     public GameObject? delayTestPage;
-    /// <summary>The delay test's lights: one per count, the last the beat; and the pad's flash on the beat.</summary>
-    public Image?[] delayTestLights = new Image?[DelayTest.CountSeconds.Length];
-    public Image? delayTestFlash;
     public AudioSource? testDelayAudio;
     public Text?[] testDelayText = new Text?[DelayTest.Capacity];
     public GameObject? changeLanguage;
     public Toggle?[] languageList = new Toggle?[3];
     public Text? languageText;
-    /// <summary>The key-bindings page over the settings; Escape closes it before the settings.</summary>
-    public GameObject? keyBindingsPage;
-    public GameObject? timingPage;
-    public Text? audioLatencyText, visualOffsetText, timingDeviceText;
-    public Image? hitMeterOn;
 
     private SettingsCanvas SettingsCanvas => CanvasOf<SettingsCanvas>();
     private SettingsValues Pending => SettingsCanvas.PendingSettings;
@@ -51,8 +41,8 @@ public sealed partial class MainUIControl
     public void SwtichELHint() => SettingsCanvas.SwtichELHint();
     public void SwtichSnakeLight() => SettingsCanvas.SwtichSnakeLight();
 
-    public void LittlePlus() => SettingsCanvas.FineDelay(+FineDelayStep);
-    public void LittleMinus() => SettingsCanvas.FineDelay(-FineDelayStep);
+    public void LittlePlus() => SettingsCanvas.FineDelay(+SettingsCanvas.FineDelayStep);
+    public void LittleMinus() => SettingsCanvas.FineDelay(-SettingsCanvas.FineDelayStep);
 
     public void ToDefault() => SettingsCanvas.ToDefault();
     public void SaveSettings() => SettingsCanvas.SaveSettings();
@@ -76,13 +66,4 @@ public sealed partial class MainUIControl
 
     public void GotoDSP() => SettingsCanvas.GotoDSP();
     public void GoVisibleCollider() => SettingsCanvas.GoVisibleCollider();
-
-    public void ToKeyBindings() => SettingsCanvas.ToKeyBindings();
-    public void CloseKeyBindings() => SettingsCanvas.CloseKeyBindings();
-
-    public void ToTimingPage() => SettingsCanvas.ToTimingPage();
-    public void BackFromTiming() => SettingsCanvas.BackFromTiming();
-    public void StepAudioLatency(int ms) => SettingsCanvas.StepAudioLatency(ms);
-    public void StepVisualOffset(int ms) => SettingsCanvas.StepVisualOffset(ms);
-    public void SwitchHitMeter() => SettingsCanvas.SwitchHitMeter();
 }

@@ -17,19 +17,12 @@ public sealed partial class MainUIControl
     public Button? ShopConfirmButton;
     public Hint? ShopSecondConfirm;
     public TextView? textView;
-    /// <summary>How many of a consumable the player holds, under its price.</summary>
-    public Text? ShopHeldText;
-    public Text? ShopLevelText;
-    /// <summary>Lays the goods out and keeps the selected one in sight.</summary>
-    public ItemGrid? goodsGrid;
 
     private ShopCanvas ShopCanvas => CanvasOf<ShopCanvas>();
 
     public IEnumerator LoadShopInfo() => ShopCanvas.LoadShopInfo();
 
     public void RefreshShop() => ShopCanvas.RefreshShop();
-
-    public void SelectGood(GoodsItemPerfab entry) => ShopCanvas.SelectGood(entry);
 
     public void OnShopConfirm() => ShopCanvas.OnShopConfirm();
 

@@ -13,7 +13,6 @@ public sealed partial class MainUIControl
     public Text? DifficultyText;
     public Text? DifficultyDiscriber;
     public GameObject? Lock;
-    public Text? LockText;
     public Text? SongMaxScore;
     public Image?[] LevelImages = new Image?[8];
     public GameObject? InfoFrame;
@@ -56,8 +55,6 @@ public sealed partial class MainUIControl
     public void ShowScoreInfo(int score) => SongsCanvas.ShowScoreInfo(score);
 
     public void OnInfoClick() => SongsCanvas.OnInfoClick();
-
-    public void AskToPlay() => SongsCanvas.AskToPlay();
 
     public void Giveup() => SongsCanvas.Giveup();
 

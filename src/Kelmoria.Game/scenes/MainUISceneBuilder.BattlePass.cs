@@ -12,7 +12,7 @@ public static partial class MainUISceneBuilder
     /// </summary>
     private static readonly GridCells s_rewards = new(Cell: new(264, 540), Spacing: Vector2.Zero, Padding: 10);
 
-    private static CanvasGroup BuildBattlePass(MainUIControl control)
+    private static CanvasGroup BuildBattlePass(MainUIControl control, BattlePassCanvas pass)
     {
         var group = CanvasGroupFor("BattlePass", CanvasOrder, out var root);
         SayHeading(At(root, "Title", 480, 70, 460, 90), "mainui_bp", 56, TextAnchor.MiddleLeft);
@@ -21,13 +21,13 @@ public static partial class MainUISceneBuilder
         Panel(points);
         Say(Local(points, "Caption", -95, 0, 200, 80), "bp_points", 32, TextAnchor.MiddleLeft, Palette.Muted);
         control.Bptext = Heading(Local(points, "Value", 100, 0, 190, 80), "0", 52, TextAnchor.MiddleRight, Palette.Accent);
-        control.BpListText = Label(At(root, "List", 1180, 200, 1300, 70), "", 36, TextAnchor.MiddleRight);
+        pass.BpListText = Label(At(root, "List", 1180, 200, 1300, 70), "", 36, TextAnchor.MiddleRight);
 
         var (content, grid) = ScrollingGrid(At(root, "Track", 960, 560, 1800, 560), horizontal: true, s_rewards);
         control.BpContent = content;
-        control.bpGrid = grid;
+        pass.bpGrid = grid;
         control.bpItemPerfab = new Template<BpItemPerfab>("BpItem", BuildReward);
-        KeyList(grid.viewport!, control.MoveRewards, control.ClaimSelected);
+        KeyList(grid.viewport!, pass.MoveRewards, pass.ClaimSelected);
 
         var detail = At(root, "Detail", 700, 945, 1280, 190);
         Panel(detail);
@@ -36,7 +36,7 @@ public static partial class MainUISceneBuilder
         control.BpConfirmName = Heading(Local(detail, "Name", 100, 0, 1040, 170), "", 40, TextAnchor.MiddleLeft);
         control.BpConfirmImage.gameObject.SetActive(false);
         control.BpConfirmName.gameObject.SetActive(false);
-        control.BpDetailHint = Say(Local(detail, "Hint", 100, 0, 1040, 60), "bp_detail_hint", 30, TextAnchor.MiddleLeft, Palette.Muted).gameObject;
+        pass.BpDetailHint = Say(Local(detail, "Hint", 100, 0, 1040, 60), "bp_detail_hint", 30, TextAnchor.MiddleLeft, Palette.Muted).gameObject;
 
         control.BpResetButton = Button(At(root, "Reset", 1620, 945, 420, 130), "bp_reset", control.ResetBp, 44, Palette.Hot);
 
@@ -48,13 +48,13 @@ public static partial class MainUISceneBuilder
 
         var (overflow, giveUp, keep) = SharedWidgets.HintPanel();
         overflow.name = "BpItemConfirm";
-        giveUp.onClick.AddListener(control.OnOverflowConfirm);
-        keep.onClick.AddListener(control.OnOverflowCancel);
+        giveUp.onClick.AddListener(pass.OnOverflowConfirm);
+        keep.onClick.AddListener(pass.OnOverflowCancel);
         control.BpItemConfirm = overflow;
 
         var (order, orderOk, orderBack) = SharedWidgets.HintPanel();
         order.name = "BpLevelConfirm";
-        orderOk.onClick.AddListener(control.OnLevelOrderClose);
+        orderOk.onClick.AddListener(pass.OnLevelOrderClose);
         // Only an answer to read: one button closes it.
         orderBack.gameObject.SetActive(false);
         orderOk.gameObject.rectTransform.anchoredPosition = new Vector2(0, orderOk.gameObject.rectTransform.anchoredPosition.Y);

@@ -15,7 +15,7 @@ public static partial class MainUISceneBuilder
     /// <summary>The neighbour slots left to right (offsets -2, -1, +1, +2): centre x and side, smaller further out.</summary>
     private static readonly (float x, float side)[] s_neighbourSlots = [(300, 220), (590, 280), (1330, 280), (1620, 220)];
 
-    private static CanvasGroup BuildChallenge(MainUIControl control)
+    private static CanvasGroup BuildChallenge(MainUIControl control, ChallengeCanvas challenges)
     {
         var group = CanvasGroupFor("Challenge", CanvasOrder, out var root);
         SayHeading(At(root, "Title", 960, 170, 800, 90), "mainui_challenge", 64);
@@ -29,14 +29,14 @@ public static partial class MainUISceneBuilder
         control.MainSelect = ChallengePicture(At(root, "Chosen", 960, ChallengeRowY, ChosenSide, ChosenSide), named: false);
         // The chosen challenge is the screen's one keyboard control: Left and Right choose, Up and
         // Down step the environment, Enter starts; the buttons round it are the pointer's.
-        KeyList(control.MainSelect.rectTransform, control.MoveChallenges, control.GoChallenge);
+        KeyList(control.MainSelect.rectTransform, challenges.MoveChallenges, control.GoChallenge);
         for (var slot = 0; slot < s_neighbourSlots.Length; slot++)
         {
             var (x, side) = s_neighbourSlots[slot];
             var offset = ChallengeRules.NeighbourOffsets[slot];
             var picture = ChallengePicture(At(root, "Neighbour" + slot, x, ChallengeRowY, side, side), named: true);
             picture.color = Palette.Neighbour;
-            PressArea(picture.rectTransform, picture, () => control.ChallengeSelectBy(offset));
+            PressArea(picture.rectTransform, picture, () => challenges.ChallengeSelectBy(offset));
             control.WaitedSelect[slot] = picture;
         }
         TextButton(At(root, "Previous", 90, ChallengeRowY, 110, 180), "<", () => control.ChallengeSelect(-1), 64);
@@ -52,8 +52,8 @@ public static partial class MainUISceneBuilder
 
         var environment = TextButton(At(root, "Environment", 960, 920, 460, 110), "", control.ChallengeStageSwitch, 36);
         control.ChallengeEnvironment = Caption(environment);
-        control.ChallengeStart = Button(At(root, "Start", 1450, 920, 460, 110), "challenge_start", control.GoChallenge, 44, Palette.Hot);
-        control.ChallengeLockText = Label(At(root, "LockReason", 960, 838, 1000, 44), "", 30, TextAnchor.MiddleCenter, Palette.Accent);
+        challenges.ChallengeStart = Button(At(root, "Start", 1450, 920, 460, 110), "challenge_start", control.GoChallenge, 44, Palette.Hot);
+        challenges.ChallengeLockText = Label(At(root, "LockReason", 960, 838, 1000, 44), "", 30, TextAnchor.MiddleCenter, Palette.Accent);
 
         var (hint, confirm, back) = SharedWidgets.HintPanel();
         hint.name = "ChallengeHint";

@@ -11,7 +11,7 @@ public static partial class MainUISceneBuilder
     private const float KeyRowTop = 220, KeyRowStep = 66, KeyColumnX = 350;
 
     /// <summary>The key-bindings page, over the settings like the language page.</summary>
-    private static void BuildKeyBindingsPage(MainUIControl control, Transform root)
+    private static void BuildKeyBindingsPage(SettingsCanvas settings, Transform root)
     {
         var (cover, page) = PageOver(root, "KeyBindingsPage", new Vector2(1500, 920), lift: -20);
         SayHeading(Local(page, "Title", 0, 400, 1000, 70), "keys_title", 48);
@@ -41,9 +41,9 @@ public static partial class MainUISceneBuilder
         hints.onValueChanged.AddListener(keys.SetHints);
         keys.hints = hints;
         Button(Local(page, "Reset", 160, -390, 320, 80), "keys_reset", keys.ResetToDefaults, 30);
-        Button(Local(page, "Back", 520, -390, 320, 80), "global_back", control.CloseKeyBindings, 30);
+        Button(Local(page, "Back", 520, -390, 320, 80), "global_back", settings.CloseKeyBindings, 30);
 
-        control.keyBindingsPage = cover.gameObject;
+        settings.keyBindingsPage = cover.gameObject;
         cover.gameObject.SetActive(false);
     }
 

@@ -27,7 +27,7 @@ public static partial class MainUISceneBuilder
     // Rows of the two columns, from the top of the panel (local y, up).
     private const float FirstRowY = 330, RowStep = 78;
 
-    private static CanvasGroup BuildSettings(MainUIControl control)
+    private static CanvasGroup BuildSettings(MainUIControl control, SettingsCanvas settings)
     {
         var group = CanvasGroupFor("Settings", SettingsOrder, out var root);
         Box(Fill(root, "Shade"), Palette.Shade);
@@ -77,7 +77,7 @@ public static partial class MainUISceneBuilder
         var y0 = -390f;
         Button(Local(panel, "DelayTest", 430, -150, 300, 80), "settings_delaytest", control.ToDelayTest, 32);
         Button(Local(panel, "Language", 750, -150, 300, 80), "settings_language", control.ToLanguageChange, 32);
-        Button(Local(panel, "Keys", 430, -275, 300, 80), "settings_keys", control.ToKeyBindings, 32);
+        Button(Local(panel, "Keys", 430, -275, 300, 80), "settings_keys", settings.ToKeyBindings, 32);
         control.languageText = Label(Local(panel, "LanguageName", 750, -215, 300, 44), "", 28, TextAnchor.MiddleCenter, Palette.Muted);
         Button(Local(panel, "Dsp", -560, y0, 300, 80), "settings_dsp", control.GotoDSP, 32);
         Button(Local(panel, "Collider", -240, y0, 300, 80), "settings_collider", control.GoVisibleCollider, 32);
@@ -85,29 +85,29 @@ public static partial class MainUISceneBuilder
         Button(Local(panel, "Cancel", 430, y0, 300, 80), "global_back", control.ReturnWithoutSave, 32);
         Button(Local(panel, "Save", 750, y0, 300, 80), "settings_save", control.SaveSettings, 32, Palette.Hot);
 
-        BuildDelayTest(control, root);
-        BuildTimingPage(control, root, panel);
+        BuildDelayTest(control, settings, root);
+        BuildTimingPage(settings, root, panel);
         BuildLanguagePage(control, root);
-        BuildKeyBindingsPage(control, root);
+        BuildKeyBindingsPage(settings, root);
         return group;
     }
 
-    private static void BuildDelayTest(MainUIControl control, Transform root)
+    private static void BuildDelayTest(MainUIControl control, SettingsCanvas settings, Transform root)
     {
         // Tall enough to cover the settings' row of buttons whole rather than cut it in half.
         var (cover, page) = PageOver(root, "DelayTestPage", new Vector2(1200, 900), lift: -40);
         SayHeading(Local(page, "Title", 0, 330, 1000, 70), "settings_delaytest", 48);
         Say(Local(page, "Hint", 0, 265, 1000, 60), "settings_delaytest_hint", 34, TextAnchor.MiddleCenter, Palette.Muted);
         // Three count-in lights and the beat's, the beat's wider, in the order they sound.
-        for (var i = 0; i < control.delayTestLights.Length; i++)
+        for (var i = 0; i < settings.delayTestLights.Length; i++)
         {
-            var beat = i == control.delayTestLights.Length - 1;
-            control.delayTestLights[i] = Decor(Local(page, "Count" + i, -210 + i * 140, 200, beat ? 80 : 44, 44), beat ? Palette.UnlitBeat : Palette.UnlitCount);
+            var beat = i == settings.delayTestLights.Length - 1;
+            settings.delayTestLights[i] = Decor(Local(page, "Count" + i, -210 + i * 140, 200, beat ? 80 : 44, 44), beat ? Palette.UnlitBeat : Palette.UnlitCount);
         }
         var pad = Local(page, "Pad", 0, 20, 560, 260);
         Box(pad, Palette.TapPad);
         pad.gameObject.AddComponent<TapPad>().onTap = control.OnTestDelay;
-        control.delayTestFlash = Decor(Fill(pad, "Flash"), Palette.Unseen(Palette.Ink));
+        settings.delayTestFlash = Decor(Fill(pad, "Flash"), Palette.Unseen(Palette.Ink));
         SayHeading(Local(pad, "label", 0, 0, 500, 100), "settings_delaytest_tap", 56);
         for (var i = 0; i < control.testDelayText.Length; i++)
             control.testDelayText[i] = Label(Local(page, "Value" + i, -375 + i * 250, -170, 230, 60), DelayTest.NoMeasurement, 36);

@@ -13,17 +13,17 @@ public static partial class MainUISceneBuilder
     // Two rows and a glimpse of the third, so the list reads as one that scrolls.
     private static readonly GridCells s_goods = new(Cell: new(360, 340), Spacing: new(22, 22), Padding: 16, Columns: 3);
 
-    private static CanvasGroup BuildShop(MainUIControl control)
+    private static CanvasGroup BuildShop(MainUIControl control, ShopCanvas shop)
     {
         var group = CanvasGroupFor("Shop", CanvasOrder, out var root);
         SayHeading(At(root, "Title", 480, 70, 460, 90), "mainui_shop", 56, TextAnchor.MiddleLeft);
-        control.ShopLevelText = Heading(At(root, "ShopLevel", 640, 168, 1160, 56), "", 34, TextAnchor.MiddleLeft, Palette.Accent);
+        shop.ShopLevelText = Heading(At(root, "ShopLevel", 640, 168, 1160, 56), "", 34, TextAnchor.MiddleLeft, Palette.Accent);
 
         var (content, grid) = ScrollingGrid(At(root, "s_goods", 640, 620, 1160, 820), horizontal: false, s_goods);
         control.goodsContent = content;
-        control.goodsGrid = grid;
+        shop.goodsGrid = grid;
         control.goodsItemPerfab = new Template<GoodsItemPerfab>("GoodsItem", BuildGood);
-        KeyList(grid.viewport!, control.MoveGoods, control.BuySelected);
+        KeyList(grid.viewport!, shop.MoveGoods, shop.BuySelected);
 
         var panel = At(root, "ConfirmPanel", 1540, 620, 620, 820);
         RuledPanel(panel);
@@ -34,7 +34,7 @@ public static partial class MainUISceneBuilder
         control.ShopConfirmImage.preserveAspect = true;
         control.ShopConfirmName = Heading(Local(panel, "Name", 0, -85, 580, 70), "", 44);
         control.ShopConfirmPrice = Label(Local(panel, "Price", 0, -150, 580, 56), "", 34, TextAnchor.MiddleCenter, Palette.Accent);
-        control.ShopHeldText = Label(Local(panel, "Held", 0, -205, 580, 46), "", 30, TextAnchor.MiddleCenter, Palette.Muted);
+        shop.ShopHeldText = Label(Local(panel, "Held", 0, -205, 580, 46), "", 30, TextAnchor.MiddleCenter, Palette.Muted);
         Button(Local(panel, "Details", -150, -320, 260, 100), "shop_intro_button", control.OnShowIntro, 38);
         var buy = Button(Local(panel, "Buy", 150, -320, 260, 100), "shop_buy", control.OnShopConfirm, 40, Palette.Untinted);
         // The panel tints the face white or grey; the colour lives in the picture so the tint can darken it.

@@ -9,7 +9,7 @@ public static partial class MainUISceneBuilder
     /// <summary>Design y of the list's origin, where the chosen song rests.</summary>
     public const float ListCentreY = 600;
 
-    private static CanvasGroup BuildSongs(MainUIControl control)
+    private static CanvasGroup BuildSongs(MainUIControl control, SongsCanvas songs)
     {
         var group = CanvasGroupFor("Songs", CanvasOrder, out var root);
 
@@ -28,12 +28,12 @@ public static partial class MainUISceneBuilder
         page.ScrollAudio = Sound(pageRect.gameObject, "tick");
         page.itemPerfab = new Template<FScrollItem>("SongEntry", BuildEntry);
         control.songList = page;
-        KeyList(pageRect, control.MoveSongs, control.ConfirmCentred);
+        KeyList(pageRect, songs.MoveSongs, songs.ConfirmCentred);
         return group;
     }
 
     /// <summary>The left half of the song list's canvas: the chosen song's cover, difficulty, best score, credits and lock.</summary>
-    private static void BuildSongDetails(MainUIControl control, Transform root)
+    private static void BuildSongDetails(MainUIControl control, SongsCanvas songs, Transform root)
     {
         var cover = At(root, "Cover", 330, 420, 480, 480);
         control.icon = Decor(cover, Palette.Untinted);
@@ -76,7 +76,7 @@ public static partial class MainUISceneBuilder
         var lockPanel = At(root, "Lock", 330, 420, 480, 160);
         Decor(lockPanel, Palette.LockVeil);
         SayHeading(Local(lockPanel, "Title", 0, 45, 440, 56), "select_locked", 40, TextAnchor.MiddleCenter, Palette.Accent);
-        control.LockText = Label(Local(lockPanel, "Reason", 0, -25, 440, 80), "", 32);
+        songs.LockText = Label(Local(lockPanel, "Reason", 0, -25, 440, 80), "", 32);
         control.Lock = lockPanel.gameObject;
         lockPanel.gameObject.SetActive(false);
     }

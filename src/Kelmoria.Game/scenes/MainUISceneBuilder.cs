@@ -29,25 +29,25 @@ public static partial class MainUISceneBuilder
     /// </summary>
     public static readonly IReadOnlyList<MenuCanvasRow> Canvases =
     [
-        MenuCanvasRow.Of(MainUIControl.Home, c => new HomeCanvas(c), (c, _) => BuildHome(c), null, "Back"),
-        MenuCanvasRow.Of(MainUIControl.Songs, c => new SongsCanvas(c), (c, _) => BuildSongs(c),
+        MenuCanvasRow.Of(MainUIControl.Home, c => new HomeCanvas(c), BuildHome, null, "Back"),
+        MenuCanvasRow.Of(MainUIControl.Songs, c => new SongsCanvas(c), BuildSongs,
             new SubMenuOffer(SubMenuPanel.FirstPage, "Free", "submenu_free", "submenu_free_desc", "icon_orbit"), "Play", "Enter")
         with
         {
             BuildLater = (c, songs) =>
             {
-                BuildSongDetails(c, songs);
+                BuildSongDetails(c, c.CanvasOf<SongsCanvas>(), songs);
                 BuildEntrances(c, songs);
             },
         },
-        MenuCanvasRow.Of(MainUIControl.Shop, c => new ShopCanvas(c), (c, _) => BuildShop(c),
+        MenuCanvasRow.Of(MainUIControl.Shop, c => new ShopCanvas(c), BuildShop,
             new SubMenuOffer(SubMenuPanel.SecondPage, "Shop", "submenu_shop", "submenu_shop_desc", "item_polym"), "Shop", "Enter"),
         // The challenges need a pass: without one, entering offers the shop instead.
-        MenuCanvasRow.Of(MainUIControl.Challenge, c => new ChallengeCanvas(c), (c, _) => BuildChallenge(c),
+        MenuCanvasRow.Of(MainUIControl.Challenge, c => new ChallengeCanvas(c), BuildChallenge,
             new SubMenuOffer(SubMenuPanel.FirstPage, "Challenge", "submenu_challenge", "submenu_challenge_desc", "item_ticket", menu => menu.GoChallenge()), "Play", ">", "Enter"),
-        MenuCanvasRow.Of(MainUIControl.BattlePass, c => new BattlePassCanvas(c), (c, _) => BuildBattlePass(c),
+        MenuCanvasRow.Of(MainUIControl.BattlePass, c => new BattlePassCanvas(c), BuildBattlePass,
             new SubMenuOffer(SubMenuPanel.SecondPage, "Bp", "submenu_bp", "submenu_bp_desc", "item_pass"), "Shop", ">", "Enter"),
-        MenuCanvasRow.Of(MainUIControl.Settings, c => new SettingsCanvas(c), (c, _) => BuildSettings(c), null, "Settings"),
+        MenuCanvasRow.Of(MainUIControl.Settings, c => new SettingsCanvas(c), BuildSettings, null, "Settings"),
     ];
 
     /// <summary>
@@ -150,7 +150,7 @@ public static partial class MainUISceneBuilder
         return group;
     }
 
-    private static CanvasGroup BuildHome(MainUIControl control)
+    private static CanvasGroup BuildHome(MainUIControl control, HomeCanvas home)
     {
         var group = CanvasGroupFor("Home", CanvasOrder, out var root);
         Heading(At(root, "Title", 700, 300, 1000, 220), "GYRE", 180, TextAnchor.MiddleLeft);
@@ -162,7 +162,7 @@ public static partial class MainUISceneBuilder
         Button(At(root, "Shop", 1500, 610, 560, 110), "mainui_shop", () => control.SubMenu?.OnAwake(false), 44);
         Button(At(root, "Intro", 1500, 750, 560, 110), "mainui_intro", control.ToIntro, 38);
         Button(At(root, "Staff", 1500, 890, 560, 90), "mainui_staff", control.ToStaffList, 34);
-        control.NewContents = BuildNewContents(root, control);
+        home.NewContents = BuildNewContents(root, control);
         return group;
     }
 

@@ -119,14 +119,14 @@ public sealed class ChallengeCanvasTests : MenuFixture
         Press(KeyCode.LeftArrow);                          // Signal Bloom, locked
 
         Assert.False(CanClick("Start challenge"), "the start rests for a locked song");
-        Assert.Equal("Earn it in the pass", Host.Run(() => menu.ChallengeLockText!.text));
+        Assert.Equal("Earn it in the pass", Host.Run(() => menu.CanvasOf<ChallengeCanvas>().ChallengeLockText!.text));
         Press(KeyCode.Return);
         Host.StepSeconds(1);
         Assert.False(menu.CanvasOf<ChallengeCanvas>().IsChallengeHintShown);
         Assert.Equal(2, GlobalData.playerData.Challengeticket);
 
         Press(KeyCode.RightArrow);
-        Assert.Equal("", Host.Run(() => menu.ChallengeLockText!.text));
+        Assert.Equal("", Host.Run(() => menu.CanvasOf<ChallengeCanvas>().ChallengeLockText!.text));
         Press(KeyCode.Return);
         Assert.True(menu.CanvasOf<ChallengeCanvas>().IsChallengeHintShown);
         Press(KeyCode.Escape);

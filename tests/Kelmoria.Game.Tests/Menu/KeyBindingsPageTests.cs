@@ -12,7 +12,7 @@ public sealed class KeyBindingsPageTests() : MenuFixture(keys: true)
         Click("Settings");
         Until(() => menu.canvas[MainUIControl.Settings]!.alpha >= 1, "the settings fading in");
         Click("Keys");
-        return (menu, Host.Run(() => menu.keyBindingsPage!.GetComponentInChildren<KeyBindingsPage>()!));
+        return (menu, Host.Run(() => menu.CanvasOf<SettingsCanvas>().keyBindingsPage!.GetComponentInChildren<KeyBindingsPage>()!));
     }
 
     private KeyBindings Live => Host.Runtime.KeyBindings!;

@@ -51,10 +51,11 @@ public sealed class MenuTextTests : MenuFixture
                 if (!fits) list.Add($"{label.key}: {report}");
             }
             // The lock panel shows reasons chosen at run time; each must fit as well.
+            var lockText = menu.CanvasOf<SongsCanvas>().LockText!;
             foreach (var key in new[] { "select_fictional_realm", "select_buyinshop", "select_getinbpshop", "select_unlockinchallenge", "select_afterplayoe" })
             {
-                menu.LockText!.text = Translator.getValue(key);
-                var (fits, report) = Fits(menu.LockText);
+                lockText.text = Translator.getValue(key);
+                var (fits, report) = Fits(lockText);
                 if (!fits) list.Add($"{key}: {report}");
             }
             return list;

@@ -10,7 +10,7 @@ public sealed class NewContentsTests : MenuFixture
     private NewContentsControl OpenNews(out MainUIControl menu)
     {
         menu = OpenMenu();
-        var news = menu.NewContents!;
+        var news = menu.CanvasOf<HomeCanvas>().NewContents!;
         UntilCoverShown(news);
         return news;
     }

@@ -192,7 +192,7 @@ public sealed class SongListTests : MenuFixture
         var menu = OpenSongs();
 
         Assert.True(menu.Lock!.activeSelf);
-        Assert.Equal(Translator.getValue("select_fictional_realm"), menu.LockText!.text);
+        Assert.Equal(Translator.getValue("select_fictional_realm"), menu.CanvasOf<SongsCanvas>().LockText!.text);
         Assert.Equal("X", menu.DifficultyText!.text);
         Assert.Equal(0f, menu.icon!.color.a);
         Assert.Equal("\n\n\n\n<i>The fabricated illusion. </i>", menu.SongInfo!.text);

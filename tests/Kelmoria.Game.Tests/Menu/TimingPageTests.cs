@@ -12,22 +12,23 @@ public sealed class TimingPageTests : MenuFixture
         var menu = OpenMenu();
         Click("Settings");
         Until(() => menu.canvas[MainUIControl.Settings]!.alpha >= 1, "the settings fading in");
+        var settings = menu.CanvasOf<SettingsCanvas>();
         Click("Timing");
-        Assert.Equal("0 ms", menu.audioLatencyText!.text);
-        Assert.Contains("virtual", menu.timingDeviceText!.text, StringComparison.Ordinal);
+        Assert.Equal("0 ms", settings.audioLatencyText!.text);
+        Assert.Contains("virtual", settings.timingDeviceText!.text, StringComparison.Ordinal);
 
         Click("settings_audio_latency+10");
         Click("settings_audio_latency+10");
         Click("settings_audio_latency−1");
         Click("settings_visual_offset−10");
         Click("HitMeterSwitch");
-        Assert.Equal("+19 ms", menu.audioLatencyText.text);
-        Assert.Equal("-10 ms", menu.visualOffsetText!.text);
+        Assert.Equal("+19 ms", settings.audioLatencyText.text);
+        Assert.Equal("-10 ms", settings.visualOffsetText!.text);
         Assert.Equal((19, -10, true), Host.Run(() => (TimingOffsets.AudioLatencyMs, TimingOffsets.VisualOffsetMs, TimingOffsets.HitErrorMeter)));
         // Kept in the preferences file, not in the save.
         Assert.Contains(TimingOffsets.VisualOffsetKey, File.ReadAllText(Path.Combine(DataFolder, PlayerPrefs.FileName)), StringComparison.Ordinal);
 
         Click("Back");
-        Assert.False(menu.timingPage!.activeSelf);
+        Assert.False(settings.timingPage!.activeSelf);
     }
 }

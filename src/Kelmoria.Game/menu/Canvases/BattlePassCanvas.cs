@@ -11,6 +11,12 @@ namespace Kelmoria.Menu;
 /// </summary>
 public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control)
 {
+    /// <summary>Which of the track's two lists is shown.</summary>
+    public Text? BpListText;
+    public ItemGrid? bpGrid;
+    /// <summary>What the detail panel says before a reward is picked.</summary>
+    public GameObject? BpDetailHint;
+
     private readonly List<BpItemPerfab> _entries = new();
     private BpItemPerfab? _overflowing;
     private int _selected = -1;
@@ -73,7 +79,7 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
             if (entry.RequestText is not null) entry.RequestText.text = reward.Request.ToString(CultureInfo.InvariantCulture);
             if (entry.NumText is not null) entry.NumText.text = reward.Num != 0 ? "x" + reward.Num.ToString(CultureInfo.InvariantCulture) : "";
             if (entry.ItemImage is not null && reward.FileName is not null) entry.ItemImage.sprite = Scope?.Get<Sprite>(reward.FileName);
-            c.bpGrid?.Place(entry.gameObject.rectTransform, i);
+            bpGrid?.Place(entry.gameObject.rectTransform, i);
             entry.ShowBar(BpRules.BarFraction(data.BP, previous, reward.Request));
             entry.ShowReached(data.BP >= reward.Request);
             previous = reward.Request;
@@ -81,7 +87,7 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
         }
         c.BpConfirmImage?.gameObject.SetActive(false);
         c.BpConfirmName?.gameObject.SetActive(false);
-        c.BpDetailHint?.SetActive(true);
+        BpDetailHint?.SetActive(true);
     }
 
     public void SetBpResetButtonActive()
@@ -94,7 +100,7 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
     public void SetConfirmInfo(Image icon, string name, int num)
     {
         var c = Control;
-        c.BpDetailHint?.SetActive(false);
+        BpDetailHint?.SetActive(false);
         if (c.BpConfirmName is not null)
         {
             c.BpConfirmName.text = num != 0 ? name + "\n\nx" + num.ToString(CultureInfo.InvariantCulture) : name;
@@ -198,9 +204,9 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
         var data = GlobalData.playerData;
         if (c.Bptext is not null) c.Bptext.text = data.BP.ToString(CultureInfo.InvariantCulture);
         var (track, save) = CurrentTrack();
-        if (c.BpListText is not null && track is not null && save is not null)
+        if (BpListText is not null && track is not null && save is not null)
         {
-            c.BpListText.text = Translator.getValue(save.Finished ? "bp_list_second" : "bp_list_first")
+            BpListText.text = Translator.getValue(save.Finished ? "bp_list_second" : "bp_list_first")
                 + "  " + data.BP.ToString(CultureInfo.InvariantCulture) + " / "
                 + (save.Finished ? track.getRepLimit() : track.getLimit()).ToString(CultureInfo.InvariantCulture);
         }
@@ -240,7 +246,7 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
         _selected = index;
         var entry = _entries[index];
         entry.SetSelected(true);
-        Control.bpGrid?.Reveal(entry.gameObject.rectTransform);
+        bpGrid?.Reveal(entry.gameObject.rectTransform);
         if (entry.ItemImage is not null) SetConfirmInfo(entry.ItemImage, entry.Name ?? "", entry.Num);
     }
 
@@ -261,7 +267,7 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
         _entries.Clear();
         _selected = -1;
         _overflowing = null;
-        Control.bpGrid?.Clear();
+        bpGrid?.Clear();
     }
 
     private static (BpListInfo? track, BpBonusSave? save) CurrentTrack()

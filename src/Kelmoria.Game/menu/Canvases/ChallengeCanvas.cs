@@ -15,6 +15,11 @@ public sealed class ChallengeCanvas(MainUIControl control) : MenuCanvas(control)
     /// <summary>Seconds between spending the ticket and setting up the play, while the cover comes up.</summary>
     public const float WaitSeconds = 0.9f;
 
+    /// <summary>The start button, resting while the chosen challenge's song is locked.</summary>
+    public Button? ChallengeStart;
+    /// <summary>Where a locked song says how it opens.</summary>
+    public Text? ChallengeLockText;
+
     private static List<ChallengeInfo> Challenges => GlobalData.officialData.Challenges;
 
     public override bool OwnsScope => true;
@@ -104,9 +109,9 @@ public sealed class ChallengeCanvas(MainUIControl control) : MenuCanvas(control)
         var record = ChallengeRules.SaveOf(GlobalData.playerData, challenge);
         if (c.ChallengeProgress is not null) c.ChallengeProgress.text = ChallengeRules.ProgressText(record?.Progress ?? 0);
         var open = chosen is not null && GlobalData.playerData.GetUnlock(chosen.Id);
-        if (c.ChallengeStart is not null) c.ChallengeStart.interactable = open;
-        if (c.ChallengeLockText is not null)
-            c.ChallengeLockText.text = open || chosen is null ? "" : Translator.getValue(SongRules.LockReasonKey(catalogue, chosen, challenge.ChallengeChartId % 10));
+        if (ChallengeStart is not null) ChallengeStart.interactable = open;
+        if (ChallengeLockText is not null)
+            ChallengeLockText.text = open || chosen is null ? "" : Translator.getValue(SongRules.LockReasonKey(catalogue, chosen, challenge.ChallengeChartId % 10));
         if (c.SongName is not null) c.SongName.text = chosen?.Name ?? "";
         if (c.ArtistName is not null) c.ArtistName.text = chosen?.Artist ?? "";
         if (c.audiocut is not null && chosen?.FileName is { } f)

@@ -5,6 +5,9 @@ namespace Kelmoria.Menu;
 /// <summary>The home screen: the menu's own music and backdrop, the side bar without a back button, and the entrances to everything else.</summary>
 public sealed class HomeCanvas(MainUIControl control) : MenuCanvas(control)
 {
+    /// <summary>The panel of this release's new songs.</summary>
+    public NewContentsControl? NewContents;
+
     public override void Enter()
     {
         // The next visit to the song list redraws the song even if it is the same one.

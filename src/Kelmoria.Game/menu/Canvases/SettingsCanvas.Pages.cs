@@ -15,6 +15,15 @@ public sealed partial class SettingsCanvas
     private const float DimLight = 0.15f;
     private const float LitLight = 0.45f;
 
+    /// <summary>The delay test's lights: one per count, the last the beat; and the pad's flash on the beat.</summary>
+    public Image?[] delayTestLights = new Image?[DelayTest.CountSeconds.Length];
+    public Image? delayTestFlash;
+    /// <summary>The key-bindings page over the settings; Escape closes it before the settings.</summary>
+    public GameObject? keyBindingsPage;
+    public GameObject? timingPage;
+    public Text? audioLatencyText, visualOffsetText, timingDeviceText;
+    public Image? hitMeterOn;
+
     private readonly DelayTest _delayTest = new();
 
     public DelayTest DelayTestState => _delayTest;
@@ -45,7 +54,7 @@ public sealed partial class SettingsCanvas
     /// <summary>Counts sounded are lit, the latest brightest; the pad flashes with the beat itself.</summary>
     private void ShowDelayTestBeat()
     {
-        var lights = Control.delayTestLights;
+        var lights = delayTestLights;
         var counts = _delayTest.CountsSounded();
         var pulse = _delayTest.Pulse();
         for (var i = 0; i < lights.Length; i++)
@@ -54,7 +63,7 @@ public sealed partial class SettingsCanvas
             var alpha = i >= counts ? DimLight : i == counts - 1 ? LitLight + (1 - LitLight) * pulse : LitLight;
             light.color = light.color.WithAlpha(alpha);
         }
-        if (Control.delayTestFlash is { } flash) flash.color = flash.color.WithAlpha(counts == lights.Length ? pulse : 0);
+        if (delayTestFlash is { } flash) flash.color = flash.color.WithAlpha(counts == lights.Length ? pulse : 0);
     }
 
     public void ToLanguageChange()
@@ -100,13 +109,13 @@ public sealed partial class SettingsCanvas
     public void ToKeyBindings()
     {
         Control.ClickAudio?.Play();
-        Control.keyBindingsPage?.SetActive(true);
+        keyBindingsPage?.SetActive(true);
     }
 
     public void CloseKeyBindings()
     {
         Control.ClickAudio?.Play();
-        Control.keyBindingsPage?.SetActive(false);
+        keyBindingsPage?.SetActive(false);
     }
 
     /// <summary>The timing page: its values live in the preferences and take effect at once, from the next play on.</summary>
@@ -114,13 +123,13 @@ public sealed partial class SettingsCanvas
     {
         Control.ClickAudio?.Play();
         RefreshTiming();
-        Control.timingPage?.SetActive(true);
+        timingPage?.SetActive(true);
     }
 
     public void BackFromTiming()
     {
         Control.ClickAudio?.Play();
-        Control.timingPage?.SetActive(false);
+        timingPage?.SetActive(false);
     }
 
     public void StepAudioLatency(int ms)
@@ -147,11 +156,11 @@ public sealed partial class SettingsCanvas
     private void RefreshTiming()
     {
         var c = Control;
-        if (c.audioLatencyText is not null) c.audioLatencyText.text = Milliseconds(TimingOffsets.AudioLatencyMs);
-        if (c.visualOffsetText is not null) c.visualOffsetText.text = Milliseconds(TimingOffsets.VisualOffsetMs);
-        if (c.hitMeterOn is not null) c.hitMeterOn.sprite = c.switchTexture[TimingOffsets.HitErrorMeter ? 0 : 1];
-        if (c.timingDeviceText is not null)
-            c.timingDeviceText.text = string.Format(CultureInfo.InvariantCulture, Translator.getValue("settings_timing_device"), AudioSettings.outputDeviceName);
+        if (audioLatencyText is not null) audioLatencyText.text = Milliseconds(TimingOffsets.AudioLatencyMs);
+        if (visualOffsetText is not null) visualOffsetText.text = Milliseconds(TimingOffsets.VisualOffsetMs);
+        if (hitMeterOn is not null) hitMeterOn.sprite = c.switchTexture[TimingOffsets.HitErrorMeter ? 0 : 1];
+        if (timingDeviceText is not null)
+            timingDeviceText.text = string.Format(CultureInfo.InvariantCulture, Translator.getValue("settings_timing_device"), AudioSettings.outputDeviceName);
     }
 
     private static string Milliseconds(int ms) => ms.ToString("+0;-0;0", CultureInfo.InvariantCulture) + " ms";

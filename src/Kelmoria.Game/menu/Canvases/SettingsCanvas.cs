@@ -13,6 +13,8 @@ namespace Kelmoria.Menu;
 public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(control)
 {
     public const float FadeSeconds = 0.8f;
+    /// <summary>Milliseconds of delay a fine step adds or takes away.</summary>
+    public const int FineDelayStep = 5;
     /// <summary>Seconds from the start of the closing fade until the overlay is switched off, just after the fade ends.</summary>
     public const float CloseSeconds = 0.9f;
 
@@ -35,7 +37,7 @@ public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(c
     /// <summary>Escape: the innermost page first, then the settings themselves.</summary>
     public override void Back()
     {
-        if (Control.keyBindingsPage is { activeSelf: true } keys) keys.SetActive(false);
+        if (keyBindingsPage is { activeSelf: true } keys) keys.SetActive(false);
         else if (Control.changeLanguage is { activeSelf: true } language) language.SetActive(false);
         else if (Control.delayTestPage is { activeSelf: true }) BackSettingPage(false);
         else ReturnWithoutSave();

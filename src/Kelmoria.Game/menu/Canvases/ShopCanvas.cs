@@ -17,6 +17,12 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
     // Set only by a second confirmation that offers the purchase, so confirming a refusal buys nothing.
     private bool _purchaseOffered;
 
+    /// <summary>How many of a consumable the player holds, under its price.</summary>
+    public Text? ShopHeldText;
+    public Text? ShopLevelText;
+    /// <summary>Lays the goods out and keeps the selected one in sight.</summary>
+    public ItemGrid? goodsGrid;
+
     /// <summary>The goods entries in list order, as built so far.</summary>
     public IReadOnlyList<GoodsItemPerfab> Goods => _goods;
 
@@ -55,7 +61,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
             var entry = EngineObject.Instantiate(c.goodsItemPerfab, c.goodsContent);
             entry.control = c;
             entry.Fill(i, good, good.FileName is null ? null : Scope?.Get<Sprite>(good.FileName));
-            c.goodsGrid?.Place(entry.gameObject.rectTransform, i);
+            goodsGrid?.Place(entry.gameObject.rectTransform, i);
             _goods.Add(entry);
             Debug.Log($"Shop good {good.Id} needs shop level {good.Level}.");
             entry.RefreshUnlock();
@@ -77,7 +83,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
         var soldOut = Translator.getValue("shop_soldout");
         if (c.ShopConfirmName is not null) c.ShopConfirmName.text = soldOut;
         if (c.ShopConfirmPrice is not null) c.ShopConfirmPrice.text = soldOut;
-        if (c.ShopHeldText is not null) c.ShopHeldText.text = "";
+        if (ShopHeldText is not null) ShopHeldText.text = "";
         SetBuyButton(false);
     }
 
@@ -96,8 +102,8 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
         entry.SetSelected(true);
         if (c.ShopConfirmName is not null) c.ShopConfirmName.text = entry.Name ?? "";
         if (c.ShopConfirmPrice is not null) c.ShopConfirmPrice.text = ShopRules.ConfirmPriceText(entry.Price, entry.DefaultPrice);
-        if (c.ShopHeldText is not null)
-            c.ShopHeldText.text = entry.Index < GlobalData.officialData.Shop.Count ? ShopRules.HeldText(GlobalData.officialData.Shop[entry.Index], GlobalData.playerData) : "";
+        if (ShopHeldText is not null)
+            ShopHeldText.text = entry.Index < GlobalData.officialData.Shop.Count ? ShopRules.HeldText(GlobalData.officialData.Shop[entry.Index], GlobalData.playerData) : "";
         if (c.ShopConfirmMask is not null) c.ShopConfirmMask.color = UiKit.Palette.Untinted;
         if (c.ShopConfirmImage is not null)
         {
@@ -105,7 +111,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
             c.ShopConfirmImage.enabled = true;
         }
         SetBuyButton(!entry.Unlocked);
-        c.goodsGrid?.Reveal(entry.gameObject.rectTransform);
+        goodsGrid?.Reveal(entry.gameObject.rectTransform);
     }
 
     public void OnShopConfirm()
@@ -173,7 +179,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
     public bool MoveGoods(MoveDirection direction)
     {
         var at = SelectedIndex;
-        if (ListKeys.GridStep(at, _goods.Count, Control.goodsGrid?.columns ?? 1, direction) is not { } next) return false;
+        if (ListKeys.GridStep(at, _goods.Count, goodsGrid?.columns ?? 1, direction) is not { } next) return false;
         StepGoods(next - Math.Max(at, 0));
         return true;
     }
@@ -204,7 +210,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
         _goods.Clear();
         c.ToBuy = null;
         _purchaseOffered = false;
-        c.goodsGrid?.Clear();
+        goodsGrid?.Clear();
     }
 
     private void ClearConfirmPanel()
@@ -212,7 +218,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
         var c = Control;
         if (c.ShopConfirmName is not null) c.ShopConfirmName.text = "";
         if (c.ShopConfirmPrice is not null) c.ShopConfirmPrice.text = "";
-        if (c.ShopHeldText is not null) c.ShopHeldText.text = "";
+        if (ShopHeldText is not null) ShopHeldText.text = "";
         if (c.ShopConfirmImage is not null)
         {
             c.ShopConfirmImage.sprite = null;
@@ -223,8 +229,8 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
 
     private void RefreshShopLevel()
     {
-        if (Control.ShopLevelText is not null)
-            Control.ShopLevelText.text = Translator.getValue("shop_level") + Math.Max(0, GlobalData.playerData.ShopLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ShopLevelText is not null)
+            ShopLevelText.text = Translator.getValue("shop_level") + Math.Max(0, GlobalData.playerData.ShopLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void SetBuyButton(bool on)

@@ -16,6 +16,9 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
     /// <summary>Seconds between confirming a song and setting up its play, while the cover comes up.</summary>
     public const float ConfirmWaitSeconds = 0.9f;
 
+    /// <summary>The lock panel's line saying how the chart opens.</summary>
+    public Text? LockText;
+
     public override bool OwnsScope => true;
 
     public override void Enter()
@@ -131,7 +134,7 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
         else
         {
             if (c.DifficultyText is not null) c.DifficultyText.text = "X";
-            if (c.LockText is not null) c.LockText.text = GetLockInfoBySongInfo(song, k);
+            if (LockText is not null) LockText.text = GetLockInfoBySongInfo(song, k);
             c.Lock?.SetActive(true);
         }
         if (c.DifficultyDiscriber is not null) c.DifficultyDiscriber.text = GlobalData.difficultyNameDs[chart.GetDifficultyIndex()];

@@ -20,10 +20,6 @@ public sealed partial class MainUIControl
     public Text? ArtistName;
     public Text? ChallengeEnvironment;
     public Hint? ChallengeInfoHint;
-    /// <summary>The start button, resting while the chosen challenge's song is locked.</summary>
-    public Button? ChallengeStart;
-    /// <summary>Where a locked song says how it opens.</summary>
-    public Text? ChallengeLockText;
 
     private ChallengeCanvas ChallengeCanvas => CanvasOf<ChallengeCanvas>();
 
@@ -31,8 +27,6 @@ public sealed partial class MainUIControl
 
     [SuppressMessage("Style", "IDE1006", Justification = "The parameter keeps the name the game's documented call gives it.")]
     public void ChallengeSelect(int LeftOrRight) => ChallengeCanvas.ChallengeSelect(LeftOrRight);
-
-    public void ChallengeSelectBy(int offset) => ChallengeCanvas.ChallengeSelectBy(offset);
 
     public void ChallengeStageSwitch() => ChallengeCanvas.ChallengeStageSwitch();
 

@@ -131,7 +131,7 @@ public sealed class FScrollItem : Component, IFScrollItem, IPointerDownHandler, 
     {
         if (_parent is null || _parent.NowItemId != _itemId) return;
         _control?.ClickAudio?.Play();
-        if (IsAvailable()) _control?.AskToPlay();
+        if (IsAvailable()) _control?.CanvasOf<SongsCanvas>().AskToPlay();
     }
 
     public void OnScrollPitch() { }

@@ -42,6 +42,8 @@ public sealed class BpItemPerfab : Component
 
     public bool Claimable => Unlock && !Geted;
 
+    private BattlePassCanvas? Pass => control?.CanvasOf<BattlePassCanvas>();
+
     public void OnClick()
     {
         if (control is null || control.IsLoadingVisible) return;
@@ -65,7 +67,7 @@ public sealed class BpItemPerfab : Component
         ClaimMark?.SetActive(false);
         if (ItemImage is not null) ItemImage.color = Dimmed;
         Geted = true;
-        control?.MarkClaimed(Id);
+        Pass?.MarkClaimed(Id);
     }
 
     /// <summary>The state the points give it: reached (claimable or claimed) or not yet.</summary>
@@ -95,15 +97,14 @@ public sealed class BpItemPerfab : Component
         _claiming = true;
         try
         {
-            var reward = control.RewardAt(Id);
-            if (reward is null) return;
+            if (Pass is not { } pass || pass.RewardAt(Id) is not { } reward) return;
             switch (BpRules.Apply(reward, GlobalData.playerData))
             {
                 case ClaimOutcome.Overflow:
-                    control.ShowOverflow(this, GlobalData.playerData.GetNameByCast(CastId));
+                    pass.ShowOverflow(this, GlobalData.playerData.GetNameByCast(CastId));
                     return;
                 case ClaimOutcome.LevelOrder:
-                    control.ShowLevelOrder();
+                    pass.ShowLevelOrder();
                     return;
                 case ClaimOutcome.Nothing:
                     return;
@@ -111,7 +112,7 @@ public sealed class BpItemPerfab : Component
             OnGeted();
             StartCoroutine(MainUIControl.WriteConfigToFile());
             control.OnCoinChange();
-            control.RefreshPassTexts();
+            pass.RefreshPassTexts();
             if (BpRules.HintFor(reward) is { } info && control.obtainedHint is { } hint) await hint.Show(info).ConfigureAwait(true);
         }
         catch (Exception e)

@@ -93,7 +93,7 @@ public sealed class GoodsItemPerfab : Component
     }
 
     /// <summary>Selects this good into the confirm panel.</summary>
-    public void OnBuy() => control?.SelectGood(this);
+    public void OnBuy() => control?.CanvasOf<ShopCanvas>().SelectGood(this);
 
     public void SetSelected(bool selected) => Selected?.SetActive(selected);
 
