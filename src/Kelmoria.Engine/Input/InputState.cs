@@ -129,11 +129,10 @@ internal sealed class InputState
                     t.phase = TouchPhase.Ended;
                 }
                 else
-                    {
-                        t.phase = TouchPhase.Canceled;
-                    }
-
-                    t.time = TimeOf(e);
+                {
+                    t.phase = TouchPhase.Canceled;
+                }
+                t.time = TimeOf(e);
                 _touches[i] = t;
                 break;
             }

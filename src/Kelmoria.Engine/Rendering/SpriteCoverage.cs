@@ -85,15 +85,15 @@ public sealed class SpriteCoverage
         for (var j = 0; j < rows; j++)
         {
             for (var i = 0; i < cols; i++)
-        {
-            if (!visible[j * cols + i]) continue;
-            var bl = Corner(i, j);
-            var tl = Corner(i, j + 1);
-            var tr = Corner(i + 1, j + 1);
-            var br = Corner(i + 1, j);
-            triangles[t++] = bl; triangles[t++] = tl; triangles[t++] = tr;
-            triangles[t++] = bl; triangles[t++] = tr; triangles[t++] = br;
-        }
+            {
+                if (!visible[j * cols + i]) continue;
+                var bl = Corner(i, j);
+                var tl = Corner(i, j + 1);
+                var tr = Corner(i + 1, j + 1);
+                var br = Corner(i + 1, j);
+                triangles[t++] = bl; triangles[t++] = tl; triangles[t++] = tr;
+                triangles[t++] = bl; triangles[t++] = tr; triangles[t++] = br;
+            }
         }
 
         var f = fractions.ToArray();

@@ -139,12 +139,12 @@ public sealed class Texture2D : EngineObject, IReleasable
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
-        {
-            var light = ((x / StandInCheckerCell) + (y / StandInCheckerCell)) % 2 == 0;
-            var i = (y * w + x) * 4;
-            px[i] = px[i + 1] = px[i + 2] = light ? (byte)150 : (byte)110;
-            px[i + 3] = 255;
-        }
+            {
+                var light = ((x / StandInCheckerCell) + (y / StandInCheckerCell)) % 2 == 0;
+                var i = (y * w + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = light ? (byte)150 : (byte)110;
+                px[i + 3] = 255;
+            }
         }
 
         return t;

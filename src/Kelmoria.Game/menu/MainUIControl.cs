@@ -90,8 +90,6 @@ public sealed partial class MainUIControl : Component
 
     protected override void Start()
     {
-        _canvasEnabled = new bool[canvas.Length];
-        _scopes = new ResourceManager.Scope?[canvas.Length];
         _scopes[Home] = NewScope();
         dazurozizIzeva?.onClick.AddListener(OnStoryButton);
         StartOverlay?.Init();
@@ -167,7 +165,7 @@ public sealed partial class MainUIControl : Component
             }
         }
         if (CanvasAt(target) is not { } entering) return;
-        if (entering.OwnsScope) _scopes[target] ??= NewScope();
+        if (entering.OwnsScope) ScopeFor(target);
         entering.Enter();
     }
 

@@ -54,7 +54,7 @@ public sealed partial class ResultControl : Component
     public Slider? ChallengeProgressBar;
     public Text? ChallengeProgressText;
     private int _tepProgress;
-    /// <summary>The play this screen shows: the _session current when the screen opened.</summary>
+    /// <summary>The play this screen shows: the session current when the screen opened.</summary>
     private PlaySession _session = GlobalData.Session;
     public BatteryManager? batteryManager;
     public GameObject? NuclearEntrance;

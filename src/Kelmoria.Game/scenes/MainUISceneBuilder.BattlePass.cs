@@ -7,7 +7,7 @@ namespace Kelmoria.Scenes;
 public static partial class MainUISceneBuilder
 {
     /// <summary>
-    /// s_rewards stand side by side with no gap, so their bars join into one track; the track shows
+    /// Rewards stand side by side with no gap, so their bars join into one track; the track shows
     /// a part of the next reward past its edge, so it reads as one that scrolls.
     /// </summary>
     private static readonly GridCells s_rewards = new(Cell: new(264, 540), Spacing: Vector2.Zero, Padding: 10);

@@ -26,7 +26,7 @@ public static partial class MainUISceneBuilder
         RuledPanel(panel).color = Palette.Page;
         SayHeading(Local(panel, "Title", 0, 350, 1000, 80), "icon_list_title", 48, TextAnchor.MiddleCenter, Palette.Accent);
 
-        var (content, grid) = ScrollingGrid(Local(panel, "s_icons", 0, 20, 1200, 560), horizontal: false, s_icons);
+        var (content, grid) = ScrollingGrid(Local(panel, "Icons", 0, 20, 1200, 560), horizontal: false, s_icons);
         control.PIconListContent = content;
         control.iconGrid = grid;
         control.PIconToggleGroup = ChoiceGroup(content.gameObject);

@@ -19,7 +19,7 @@ public static partial class MainUISceneBuilder
         SayHeading(At(root, "Title", 480, 70, 460, 90), "mainui_shop", 56, TextAnchor.MiddleLeft);
         shop.ShopLevelText = Heading(At(root, "ShopLevel", 640, 168, 1160, 56), "", 34, TextAnchor.MiddleLeft, Palette.Accent);
 
-        var (content, grid) = ScrollingGrid(At(root, "s_goods", 640, 620, 1160, 820), horizontal: false, s_goods);
+        var (content, grid) = ScrollingGrid(At(root, "Goods", 640, 620, 1160, 820), horizontal: false, s_goods);
         control.goodsContent = content;
         shop.goodsGrid = grid;
         control.goodsItemPerfab = new Template<GoodsItemPerfab>("GoodsItem", BuildGood);

@@ -192,10 +192,10 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
             for (var y = 0; y < rgba->h; y++)
             {
                 for (var x = 0; x < rgba->w; x++)
-            {
-                var p = (byte*)rgba->pixels + (long)y * rgba->pitch + x * 4;
-                pixels[y, x] = (p[0], p[1], p[2]);
-            }
+                {
+                    var p = (byte*)rgba->pixels + (long)y * rgba->pitch + x * 4;
+                    pixels[y, x] = (p[0], p[1], p[2]);
+                }
             }
 
             return pixels;
@@ -254,12 +254,12 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         for (var y = 0; y < side; y++)
         {
             for (var x = 0; x < side; x++)
-        {
-            var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
-            var a = Math.Clamp(1 - MathF.Abs(d - 215) / 12, 0, 1);
-            var i = (y * side + x) * 4;
-            (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(x / 2), 200, (byte)(255 - y / 2), (byte)(a * 255));
-        }
+            {
+                var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
+                var a = Math.Clamp(1 - MathF.Abs(d - 215) / 12, 0, 1);
+                var i = (y * side + x) * 4;
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)(x / 2), 200, (byte)(255 - y / 2), (byte)(a * 255));
+            }
         }
 
         ring.Apply();

@@ -18,11 +18,11 @@ public sealed class SpriteCoverageTests
         for (var y = 0; y < Side; y++)
         {
             for (var x = 0; x < Side; x++)
-        {
-            var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
-            var block = x is >= 64 and < 96 && y is >= 64 and < 96;
-            if (d is >= 200 and < 230 || block) px[(y * textureWidth + left + x) * 4 + 3] = 3;
-        }
+            {
+                var d = MathF.Sqrt((x - 255.5f) * (x - 255.5f) + (y - 255.5f) * (y - 255.5f));
+                var block = x is >= 64 and < 96 && y is >= 64 and < 96;
+                if (d is >= 200 and < 230 || block) px[(y * textureWidth + left + x) * 4 + 3] = 3;
+            }
         }
 
         t.Apply();
@@ -53,16 +53,16 @@ public sealed class SpriteCoverageTests
         for (var row = 0; row < Side; row++)
         {
             for (var x = 0; x < Side; x++)
-        {
-            if (px[(row * textureWidth + left + x) * 4 + 3] == 0) continue;
-            var fromBottom = Side - 1 - row;
-            for (var dy = -1; dy <= 1; dy++)
+            {
+                if (px[(row * textureWidth + left + x) * 4 + 3] == 0) continue;
+                var fromBottom = Side - 1 - row;
+                for (var dy = -1; dy <= 1; dy++)
                 {
                     for (var dx = -1; dx <= 1; dx++)
-            {
-                var (cx, cy) = (Math.Clamp((x + dx) / SpriteCoverage.Cell, 0, cells - 1), Math.Clamp((fromBottom + dy) / SpriteCoverage.Cell, 0, cells - 1));
-                Assert.True(drawn[cx, cy], $"pixel ({x}, {fromBottom}) reaches cell ({cx}, {cy}), which is left out");
-            }
+                    {
+                        var (cx, cy) = (Math.Clamp((x + dx) / SpriteCoverage.Cell, 0, cells - 1), Math.Clamp((fromBottom + dy) / SpriteCoverage.Cell, 0, cells - 1));
+                        Assert.True(drawn[cx, cy], $"pixel ({x}, {fromBottom}) reaches cell ({cx}, {cy}), which is left out");
+                    }
                 }
             }
         }

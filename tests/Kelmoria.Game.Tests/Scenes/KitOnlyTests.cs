@@ -86,7 +86,7 @@ public sealed partial class KitOnlyTests
         var found = Directory.EnumerateFiles(s_game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !InKit(f))
             .SelectMany(f => Findings(f, controls: true, colours: false));
-        Assert.True(!found.Any(), "s_controls made outside the kit (use its builders instead):\n" + string.Join('\n', found));
+        Assert.True(!found.Any(), "Controls made outside the kit (use its builders instead):\n" + string.Join('\n', found));
     }
 
     [Fact]

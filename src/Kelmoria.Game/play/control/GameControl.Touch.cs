@@ -96,7 +96,10 @@ public sealed partial class GameControl : IFingerRules
     {
         var corner = Fingers.Hit(CornerColliderTag);
         var edge = Fingers.Hit(OuterEdgeTag);
-        var role = edge is not null && EdgeNoteDue(edge, at) ? TouchType.None : Fingers.SteeringRole(p);
+        // A finger that could steer gives way to an edge note due where it landed; the due check
+        // is only worth making for such a finger.
+        var role = Fingers.SteeringRole(p);
+        if (role != TouchType.None && edge is not null && EdgeNoteDue(edge, at)) role = TouchType.None;
         if (corner is not null || edge is not null)
         {
             GameObject target;
