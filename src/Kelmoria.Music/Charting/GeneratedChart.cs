@@ -1,0 +1,7 @@
+namespace Kelmoria.Music;
+
+/// <summary>The four charts every imported song gets, in the order of their chart numbers 0..3.</summary>
+public enum ChartDifficulty { Easy, Normal, Hard, Extra }
+
+/// <summary>A chart written from a song's analysis: its text in the game's chart format and how many notes it has.</summary>
+public sealed record GeneratedChart(ChartDifficulty Difficulty, string Text, int Notes);
