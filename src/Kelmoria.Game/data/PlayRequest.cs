@@ -56,6 +56,14 @@ public sealed record PlayRequest
     /// <summary>Load the music named after the chart instead of the song's.</summary>
     public bool MusicOverride { get; init; }
 
+    /// <summary>An imported song: its music and chart come from its folder, and its records from the imported songs' own store.</summary>
+    public Kelmoria.Import.ImportedSong? Imported { get; init; }
+
+    /// <summary>Chart <paramref name="chart"/> (0..3, Easy to Extra) of an imported song.</summary>
+    /// <exception cref="ArgumentException">The song has no such chart.</exception>
+    public static PlayRequest ForImported(Kelmoria.Import.ImportedSong song, int chart) =>
+        throw new NotImplementedException("being written");
+
     /// <summary>Packed pictures by their name under "MainUi/", straight from the resources.</summary>
     public static Sprite? PackedPicture(string name) => Resources.Load<Sprite>("MainUi/" + name);
 
