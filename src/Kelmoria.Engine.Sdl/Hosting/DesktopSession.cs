@@ -36,6 +36,7 @@ internal sealed unsafe class DesktopSession : IDisposable
     private double _openingLongest;
     private int _openingLongestFrame;
     private bool _openingWhole;
+    private readonly SdlDrops _drops = null!;
 
     public DesktopSession(DesktopOptions options, PlatformInfo platform, ILogSink log)
     {
@@ -70,6 +71,8 @@ internal sealed unsafe class DesktopSession : IDisposable
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime.Audio.SetDevice(Audio);
             Input = new SdlInput(HostInput, Video.Renderer, HostSecondsAt);
+            _drops = new SdlDrops(Runtime.Files);
+            Runtime.Files.Host = new SdlFiles(Video.Window, log);
             if (options.Script is { } script) _core.LoadScript(script);
         }
         catch
@@ -247,7 +250,7 @@ internal sealed unsafe class DesktopSession : IDisposable
                     Video.FullscreenChanged(e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN);
                     break;
                 default:
-                    Input.Handle(&e);
+                    if (!_drops.Handle(&e)) Input.Handle(&e);
                     break;
             }
         }

@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
         _core = new HostCore(Platform, Log, _options.KeyBindings);
         Runtime.RethrowExceptions = _options.RethrowExceptions;
         Runtime.Audio.SetDevice(AudioDevice);
+        Runtime.Files.Host = Files;
         _fingers = Input.Fingers<int>();
     }
 
@@ -49,6 +50,11 @@ public sealed class HeadlessHost : IDisposable
     public double FrameTime => _options.FrameTime;
     /// <summary>Keys and fingers as any host feeds them: bound keys press fingers when the options give bindings.</summary>
     public HostInput Input => _core.Input;
+    /// <summary>The file dialog and file manager a test answers for the player.</summary>
+    public HeadlessFiles Files { get; } = new();
+
+    /// <summary>Files dropped onto the window: the next frame sees them.</summary>
+    public void DropFiles(params string[] paths) => Runtime.Files.Drop(paths);
 
     /// <summary>Runs set-up code (scene registration, object creation) bound to this engine.</summary>
     public void Run(Action action)

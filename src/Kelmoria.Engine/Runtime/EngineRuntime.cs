@@ -56,6 +56,8 @@ public sealed class EngineRuntime
     public ILogSink Log { get; }
     /// <summary>Mixer, device and sound pool; a host with a sound device plugs it in here.</summary>
     public AudioSystem Audio { get; }
+    /// <summary>Dialogs, folders and dropped files; a host with a file dialog plugs it in here.</summary>
+    public HostFiles Files { get; } = new();
 
     internal FrameTime Time { get; }
     internal InputState Input { get; }
@@ -157,6 +159,7 @@ public sealed class EngineRuntime
         Time.Advance(now);
         Audio.BeginFrame();
         Input.BeginFrame(now);
+        Files.BeginFrame();
         foreach (var focus in Input.FocusChangesThisFrame) Objects.DispatchFocus(focus);
         FrameStarting?.Invoke();
         Objects.RunStarts();
