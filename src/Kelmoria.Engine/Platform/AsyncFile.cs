@@ -20,7 +20,7 @@ public static class AsyncFile
         Synchronous ? Finished(() => File.ReadAllText(path, Encoding.UTF8)) : File.ReadAllTextAsync(path, Encoding.UTF8);
 
     /// <summary>CPU work (decoding) on the thread pool, or at once when reads are synchronous.</summary>
-    internal static Task<T> Run<T>(Func<T> work) => Synchronous ? Finished(work) : Task.Run(work);
+    public static Task<T> Run<T>(Func<T> work) => Synchronous ? Finished(work) : Task.Run(work);
 
     private static Task<T> Finished<T>(Func<T> work)
     {

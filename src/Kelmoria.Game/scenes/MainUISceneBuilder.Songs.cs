@@ -79,6 +79,8 @@ public static partial class MainUISceneBuilder
         songs.LockText = Label(Local(lockPanel, "Reason", 0, -25, 440, 80), "", 32);
         control.Lock = lockPanel.gameObject;
         lockPanel.gameObject.SetActive(false);
+
+        BuildMyMusic(songs.MyMusic, root);
     }
 
     private static GameObject BuildEntry()

@@ -21,17 +21,25 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
 
     public override bool OwnsScope => true;
 
+    /// <summary>The player's own songs, in a place of their own beside the shipped list.</summary>
+    public MyMusicPlace MyMusic { get; } = new(control);
+
     public override void Enter()
     {
         Control.FadeSide(1);
         Control.FadeBack(1);
         OnSwitchSong(GlobalData.SongIndex);
         Control.BlockStoryButton();
+        MyMusic.Enter();
     }
+
+    public override void Leave() => MyMusic.Leave();
 
     /// <summary>The list turns by itself (drags, the keys, the wheel); the song shown follows where it heads.</summary>
     public override void Frame()
     {
+        MyMusic.Frame();
+        if (MyMusic.IsShowing) return;
         if (Control.songList is not { } list) return;
         var pre = list.PreNowItemId;
         if (pre >= 0 && pre != Control.lastindex && pre < GlobalData.officialData.Songs.Count) OnSwitchSong(pre);
@@ -41,6 +49,7 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
 
     public override bool Wheel(int step)
     {
+        if (MyMusic.IsShowing) return MyMusic.Step(step);
         if (Control.songList is null || Control.ConfirmSong is { gameObject.activeSelf: true }) return false;
         Control.songList.Step(step);
         return true;

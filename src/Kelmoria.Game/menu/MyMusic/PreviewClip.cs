@@ -1,0 +1,80 @@
+using Kelmoria.Engine;
+using Kelmoria.Import;
+using Kelmoria.Music;
+
+namespace Kelmoria.Menu;
+
+/// <summary>
+/// The preview of an imported song: <see cref="MyMusicRules.PreviewSeconds"/> of its audio from
+/// its preview start, faded in and out so the loop comes round softly. Cut off the frame loop.
+/// </summary>
+public static class PreviewClip
+{
+    private const double FadeInSeconds = 0.6, FadeOutSeconds = 1.5;
+
+    /// <summary>Null (and logged) when the song's audio cannot be read.</summary>
+    public static async Task<AudioClip?> Load(ImportedSong song)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        try
+        {
+            return await AsyncFile.Run(() => Cut(song)).ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AudioFileException or NotImplementedException)
+        {
+            Debug.LogWarning($"No preview of '{song.Title}': {e.Message}");
+            return null;
+        }
+    }
+
+    private static AudioClip Cut(ImportedSong song)
+    {
+        var bytes = File.ReadAllBytes(song.AudioPath);
+        float[] samples;
+        int channels, frequency;
+        try
+        {
+            var clip = AudioClip.FromFile(song.Title, bytes);
+            if (!clip.LoadAudioData()) throw new InvalidDataException("its audio could not be decoded");
+            (channels, frequency) = (clip.channels, clip.frequency);
+            samples = new float[clip.samples * channels];
+            clip.GetData(samples, 0);
+            clip.UnloadAudioData();
+        }
+        catch (InvalidDataException)
+        {
+            // The mixer reads OGG and WAV; anything else the library imported it hears through its own decoder.
+            var decoded = AudioFiles.Read(song.AudioPath);
+            (samples, channels, frequency) = (decoded.Mono, 1, decoded.SampleRate);
+        }
+        var window = Window(samples.Length / channels, frequency, song.PreviewStart);
+        var cut = new float[window.frames * channels];
+        Array.Copy(samples, (long)window.start * channels, cut, 0, cut.Length);
+        Fade(cut, channels, frequency);
+        return AudioClip.Create(song.Title + " preview", window.frames, channels, frequency, cut);
+    }
+
+    /// <summary>The frames the preview takes: from the preview start, moved back when the song ends before the window does.</summary>
+    public static (int start, int frames) Window(int totalFrames, int frequency, double previewStart)
+    {
+        var frames = (int)Math.Min(totalFrames, MyMusicRules.PreviewSeconds * frequency);
+        var start = (int)Math.Clamp(previewStart * frequency, 0, totalFrames - frames);
+        return (start, frames);
+    }
+
+    private static void Fade(float[] cut, int channels, int frequency)
+    {
+        var frames = cut.Length / channels;
+        var fadeIn = Math.Min(frames / 4, (int)(FadeInSeconds * frequency));
+        var fadeOut = Math.Min(frames / 4, (int)(FadeOutSeconds * frequency));
+        for (var f = 0; f < frames; f++)
+        {
+            var gain = 1f;
+            if (f < fadeIn) gain = (float)f / fadeIn;
+            var toEnd = frames - 1 - f;
+            if (toEnd < fadeOut) gain = Math.Min(gain, (float)toEnd / fadeOut);
+            if (gain >= 1f) continue;
+            for (var c = 0; c < channels; c++) cut[f * channels + c] *= gain;
+        }
+    }
+}
