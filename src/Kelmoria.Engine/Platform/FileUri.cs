@@ -29,7 +29,7 @@ public static class FileUri
             uri.Append('/');
             if (drive)
             {
-                uri.Append(slashed[0]).Append(':');
+                uri.Append(slashed[0]).Append(":/");
                 slashed = slashed[2..];
             }
             slashed = slashed.TrimStart('/');
