@@ -340,8 +340,10 @@ public sealed class MyMusicPlace(MainUIControl control)
 
     public void ImportFiles(IReadOnlyList<string> files)
     {
+        // All of them wait before the first starts, so one batch tells the player once.
         foreach (var file in files.ToArray())
-            Queue((progress, cancel) => ImportOne(file, progress, cancel));
+            _jobs.Enqueue((progress, cancel) => ImportOne(file, progress, cancel));
+        StartJobs();
     }
 
     private static async Task<IReadOnlyList<ImportOutcome>> ImportOne(string file, IProgress<ImportProgress> progress, CancellationToken cancel)
@@ -361,7 +363,12 @@ public sealed class MyMusicPlace(MainUIControl control)
     private void Queue(Func<IProgress<ImportProgress>, CancellationToken, Task<IReadOnlyList<ImportOutcome>>> job)
     {
         _jobs.Enqueue(job);
-        if (_cancel is null) _ = MainUIControl.RunLogged(RunJobs(), "the import");
+        StartJobs();
+    }
+
+    private void StartJobs()
+    {
+        if (_cancel is null && _jobs.Count > 0) _ = MainUIControl.RunLogged(RunJobs(), "the import");
     }
 
     private async Task RunJobs()

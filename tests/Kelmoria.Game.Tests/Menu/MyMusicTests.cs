@@ -1,0 +1,188 @@
+using Kelmoria.Engine;
+using Kelmoria.Import;
+using Kelmoria.Menu;
+
+namespace Kelmoria.Game.Tests.Menu;
+
+using Text = Kelmoria.Engine.Text;
+
+/// <summary>The song list's "My music" place over imported songs a test lays out, reached by presses and keys as a player would.</summary>
+public sealed class MyMusicTests : MenuFixture
+{
+    private readonly FakeMusicSource _source;
+    private readonly ImportedSong _first = FakeMusicSource.Song(1, "Glass Harbour", "Ana Lee");
+    private readonly ImportedSong _second = FakeMusicSource.Song(2, "Second Wind", null);
+
+    public MyMusicTests()
+    {
+        _source = new FakeMusicSource(Path.Combine(Data.Path, "Music"));
+        _source.List.AddRange([_first, _second]);
+        _source.Bests[(_first.Id, 1)] = 9_876_543;
+        Host.Run(() => MyMusicSources.Current = _source);
+    }
+
+    private MainUIControl OpenMine()
+    {
+        var menu = OpenMenu();
+        OpenCanvas(menu, MainUIControl.Songs);
+        Click("My music");
+        Until(() => Place(menu).IsShowing, "the place showing");
+        return menu;
+    }
+
+    private MyMusicPlace Place(MainUIControl menu) => Host.Run(() => menu.CanvasOf<SongsCanvas>().MyMusic);
+
+    private string TextOf(string objectName) => Find<Text>(objectName).text;
+
+    private bool Shows(string objectName) => Host.Run(() => GameObject.Find(objectName) is { activeInHierarchy: true });
+
+    private string? Chosen(MainUIControl menu) => Host.Run(() => Place(menu).ChosenSong?.Title);
+
+    private string Question(MainUIControl menu) => Host.Run(() => Place(menu).Question!.HintText!.text);
+
+    [Fact]
+    public void The_tab_shows_the_imported_songs_in_place_of_the_shipped_ones_and_back()
+    {
+        var menu = OpenMine();
+        Assert.Equal(1, _source.Scans);                        // the music folder is read as the list opens
+        Assert.False(Shows("SongList"));
+        Assert.Equal(2, Host.Run(() => menu.CanvasOf<SongsCanvas>().MyMusic.Songs.Count));
+        Assert.Equal("Glass Harbour", TextOf("Title"));
+        Assert.Equal("Ana Lee", TextOf("Artist"));
+        Assert.Equal("GH", TextOf("Initials"));
+        Assert.Equal(["3", "6", "9", "12"], Host.Run(() => Place(menu).ChartLevels.Select(t => t!.text).ToArray()));
+        Assert.Equal(["00000000", "09876543", "00000000", "00000000"], Host.Run(() => Place(menu).ChartBests.Select(t => t!.text).ToArray()));
+        Assert.False(Shows("Empty"));
+
+        Click("Songs");
+        Until(() => Shows("SongList"), "the shipped list back");
+        Assert.False(Shows("MyMusic"));
+        Assert.False(Shows("Lock"));                           // hidden as the shipped song left it
+        Assert.Equal(0, Host.Run(() => menu.songList!.PreNowItemId));
+    }
+
+    [Fact]
+    public void Keys_the_wheel_and_presses_choose_the_song_and_the_chart()
+    {
+        var menu = OpenMine();
+        Press(KeyCode.DownArrow);
+        Assert.Equal("Second Wind", Chosen(menu));
+        Press(KeyCode.DownArrow);                              // the list stops at its last song
+        Assert.Equal("Second Wind", Chosen(menu));
+        Assert.Equal("", TextOf("Artist"));
+
+        Host.Scroll(1);
+        Step(2);
+        Assert.Equal("Glass Harbour", Chosen(menu));
+        Click($"Imported{_second.Id}");
+        Assert.Equal("Second Wind", Chosen(menu));
+        Assert.True(Host.Run(() => Find<MyMusicEntry>($"Imported{_second.Id}").Chosen!.activeSelf));
+
+        Click("Chart2");
+        Assert.Equal(2, Host.Run(() => Place(menu).ChosenChart));
+        Assert.Equal((_second.Id, 2), Host.Run(() => MyMusicSources.Chosen));
+    }
+
+    [Fact]
+    public void An_import_through_the_dialog_shows_its_progress_then_chooses_the_new_song()
+    {
+        var menu = OpenMine();
+        _source.Hold = true;
+        Click("Import");
+        Assert.Equal(1, Host.Files.OpenDialogs);
+        Host.Files.Choose("/songs/Night Drive.ogg");
+        Until(() => _source.Imported.Count == 1, "the import starting");
+        Step();
+        Assert.True(Shows("ImportProgress"));
+        Assert.Equal("Night Drive.ogg", TextOf("File"));
+        Assert.Equal("0%", TextOf("Share"));
+
+        _source.Progress!.Report(new ImportProgress("/songs/Night Drive.ogg", 0.427));
+        Step();
+        Assert.Equal("42%", TextOf("Share"));
+
+        _source.Finish("/songs/Night Drive.ogg");
+        Until(() => !Shows("ImportProgress"), "the progress going");
+        Assert.Equal("Night Drive", Chosen(menu));
+        Assert.Equal(3, Host.Run(() => Place(menu).Songs.Count));
+        Assert.False(Host.Run(() => Place(menu).IsAsking));   // nothing to tell: the list shows it
+    }
+
+    [Fact]
+    public void Dropped_files_are_imported_and_refusals_and_a_song_already_there_are_told()
+    {
+        var menu = OpenMenu();
+        OpenCanvas(menu, MainUIControl.Songs);
+        _source.Answer = file => file.EndsWith(".txt", StringComparison.Ordinal)
+            ? new ImportOutcome(file, null, "It is not a song file.")
+            : new ImportOutcome(file, _first, null, AlreadyThere: true);
+        Host.Run(() => menu.CanvasOf<SongsCanvas>().MyMusic.Choose(1));
+        Host.DropFiles("/x/notes.txt", "/x/harbour.wav");
+        Until(() => Host.Run(() => Place(menu).IsAsking), "the notice");
+
+        Assert.True(Place(menu).IsShowing);                   // a drop on the shipped list brings the player here
+        Assert.Equal(["/x/notes.txt", "/x/harbour.wav"], _source.Imported);
+        Assert.Equal("notes.txt could not be imported: It is not a song file.\n“Glass Harbour” is already in My music", Question(menu));
+        Assert.Equal("Glass Harbour", Chosen(menu));
+        Assert.False(Host.Run(() => Place(menu).QuestionBack!.activeSelf));
+
+        Press(KeyCode.Escape);                                 // Escape answers the notice, not the song list
+        Until(() => !Host.Run(() => Place(menu).IsAsking), "the notice going");
+        Assert.Equal(MainUIControl.Songs, Host.Run(menu.FindCurrentCanvas));
+    }
+
+    [Fact]
+    public void Escape_stops_the_song_being_analysed_and_those_waiting()
+    {
+        var menu = OpenMine();
+        _source.Hold = true;
+        Host.DropFiles("/x/one.ogg", "/x/two.ogg");
+        Until(() => _source.Imported.Count == 1, "the first import");
+        Step();
+        Assert.True(Shows("ImportProgress"));
+
+        Press(KeyCode.Escape);
+        Until(() => !Shows("ImportProgress"), "the progress going");
+        Step(5);
+        Assert.True(_source.Tokens[0].IsCancellationRequested);
+        Assert.Equal(["/x/one.ogg"], _source.Imported);
+        Assert.False(Host.Run(() => Place(menu).IsAsking));
+        Assert.Equal(MainUIControl.Songs, Host.Run(menu.FindCurrentCanvas));
+        Assert.Equal(2, Host.Run(() => Place(menu).Songs.Count));
+    }
+
+    [Fact]
+    public void Remove_asks_first_and_only_a_confirmed_remove_removes()
+    {
+        var menu = OpenMine();
+        Click("Remove");
+        Assert.Equal("Remove “Glass Harbour” and its records from My music?", Question(menu));
+        Press(KeyCode.Escape);
+        Until(() => !Host.Run(() => Place(menu).IsAsking), "the question going");
+        Assert.Equal(2, _source.List.Count);
+
+        Click("Remove");
+        Click("Confirm");
+        Until(() => _source.List.Count == 1, "the song going");
+        Assert.Equal("Second Wind", Chosen(menu));
+        Assert.False(Shows($"Imported{_first.Id}"));
+
+        Click("Remove");
+        Click("Confirm");
+        Until(() => Shows("Empty"), "the empty list's words");
+        Assert.False(Shows("Details"));
+        Assert.False(Host.Run(() => Find<Button>("Remove").interactable));
+    }
+
+    [Fact]
+    public void The_music_folder_opens_and_one_that_cannot_is_told_where_it_is()
+    {
+        var menu = OpenMine();
+        Click("MusicFolder");
+        Assert.Equal([Path.GetFullPath(_source.MusicFolder)], Host.Files.OpenedFolders);
+
+        Host.Files.CanOpenFolders = false;
+        Click("MusicFolder");
+        Assert.Contains(_source.MusicFolder, Question(menu), StringComparison.Ordinal);
+    }
+}
