@@ -11,7 +11,8 @@ namespace Kelmoria.Engine;
 /// loads. Coordinates are in the design picture (<see cref="DesignScreen"/>) with
 /// the origin at the top left, as in a screenshot. Input actions: <c>down ID X Y</c>,
 /// <c>move ID X Y</c>, <c>up ID</c>, <c>tap X Y</c> (down and up one frame apart), <c>key NAME</c>
-/// (press and release), <c>wheel STEPS</c> (positive scrolls up); any other word must be one of the
+/// (press and release), <c>wheel STEPS</c> (positive scrolls up), <c>drop PATH...</c> (files dropped
+/// onto the window, paths without spaces); any other word must be one of the
 /// app's <see cref="ScriptActions"/>. An ID is the script's own name for a finger: the engine's id
 /// comes from the host's pool, as every finger's does. Lines starting with '#' are comments. Every fault is found
 /// when the script is read, never half-way through a run.
@@ -122,6 +123,11 @@ public sealed class InputScript
 
     private static void Validate(string action, string[] args, ScriptActions? actions, string where)
     {
+        if (action == "drop")
+        {
+            if (args.Length == 0) throw new FormatException($"{where}: 'drop' takes the files dropped onto the window, got none.");
+            return;
+        }
         var expected = InputArity(action);
         if (expected < 0)
         {

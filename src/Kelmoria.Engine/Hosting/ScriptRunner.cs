@@ -114,6 +114,9 @@ public sealed class ScriptRunner
             case "wheel":
                 _input.Wheel(InputScript.Num(a[0]));
                 break;
+            case "drop":
+                _input.Runtime.Files.Drop(a);
+                break;
             default:
                 // The script was checked against these actions when it was read.
                 using (_input.Runtime.EnterContext()) _script.Actions!.Perform(step.Action, a);

@@ -24,19 +24,20 @@ public static class FileRequests
 
     /// <summary>
     /// Lets the player choose song files. <paramref name="picked"/> runs on the frame loop with the
-    /// files chosen: empty when the player cancelled or no dialog could be shown.
+    /// files chosen: empty when the player cancelled, null when no dialog could be shown (a machine
+    /// without one), so the game can say where else files come from.
     /// </summary>
-    public static void PickSongFiles(Action<IReadOnlyList<string>> picked) => PickFiles(SongFilters, many: true, picked);
+    public static void PickSongFiles(Action<IReadOnlyList<string>?> picked) => PickFiles(SongFilters, many: true, picked);
 
     /// <inheritdoc cref="PickSongFiles"/>
-    public static void PickFiles(IReadOnlyList<FileFilter> filters, bool many, Action<IReadOnlyList<string>> picked)
+    public static void PickFiles(IReadOnlyList<FileFilter> filters, bool many, Action<IReadOnlyList<string>?> picked)
     {
         ArgumentNullException.ThrowIfNull(filters);
         ArgumentNullException.ThrowIfNull(picked);
         var runtime = R;
         // The system's dialog answers on a thread of its own, sometimes before the call returns.
         void Answer(IReadOnlyList<string>? files) =>
-            runtime.SynchronizationContext.Post(_ => picked(files ?? []), null);
+            runtime.SynchronizationContext.Post(_ => picked(files), null);
         if (runtime.Files.Host is not { } host)
         {
             Answer(null);

@@ -70,9 +70,10 @@ public static partial class MainUISceneBuilder
         place.Details = details.gameObject;
         var cover = At(details, "Cover", 330, 400, 440, 440);
         place.Cover = Decor(cover, Palette.Untinted);
-        place.Initials = Heading(Local(cover, "Initials", -100, -160, 200, 100), "", 80, TextAnchor.MiddleLeft);
-        place.Title = Heading(At(details, "Title", 330, 680, 560, 70), "", 44);
-        place.Artist = Label(At(details, "Artist", 330, 740, 560, 50), "", 32, TextAnchor.MiddleCenter, Palette.Muted);
+        // The initials sit in the cover's top corner, clear of the beat bars along its foot.
+        place.Initials = Heading(Local(cover, "Initials", -100, 160, 200, 100), "", 80, TextAnchor.MiddleLeft);
+        place.Title = Heading(At(details, "Title", 330, 690, 460, 96), "", 40);
+        place.Artist = Label(At(details, "Artist", 330, 765, 460, 50), "", 30, TextAnchor.MiddleCenter, Palette.Muted);
 
         for (var k = 0; k < MyMusicPlace.Charts; k++)
         {

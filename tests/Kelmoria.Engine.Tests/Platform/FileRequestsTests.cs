@@ -7,9 +7,9 @@ public sealed class FileRequestsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private List<IReadOnlyList<string>> Pick()
+    private List<IReadOnlyList<string>?> Pick()
     {
-        var answers = new List<IReadOnlyList<string>>();
+        var answers = new List<IReadOnlyList<string>?>();
         _host.Run(() => FileRequests.PickSongFiles(answers.Add));
         return answers;
     }
@@ -30,7 +30,7 @@ public sealed class FileRequestsTests : IDisposable
     }
 
     [Fact]
-    public void A_cancelled_or_failed_dialog_and_a_host_without_one_answer_with_no_files()
+    public void A_cancelled_dialog_answers_with_no_files_and_one_that_could_not_show_with_none_at_all()
     {
         _host.Files.CancelPick();
         _host.Files.FailPick();
@@ -40,9 +40,9 @@ public sealed class FileRequestsTests : IDisposable
         var none = Pick();
         Assert.False(_host.Run(() => FileRequests.canPick));
         _host.Step();
-        Assert.Empty(Assert.Single(cancelled));
-        Assert.Empty(Assert.Single(failed));
-        Assert.Empty(Assert.Single(none));
+        Assert.Empty(Assert.Single(cancelled)!);
+        Assert.Null(Assert.Single(failed));
+        Assert.Null(Assert.Single(none));
     }
 
     [Fact]
@@ -59,6 +59,20 @@ public sealed class FileRequestsTests : IDisposable
         }
         Assert.Equal(["/x/one.wav", "/x/two.ogg"], seen[0]);
         Assert.Empty(seen[1]);
+    }
+
+    [Fact]
+    public void A_script_drops_files_as_a_window_would()
+    {
+        _host.LoadScript(InputScript.Parse("0.05 drop /x/a.ogg /x/b.wav"));
+        var seen = new List<string>();
+        for (var i = 0; i < 10; i++)
+        {
+            _host.Step();
+            seen.AddRange(_host.Run(() => FileRequests.droppedFiles));
+        }
+        Assert.Equal(["/x/a.ogg", "/x/b.wav"], seen);
+        Assert.Throws<FormatException>(() => InputScript.Parse("drop"));
     }
 
     [Fact]

@@ -185,4 +185,68 @@ public sealed class MyMusicTests : MenuFixture
         Click("MusicFolder");
         Assert.Contains(_source.MusicFolder, Question(menu), StringComparison.Ordinal);
     }
+
+    /// <summary>A mono 16-bit WAV whose samples climb steadily from 0, so a sample's value says where in the song it lies.</summary>
+    private string RampWav(double seconds, int rate)
+    {
+        var frames = (int)(seconds * rate);
+        using var data = new MemoryStream();
+        using (var w = new BinaryWriter(data, System.Text.Encoding.ASCII, leaveOpen: true))
+        {
+            w.Write("RIFF"u8);
+            w.Write(36 + frames * 2);
+            w.Write("WAVEfmt "u8);
+            w.Write(16);
+            w.Write((short)1);
+            w.Write((short)1);
+            w.Write(rate);
+            w.Write(rate * 2);
+            w.Write((short)2);
+            w.Write((short)16);
+            w.Write("data"u8);
+            w.Write(frames * 2);
+            for (var f = 0; f < frames; f++) w.Write((short)(f * 30000L / frames));
+        }
+        return Data.Write("Imported/ramp/audio.wav", data.ToArray());
+    }
+
+    [Fact]
+    public void Choosing_a_song_loops_twenty_seconds_of_it_from_its_preview_start_faded_in()
+    {
+        const int rate = 8000;
+        var song = FakeMusicSource.Song(3, "Ramp", audio: RampWav(30, rate), previewStart: 25);
+        _source.List.Add(song);
+        var menu = OpenMine();
+        Click($"Imported{song.Id}");
+        Until(() => Host.Run(() => menu.audiocut!.clip?.name == "Ramp preview"), "the preview");
+
+        var (clip, looping, playing) = Host.Run(() => (menu.audiocut!.clip!, menu.audiocut.loop, menu.audiocut.isPlaying));
+        Assert.True(looping && playing);
+        Assert.Equal(20, clip.length, 3);
+        var samples = new float[clip.samples];
+        Assert.True(clip.GetData(samples, 0));
+        Assert.Equal(0, samples[0], 3);                                   // faded in from silence
+        // Two seconds in is twelve seconds into the song: the window ends where the song does.
+        Assert.Equal(30000f / 32768 * 12 / 30, samples[2 * rate], 3);
+        Assert.True(samples[^1] < samples[^(rate * 2)], "it fades out towards the loop");
+
+        Click("Songs");
+        Until(() => Host.Run(() => menu.audiocut!.clip?.name != "Ramp preview"), "the shipped song's preview back");
+    }
+
+    [Fact]
+    public void Confirming_the_chosen_chart_starts_its_play_and_the_menu_comes_back_to_it()
+    {
+        var menu = OpenMine();
+        Click($"Imported{_second.Id}");
+        Click("Chart3");
+        Click("PlayChart");
+        Assert.Equal("Play this song?", Question(menu));
+        Click("Confirm");
+        Until(() => Plays.Count == 1, "the play asked for");
+        Assert.Equal(3, Plays[0].chart);
+        Assert.Equal(_second.Id, Host.Run(() => Kelmoria.Data.GlobalData.songId));
+        Assert.True(Host.Run(() => MyMusicSources.Showing));
+        Assert.Equal((_second.Id, 3), Host.Run(() => MyMusicSources.Chosen));
+    }
 }

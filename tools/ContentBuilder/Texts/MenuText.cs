@@ -24,6 +24,11 @@ internal static class MenuText
         ("mymusic_refused", new("无法导入 {0}：{1}", "無法匯入 {0}：{1}", "{0} could not be imported: {1}", "{0} を読み込めませんでした：{1}")),
         ("mymusic_already_there", new("「{0}」已在“我的音乐”中", "「{0}」已在「我的音樂」中", "“{0}” is already in My music", "「{0}」はすでにマイミュージックにあります")),
         ("mymusic_folder_failed", new("无法打开音乐文件夹。它位于：\n{0}", "無法開啟音樂資料夾。它位於：\n{0}", "The music folder could not be opened. It is here:\n{0}", "音楽フォルダを開けませんでした。場所：\n{0}")),
+        ("mymusic_no_dialog", new(
+            "无法打开文件选择窗口。\n请把歌曲文件放进音乐文件夹，或拖到窗口上。",
+            "無法開啟檔案選擇視窗。\n請把歌曲檔案放進音樂資料夾，或拖到視窗上。",
+            "No file dialog could be opened here.\nPut song files in the music folder, or drop them onto the window.",
+            "ファイル選択ウィンドウを開けませんでした。\n曲のファイルを音楽フォルダに入れるか、ウィンドウにドロップしてください。")),
         ("mymusic_folder_unreadable", new("无法建立音乐文件夹：{0}", "無法建立音樂資料夾：{0}", "The music folder could not be made: {0}", "音楽フォルダを作れませんでした：{0}")),
         ("select_confirm", new("开始演奏这首曲目？", "開始演奏這首曲目？", "Play this song?", "この曲をプレイしますか？")),
         ("settings_delaytest_tap", new("轻触", "輕觸", "Tap", "タップ")),

@@ -334,7 +334,9 @@ public sealed class MyMusicPlace(MainUIControl control)
         FileRequests.PickSongFiles(files =>
         {
             _picking = false;
-            if (files.Count > 0 && control) ImportFiles(files);
+            if (!control) return;
+            if (files is null) Notify(Translator.getValue("mymusic_no_dialog"));
+            else if (files.Count > 0) ImportFiles(files);
         });
     }
 
