@@ -249,4 +249,38 @@ public sealed class MyMusicTests : MenuFixture
         Assert.True(Host.Run(() => MyMusicSources.Showing));
         Assert.Equal((_second.Id, 3), Host.Run(() => MyMusicSources.Chosen));
     }
+
+    private string? Focused() => Host.Run(() => EventSystem.current!.Focus.selected?.name);
+
+    /// <summary>Tab until the focus is on <paramref name="name"/>; the keys go round every control, so a missing one fails.</summary>
+    private void TabTo(string name)
+    {
+        for (var i = 0; i < 40 && Focused() != name; i++) Press(KeyCode.Tab);
+        Assert.Equal(name, Focused());
+    }
+
+    [Fact]
+    public void The_keys_alone_reach_the_tab_the_songs_a_chart_the_play_and_the_actions()
+    {
+        var menu = OpenMenu();
+        OpenCanvas(menu, MainUIControl.Songs);
+        Press(KeyCode.DownArrow);                              // the shipped list has the focus first
+        TabTo("MineTab");
+        Press(KeyCode.Return);
+        Until(() => Place(menu).IsShowing, "the place showing");
+
+        TabTo("MyMusicList");
+        Press(KeyCode.DownArrow);
+        Assert.Equal("Second Wind", Chosen(menu));
+        TabTo("Chart1");
+        Press(KeyCode.Return);
+        Assert.Equal(1, Host.Run(() => Place(menu).ChosenChart));
+
+        TabTo("Remove");
+        Press(KeyCode.Return);
+        Until(() => Host.Run(() => Place(menu).IsAsking), "the question");
+        Press(KeyCode.Escape);
+        Until(() => !Host.Run(() => Place(menu).IsAsking), "the question going");
+        foreach (var action in new[] { "Import", "MusicFolder", "PlayChart", "SongsTab" }) TabTo(action);
+    }
 }
