@@ -55,10 +55,10 @@ public static partial class MainUISceneBuilder
 
         var (hint, confirm, back) = SharedWidgets.HintPanel();
         hint.name = "MyMusicQuestion";
-        confirm.onClick.AddListener(place.Confirm);
-        back.onClick.AddListener(place.Dismiss);
-        place.Question = hint;
-        place.QuestionBack = back.gameObject;
+        confirm.onClick.AddListener(place.Question.Confirm);
+        back.onClick.AddListener(place.Question.Dismiss);
+        place.Question.Hint = hint;
+        place.Question.Back = back.gameObject;
 
         mine.gameObject.SetActive(false);
     }

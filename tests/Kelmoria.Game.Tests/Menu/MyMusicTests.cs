@@ -38,7 +38,7 @@ public sealed class MyMusicTests : MenuFixture
 
     private string? Chosen(MainUIControl menu) => Host.Run(() => Place(menu).ChosenSong?.Title);
 
-    private string Question(MainUIControl menu) => Host.Run(() => Place(menu).Question!.HintText!.text);
+    private string Question(MainUIControl menu) => Host.Run(() => Place(menu).Question.Text);
 
     [Fact]
     public void The_tab_shows_the_imported_songs_in_place_of_the_shipped_ones_and_back()
@@ -124,7 +124,7 @@ public sealed class MyMusicTests : MenuFixture
         Assert.Equal(["/x/notes.txt", "/x/harbour.wav"], _source.Imported);
         Assert.Equal("notes.txt could not be imported: It is not a song file.\n“Glass Harbour” is already in My music", Question(menu));
         Assert.Equal("Glass Harbour", Chosen(menu));
-        Assert.False(Host.Run(() => Place(menu).QuestionBack!.activeSelf));
+        Assert.False(Host.Run(() => Place(menu).Question.Back!.activeSelf));
 
         Press(KeyCode.Escape);                                 // Escape answers the notice, not the song list
         Until(() => !Host.Run(() => Place(menu).IsAsking), "the notice going");

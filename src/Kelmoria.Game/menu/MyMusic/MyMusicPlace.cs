@@ -42,20 +42,14 @@ public sealed class MyMusicPlace(MainUIControl control)
     public Text? ProgressFile;
     public Text? ProgressShare;
     public Slider? ProgressBar;
-    /// <summary>The place's one question and notice panel; a notice hides its back button.</summary>
-    public Hint? Question;
-    public GameObject? QuestionBack;
+    public MyMusicQuestion Question { get; } = new(control);
 
     private readonly List<MyMusicEntry> _entries = new();
     /// <summary>The shipped songs' parts that were showing when this place covered them.</summary>
     private readonly List<GameObject> _catalogueShown = new();
     private readonly Dictionary<int, Sprite> _covers = new();
-    private readonly Queue<Func<IProgress<ImportProgress>, CancellationToken, Task<IReadOnlyList<ImportOutcome>>>> _jobs = new();
-    private readonly LatestProgress _progress = new();
-    private CancellationTokenSource? _cancel;
-    private Action? _onConfirm;
-    private AudioClip? _preview;
-    private int _previewFor = -1;
+    private readonly ImportQueue _imports = new();
+    private readonly MyMusicPreview _preview = new(control);
     private bool _picking;
     private int _chosen = -1;
 
@@ -65,10 +59,9 @@ public sealed class MyMusicPlace(MainUIControl control)
     public bool IsShowing => Root is not null && Root.activeSelf;
 
     /// <summary>An import or a scan is running or waiting.</summary>
-    public bool IsImporting => _cancel is not null;
+    public bool IsImporting => _imports.IsRunning;
 
-    /// <summary>The question or notice shows and takes its answer (a fading one is answered already).</summary>
-    public bool IsAsking => Question is not null && Question && Question.gameObject.activeSelf && Question.GetComponent<CanvasGroup>() is { interactable: true };
+    public bool IsAsking => Question.IsAsking;
 
     public IReadOnlyList<ImportedSong> Songs { get; private set; } = [];
 
@@ -84,15 +77,16 @@ public sealed class MyMusicPlace(MainUIControl control)
         ChosenChart = Math.Clamp(chart, 0, Charts - 1);
         Refresh(songId);
         Show(MyMusicSources.Showing, entering: true);
-        Queue((progress, cancel) => Source.ScanMusicFolder(progress, cancel));
+        _imports.Finished -= Finish;
+        _imports.Finished += Finish;
+        _imports.Add((progress, cancel) => Source.ScanMusicFolder(progress, cancel));
     }
 
     /// <summary>Leaving the song list stops what it was importing and lets its covers go.</summary>
     public void Leave()
     {
-        _cancel?.Cancel();
-        _jobs.Clear();
-        StopPreview();
+        _imports.Cancel();
+        _preview.Stop();
         foreach (var cover in _covers.Values) cover.texture.Release();
         _covers.Clear();
     }
@@ -106,7 +100,7 @@ public sealed class MyMusicPlace(MainUIControl control)
             if (!IsShowing) Show(true);
             ImportFiles(dropped);
         }
-        if (_progress.Latest is { } now) ShowProgress(now.File, now.Share);
+        if (_imports.Progress is { } now) ShowProgress(now.File, now.Share);
     }
 
     public void ShowCatalogue()
@@ -137,7 +131,7 @@ public sealed class MyMusicPlace(MainUIControl control)
         }
         else if (!entering)
         {
-            StopPreview();
+            _preview.Stop();
             // The shipped song shows again as it was, its pictures and preview with it.
             control.lastindex = -1;
         }
@@ -255,7 +249,7 @@ public sealed class MyMusicPlace(MainUIControl control)
         }
         if (song is null)
         {
-            StopPreview();
+            _preview.Stop();
             return;
         }
         if (Cover is not null) Cover.sprite = CoverOf(song);
@@ -270,7 +264,7 @@ public sealed class MyMusicPlace(MainUIControl control)
             if (ChartBests[k] is { } best) best.text = SongRules.ScoreText(BestScore(song.Id, k));
             if (ChartFaces[k] is { } face) face.color = k == ChosenChart ? Scenes.UiKit.Palette.Hot : Scenes.UiKit.Palette.Face;
         }
-        if (_previewFor != song.Id) _ = MainUIControl.RunLogged(PlayPreview(song), "the preview");
+        _preview.Play(song);
     }
 
     private static int BestScore(int songId, int chart)
@@ -292,37 +286,6 @@ public sealed class MyMusicPlace(MainUIControl control)
         return cover;
     }
 
-    // ---- the preview ------------------------------------------------------------------------
-
-    private async Task PlayPreview(ImportedSong song)
-    {
-        StopPreview();
-        _previewFor = song.Id;
-        var clip = await PreviewClip.Load(song).ConfigureAwait(true);
-        // The player may have moved on, or left, while it was being cut.
-        if (clip is null || _previewFor != song.Id || !IsShowing || !control || control.audiocut is not { } music)
-        {
-            clip?.UnloadAudioData();
-            return;
-        }
-        _preview = clip;
-        music.clip = clip;
-        music.loop = true;
-        music.Play();
-    }
-
-    private void StopPreview()
-    {
-        _previewFor = -1;
-        if (_preview is null) return;
-        if (control && control.audiocut is { } music && music.clip == _preview)
-        {
-            music.Stop();
-            music.clip = null;
-        }
-        _preview = null;
-    }
-
     // ---- importing --------------------------------------------------------------------------
 
     /// <summary>The Import button: the system's dialog, its files imported one after another.</summary>
@@ -335,18 +298,13 @@ public sealed class MyMusicPlace(MainUIControl control)
         {
             _picking = false;
             if (!control) return;
-            if (files is null) Notify(Translator.getValue("mymusic_no_dialog"));
+            if (files is null) Question.Notify(Translator.getValue("mymusic_no_dialog"));
             else if (files.Count > 0) ImportFiles(files);
         });
     }
 
-    public void ImportFiles(IReadOnlyList<string> files)
-    {
-        // All of them wait before the first starts, so one batch tells the player once.
-        foreach (var file in files.ToArray())
-            _jobs.Enqueue((progress, cancel) => ImportOne(file, progress, cancel));
-        StartJobs();
-    }
+    public void ImportFiles(IReadOnlyList<string> files) =>
+        _imports.AddAll(files.ToArray().Select(file => (ImportQueue.Job)((progress, cancel) => ImportOne(file, progress, cancel))));
 
     private static async Task<IReadOnlyList<ImportOutcome>> ImportOne(string file, IProgress<ImportProgress> progress, CancellationToken cancel)
     {
@@ -362,69 +320,16 @@ public sealed class MyMusicPlace(MainUIControl control)
         }
     }
 
-    private void Queue(Func<IProgress<ImportProgress>, CancellationToken, Task<IReadOnlyList<ImportOutcome>>> job)
+    private void Finish(IReadOnlyList<ImportOutcome> outcomes, bool cancelled)
     {
-        _jobs.Enqueue(job);
-        StartJobs();
-    }
-
-    private void StartJobs()
-    {
-        if (_cancel is null && _jobs.Count > 0) _ = MainUIControl.RunLogged(RunJobs(), "the import");
-    }
-
-    private async Task RunJobs()
-    {
-        _cancel = new CancellationTokenSource();
-        var outcomes = new List<ImportOutcome>();
-        var cancelled = false;
-        try
-        {
-            while (_jobs.TryDequeue(out var job))
-            {
-                _progress.Clear();
-                try
-                {
-                    outcomes.AddRange(await job(_progress, _cancel.Token).ConfigureAwait(true));
-                }
-                catch (OperationCanceledException)
-                {
-                    cancelled = true;
-                    break;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotImplementedException)
-                {
-                    // A music folder that cannot be read stops only its own scan; the list opens as it is.
-                    Debug.LogWarning($"The music folder could not be scanned: {e.Message}");
-                }
-                if (_cancel.IsCancellationRequested)
-                {
-                    cancelled = true;
-                    break;
-                }
-            }
-        }
-        finally
-        {
-            _jobs.Clear();
-            _cancel.Dispose();
-            _cancel = null;
-            _progress.Clear();
-            Progress?.SetActive(false);
-        }
-        if (!control) return;
-        Finish(outcomes, cancelled);
-    }
-
-    private void Finish(List<ImportOutcome> outcomes, bool cancelled)
-    {
-        if (outcomes.Count == 0) return;
+        Progress?.SetActive(false);
+        if (outcomes.Count == 0 || !control) return;
         var chosen = MyMusicRules.SongToChoose(outcomes);
         Refresh(chosen?.Id ?? ChosenSong?.Id ?? -1);
         // A song that came in from the music folder while the shipped list showed brings the player to it.
         if (chosen is not null && !IsShowing && outcomes.Any(o => o.Song is not null && !o.AlreadyThere)) Show(true);
         var report = MyMusicRules.Report(outcomes, Translator.getValue);
-        if (!cancelled && report.Length > 0) Notify(report);
+        if (!cancelled && report.Length > 0) Question.Notify(report);
     }
 
     private void ShowProgress(string file, double share)
@@ -439,10 +344,9 @@ public sealed class MyMusicPlace(MainUIControl control)
     /// <summary>The progress bar's Cancel, and Escape while it shows: the song being analysed and those waiting stop.</summary>
     public void CancelImport()
     {
-        if (_cancel is null) return;
+        if (!IsImporting) return;
         control.ClickAudio?.Play();
-        _jobs.Clear();
-        _cancel.Cancel();
+        _imports.Cancel();
     }
 
     // ---- the folder, removing, playing ------------------------------------------------------
@@ -458,21 +362,21 @@ public sealed class MyMusicPlace(MainUIControl control)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotImplementedException)
         {
-            Notify(string.Format(CultureInfo.InvariantCulture, Translator.getValue("mymusic_folder_unreadable"), e.Message));
+            Question.Notify(string.Format(CultureInfo.InvariantCulture, Translator.getValue("mymusic_folder_unreadable"), e.Message));
             return;
         }
         // Where the folder is, for a machine whose file manager did not open.
         if (!FileRequests.OpenFolder(folder))
-            Notify(string.Format(CultureInfo.InvariantCulture, Translator.getValue("mymusic_folder_failed"), folder));
+            Question.Notify(string.Format(CultureInfo.InvariantCulture, Translator.getValue("mymusic_folder_failed"), folder));
     }
 
     public void AskToRemove()
     {
         if (ChosenSong is not { } song || control.IsLoadingVisible || IsAsking || IsImporting) return;
         control.ClickAudio?.Play();
-        Ask(string.Format(CultureInfo.InvariantCulture, Translator.getValue("mymusic_remove_ask"), song.Title), () =>
+        Question.Ask(string.Format(CultureInfo.InvariantCulture, Translator.getValue("mymusic_remove_ask"), song.Title), () =>
         {
-            StopPreview();
+            _preview.Stop();
             Source.Remove(song.Id);
             Refresh(-1);
         });
@@ -484,15 +388,15 @@ public sealed class MyMusicPlace(MainUIControl control)
         if (ChosenSong is not { } song || ChosenChart >= song.Charts.Count || control.IsLoadingVisible || control.loadingGame || IsAsking) return;
         control.ClickAudio?.Play();
         var chart = ChosenChart;
-        Ask(Translator.getValue("select_confirm"), () => StartPlay(song, chart));
+        Question.Ask(Translator.getValue("select_confirm"), () => StartPlay(song, chart));
     }
 
     private void StartPlay(ImportedSong song, int chart)
     {
         if (control.loadingGame) return;
         control.loadingGame = true;
-        _cancel?.Cancel();
-        StopPreview();
+        _imports.Cancel();
+        _preview.Stop();
         control.StartOverlay?.ShowLoading();
         _ = MainUIControl.RunLogged(LoadPlay(song, chart), "the play");
     }
@@ -505,44 +409,5 @@ public sealed class MyMusicPlace(MainUIControl control)
         MyMusicSources.Showing = true;
         MyMusicSources.Chosen = (song.Id, chart);
         await PlayRequest.ForImported(song, chart).Start().ConfigureAwait(true);
-    }
-
-    // ---- the question panel -----------------------------------------------------------------
-
-    private void Ask(string question, Action confirm)
-    {
-        if (Question is null) return;
-        _onConfirm = confirm;
-        QuestionBack?.SetActive(true);
-        Question.SetText(question);
-        Question.ShowHint();
-    }
-
-    /// <summary>A message with only the confirm button.</summary>
-    private void Notify(string message)
-    {
-        if (Question is null) return;
-        _onConfirm = null;
-        Question.SetText(message);
-        Question.ShowHint();
-        QuestionBack?.SetActive(false);
-    }
-
-    public void Confirm()
-    {
-        if (!IsAsking) return;
-        control.ClickAudio?.Play();
-        var confirm = _onConfirm;
-        _onConfirm = null;
-        Question?.HideHint();
-        confirm?.Invoke();
-    }
-
-    public void Dismiss()
-    {
-        if (!IsAsking) return;
-        control.ClickAudio?.Play();
-        _onConfirm = null;
-        Question?.HideHint();
     }
 }
