@@ -245,7 +245,7 @@ public sealed class MyMusicTests : MenuFixture
         Click("Confirm");
         Until(() => Plays.Count == 1, "the play asked for");
         Assert.Equal(3, Plays[0].chart);
-        Assert.Equal(_second.Id, Host.Run(() => Kelmoria.Data.GlobalData.songId));
+        Assert.Same(_second, Host.Run(() => Kelmoria.Data.GlobalData.Session.Request?.Imported));
         Assert.True(Host.Run(() => MyMusicSources.Showing));
         Assert.Equal((_second.Id, 3), Host.Run(() => MyMusicSources.Chosen));
     }
