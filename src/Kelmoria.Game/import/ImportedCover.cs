@@ -40,12 +40,17 @@ public static class ImportedCover
         return pixels;
     }
 
-    /// <summary>The song's cover as a picture the interface draws; the caller releases its texture when done.</summary>
-    public static Sprite Sprite(ImportedSong song)
+    /// <summary>
+    /// The song's cover as a picture the interface draws, from <paramref name="pixels"/> painted
+    /// already (off the frame loop) or painted here; the caller releases its texture when done.
+    /// </summary>
+    public static Sprite Sprite(ImportedSong song, byte[]? pixels = null)
     {
         ArgumentNullException.ThrowIfNull(song);
+        pixels ??= Paint(song.Hash, song.Bpm);
+        if (pixels.Length != Side * Side * 4) throw new ArgumentException($"A cover has {Side} × {Side} pixels.", nameof(pixels));
         var texture = new Texture2D(Side, Side, "cover " + song.Hash);
-        texture.SetPixels32(0, 0, Side, Side, Paint(song.Hash, song.Bpm));
+        texture.SetPixels32(0, 0, Side, Side, pixels);
         EngineRuntime.Current?.TextureLoaded?.Invoke(texture);
         return Kelmoria.Engine.Sprite.Create(texture);
     }

@@ -53,6 +53,11 @@ public sealed class MyMusicTests : MenuFixture
         Assert.Equal(["3", "6", "9", "12"], Host.Run(() => Place(menu).ChartLevels.Select(t => t!.text).ToArray()));
         Assert.Equal(["00000000", "09876543", "00000000", "00000000"], Host.Run(() => Place(menu).ChartBests.Select(t => t!.text).ToArray()));
         Assert.False(Shows("Empty"));
+        // Each song's own cover, in the list and large for the chosen one.
+        var covers = Host.Run(() => new[] { _first.Id, _second.Id }.Select(id => GameObject.Find("Imported" + id)!.GetComponent<MyMusicEntry>()!.Cover!.sprite).ToArray());
+        Assert.All(covers, Assert.NotNull);
+        Assert.NotSame(covers[0], covers[1]);
+        Assert.Same(covers[0], Host.Run(() => Place(menu).Cover!.sprite));
 
         Click("Songs");
         Until(() => Shows("SongList"), "the shipped list back");

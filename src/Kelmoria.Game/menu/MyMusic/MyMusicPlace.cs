@@ -47,7 +47,7 @@ public sealed class MyMusicPlace(MainUIControl control)
     private readonly List<MyMusicEntry> _entries = new();
     /// <summary>The shipped songs' parts that were showing when this place covered them.</summary>
     private readonly List<GameObject> _catalogueShown = new();
-    private readonly Dictionary<int, Sprite> _covers = new();
+    private readonly CoverCache _covers = new();
     private readonly ImportQueue _imports = new();
     private readonly MyMusicPreview _preview = new(control);
     private bool _picking;
@@ -73,12 +73,15 @@ public sealed class MyMusicPlace(MainUIControl control)
     /// <summary>The song list opens: back to the place it showed last, and the music folder's new files come in.</summary>
     public void Enter()
     {
+        // Once for the menu's life, however often the list is entered.
+        _imports.Finished -= Finish;
+        _imports.Finished += Finish;
+        _covers.Painted -= ShowCover;
+        _covers.Painted += ShowCover;
         var (songId, chart) = MyMusicSources.Chosen;
         ChosenChart = Math.Clamp(chart, 0, Charts - 1);
         Refresh(songId);
         Show(MyMusicSources.Showing, entering: true);
-        _imports.Finished -= Finish;
-        _imports.Finished += Finish;
         _imports.Add((progress, cancel) => Source.ScanMusicFolder(progress, cancel));
     }
 
@@ -87,7 +90,6 @@ public sealed class MyMusicPlace(MainUIControl control)
     {
         _imports.Cancel();
         _preview.Stop();
-        foreach (var cover in _covers.Values) cover.texture.Release();
         _covers.Clear();
     }
 
@@ -186,7 +188,7 @@ public sealed class MyMusicPlace(MainUIControl control)
                 entry.SongId = song.Id;
                 if (entry.Title is not null) entry.Title.text = song.Title;
                 if (entry.Artist is not null) entry.Artist.text = song.Artist ?? "";
-                if (entry.Cover is not null) entry.Cover.sprite = CoverOf(song);
+                Paint(entry.Cover, _covers.Get(song));
                 var index = i;
                 entry.button?.onClick.AddListener(() => Choose(index));
                 Grid?.Place(entry.gameObject.rectTransform, i);
@@ -252,7 +254,7 @@ public sealed class MyMusicPlace(MainUIControl control)
             _preview.Stop();
             return;
         }
-        if (Cover is not null) Cover.sprite = CoverOf(song);
+        Paint(Cover, _covers.Get(song));
         if (Initials is not null) Initials.text = MyMusicRules.Initials(song.Title);
         if (Title is not null) Title.text = song.Title;
         if (Artist is not null) Artist.text = song.Artist ?? "";
@@ -280,10 +282,19 @@ public sealed class MyMusicPlace(MainUIControl control)
         }
     }
 
-    private Sprite CoverOf(ImportedSong song)
+    /// <summary>A cover shows once it is painted; until then its place stays empty rather than white.</summary>
+    private static void Paint(Image? image, Sprite? cover)
     {
-        if (!_covers.TryGetValue(song.Id, out var cover)) _covers[song.Id] = cover = ImportedCover.Sprite(song);
-        return cover;
+        if (image is null) return;
+        image.sprite = cover;
+        image.enabled = cover is not null;
+    }
+
+    private void ShowCover(int songId, Sprite cover)
+    {
+        foreach (var entry in _entries)
+            if (entry.SongId == songId) Paint(entry.Cover, cover);
+        if (ChosenSong?.Id == songId) Paint(Cover, cover);
     }
 
     // ---- importing --------------------------------------------------------------------------
