@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
@@ -38,18 +39,50 @@ public sealed partial class GameControl
 
     private static string CaptionPath => AssetLoader.ContentFolder + "Intro_Text-" + LanguageTable.Code(Translator.language) + ".json";
 
-    /// <summary>Reads the captions of the interface language; a file without a list of captions fails the play's start.</summary>
+    private static readonly TableShape s_caption = TableShape.Record(
+        ("spawn", TableShape.Float(0, float.MaxValue)), ("disappear", TableShape.Float(0, float.MaxValue)),
+        ("locx", TableShape.Float(-float.MaxValue, float.MaxValue)), ("locy", TableShape.Float(-float.MaxValue, float.MaxValue)),
+        ("size", TableShape.Int(1, 1000)), ("content", TableShape.Text(nullable: true)));
+
+    /// <summary>
+    /// Reads the captions of the interface language. The intro plays on without what it cannot
+    /// use: a caption that breaks its shape is left out, a file that is missing or unreadable
+    /// leaves no captions; each is logged with its file and field.
+    /// </summary>
     private async Task ReadIntroduction()
     {
         JsonFormat.Register(PlayJsonContext.Default);
-        var read = await LoadJson<Introduction>.LoadJsonFromFile(CaptionPath, encrypted: false).ConfigureAwait(true);
-        if (read.words is null) throw new InvalidDataException("it has no \"words\" list of captions");
-        var empty = read.words.IndexOf(null!);
-        if (empty >= 0) throw new InvalidDataException($"caption {empty + 1} of its \"words\" is null");
+        var path = CaptionPath;
+        var file = Path.GetFileName(path);
+        var problems = new List<TableProblem>();
+        Introduction read;
+        try
+        {
+            read = ReadCaptions(await AssetLoader.LoadText(path, encrypted: false).ConfigureAwait(true), file, problems) ?? new Introduction();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException)
+        {
+            problems.Add(new TableProblem(file, "", e is FileNotFoundException or DirectoryNotFoundException ? TableProblem.Missing : TableProblem.Unreadable, e.Message, Stops: false));
+            read = new Introduction();
+        }
+        foreach (var p in problems) Debug.LogWarning(p.LogLine);
         introduction = read;
         introWords = new Queue<Words>(read.words);
         disappear = new List<float>();
         IntroText = new Queue<GameObject>();
+    }
+
+    /// <summary>The captions in <paramref name="text"/> with the faulty ones left out; null when none can be read.</summary>
+    public static Introduction? ReadCaptions(string text, string file, List<TableProblem> problems)
+    {
+        JsonFormat.Register(PlayJsonContext.Default);
+        var found = new List<(string Field, string Reason, string Detail)>();
+        if (TableShape.ParseRecord(text, file, problems) is not { } root) return null;
+        if (root.TryGetPropertyValue("chart", out var chart) && !TableShape.Text(nullable: true).Check(chart, "chart", found)) root.Remove("chart");
+        if (!root.ContainsKey("words")) found.Add(("words", TableProblem.Null, "there is no \"words\" list of captions"));
+        TableShape.LeaveOutBadEntries(root, "words", s_caption, found);
+        problems.AddRange(found.Select(f => new TableProblem(file, f.Field, f.Reason, f.Detail, Stops: false)));
+        return root.Deserialize((System.Text.Json.Serialization.Metadata.JsonTypeInfo<Introduction>)JsonFormat.Options.GetTypeInfo(typeof(Introduction)));
     }
 
     /// <summary>
