@@ -38,7 +38,7 @@ public sealed class BootLoading
     {
         Fault = null;
         if (!PrepareFolders()) return Stopped();
-        if (!await ReadTables().ConfigureAwait(true)) return Stopped();
+        if (!await ReadTables().ConfigureAwait(true)) return false;
 
         if (!await TryMigrate().ConfigureAwait(true)) await TryUpdate().ConfigureAwait(true);
         if (Fault is null) await ReadSave().ConfigureAwait(true);
@@ -66,7 +66,8 @@ public sealed class BootLoading
         }
         catch (Exception e)
         {
-            Debug.LogError($"The catalogue '{catalogue}' could not be read ({e.GetType().Name}: {e.Message}); the game cannot start without it.");
+            // The catalogue's own faults are logged as they are found.
+            if (e is not DamagedTableException) Debug.LogError($"The catalogue '{catalogue}' could not be read ({e.GetType().Name}: {e.Message}); the game cannot start without it.");
             DamagedTables = problems.Count > 0 ? problems
                 : [new TableProblem(Path.GetFileName(catalogue), "", TableProblem.Unreadable, e.Message, Stops: true)];
             return false;

@@ -24,10 +24,10 @@ public static class CatalogueSchema
         ("Illustrator", Text(nullable: true)), ("category", Int()), ("color", Text(nullable: true)), ("hideInSongList", Flag()),
         ("Charts", List(s_chartShape, 1, MaxCharts)));
 
-    private static readonly TableShape s_iconShape = Record(("Id", Int()), ("Name", Text(nullable: true)), ("FileName", Text()));
+    private static readonly TableShape s_iconShape = Record(("Id", Int()), ("Name", Text(nullable: true)), ("FileName", Text(nullable: true)));
 
     private static readonly TableShape s_goodShape = Record(
-        ("Id", Int()), ("CastId", Int()), ("FileName", Text()), ("DefaultPrice", Int(min: 0)), ("Price", Int(min: 0)),
+        ("Id", Int()), ("CastId", Int()), ("FileName", Text(nullable: true)), ("DefaultPrice", Int(min: 0)), ("Price", Int(min: 0)),
         ("Level", Int()), ("Type", Int()));
 
     private static readonly TableShape s_healthShape = Record(

@@ -52,18 +52,18 @@ public static partial class GlobalData
         {
             var missing = e is FileNotFoundException or DirectoryNotFoundException;
             found.Add(new TableProblem(file, "", missing ? TableProblem.Missing : TableProblem.Unreadable, $"'{path}' could not be read ({e.GetType().Name}: {e.Message})", Stops: true));
-            throw new DamagedTableException(Told(found, problems));
+            throw new DamagedTableException(Told(found, problems, path));
         }
         var read = CatalogueSchema.Read(text, file, found);
-        Told(found, problems);
+        Told(found, problems, path);
         return read ?? throw new DamagedTableException(found);
     }
 
-    private static List<TableProblem> Told(List<TableProblem> found, List<TableProblem>? problems)
+    private static List<TableProblem> Told(List<TableProblem> found, List<TableProblem>? problems, string path)
     {
         foreach (var p in found)
         {
-            if (p.Stops) Kelmoria.Engine.Debug.LogError(p.LogLine);
+            if (p.Stops) Kelmoria.Engine.Debug.LogError($"{p.LogLine} The game cannot start without '{path}'.");
             else Kelmoria.Engine.Debug.LogWarning(p.LogLine);
         }
         problems?.AddRange(found);

@@ -37,7 +37,7 @@ public abstract class TableShape
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            problems.Add(new TableProblem(file, "", TableProblem.Unreadable, $"not JSON ({e.Message})", Stops: true));
+            problems.Add(new TableProblem(file, "", TableProblem.Unreadable, $"not JSON ({(e is JsonException ? nameof(JsonException) : e.GetType().Name)}: {e.Message})", Stops: true));
             return null;
         }
         if (root is JsonObject record) return record;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
@@ -45,26 +46,16 @@ public sealed partial class GameControl
         ("size", TableShape.Int(1, 1000)), ("content", TableShape.Text(nullable: true)));
 
     /// <summary>
-    /// Reads the captions of the interface language. The intro plays on without what it cannot
-    /// use: a caption that breaks its shape is left out, a file that is missing or unreadable
-    /// leaves no captions; each is logged with its file and field.
+    /// Reads the captions of the interface language. A file that is missing, no JSON record or
+    /// without its "words" list fails the play's start, as a bad chart does; a caption that breaks
+    /// its shape is only left out, logged with its field, and the intro plays on without it.
     /// </summary>
     private async Task ReadIntroduction()
     {
-        JsonFormat.Register(PlayJsonContext.Default);
         var path = CaptionPath;
-        var file = Path.GetFileName(path);
         var problems = new List<TableProblem>();
-        Introduction read;
-        try
-        {
-            read = ReadCaptions(await AssetLoader.LoadText(path, encrypted: false).ConfigureAwait(true), file, problems) ?? new Introduction();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException)
-        {
-            problems.Add(new TableProblem(file, "", e is FileNotFoundException or DirectoryNotFoundException ? TableProblem.Missing : TableProblem.Unreadable, e.Message, Stops: false));
-            read = new Introduction();
-        }
+        var read = ReadCaptions(await AssetLoader.LoadText(path, encrypted: false).ConfigureAwait(true), Path.GetFileName(path), problems);
+        if (read is null || problems.Exists(p => p.Stops)) throw new InvalidDataException(string.Join("; ", problems.Where(p => p.Stops).Select(p => p.LogLine)));
         foreach (var p in problems) Debug.LogWarning(p.LogLine);
         introduction = read;
         introWords = new Queue<Words>(read.words);
@@ -72,14 +63,18 @@ public sealed partial class GameControl
         IntroText = new Queue<GameObject>();
     }
 
-    /// <summary>The captions in <paramref name="text"/> with the faulty ones left out; null when none can be read.</summary>
+    /// <summary>The captions in <paramref name="text"/> with the faulty ones left out; null when the file cannot be used.</summary>
     public static Introduction? ReadCaptions(string text, string file, List<TableProblem> problems)
     {
         JsonFormat.Register(PlayJsonContext.Default);
-        var found = new List<(string Field, string Reason, string Detail)>();
         if (TableShape.ParseRecord(text, file, problems) is not { } root) return null;
+        if (root["words"] is not JsonArray)
+        {
+            problems.Add(new TableProblem(file, "words", TableProblem.Null, "it has no \"words\" list of captions", Stops: true));
+            return null;
+        }
+        var found = new List<(string Field, string Reason, string Detail)>();
         if (root.TryGetPropertyValue("chart", out var chart) && !TableShape.Text(nullable: true).Check(chart, "chart", found)) root.Remove("chart");
-        if (!root.ContainsKey("words")) found.Add(("words", TableProblem.Null, "there is no \"words\" list of captions"));
         TableShape.LeaveOutBadEntries(root, "words", s_caption, found);
         problems.AddRange(found.Select(f => new TableProblem(file, f.Field, f.Reason, f.Detail, Stops: false)));
         return root.Deserialize((System.Text.Json.Serialization.Metadata.JsonTypeInfo<Introduction>)JsonFormat.Options.GetTypeInfo(typeof(Introduction)));
