@@ -42,8 +42,11 @@ public sealed class DamagedTableSceneTests : SharedStateTest, IDisposable
 
     private MainUIControl ToMenu(GameAwake awake)
     {
-        Game.Click("Confirm");
-        Game.Host.StepSeconds(0.6);
+        if (Game.Host.Run(() => awake.hintFrame!.gameObject.activeSelf))
+        {
+            Game.Click("Confirm");
+            Game.Host.StepSeconds(0.6);
+        }
         Game.Press(KeyCode.Space);
         Game.UntilScene(SceneNames.Menu);
         var menu = Game.Find<MainUIControl>("MainUIControl");
@@ -129,6 +132,32 @@ public sealed class DamagedTableSceneTests : SharedStateTest, IDisposable
         Game.Press(KeyCode.Escape);
         Game.UntilScene(SceneNames.Menu);
         Game.UntilUncovered(Game.Find<MainUIControl>("MainUIControl"));
+        Assert.Empty(Game.Host.Log.Errors);
+        _ = menu;
+    }
+
+    [Fact]
+    public void Without_its_ending_script_the_ending_still_grants_its_icon_and_offers_the_special_play()
+    {
+        File.Delete(Path.Combine(_content.Resources, "DazurozizIzeva", "PlayData.txt"));
+        var menu = ToMenu(Boot());
+        Game.Host.Run(() =>
+        {
+            var done = 0;
+            foreach (var m in DazurozizIzeva.Missions!) UnlockSessionManager.TryCheckResult(m.songId, ref done);
+        });
+
+        Game.Click("mainui_story");
+        Game.UntilScene(SceneNames.Story);
+        var story = Game.Host.Run(() => DazurozizIzeva.Instance)!;
+        var hint = story.bindings.hint!;
+        Game.Until(() => hint.IsShown && hint.group!.alpha >= 1, "the ending icon's notice");
+        Game.Tap(new Vector2(960, 1040));
+        Game.Until(() => story.states.isShowing, "the way to the special play");
+        Assert.True(Game.CanClick("story_boss"));
+
+        Assert.Equal(1, Game.Host.Run(() => GlobalData.playerData.Icons.Find(i => i.Id == DazurozizIzeva.EndingIconId)!.Unlocked));
+        Assert.Contains(Game.Host.Log.Lines, l => l.message.Contains("The ending's dialogue is left out", StringComparison.Ordinal));
         Assert.Empty(Game.Host.Log.Errors);
         _ = menu;
     }
