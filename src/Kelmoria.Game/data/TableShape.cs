@@ -13,6 +13,9 @@ public abstract class TableShape
     /// <summary>Adds what is wrong with <paramref name="value"/> at <paramref name="path"/>; true when nothing is.</summary>
     public abstract bool Check(JsonNode? value, string path, ICollection<(string Field, string Reason, string Detail)> found);
 
+    /// <summary>A member left out of its record counts as null: its record has no default that would do.</summary>
+    protected virtual bool Required => false;
+
     public static TableShape Int(long min = int.MinValue, long max = int.MaxValue) => new IntShape(min, max);
     public static TableShape Float(double min, double max) => new FloatShape(min, max);
     public static TableShape Text(bool nullable = false) => new TextShape(nullable);
@@ -121,6 +124,8 @@ public abstract class TableShape
 
     private sealed class TextShape(bool nullable) : TableShape
     {
+        protected override bool Required => !nullable;
+
         public override bool Check(JsonNode? value, string path, ICollection<(string, string, string)> found)
         {
             if (IsNull(value)) return nullable || Fail(found, path, TableProblem.Null, "null where a text belongs");
@@ -139,6 +144,8 @@ public abstract class TableShape
 
     private sealed class ListShape(TableShape item, int minCount, int maxCount) : TableShape
     {
+        protected override bool Required => minCount > 0;
+
         public override bool Check(JsonNode? value, string path, ICollection<(string, string, string)> found)
         {
             if (IsNull(value)) return Fail(found, path, TableProblem.Null, "null where a list belongs");
@@ -160,8 +167,9 @@ public abstract class TableShape
             var whole = true;
             foreach (var (name, shape) in members)
             {
-                if (!record.TryGetPropertyValue(name, out var member)) continue;
-                whole &= shape.Check(member, path.Length == 0 ? name : path + "." + name, found);
+                var at = path.Length == 0 ? name : path + "." + name;
+                if (record.TryGetPropertyValue(name, out var member)) whole &= shape.Check(member, at, found);
+                else if (shape.Required) whole = Fail(found, at, TableProblem.Null, "missing, and it has no default");
             }
             return whole;
         }

@@ -18,17 +18,20 @@ public sealed class TableRulesTests
         BpLists = [Track(1001, [Reward(RewardType.Currency, 1, 10)])],
     };
 
-    /// <summary>The text of <paramref name="json"/> with the value at a path like "Shop[0].Price" replaced (or removed, for null text).</summary>
-    private static string Damage(string json, string path, string? value)
+    /// <summary>Stands for a member taken out of its record.</summary>
+    private const string Gone = "(gone)";
+
+    /// <summary>The text of <paramref name="json"/> with the value at a path like "Shop[0].Price" replaced, or taken out.</summary>
+    private static string Damage(string json, string path, string value)
     {
         var root = JsonNode.Parse(json)!;
         JsonNode parent = root;
         var steps = path.Replace("[", ".[", StringComparison.Ordinal).Split('.', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < steps.Length - 1; i++) parent = At(parent, steps[i])!;
         var last = steps[^1];
-        var replacement = value is null ? null : JsonNode.Parse(value);
-        if (last.StartsWith('[')) parent.AsArray()[int.Parse(last[1..^1])] = replacement;
-        else parent.AsObject()[last] = replacement;
+        if (value == Gone) parent.AsObject().Remove(last);
+        else if (last.StartsWith('[')) parent.AsArray()[int.Parse(last[1..^1])] = JsonNode.Parse(value!);
+        else parent.AsObject()[last] = JsonNode.Parse(value!);
         return root.ToJsonString();
     }
 
@@ -38,7 +41,7 @@ public sealed class TableRulesTests
         : $"songs {string.Join(",", od.Songs.Select(s => s.Id))} icons {od.Icons.Count} shop {string.Join(",", od.Shop.Select(g => g.Id))} " +
           $"challenges {od.Challenges.Count} tracks {od.BpLists.Count}";
 
-    public static readonly TheoryData<string, string?, string, string, bool, string> Catalogues = new()
+    public static readonly TheoryData<string, string, string, string, bool, string> Catalogues = new()
     {
         // path damaged, new value (JSON), field told, reason, stops the game, what the game keeps
         { "Challenges", "null", "Challenges", TableProblem.Null, false, "songs 1001,1002 icons 1 shop 1,2 challenges 0 tracks 1" },
@@ -64,6 +67,8 @@ public sealed class TableRulesTests
         { "Songs[1].Charts[2].Level", "\"x\"", "Songs[1].Charts[2].Level", TableProblem.WrongType, false, "songs 1001 icons 1 shop 2 challenges 1 tracks 1" },
         { "Songs[0].Id", "3000000000", "Songs[0].Id", TableProblem.OutOfRange, false, "songs 1002 icons 1 shop 1,2 challenges 0 tracks 1" },
         { "Songs[0].Name", "null", "Songs[0].Name", TableProblem.Null, false, "songs 1002 icons 1 shop 1,2 challenges 0 tracks 1" },
+        { "Challenges[0].HealthSetting", Gone, "Challenges[0].HealthSetting", TableProblem.Null, false, "songs 1001,1002 icons 1 shop 1,2 challenges 0 tracks 1" },
+        { "BpLists[0].BonusList", Gone, "BpLists[0].BonusList", TableProblem.Null, false, "songs 1001,1002 icons 1 shop 1,2 challenges 1 tracks 0" },
         { "Version", "7", "Version", TableProblem.WrongType, false, "songs 1001,1002 icons 1 shop 1,2 challenges 1 tracks 1" },
         // Without a song nothing can be played.
         { "Songs", "null", "Songs", TableProblem.Null, true, "nothing" },
@@ -72,7 +77,7 @@ public sealed class TableRulesTests
 
     [Theory]
     [MemberData(nameof(Catalogues))]
-    public void A_damaged_catalogue_entry_is_told_by_its_field_and_left_out_and_the_rest_is_kept(string path, string? value, string field, string reason, bool stops, string kept)
+    public void A_damaged_catalogue_entry_is_told_by_its_field_and_left_out_and_the_rest_is_kept(string path, string value, string field, string reason, bool stops, string kept)
     {
         var problems = new List<TableProblem>();
         var read = CatalogueSchema.Read(Damage(JsonFormat.Serialize(s_whole), path, value), "OfficialData.json", problems);
