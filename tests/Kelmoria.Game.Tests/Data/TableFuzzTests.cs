@@ -72,6 +72,49 @@ public sealed class TableFuzzTests
         }
     }
 
+    private static readonly string s_ending = File.ReadAllText(Path.Combine(Support.GameHost.Content, "Resources/DazurozizIzeva/PlayData.txt"));
+
+    private static readonly string[] s_hostileLines =
+        ["", "---", ":", ": x", "en-us:", "en-us: ", "bg-color: #GG0000", "bg-color: #FF0000 -3", "fg-color: red NaN", "music: x 1e39",
+         "music:", "sparkle: 1", "shadow: maybe", "zh-hans: a: b", "bg: ", "en-us: twice\r\nen-us: again", "\n"];
+
+    [Fact]
+    public void Every_damaged_ending_script_reads_to_whole_pages_with_finite_effects()
+    {
+        var random = new Random(32);
+        var whole = s_ending.Split("\r\n");
+        var pagesBefore = PlayDataReader.Read(s_ending).Pages.Count;
+        for (var round = 0; round < 1000; round++)
+        {
+            var lines = whole.ToList();
+            for (var n = random.Next(1, 4); n > 0; n--)
+            {
+                var at = random.Next(lines.Count);
+                switch (random.Next(3))
+                {
+                    case 0: lines[at] = s_hostileLines[random.Next(s_hostileLines.Length)]; break;
+                    case 1: lines.Insert(at, lines[random.Next(lines.Count)]); break;
+                    default: lines.RemoveAt(at); break;
+                }
+            }
+            var read = PlayDataReader.Read(string.Join("\r\n", lines));
+            var why = $"round {round}: {string.Join("; ", read.Warnings)}";
+            Assert.All(read.Pages, page =>
+            {
+                Assert.True(page.text.zhCHS is not null && page.text.zhCHT is not null && page.text.enUS is not null && page.text.jaJP is not null, why);
+                Assert.All(page.actions, a => Assert.True(a switch
+                {
+                    BackgroundMusicAction m => float.IsFinite(m.duration) && m.duration >= 0,
+                    BackgroundColorAction c => float.IsFinite(c.duration) && c.duration >= 0,
+                    ForegroundColorAction c => float.IsFinite(c.duration) && c.duration >= 0,
+                    _ => true,
+                }, why));
+            });
+            // A slip costs its own line or page, never the rest of the ending.
+            Assert.InRange(read.Pages.Count, 1, pagesBefore + 3);
+        }
+    }
+
     /// <summary>One to three values anywhere in the text replaced by hostile ones, a list entry copied over its neighbour, or a member dropped.</summary>
     private static string Mutate(string text, Random random)
     {
