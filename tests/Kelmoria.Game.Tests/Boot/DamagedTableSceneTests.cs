@@ -127,7 +127,7 @@ public sealed class DamagedTableSceneTests : SharedStateTest, IDisposable
         Game.UntilScene(SceneNames.Story);
         Game.Until(() => DazurozizIzeva.Instance is { states.isShowing: true }, "the story scene shown");
         var story = Game.Host.Run(() => DazurozizIzeva.Instance)!;
-        Assert.Equal("The story is closed until its data is mended.", story.bindings.title!.text);
+        Assert.Equal(("", "The story is closed until its data is mended."), (story.bindings.title!.text, story.bindings.condition!.text));
 
         Game.Press(KeyCode.Escape);
         Game.UntilScene(SceneNames.Menu);

@@ -199,10 +199,12 @@ public sealed partial class DazurozizIzeva : Component
     private async Task ShowClosed()
     {
         var b = bindings;
-        if (b.title is not null) b.title.text = Translator.getValue("table_story_closed");
+        if (b.title is not null) b.title.text = "";
+        if (b.condition is not null) b.condition.text = Translator.getValue("table_story_closed");
         b.subtitle?.gameObject.SetActive(false);
-        b.condition?.gameObject.SetActive(false);
         b.buttons?.SetActive(false);
+        // Only Escape is left to press.
+        b.main?.transform.Find("Keys")?.gameObject.SetActive(false);
         b.next?.gameObject.SetActive(false);
         if (b.endingEntrance is not null) b.endingEntrance.gameObject.SetActive(false);
         await CanvasAppearance().ConfigureAwait(true);
