@@ -34,9 +34,8 @@ public abstract class TableShape
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(text);
-            // Duplicate keys only show once the object is walked.
-            if (root is JsonObject walked) _ = walked.Count;
+            // A key given twice in one record is refused while reading, not when the record is first walked.
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {

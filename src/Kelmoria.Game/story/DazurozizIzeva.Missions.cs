@@ -40,8 +40,8 @@ public sealed partial class DazurozizIzeva : Component
 
     /// <summary>
     /// The story as the game plays it: the list read and held to <see cref="MissionRules"/>. A
-    /// list that is missing or breaks them leaves the story out (an empty list; the menu says the
-    /// story is closed) and the rest of the game plays on. The faults are logged and kept in
+    /// list that is missing or breaks them leaves the story out (an empty list; the story scene
+    /// says it is closed) and the rest of the game plays on. The faults are logged and kept in
     /// <see cref="StoryProblems"/> for the player. The boot and a direct play both start here.
     /// </summary>
     public static async Task LoadStory()
@@ -57,7 +57,7 @@ public sealed partial class DazurozizIzeva : Component
             var json = e.InnerException as JsonException;
             var reason = e is FileNotFoundException ? TableProblem.Missing
                 : json?.Path is not null ? TableProblem.WrongType
-                : json is null ? TableProblem.Null : TableProblem.Unreadable;
+                : e is InvalidDataException && json is null ? TableProblem.Null : TableProblem.Unreadable;
             LeaveOutIfDamaged([new TableProblem(MissionRules.File, json?.Path?.TrimStart('$', '.') ?? "", reason, e.Message, Stops: false)]);
         }
     }
@@ -71,9 +71,6 @@ public sealed partial class DazurozizIzeva : Component
 
     /// <summary>The faults that closed the story at this start; empty when it is whole.</summary>
     public static List<TableProblem> StoryProblems { get => s_missions.Value.Problems; private set => s_missions.Value.Problems = value; }
-
-    /// <summary>True once the story was left out for a damaged list: the menu keeps it closed.</summary>
-    public static bool StoryClosed => Missions is { Length: 0 } && StoryProblems.Count > 0;
 
     private static void LeaveOutIfDamaged(List<TableProblem> found)
     {

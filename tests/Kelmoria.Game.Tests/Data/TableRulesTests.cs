@@ -92,6 +92,7 @@ public sealed class TableRulesTests
     [InlineData("{\"Songs\": [", TableProblem.Unreadable)]
     [InlineData("[1, 2]", TableProblem.WrongType)]
     [InlineData("{\"Songs\": [], \"Songs\": []}", TableProblem.Unreadable)]
+    [InlineData("{\"Songs\": [{\"Id\": 1, \"Id\": 2}]}", TableProblem.Unreadable)]
     public void A_catalogue_that_is_not_one_record_stops_the_game(string text, string reason)
     {
         var problems = new List<TableProblem>();
