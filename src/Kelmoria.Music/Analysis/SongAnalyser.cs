@@ -3,8 +3,142 @@ namespace Kelmoria.Music;
 /// <summary>Hears a decoded song's rhythm: tempo and beat phase, onsets, held sounds, sections.</summary>
 public static class SongAnalyser
 {
+    /// <summary>Quieter than this (dBFS at its loud end) a song is silence.</summary>
+    private const double SilentSong = -60;
+    /// <summary>Sound starts and ends where the level is within this many dB of the song's loud level.</summary>
+    private const double SoundWithin = 45;
+    /// <summary>
+    /// How much of the onset envelope repeats at the beat (its autocorrelation there against at
+    /// no lag). Music with a pulse, even without drums, lies well above it; noise well below.
+    /// </summary>
+    internal const double LeastClarity = 0.1;
+    private const double PreviewSeconds = 20;
+
     /// <summary>The same song always gives the same analysis. Runs on the caller's thread.</summary>
     /// <exception cref="AudioFileException">Nothing to chart: silence, or noise without a beat.</exception>
-    public static SongAnalysis Analyse(DecodedSong song, IProgress<double>? progress = null, CancellationToken cancel = default) =>
-        throw new NotImplementedException("being written");
+    public static SongAnalysis Analyse(DecodedSong song, IProgress<double>? progress = null, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        cancel.ThrowIfCancellationRequested();
+        var features = SpectralFeatures.Of(song.Mono, song.SampleRate, progress == null ? null : new Inline(p => progress.Report(0.8 * p)), cancel);
+        var seconds = song.Seconds;
+
+        var loud = SectionFinder.LoudLevel(features.Power);
+        if (loud < SilentSong) throw new AudioFileException("No sound could be heard in this song: it is silent.");
+        var (start, end) = SoundBounds(features, loud, seconds);
+
+        cancel.ThrowIfCancellationRequested();
+        var envelope = OnsetEnvelope.Of(features);
+        var fromFrame = (int)(start * features.FramesPerSecond);
+        var toFrame = Math.Min(features.Frames, (int)Math.Ceiling(end * features.FramesPerSecond) + 1);
+        var onsets = envelope.Pick(features, fromFrame, toFrame);
+        progress?.Report(0.85);
+
+        cancel.ThrowIfCancellationRequested();
+        var grid = TempoFinder.Find(envelope, features, onsets, fromFrame, toFrame);
+        if (grid.Clarity < LeastClarity || onsets.Count < 16)
+            throw new AudioFileException("No beat could be heard in this song: it sounds like noise or has no steady pulse to play to.");
+        progress?.Report(0.92);
+
+        var period = grid.Period;
+        var firstBeat = grid.Beat0 + Math.Ceiling((start - 0.03 - grid.Beat0) / period) * period;
+        if (firstBeat < 0) firstBeat += period;
+        start = Math.Min(start, firstBeat);
+        var downbeat = Downbeat(envelope, features, firstBeat, period, end);
+
+        cancel.ThrowIfCancellationRequested();
+        var barStart = firstBeat + downbeat * period;
+        var sections = SectionFinder.Find(features, barStart - Math.Ceiling((barStart - 0.05) / (4 * period)) * 4 * period, 4 * period, seconds);
+        var sustains = SustainFinder.Find(features, onsets, loud);
+        var preview = PreviewStart(features, sections, barStart, 4 * period, seconds);
+        progress?.Report(1);
+
+        return new SongAnalysis
+        {
+            Seconds = seconds,
+            Bpm = grid.Bpm,
+            FirstBeat = firstBeat,
+            DownbeatOffset = downbeat,
+            TempoDrift = grid.Drift,
+            Clarity = grid.Clarity,
+            OffRatio = grid.OffRatio,
+            MusicStart = start,
+            MusicEnd = end,
+            Onsets = onsets,
+            Sustains = sustains,
+            Sections = sections,
+            PreviewStart = preview,
+        };
+    }
+
+    /// <summary>Where the sound first and last comes within reach of the song's loud level.</summary>
+    private static (double start, double end) SoundBounds(SpectralFeatures features, double loud, double seconds)
+    {
+        var threshold = Math.Pow(10, (loud - SoundWithin) / 10);
+        var first = 0;
+        while (first < features.Frames && features.Power[first] < threshold) first++;
+        var last = features.Frames - 1;
+        while (last > first && features.Power[last] < threshold) last--;
+        var half = 0.5 / features.FramesPerSecond;
+        return (Math.Max(0, features.TimeOf(first) - half), Math.Min(seconds, features.TimeOf(last) + half));
+    }
+
+    /// <summary>
+    /// Which of the first four beats opens a bar: the one whose beats, all song long, have the
+    /// most kick and the least backbeat (the snare's middle band marks the second and fourth).
+    /// </summary>
+    private static int Downbeat(OnsetEnvelope envelope, SpectralFeatures features, double firstBeat, double period, double end)
+    {
+        var scores = new double[4];
+        var k = 0;
+        for (var t = firstBeat; t < end; t += period, k++)
+        {
+            var frame = (int)Math.Round(t * features.FramesPerSecond);
+            float low = 0f, mid = 0f;
+            for (var f = Math.Max(0, frame - 2); f <= Math.Min(features.Frames - 1, frame + 2); f++)
+            {
+                low = Math.Max(low, envelope.BandShare[0][f]);
+                mid = Math.Max(mid, envelope.BandShare[1][f]);
+            }
+            scores[k % 4] += low - 0.5 * mid;
+        }
+        var best = 0;
+        for (var i = 1; i < 4; i++)
+            if (scores[i] > scores[best] + 0.05 * Math.Abs(scores[best])) best = i;
+        return best;
+    }
+
+    /// <summary>The start of the loudest twenty seconds, on a bar; a section's start when one begins the loudest stretch.</summary>
+    private static double PreviewStart(SpectralFeatures features, List<EnergySection> sections, double barStart, double barSeconds, double seconds)
+    {
+        var bars = Math.Max(1, (int)Math.Round(PreviewSeconds / barSeconds));
+        var best = double.NegativeInfinity;
+        var bestStart = Math.Max(0, barStart);
+        for (var t = barStart; t + bars * barSeconds <= seconds + barSeconds; t += barSeconds)
+        {
+            if (t < 0) continue;
+            var level = SectionFinder.Level(features, t, Math.Min(seconds, t + bars * barSeconds));
+            if (level > best + 0.01)
+            {
+                best = level;
+                bestStart = t;
+            }
+        }
+        var lively = sections.Where(s => s.Intensity == sections.Max(x => x.Intensity)).ToList();
+        foreach (var s in lively)
+        {
+            if (s.Start <= bestStart + 0.01 && s.End > bestStart)
+            {
+                var level = SectionFinder.Level(features, s.Start, Math.Min(seconds, s.Start + bars * barSeconds));
+                if (level >= best - 1) return s.Start;
+            }
+        }
+        return bestStart;
+    }
+
+    /// <summary>Reports on the caller's thread, at once; <see cref="Progress{T}"/> would post to a context.</summary>
+    private sealed class Inline(Action<double> report) : IProgress<double>
+    {
+        public void Report(double value) => report(value);
+    }
 }
