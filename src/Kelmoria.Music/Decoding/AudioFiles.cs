@@ -116,8 +116,10 @@ public static class AudioFiles
             if (source.ExpectedFrames > (LongestSeconds + 1) * rate) throw TooLong(source.ExpectedFrames / (double)rate);
 
             var limit = (long)(LongestSeconds * AnalysisRate) + AnalysisRate;
-            var builder = new MonoBuilder(source.ExpectedFrames * AnalysisRate / rate + 1, limit);
-            var resampler = new MonoResampler(rate, AnalysisRate, builder.Add);
+            MonoBuilder? builder = null;
+            var resampler = new MonoResampler(rate, AnalysisRate, chunk => builder!.Add(chunk));
+            // Sized to the exact count the promised length gives, so the song is never copied.
+            builder = new MonoBuilder(resampler.OutputsFor(source.ExpectedFrames), limit);
             var interleaved = new float[ChunkFrames * channels];
             var mono = new float[ChunkFrames];
             var lastReport = 0.0;
