@@ -61,7 +61,7 @@ public static class SongAnalyser
             DownbeatOffset = downbeat,
             TempoDrift = grid.Drift,
             Clarity = grid.Clarity,
-            OffRatio = grid.OffRatio,
+            Levels = grid.Levels,
             MusicStart = start,
             MusicEnd = end,
             Onsets = onsets,

@@ -40,7 +40,7 @@ public sealed record SongAnalysis
     public double TempoDrift { get; init; }
     /// <summary>How clearly the beat repeats: the onset envelope's autocorrelation at the beat against at no lag.</summary>
     public double Clarity { get; init; }
-    internal double OffRatio { get; init; }
+    internal string Levels { get; init; } = "";
     /// <summary>Where sound starts and ends, in seconds; outside them the song is silent.</summary>
     public required double MusicStart { get; init; }
     public required double MusicEnd { get; init; }

@@ -1,7 +1,7 @@
 namespace Kelmoria.Music;
 
 /// <summary>The steady tempo and beat grid heard in a song, and how sure the hearing is.</summary>
-internal readonly record struct BeatGrid(double Bpm, double Beat0, double Clarity, double Drift, double OffRatio = 0)
+internal readonly record struct BeatGrid(double Bpm, double Beat0, double Clarity, double Drift, string Levels = "")
 {
     public double Period => 60.0 / Bpm;
 }
@@ -50,39 +50,60 @@ internal static class TempoFinder
         var raw = envelope.Raw.AsSpan(fromFrame, novelty.Length).ToArray();
         var drums = new float[novelty.Length];
         for (var t = 0; t < drums.Length; t++) drums[t] = envelope.BandShare[0][fromFrame + t] + envelope.BandShare[1][fromFrame + t];
-        var offRatio = 0.0;
-        var fastBpm = 60 * fps / period0 * 2;
-        if (fastBpm <= Fastest * 1.03)
-        {
-            // Would the double tempo be the beat? Only if its extra beats hit nearly as hard as the ones we have.
-            offRatio = Parity(raw, phase0 + period0 / 2, period0) / Math.Max(1e-9, Parity(raw, phase0, period0));
-            if (offRatio >= FastLevel)
-            {
-                period0 /= 2;
-            }
-        }
-        else if (60 * fps / period0 / 2 >= Slowest * 0.97)
-        {
-            // Would half the tempo be the beat? Only if every other beat hits clearly harder.
-            var even = Parity(raw, phase0, 2 * period0);
-            var odd = Parity(raw, phase0 + period0, 2 * period0);
-            offRatio = Math.Min(even, odd) / Math.Max(1e-9, Math.Max(even, odd));
-            if (offRatio < FastLevel)
-            {
-                if (odd > even) phase0 += period0;
-                period0 *= 2;
-            }
-        }
+        (period0, phase0, var levels) = ChooseLevel(raw, period0, phase0, fps);
         // The beat falls where the drums' low and middle hit, not on the off-beats between them.
         if (Parity(drums, phase0 + period0 / 2, period0) > Parity(drums, phase0, period0) * 1.1) phase0 += period0 / 2;
         phase0 %= period0;
         var beat0 = (fromFrame + phase0) / fps;
         var (bpmFit, beat0Fit, drift) = FitToOnsets(onsets, period0 / fps, beat0, fromFrame / fps, toFrame / fps);
-        return new BeatGrid(bpmFit, beat0Fit, clarity, drift, offRatio);
+        return new BeatGrid(bpmFit, beat0Fit, clarity, drift, levels);
     }
 
-    /// <summary>Below this share of the beats' strength, the half-beats between them are a subdivision, not a faster beat.</summary>
-    internal const double FastLevel = 0.6;
+    /// <summary>A level whose new positions carry this share of the slowest level's strength is as strong as it: a beat, not a subdivision.</summary>
+    internal const double StrongLevel = 0.35;
+    /// <summary>A level whose new positions carry this share of it is played all through: the song's fastest regular pulse.</summary>
+    internal const double FilledLevel = 0.15;
+    private const int Levels = 4;
+
+    /// <summary>
+    /// Which of the tempi an octave apart that fit the range is the beat. From the slowest, each
+    /// level halves the period; its new positions (the previous level's off-beats) are weighed
+    /// against the slowest level's positions, above the level of the envelope off the grid.
+    /// Two readings: the beat is the finest level still about as strong as the slowest (a
+    /// backbeat between kicks makes the double tempo), and the beat is half the fastest level
+    /// played all through (eighth hats mean the beat is the quarter). The slower of the two wins,
+    /// so neither sixteenth hats nor a halftime groove's off-beat kicks double the tempo.
+    /// </summary>
+    private static (double period, double phase, string levels) ChooseLevel(float[] raw, double period, double phase, double fps)
+    {
+        var slowest = period;
+        while (60 * fps / (slowest * 2) >= Slowest * 0.97) slowest *= 2;
+        var fastest = period;
+        while (60 * fps / (fastest / 2) <= Fastest * 1.03) fastest /= 2;
+        if (slowest <= fastest * 1.5) return (period, phase, "");
+
+        // The slowest grid runs through the current beats, on whichever of its two parities hits harder.
+        var slowPhase = phase;
+        if (slowest > period * 1.5 && Parity(raw, phase + period, slowest) > Parity(raw, phase, slowest)) slowPhase = phase + period;
+        // The envelope's floor between sounds: reverb, pads and noise are no pulse.
+        var baseline = OnsetEnvelope.Percentile(raw, 0.25);
+        var strength = new double[Levels + 1];
+        strength[0] = Math.Max(1e-9, Parity(raw, slowPhase, slowest) - baseline);
+        for (var m = 1; m <= Levels; m++)
+        {
+            var step = slowest / (1 << m);
+            strength[m] = Math.Max(0, Parity(raw, slowPhase + step, 2 * step) - baseline) / strength[0];
+        }
+        var strong = 0;
+        while (strong < Levels && strength[strong + 1] >= StrongLevel) strong++;
+        var filled = 0;
+        while (filled < Levels && strength[filled + 1] >= FilledLevel) filled++;
+        var level = Math.Min(strong, Math.Max(0, filled - 1));
+        var chosen = slowest / (1 << level);
+        while (chosen < fastest * 0.99) chosen *= 2;
+        var levels = string.Join(" ", strength.Skip(1).Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        return (chosen, slowPhase % chosen, levels);
+    }
 
     /// <summary>The envelope's mean at the grid of <paramref name="period"/> from <paramref name="phase"/>.</summary>
     private static double Parity(float[] x, double phase, double period)
