@@ -3,7 +3,8 @@ namespace Kelmoria.Music;
 /// <summary>
 /// Cuts a song into stretches by its loudness, bar by bar: a new section starts where the level
 /// moves by more than a step and stays moved, and each section's intensity is where its level
-/// falls among the song's bars (0 for silence, then quarter by quarter from quiet to full).
+/// falls between the song's quiet and loud bars (0 for silence, then quarter by quarter from
+/// quiet to full).
 /// </summary>
 internal static class SectionFinder
 {
@@ -34,12 +35,15 @@ internal static class SectionFinder
         var starts = new List<int> { 0 };
         var sum = levels[0];
         var count = 1;
+        var silent = loud - SilentBelow;
         for (var i = 1; i < levels.Length; i++)
         {
             var mean = sum / count;
             var moved = Math.Abs(levels[i] - mean) > Step;
             var staysMoved = i + 1 >= levels.Length || Math.Abs(levels[i + 1] - mean) > Step;
-            if (moved && staysMoved && i - starts[^1] >= ShortestBars)
+            // Silence starting or ending is always an edge, however short either side.
+            var silenceEdge = levels[i] <= silent != levels[i - 1] <= silent;
+            if (silenceEdge || (moved && staysMoved && i - starts[^1] >= ShortestBars))
             {
                 starts.Add(i);
                 sum = 0;
@@ -62,14 +66,22 @@ internal static class SectionFinder
         return Merge(sections);
     }
 
+    /// <summary>
+    /// Where a level falls between the song's quiet and loud bars (its tenth and ninety-fifth
+    /// percentiles), in four steps; a song that hardly changes is full all through.
+    /// </summary>
     private static int Intensity(double level, double loud, double[] audible)
     {
         if (level <= loud - SilentBelow || audible.Length == 0) return 0;
-        var below = 0;
-        while (below < audible.Length && audible[below] < level) below++;
-        var quantile = (double)below / audible.Length;
-        return Math.Clamp(1 + (int)(quantile * 4), 1, 4);
+        var quiet = audible[(int)Math.Round(0.1 * (audible.Length - 1))];
+        var full = audible[(int)Math.Round(0.95 * (audible.Length - 1))];
+        if (full - quiet < FlatRange) return 4;
+        var share = (level - quiet) / (full - quiet);
+        return Math.Clamp(1 + (int)Math.Floor(share * 4), 1, 4);
     }
+
+    /// <summary>dB between a song's quiet and loud bars below which it has no quiet parts.</summary>
+    private const double FlatRange = 2;
 
     /// <summary>Neighbours of the same intensity are one section.</summary>
     private static List<EnergySection> Merge(List<EnergySection> sections)

@@ -50,7 +50,7 @@ public static class SongAnalyser
         var barStart = firstBeat + downbeat * period;
         var sections = SectionFinder.Find(features, barStart - Math.Ceiling((barStart - 0.05) / (4 * period)) * 4 * period, 4 * period, seconds);
         var sustains = SustainFinder.Find(features, onsets, loud);
-        var preview = PreviewStart(features, sections, barStart, 4 * period, seconds);
+        var preview = PreviewStart(features, sections);
         progress?.Report(1);
 
         return new SongAnalysis
@@ -108,32 +108,26 @@ public static class SongAnalyser
         return best;
     }
 
-    /// <summary>The start of the loudest twenty seconds, on a bar; a section's start when one begins the loudest stretch.</summary>
-    private static double PreviewStart(SpectralFeatures features, List<EnergySection> sections, double barStart, double barSeconds, double seconds)
+    /// <summary>
+    /// The start of the liveliest section: of the sections at the song's highest intensity, the
+    /// one whose first twenty seconds (or all of it, if shorter) are loudest. Sections start on
+    /// bar lines, so the preview does too.
+    /// </summary>
+    private static double PreviewStart(SpectralFeatures features, List<EnergySection> sections)
     {
-        var bars = Math.Max(1, (int)Math.Round(PreviewSeconds / barSeconds));
+        var top = sections.Max(s => s.Intensity);
         var best = double.NegativeInfinity;
-        var bestStart = Math.Max(0, barStart);
-        for (var t = barStart; t + bars * barSeconds <= seconds + barSeconds; t += barSeconds)
+        var start = sections[0].Start;
+        foreach (var s in sections.Where(s => s.Intensity == top))
         {
-            if (t < 0) continue;
-            var level = SectionFinder.Level(features, t, Math.Min(seconds, t + bars * barSeconds));
+            var level = SectionFinder.Level(features, s.Start, Math.Min(s.End, s.Start + PreviewSeconds));
             if (level > best + 0.01)
             {
                 best = level;
-                bestStart = t;
+                start = s.Start;
             }
         }
-        var lively = sections.Where(s => s.Intensity == sections.Max(x => x.Intensity)).ToList();
-        foreach (var s in lively)
-        {
-            if (s.Start <= bestStart + 0.01 && s.End > bestStart)
-            {
-                var level = SectionFinder.Level(features, s.Start, Math.Min(seconds, s.Start + bars * barSeconds));
-                if (level >= best - 1) return s.Start;
-            }
-        }
-        return bestStart;
+        return start;
     }
 
     /// <summary>Reports on the caller's thread, at once; <see cref="Progress{T}"/> would post to a context.</summary>
