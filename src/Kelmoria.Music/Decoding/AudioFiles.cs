@@ -160,8 +160,7 @@ public static class AudioFiles
             var promised = source.ExpectedFrames / (double)rate;
             var cutShort = promised > 0 && seconds < promised * KeptFraction;
             if (fault != null && (cutShort || promised <= 0 || seconds < ShortestSeconds)) throw Damaged(format, fault);
-            if (cutShort)
-                throw new AudioFileException($"The file is damaged: it ends after {Clock(seconds)} of the {Clock(promised)} it should last.");
+            if (cutShort) throw CutShort(seconds, promised);
             if (seconds < ShortestSeconds)
                 throw new AudioFileException($"The song is too short ({Clock(seconds)}): a song must last at least {ShortestSeconds:0} seconds.");
             return builder.ToArray();
@@ -196,6 +195,9 @@ public static class AudioFiles
 
     private static AudioFileException Damaged(SongFormat format, Exception inner) =>
         inner as AudioFileException ?? new AudioFileException($"The file is damaged: its {FormatSniffer.Name(format)} audio cannot be decoded.", inner);
+
+    internal static AudioFileException CutShort(double seconds, double promised) =>
+        new($"The file is damaged: it ends after {Clock(seconds)} of the {Clock(promised)} it should last.");
 
     private static AudioFileException Unreadable(IOException e) =>
         new("The file could not be read to the end: it was moved, deleted or changed while it was being read.", e);
