@@ -7,11 +7,6 @@ public static class SongAnalyser
     private const double SilentSong = -60;
     /// <summary>Sound starts and ends where the level is within this many dB of the song's loud level.</summary>
     private const double SoundWithin = 45;
-    /// <summary>
-    /// How much of the onset envelope repeats at the beat (its autocorrelation there against at
-    /// no lag). Music with a pulse, even without drums, lies well above it; noise well below.
-    /// </summary>
-    internal const double LeastClarity = 0.1;
     private const double PreviewSeconds = 20;
 
     /// <summary>The same song always gives the same analysis. Runs on the caller's thread.</summary>
@@ -35,8 +30,8 @@ public static class SongAnalyser
         progress?.Report(0.85);
 
         cancel.ThrowIfCancellationRequested();
-        var grid = TempoFinder.Find(envelope, features, onsets, fromFrame, toFrame);
-        if (grid.Clarity < LeastClarity || onsets.Count < 16)
+        var grid = TempoFinder.Find(envelope, features, onsets, fromFrame, toFrame, cancel);
+        if (grid.Clarity < TempoFinder.LeastClarity || onsets.Count < 16)
             throw new AudioFileException("No beat could be heard in this song: it sounds like noise or has no steady pulse to play to.");
         progress?.Report(0.92);
 
@@ -61,7 +56,6 @@ public static class SongAnalyser
             DownbeatOffset = downbeat,
             TempoDrift = grid.Drift,
             Clarity = grid.Clarity,
-            Levels = grid.Levels,
             MusicStart = start,
             MusicEnd = end,
             Onsets = onsets,

@@ -38,9 +38,11 @@ public sealed record SongAnalysis
     /// The grid is steady; a song played live or with tempo changes shows here how well it fits.
     /// </summary>
     public double TempoDrift { get; init; }
-    /// <summary>How clearly the beat repeats: the onset envelope's autocorrelation at the beat against at no lag.</summary>
+    /// <summary>
+    /// How clearly the beat repeats: the onset envelope's autocovariance at the beat against at no
+    /// lag. Music with a pulse, even without drums, lies well above 0.1; noise lies near 0.
+    /// </summary>
     public double Clarity { get; init; }
-    internal string Levels { get; init; } = "";
     /// <summary>Where sound starts and ends, in seconds; outside them the song is silent.</summary>
     public required double MusicStart { get; init; }
     public required double MusicEnd { get; init; }

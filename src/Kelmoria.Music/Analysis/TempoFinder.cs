@@ -1,7 +1,7 @@
 namespace Kelmoria.Music;
 
 /// <summary>The steady tempo and beat grid heard in a song, and how sure the hearing is.</summary>
-internal readonly record struct BeatGrid(double Bpm, double Beat0, double Clarity, double Drift, string Levels = "")
+internal readonly record struct BeatGrid(double Bpm, double Beat0, double Clarity, double Drift)
 {
     public double Period => 60.0 / Bpm;
 }
@@ -19,7 +19,7 @@ internal static class TempoFinder
     private const double PriorCentre = 120, PriorOctaves = 0.9;
     private static readonly double[] s_combWeights = [1.0, 0.5, 0.33, 0.25];
 
-    public static BeatGrid Find(OnsetEnvelope envelope, SpectralFeatures features, IReadOnlyList<Onset> onsets, int fromFrame, int toFrame)
+    public static BeatGrid Find(OnsetEnvelope envelope, SpectralFeatures features, IReadOnlyList<Onset> onsets, int fromFrame, int toFrame, CancellationToken cancel)
     {
         var fps = features.FramesPerSecond;
         var novelty = envelope.Novelty.AsSpan(fromFrame, Math.Max(0, toFrame - fromFrame)).ToArray();
@@ -46,18 +46,63 @@ internal static class TempoFinder
         }
         var clarity = spread <= 1e-12 ? 0 : (At(ac, 60 * fps / bestBpm) - mean * mean) / spread;
 
-        var (period0, phase0) = TuneGrid(novelty, 60 * fps / bestBpm);
+        cancel.ThrowIfCancellationRequested();
+        var (period0, phase0) = TuneGrid(novelty, 60 * fps / bestBpm, cancel);
         var raw = envelope.Raw.AsSpan(fromFrame, novelty.Length).ToArray();
         var drums = new float[novelty.Length];
         for (var t = 0; t < drums.Length; t++) drums[t] = envelope.BandShare[0][fromFrame + t] + envelope.BandShare[1][fromFrame + t];
-        (period0, phase0, var levels) = ChooseLevel(raw, period0, phase0, fps);
+        (period0, phase0) = ChooseLevel(raw, period0, phase0, fps);
         // The beat falls where the drums' low and middle hit, not on the off-beats between them.
         if (Parity(drums, phase0 + period0 / 2, period0) > Parity(drums, phase0, period0) * 1.1) phase0 += period0 / 2;
         phase0 %= period0;
         var beat0 = (fromFrame + phase0) / fps;
-        var (bpmFit, beat0Fit, drift) = FitToOnsets(onsets, period0 / fps, beat0, fromFrame / fps, toFrame / fps);
-        return new BeatGrid(bpmFit, beat0Fit, clarity, drift, levels);
+        var (bpmFit, beat0Fit) = FitToOnsets(onsets, period0 / fps, beat0, fromFrame / fps, toFrame / fps);
+        var drift = Drift(novelty, 60 * fps / bpmFit, fps, cancel);
+        return new BeatGrid(bpmFit, beat0Fit, clarity, drift);
     }
+
+    private const double DriftWindow = 30;
+    private const double DriftReach = 0.08;
+
+    /// <summary>
+    /// How far the tempo of any half minute strays from the song's, as a fraction: each window's
+    /// own comb-summed autocorrelation is searched within 8 % of the song's period, apart from the
+    /// song's grid, so a song that speeds up or slows down shows it. Windows without a clear pulse
+    /// of their own (a break, an intro of pads) are left out.
+    /// </summary>
+    private static double Drift(float[] novelty, double period, double fps, CancellationToken cancel)
+    {
+        var length = (int)(DriftWindow * fps);
+        var maxLag = (int)Math.Ceiling(s_combWeights.Length * period * (1 + DriftReach)) + 2;
+        if (novelty.Length < length || length <= maxLag * 2) return 0;
+        var drift = 0.0;
+        for (var start = 0; start + length <= novelty.Length; start += length / 2)
+        {
+            cancel.ThrowIfCancellationRequested();
+            var window = novelty.AsSpan(start, length).ToArray();
+            var ac = Autocorrelation(window, maxLag);
+            var mean = window.Average();
+            var spread = ac[0] - mean * mean;
+            if (spread <= 1e-12 || (At(ac, period) - mean * mean) / spread < LeastClarity) continue;
+            var best = double.NegativeInfinity;
+            var bestPeriod = period;
+            for (var p = period * (1 - DriftReach); p <= period * (1 + DriftReach); p += period * 0.001)
+            {
+                var comb = 0.0;
+                for (var k = 0; k < s_combWeights.Length; k++) comb += s_combWeights[k] * At(ac, p * (k + 1));
+                if (comb > best)
+                {
+                    best = comb;
+                    bestPeriod = p;
+                }
+            }
+            drift = Math.Max(drift, Math.Abs(period / bestPeriod - 1));
+        }
+        return drift;
+    }
+
+    /// <summary>Below this, a stretch's pulse is too faint to measure (the song's own refusal uses it too).</summary>
+    internal const double LeastClarity = 0.1;
 
     /// <summary>A level whose new positions carry this share of the slowest level's strength is as strong as it: a beat, not a subdivision.</summary>
     internal const double StrongLevel = 0.35;
@@ -74,13 +119,13 @@ internal static class TempoFinder
     /// played all through (eighth hats mean the beat is the quarter). The slower of the two wins,
     /// so neither sixteenth hats nor a halftime groove's off-beat kicks double the tempo.
     /// </summary>
-    private static (double period, double phase, string levels) ChooseLevel(float[] raw, double period, double phase, double fps)
+    private static (double period, double phase) ChooseLevel(float[] raw, double period, double phase, double fps)
     {
         var slowest = period;
         while (60 * fps / (slowest * 2) >= Slowest * 0.97) slowest *= 2;
         var fastest = period;
         while (60 * fps / (fastest / 2) <= Fastest * 1.03) fastest /= 2;
-        if (slowest <= fastest * 1.5) return (period, phase, "");
+        if (slowest <= fastest * 1.5) return (period, phase);
 
         // The slowest grid runs through the current beats, on whichever of its two parities hits harder.
         var slowPhase = phase;
@@ -101,8 +146,7 @@ internal static class TempoFinder
         var level = Math.Min(strong, Math.Max(0, filled - 1));
         var chosen = slowest / (1 << level);
         while (chosen < fastest * 0.99) chosen *= 2;
-        var levels = string.Join(" ", strength.Skip(1).Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
-        return (chosen, slowPhase % chosen, levels);
+        return (chosen, slowPhase % chosen);
     }
 
     /// <summary>The envelope's mean at the grid of <paramref name="period"/> from <paramref name="phase"/>.</summary>
@@ -137,12 +181,13 @@ internal static class TempoFinder
     }
 
     /// <summary>The period near <paramref name="period"/> and the phase whose grid collects the most envelope over the whole song.</summary>
-    private static (double period, double phase) TuneGrid(float[] novelty, double period)
+    private static (double period, double phase) TuneGrid(float[] novelty, double period, CancellationToken cancel)
     {
         var bestScore = double.NegativeInfinity;
         var best = (period, 0.0);
         for (var step = -40; step <= 40; step++)
         {
+            cancel.ThrowIfCancellationRequested();
             var p = period * (1 + step * 0.0005);
             for (var phase = 0.0; phase < p; phase += 0.5)
             {
@@ -170,9 +215,8 @@ internal static class TempoFinder
     /// <summary>
     /// Each grid beat takes the strongest onset near it; a weighted straight line through them
     /// gives the exact period and phase. Done twice, so a first guess off by a little is pulled in.
-    /// The drift is how far the tempo of any half minute strays from the whole song's.
     /// </summary>
-    private static (double bpm, double beat0, double drift) FitToOnsets(IReadOnlyList<Onset> onsets, double period, double beat0, double from, double to)
+    private static (double bpm, double beat0) FitToOnsets(IReadOnlyList<Onset> onsets, double period, double beat0, double from, double to)
     {
         var times = onsets.Select(o => o.Time).ToArray();
         for (var pass = 0; pass < 3; pass++)
@@ -184,17 +228,7 @@ internal static class TempoFinder
             beat0 = a;
             period = b;
         }
-        var drift = 0.0;
-        var all = Matches(onsets, times, period, beat0, from, to, 0.1);
-        var window = Math.Max(16, (int)(30 / period));
-        for (var start = 0; start + window <= all.Count; start += window / 2)
-        {
-            var part = all.GetRange(start, window);
-            if (part[^1].beat - part[0].beat < window * 0.75) continue;
-            var (_, b) = Line(part);
-            drift = Math.Max(drift, Math.Abs(b / period - 1));
-        }
-        return (60 / period, beat0, drift);
+        return (60 / period, beat0);
     }
 
     private static List<(double beat, double time, double weight)> Matches(IReadOnlyList<Onset> onsets, double[] times, double period, double beat0, double from, double to, double reach)
