@@ -188,7 +188,11 @@ public static class AudioFiles
         }
     }
 
-    /// <summary>What the decoders throw on bytes that are not what their headers say.</summary>
+    /// <summary>
+    /// What the decoders throw on bytes that are not what their headers say: their parsers index
+    /// past buffers, divide by zero rates and follow missing tables on garbage rather than raise
+    /// a format error of their own.
+    /// </summary>
     private static bool IsDecoderFault(Exception e) => e is InvalidDataException or FormatException or ArgumentException
         or IndexOutOfRangeException or InvalidOperationException or NotSupportedException or OverflowException
         or EndOfStreamException or NullReferenceException or DivideByZeroException;

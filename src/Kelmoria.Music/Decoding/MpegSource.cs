@@ -12,8 +12,8 @@ internal sealed class MpegSource : ISampleSource
         var skipSamples = MpegDelay.SamplesToSkip(stream);
         _file = new MpegFile(stream);
         _skip = skipSamples * Math.Max(1, _file.Channels);
-        // The decoder measures the stream from its frames' headers (or a Xing header) up front.
-        ExpectedFrames = _file.Length > 0 ? _file.Length / sizeof(float) / Math.Max(1, _file.Channels) : 0;
+        // The decoder counts the stream's frames up front; less what is skipped, the song's samples are sized exactly.
+        ExpectedFrames = _file.Length > 0 ? Math.Max(0, _file.Length / sizeof(float) / Math.Max(1, _file.Channels) - skipSamples) : 0;
     }
 
     public int SampleRate => _file.SampleRate;
