@@ -13,8 +13,11 @@ internal enum SongFormat { OggVorbis, Mp3, Wav }
 /// </summary>
 internal static class FormatSniffer
 {
-    /// <summary>Enough to hold an Ogg page header with its first packet, and a large ID3 tag is skipped by seeking.</summary>
+    /// <summary>Enough for an Ogg page header with its first packet or two MPEG frames; a large ID3 tag is skipped by seeking.</summary>
     public const int HeadBytes = 4096;
+
+    /// <summary>What <see cref="OtherFormat"/> says of bytes that are no sound file at all.</summary>
+    private const string NotAudio = "";
 
     public static string Name(SongFormat format) => format switch
     {
@@ -23,7 +26,7 @@ internal static class FormatSniffer
         _ => "WAV",
     };
 
-    /// <summary>The format of the file that starts with <paramref name="head"/>; <paramref name="atId3End"/> is the head after a leading ID3 tag, when there is one.</summary>
+    /// <summary>The format of the file that starts with <paramref name="head"/>; <paramref name="readAt"/> reads the bytes at an offset (what follows a leading ID3 tag decides an MP3).</summary>
     /// <exception cref="AudioFileException">Another format, or not audio.</exception>
     public static SongFormat Sniff(ReadOnlySpan<byte> head, Func<long, byte[]> readAt)
     {
@@ -101,9 +104,6 @@ internal static class FormatSniffer
         return NotAudio;
     }
 
-    /// <summary>Said of bytes that are no sound file at all.</summary>
-    internal const string NotAudio = "";
-
     private static AudioFileException Refused(string what) => new(what.Length == 0
         ? $"This is not a sound file. Only {AudioFiles.ReadFormats} files can be imported."
         : $"This is {what}, which cannot be imported. Only {AudioFiles.ReadFormats} files can be.");
@@ -156,7 +156,7 @@ internal static class FormatSniffer
         return frameLength > 4;
     }
 
-    /// <summary>The head of <paramref name="path"/> after a leading ID3 tag, for <see cref="Sniff"/>.</summary>
+    /// <summary>Up to <see cref="HeadBytes"/> bytes of <paramref name="stream"/> from <paramref name="offset"/>.</summary>
     public static byte[] ReadAt(Stream stream, long offset)
     {
         if (offset >= stream.Length) return [];
