@@ -10,6 +10,8 @@ public sealed class KnownTempoSongs : IDisposable
     /// <summary>name, style, bpm, and the tempo the analysis should hear as a multiple of the score's.</summary>
     internal static readonly (string name, Style style, double bpm, double heard)[] Table =
     [
+        // Slower than the range: heard at its double.
+        ("ambient 66, no drums", Styles.Ambient, 66, 2),
         ("ambient 70, no drums", Styles.Ambient, 70, 1),
         ("lo-fi 72, swung", Styles.LoFi, 72, 1),
         ("dream pop 88", Styles.Dreamy, 88, 1),
@@ -18,6 +20,7 @@ public sealed class KnownTempoSongs : IDisposable
         ("disco 115, off-beat hats", Styles.Disco, 115, 1),
         ("house 124", Styles.SunriseHouse, 124, 1),
         ("trance 138", Styles.Trance, 138, 1),
+        ("halftime 140, strong beats at half speed", Styles.Halftime, 140, 1),
         ("chiptune 150, syncopated", Styles.Chiptune, 150, 1),
         ("drum and bass 174, syncopated", Styles.Breakbeat, 174, 1),
         ("dark drive 190", Styles.DarkDrive, 190, 1),

@@ -116,8 +116,10 @@ internal static class TempoFinder
     /// against the slowest level's positions, above the level of the envelope off the grid.
     /// Two readings: the beat is the finest level still about as strong as the slowest (a
     /// backbeat between kicks makes the double tempo), and the beat is half the fastest level
-    /// played all through (eighth hats mean the beat is the quarter). The slower of the two wins,
-    /// so neither sixteenth hats nor a halftime groove's off-beat kicks double the tempo.
+    /// played all through (eighth hats mean the beat is the quarter). When the pulse is filled
+    /// more finely than the strong beats are, the slower reading wins (off-beat kicks do not
+    /// double a groove); when the strong beats lie under a faster played-through pulse, the
+    /// reading nearer the tempo people tap at wins.
     /// </summary>
     private static (double period, double phase) ChooseLevel(float[] raw, double period, double phase, double fps)
     {
@@ -143,9 +145,21 @@ internal static class TempoFinder
         while (strong < Levels && strength[strong + 1] >= StrongLevel) strong++;
         var filled = 0;
         while (filled < Levels && strength[filled + 1] >= FilledLevel) filled++;
-        var level = Math.Min(strong, Math.Max(0, filled - 1));
-        var chosen = slowest / (1 << level);
-        while (chosen < fastest * 0.99) chosen *= 2;
+        var half = Math.Max(0, filled - 1);
+        double PeriodOf(int level)
+        {
+            var p = slowest / (1 << level);
+            while (p < fastest * 0.99) p *= 2;
+            return p;
+        }
+        var chosen = PeriodOf(Math.Min(strong, half));
+        if (strong < half)
+        {
+            // Strong beats under a faster played-through pulse: sixteenth hats over a slow groove,
+            // or a halftime groove's eighths. The two readings differ; the likelier tempo decides.
+            var other = PeriodOf(half);
+            if (Math.Abs(Math.Log2(60 * fps / other / PriorCentre)) < Math.Abs(Math.Log2(60 * fps / chosen / PriorCentre))) chosen = other;
+        }
         return (chosen, slowPhase % chosen);
     }
 
