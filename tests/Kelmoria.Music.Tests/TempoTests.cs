@@ -65,8 +65,10 @@ public sealed class TempoTests(KnownTempoSongs songs, ITestOutputHelper output) 
         var phaseErrors = beats.Select(b => b - analysis.TimeOf(Math.Round((b - analysis.FirstBeat) / analysis.SecondsPerBeat))).ToArray();
         var drums = song.DrumTimes(Part.Kick, Part.Snare, Part.Clap);
         var found = drums.Count(d => analysis.Onsets.Any(o => Math.Abs(o.Time - d) <= 0.03));
+        var everyHit = song.DrumTimes(Part.Kick, Part.Snare, Part.Clap, Part.Hat, Part.OpenHat, Part.Shaker);
+        var heardHits = everyHit.Count(d => analysis.Onsets.Any(o => Math.Abs(o.Time - d) <= 0.03));
         output.WriteLine(FormattableString.Invariant(
-            $"{name}: {analysis.Bpm:0.000} bpm ({tempoError * 100:+0.000;-0.000} %), phase mean {phaseErrors.Average() * 1000:0.0} ms, worst {phaseErrors.Max(Math.Abs) * 1000:0.0} ms, drum onsets {found}/{drums.Length}"));
+            $"{name}: {analysis.Bpm:0.000} bpm ({tempoError * 100:+0.000;-0.000} %), phase mean {phaseErrors.Average() * 1000:0.0} ms, worst {phaseErrors.Max(Math.Abs) * 1000:0.0} ms, drum onsets {found}/{drums.Length}, with hats and shakers {heardHits}/{everyHit.Length}"));
 
         Assert.InRange(tempoError, -0.01, 0.01);
         Assert.All(phaseErrors, e => Assert.InRange(e, -0.02, 0.02));
