@@ -8,6 +8,8 @@ public static class SongAnalyser
     /// <summary>Sound starts and ends where the level is within this many dB of the song's loud level.</summary>
     private const double SoundWithin = 45;
     private const double PreviewSeconds = 20;
+    /// <summary>The grid is heard in common time; a song in three has its bars drawn in fours.</summary>
+    private const int BeatsPerBar = 4;
 
     /// <summary>The same song always gives the same analysis. Runs on the caller's thread.</summary>
     /// <exception cref="AudioFileException">Nothing to chart: silence, or noise without a beat.</exception>
@@ -43,7 +45,8 @@ public static class SongAnalyser
 
         cancel.ThrowIfCancellationRequested();
         var barStart = firstBeat + downbeat * period;
-        var sections = SectionFinder.Find(features, barStart - Math.Ceiling((barStart - 0.05) / (4 * period)) * 4 * period, 4 * period, seconds);
+        var bar = BeatsPerBar * period;
+        var sections = SectionFinder.Find(features, barStart - Math.Ceiling((barStart - 0.05) / bar) * bar, bar, seconds);
         var sustains = SustainFinder.Find(features, onsets, loud);
         var preview = PreviewStart(features, sections);
         progress?.Report(1);
@@ -53,6 +56,7 @@ public static class SongAnalyser
             Seconds = seconds,
             Bpm = grid.Bpm,
             FirstBeat = firstBeat,
+            BeatsPerBar = BeatsPerBar,
             DownbeatOffset = downbeat,
             TempoDrift = grid.Drift,
             Clarity = grid.Clarity,
@@ -83,7 +87,7 @@ public static class SongAnalyser
     /// </summary>
     private static int Downbeat(OnsetEnvelope envelope, SpectralFeatures features, double firstBeat, double period, double end)
     {
-        var scores = new double[4];
+        var scores = new double[BeatsPerBar];
         var k = 0;
         for (var t = firstBeat; t < end; t += period, k++)
         {
@@ -94,10 +98,10 @@ public static class SongAnalyser
                 low = Math.Max(low, envelope.BandShare[0][f]);
                 mid = Math.Max(mid, envelope.BandShare[1][f]);
             }
-            scores[k % 4] += low - 0.5 * mid;
+            scores[k % BeatsPerBar] += low - 0.5 * mid;
         }
         var best = 0;
-        for (var i = 1; i < 4; i++)
+        for (var i = 1; i < BeatsPerBar; i++)
             if (scores[i] > scores[best] + 0.05 * Math.Abs(scores[best])) best = i;
         return best;
     }
