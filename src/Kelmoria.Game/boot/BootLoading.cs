@@ -302,7 +302,10 @@ public sealed class BootLoading
         return true;
     }
 
-    /// <summary>The player keeps the save made fresh: it is theirs now, and backed up from now on.</summary>
+    /// <summary>
+    /// The player keeps the save in place (made fresh, or just restored): it is theirs now, so it
+    /// becomes the newest generation at once, like any save written, and is backed up from now on.
+    /// </summary>
     public static void KeepCurrent()
     {
         try
@@ -312,7 +315,9 @@ public sealed class BootLoading
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The stand-in mark could not be removed: {e.Message}");
+            return;
         }
+        SaveWriter.BackUpCurrent(SaveFiles.PlayerDataPath);
     }
 
     /// <summary>
