@@ -124,11 +124,11 @@ public sealed class BootLoading
     {
         var old = SaveFiles.OldPlayerDataPath;
         if (!File.Exists(old) || File.Exists(SaveFiles.PlayerDataPath)) return false;
-        PlayerData save;
         try
         {
-            save = await SaveReading.Read(old).ConfigureAwait(true);
-            Reconcile(save);
+            var read = await SaveReading.ReadRepaired(old).ConfigureAwait(true);
+            Reconcile(read.Save);
+            DroppedRecords.KeepValues(read.Fixes, SaveFiles.PlayerDataPath);
         }
         catch (Exception e)
         {
@@ -171,11 +171,12 @@ public sealed class BootLoading
     {
         var path = SaveFiles.PlayerDataPath;
         if (!File.Exists(path)) return;
-        PlayerData save;
         try
         {
-            save = await SaveReading.Read(path).ConfigureAwait(true);
-            Reconcile(save);
+            var read = await SaveReading.ReadRepaired(path).ConfigureAwait(true);
+            Reconcile(read.Save);
+            // The write below replaces what was stored, so the values the repair replaced are kept first.
+            DroppedRecords.KeepValues(read.Fixes, path);
         }
         catch (Exception e)
         {
