@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.FR;
 using Kelmoria.Util;
 
 namespace Kelmoria.Boot;
@@ -186,10 +187,14 @@ public sealed class BootLoading
         Write();
     }
 
-    /// <summary>Brings a save in line with the catalogue and makes it the current one; dropped records are kept aside.</summary>
+    /// <summary>
+    /// Brings a save in line with the catalogue and the story progress and makes it the current
+    /// one; dropped records are kept aside.
+    /// </summary>
     private static void Reconcile(PlayerData save)
     {
         SaveMigration.MigratePlayerData(save, GlobalData.officialData, out var dropped);
+        StoryUnlocks.Reapply(save, GlobalData.officialData);
         GlobalData.playerData = save;
         if (dropped is not null) DroppedRecords.Keep(dropped, SaveFiles.PlayerDataPath);
     }
@@ -201,6 +206,8 @@ public sealed class BootLoading
         try
         {
             GlobalData.playerData = await SaveReading.Read(path).ConfigureAwait(true);
+            // Already done by the reconcile that wrote it, unless that write could not be made.
+            StoryUnlocks.Reapply(GlobalData.playerData, GlobalData.officialData);
             return;
         }
         catch (Exception e) when (!File.Exists(path))
@@ -253,6 +260,8 @@ public sealed class BootLoading
     private void StartFresh(string? damagedKeptAt)
     {
         GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
+        // The story progress lives in the preferences and outlasts the save: what it gave stays given.
+        StoryUnlocks.Reapply(GlobalData.playerData, GlobalData.officialData);
         // The backup on offer knows the player's language, so the offer and the rest of the run speak it.
         if (Restore is { } offer) GlobalData.playerData.Language = offer.Save.Language;
         TakeNoticeLanguage(GlobalData.playerData);
