@@ -364,14 +364,18 @@ public sealed class BootLoading
     {
         var text = Translator.getValue(key);
         if (keptAt is not null) text += "\n" + Translator.format(Translator.getValue("awake_save_kept"), [keptAt]);
-        return text + "\n" + DetailsFormat.Replace("{0}", e.ToString(), StringComparison.Ordinal);
+        return text + "\n" + Details(e);
     }
+
+    /// <summary>The small print names the error and its message; the trace is the log's alone, since it means nothing to the player.</summary>
+    private static string Details(Exception e) =>
+        DetailsFormat.Replace("{0}", e.GetType().Name + ": " + e.Message, StringComparison.Ordinal);
 
     /// <summary>A fault as the player reads it: what, where, why, and the details in small print.</summary>
     public static string Describe(BootFault fault)
     {
         var text = Translator.format(Translator.getValue(fault.MessageKey), [fault.Path, Translator.getValue(fault.Reason)]);
-        return fault.Error is null ? text : text + "\n" + DetailsFormat.Replace("{0}", fault.Error.GetType().Name + ": " + fault.Error.Message, StringComparison.Ordinal);
+        return fault.Error is null ? text : text + "\n" + Details(fault.Error);
     }
 
     /// <summary>The offer, with the file and the time it was made.</summary>

@@ -52,6 +52,21 @@ public sealed class BootSaveFaultTests : SharedStateTest
     }
 
     [Fact]
+    public void The_player_reads_what_went_wrong_with_a_damaged_save_and_only_the_log_holds_its_trace()
+    {
+        using var folders = new BootFolders();
+        folders.WriteSave(folders.SavePath, Played(10));
+        File.WriteAllBytes(folders.SavePath, new byte[48]);
+
+        var (_, loading) = Run(folders);
+
+        var notice = Assert.Single(loading.Notices());
+        Assert.Contains("CryptographicException: ", notice, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n   at ", notice, StringComparison.Ordinal);
+        Assert.Contains(folders.Host.Log.Errors, e => e.Contains("could not be read", StringComparison.Ordinal) && e.Contains("\n   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_damaged_newest_backup_is_passed_over_for_the_next_one_that_reads()
     {
         using var folders = new BootFolders();
