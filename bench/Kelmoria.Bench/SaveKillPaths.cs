@@ -88,7 +88,13 @@ internal static class SaveKillPaths
                 });
                 var seconds = timings.Order().ElementAt(timings.Count / 2);
                 if (!Reached(path, before, after, whole)) throw new InvalidOperationException($"The {path.Name} script did not do what it is for; the run cannot tell old from new. Save before: {before.ToJsonString()}; after: {after?.ToJsonString()}");
-                if (Check(gyre, content, whole, path, before) is { } broken) throw new InvalidOperationException($"The whole {path.Name} run is already inconsistent: {broken}");
+                // The run's last write completed, so the newest backup is those bytes, before any restart.
+                var wholeError = NewestIsSave(whole) ?? Check(gyre, content, whole, path, before);
+                if (wholeError is not null)
+                {
+                    Console.Error.WriteLine($"{path.Name}: the whole run: {wholeError}");
+                    failed++;
+                }
 
                 // Once stopped at each file call of the path's save writes, through the game's abort hook.
                 var counted = Run(gyre, content, Copy(start, Path.Combine(root, path.Name + "-count")), script, path.Frames, null, new() { ["GYRE_COUNT_SAVE_CALLS"] = "1" });
@@ -108,6 +114,8 @@ internal static class SaveKillPaths
                         Run(gyre, content, folder, script, path.Frames, TimeSpan.FromSeconds(job.moment));
                     var killed = SaveNodeOrNull(folder);
                     var state = killed is null ? "none" : JsonNode.DeepEquals(killed, before) ? "old" : JsonNode.DeepEquals(killed, after) ? "new" : "between";
+                    // The story's two files apart, as the kill left them: the start must bring them together.
+                    if (path.Name == "story" && killed is not null && Story(folder, killed.AsObject()) is not null) state = "apart";
                     outcomes.Add((state, Check(gyre, content, folder, path, before)));
                     Directory.Delete(folder, recursive: true);
                 });
@@ -115,7 +123,10 @@ internal static class SaveKillPaths
                 foreach (var e in errors.Take(10)) Console.Error.WriteLine($"{path.Name}: {e.error}");
                 failed += errors.Count;
                 string Count(string s) => outcomes.Count(o => o.state == s).ToString(CultureInfo.InvariantCulture);
-                lines.Add($"{path.Name}: {calls} file calls and {randomRuns} random kills over {seconds:F1} s, left {Count("old")} old, {Count("between")} between, {Count("new")} new; {errors.Count} inconsistent after the restart");
+                var kinds = string.Join(", ", errors.GroupBy(e => Kind(e.error!)).Select(g => g.Key + " " + g.Count().ToString(CultureInfo.InvariantCulture)));
+                lines.Add($"{path.Name}: {calls} file calls and {randomRuns} random kills over {seconds:F1} s, left {Count("old")} old, {Count("between")} between, " +
+                          (path.Name == "story" ? $"{Count("apart")} with the mission done and its song locked, " : "") +
+                          $"{Count("new")} new; {errors.Count} inconsistent after the restart{(kinds.Length > 0 ? " (" + kinds + ")" : "")}");
             }
             foreach (var line in lines) Console.WriteLine("save-kills " + line);
             Console.WriteLine($"save-kills paths={string.Join('+', names)} random={randomRuns} each failed={failed}");
@@ -164,7 +175,6 @@ internal static class SaveKillPaths
     public static string? Restart(string gyre, string content, string folder)
     {
         Run(gyre, content, folder, null, 900, null);
-        var savePath = Path.Combine(folder, "AndroidData", "PlayerData.json");
         try
         {
             _ = SaveNode(folder)!.AsObject();
@@ -173,17 +183,36 @@ internal static class SaveKillPaths
         {
             return $"{folder}: the save does not read after the restart: {e.Message}";
         }
+        return NewestIsSave(folder) is null ? null : $"{folder}: the newest backup is not the save the restart wrote";
+    }
+
+    private static string? NewestIsSave(string folder)
+    {
+        var savePath = Path.Combine(folder, "AndroidData", "PlayerData.json");
         var newest = SaveBackups.List(savePath).FirstOrDefault(g => g.Sequence > 0);
-        if (newest is null || !File.ReadAllBytes(newest.Path).AsSpan().SequenceEqual(File.ReadAllBytes(savePath)))
-            return $"{folder}: the newest backup is not the save the restart wrote";
-        return null;
+        return newest is not null && File.ReadAllBytes(newest.Path).AsSpan().SequenceEqual(File.ReadAllBytes(savePath))
+            ? null
+            : $"{folder}: the newest backup is not the save last written";
     }
 
     /// <summary>Starts the folder again and checks what the start leaves.</summary>
     private static string? Check(string gyre, string content, string folder, Path_ path, JsonNode before)
     {
-        if (Restart(gyre, content, folder) is { } broken) return broken;
-        var save = SaveNode(folder)!.AsObject();
+        var restart = Restart(gyre, content, folder);
+        if (SaveNodeOrNull(folder) is not JsonObject save) return restart;
+        var across = Across(folder, path, before, save);
+        return restart is null ? across : across is null ? restart : restart + "; " + across;
+    }
+
+    private static string Kind(string error) =>
+        error.Contains("does not read", StringComparison.Ordinal) ? "unreadable"
+        : error.Contains("newest backup", StringComparison.Ordinal) && error.Contains(';', StringComparison.Ordinal) ? "backup and across files"
+        : error.Contains("newest backup", StringComparison.Ordinal) ? "newest backup behind"
+        : "across files";
+
+    /// <summary>What one action should leave in every file or in none.</summary>
+    private static string? Across(string folder, Path_ path, JsonNode before, JsonObject save)
+    {
         return path.Name switch
         {
             "story" => Story(folder, save),
