@@ -12,8 +12,12 @@ namespace Kelmoria.Data;
 /// </summary>
 public static class SaveRepair
 {
-    /// <summary>A challenge is done at 100, and no pass adds more than 100, so nothing a play leaves is past this.</summary>
-    public const int ChallengeProgressMax = 200;
+    /// <summary>
+    /// Challenge counters only grow, a pass or an attempt at a time, and no player gets near the
+    /// top of an int; a stored one past half of it is damage, held there so the next step cannot
+    /// wrap round to a negative count (a negative attempt count has no stage).
+    /// </summary>
+    public const int CounterMax = int.MaxValue / 2;
 
     /// <summary>Repairs <paramref name="save"/> in place; returns what was changed, as logged.</summary>
     public static List<string> Repair(PlayerData save) => RepairFields(save).Select(f => f.Text).ToList();
@@ -42,9 +46,8 @@ public static class SaveRepair
         foreach (var challenge in save.Challenges)
         {
             var name = $"Challenges[{challenge.Id.ToString(CultureInfo.InvariantCulture)}]";
-            challenge.Progress = Between(challenge.Progress, 0, ChallengeProgressMax, name + ".Progress", fixes);
-            // The stage is read from the attempts; fewer than none has no stage.
-            challenge.TriedTimes = NotNegative(challenge.TriedTimes, name + ".TriedTimes", fixes);
+            challenge.Progress = Between(challenge.Progress, 0, CounterMax, name + ".Progress", fixes);
+            challenge.TriedTimes = Between(challenge.TriedTimes, 0, CounterMax, name + ".TriedTimes", fixes);
         }
         foreach (var track in save.BpBonus)
         {
