@@ -30,6 +30,10 @@ internal static class SaveKillPaths
 
     private const string StoryKey = "UNLOCK_SESSION_DATA";
 
+    /// <summary>Half the kills anywhere in the run, half in its last part, where the path's writes are (the start's own write is early).</summary>
+    private static double RandomMoment(Random random, double seconds) =>
+        random.Next(2) == 0 ? random.NextDouble() * seconds * 1.05 : seconds * (0.6 + random.NextDouble() * 0.45);
+
     /// <summary>Mission IV from the home screen: the story button offers its play, Enter plays it, the result goes back to the story scene, which unlocks the song.</summary>
     private const string StoryScript = """
         player perfect
@@ -102,7 +106,7 @@ internal static class SaveKillPaths
 
                 var random = new Random(seed);
                 var jobs = Enumerable.Range(1, calls).Select(n => (call: n, moment: 0.0))
-                    .Concat(Enumerable.Range(0, randomRuns).Select(_ => (call: 0, moment: random.NextDouble() * seconds * 1.05)))
+                    .Concat(Enumerable.Range(0, randomRuns).Select(_ => (call: 0, moment: RandomMoment(random, seconds))))
                     .ToList();
                 var outcomes = new ConcurrentBag<(string state, string? error)>();
                 Parallel.ForEach(jobs.Select((job, i) => (job.call, job.moment, i)), new ParallelOptions { MaxDegreeOfParallelism = parallel }, job =>
@@ -174,6 +178,9 @@ internal static class SaveKillPaths
     /// </summary>
     public static string? Restart(string gyre, string content, string folder)
     {
+        // A folder only ever played with --play has not seen the first-start notice, which would hold the boot.
+        var consent = Path.Combine(folder, "Promission");
+        if (!File.Exists(consent)) File.WriteAllBytes(consent, []);
         Run(gyre, content, folder, null, 900, null);
         try
         {
