@@ -82,12 +82,14 @@ internal static class SaveKillPaths
                 var after = SaveNode(whole);
                 // Timed under the same load as the kills, so that the random moments fall where the writes are.
                 var timings = new ConcurrentBag<double>();
-                Parallel.For(0, parallel, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
+                Parallel.For(0, parallel * 2, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
                 {
                     var folder = Copy(start, Path.Combine(root, path.Name + "-timing" + i.ToString(CultureInfo.InvariantCulture)));
                     var w = Stopwatch.StartNew();
                     Run(gyre, content, folder, script, path.Frames, null);
                     timings.Add(w.Elapsed.TotalSeconds);
+                    // Each kill is followed by a restart, so the timing runs are too.
+                    Restart(gyre, content, folder);
                     Directory.Delete(folder, recursive: true);
                 });
                 var seconds = timings.Order().ElementAt(timings.Count / 2);
