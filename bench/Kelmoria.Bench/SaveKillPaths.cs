@@ -18,14 +18,14 @@ namespace Kelmoria.Bench;
 /// </summary>
 internal static class SaveKillPaths
 {
-    private sealed record Path_(string Name, string Script, int Frames, Action<JsonObject> Seed, Action<JsonObject>? Prefs);
+    private sealed record WritePath(string Name, string? Script, int Frames, Action<JsonObject> Seed, Action<JsonObject>? Prefs);
 
-    private static readonly Path_[] s_paths =
+    private static readonly WritePath[] s_paths =
     [
         new("shop", "shop-buy.txt", 2400, s => s["Polym"] = 1000, null),
         new("pass", "pass-claim.txt", 6000, s => s["BP"] = 600, null),
         new("challenge", "challenge-play.txt", 30000, s => { s["ChallengePass"] = 1; s["Challengeticket"] = 2; }, null),
-        new("story", null!, 30000, _ => { }, p => p[StoryKey] = new JsonObject { ["s"] = StoryProgress(1, 2, 3) }),
+        new("story", null, 30000, _ => { }, p => p[StoryKey] = new JsonObject { ["s"] = StoryProgress(1, 2, 3) }),
     ];
 
     private const string StoryKey = "UNLOCK_SESSION_DATA";
@@ -145,7 +145,7 @@ internal static class SaveKillPaths
     }
 
     /// <summary>Seeds the save (as the developer's save tool does) and the preferences for the path.</summary>
-    private static void Prepare(string folder, Path_ path)
+    private static void Prepare(string folder, WritePath path)
     {
         var save = SaveNode(folder)!;
         path.Seed(save.AsObject());
@@ -159,7 +159,7 @@ internal static class SaveKillPaths
     }
 
     /// <summary>Whether the whole script did its path's action, so that the kills fall in a run that writes what it should.</summary>
-    private static bool Reached(Path_ path, JsonNode before, JsonNode? after, string folder) => after is not null && path.Name switch
+    private static bool Reached(WritePath path, JsonNode before, JsonNode? after, string folder) => after is not null && path.Name switch
     {
         "shop" => Polym(after) < Polym(before) && Given(before, after),
         "pass" => Marks(after) > Marks(before),
@@ -205,7 +205,7 @@ internal static class SaveKillPaths
     }
 
     /// <summary>Starts the folder again and checks what the start leaves.</summary>
-    private static string? Check(string gyre, string content, string folder, Path_ path, JsonNode before)
+    private static string? Check(string gyre, string content, string folder, WritePath path, JsonNode before)
     {
         var restart = Restart(gyre, content, folder);
         if (SaveNodeOrNull(folder) is not JsonObject save) return restart;
@@ -220,13 +220,13 @@ internal static class SaveKillPaths
         : "across files";
 
     /// <summary>What one action should leave in every file or in none.</summary>
-    private static string? Across(string folder, Path_ path, JsonNode before, JsonObject save)
+    private static string? Across(string folder, WritePath path, JsonNode before, JsonObject save)
     {
         return path.Name switch
         {
             "story" => Story(folder, save),
-            "shop" => Exchange(before, save, "shop: Polym spent", Polym(before) > Polym(save), Given(before, save)),
-            "pass" => Exchange(before, save, "pass: marks set", Marks(save) > Marks(before), Polym(save) != Polym(before) || Given(before, save)),
+            "shop" => Exchange("shop: Polym spent", Polym(before) > Polym(save), Given(before, save)),
+            "pass" => Exchange("pass: marks set", Marks(save) > Marks(before), Polym(save) != Polym(before) || Given(before, save)),
             // The ticket is the price of starting, paid before the play as the pause menu's quit would leave it; an attempt counted without it is not.
             "challenge" => !JsonNode.DeepEquals(before["Challenges"], save["Challenges"]) && before["Challengeticket"]!.GetValue<int>() <= save["Challengeticket"]!.GetValue<int>()
                 ? $"{folder}: the challenge advanced without its ticket" : null,
@@ -244,7 +244,7 @@ internal static class SaveKillPaths
     }
 
     /// <summary>One side of an exchange without the other: paid with nothing given, or given without paying.</summary>
-    private static string? Exchange(JsonNode before, JsonNode now, string what, bool paid, bool given) =>
+    private static string? Exchange(string what, bool paid, bool given) =>
         paid == given ? null : $"{what} is {paid}, something given is {given}";
 
     private static int Polym(JsonNode save) => save["Polym"]!.GetValue<int>();
