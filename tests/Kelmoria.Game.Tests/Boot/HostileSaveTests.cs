@@ -16,7 +16,7 @@ public sealed class HostileSaveTests : GameStateTest
         Version = "3",
         Songs = [Song(1001), Song(1002, charts: 3)],
         Icons = [Icon(100)],
-        Challenges = [Challenge(1, 10_023)],
+        Challenges = [Challenge(1, 10_022)],
         BpLists = [Track(1001, [Reward(0, 1, 300)])],
     };
 
