@@ -59,13 +59,17 @@ public sealed partial class ImportedLibrary
 
     public ImportedLibrary(string dataFolder) : this(dataFolder, ImportPipelines.Real) { }
 
+    /// <param name="log">Where the library tells what it did; without it, the running engine's log.</param>
+    public ImportedLibrary(string dataFolder, ILogSink log) : this(dataFolder, ImportPipelines.Real, log) { }
+
     /// <param name="pipeline">What turns a file into its charts; tests give fixed ones.</param>
-    internal ImportedLibrary(string dataFolder, ImportPipeline pipeline)
+    internal ImportedLibrary(string dataFolder, ImportPipeline pipeline, ILogSink? log = null)
     {
         _data = Path.GetFullPath(dataFolder);
         _imported = Path.Combine(_data, ImportedFolderName);
         _pipeline = pipeline;
-        var sink = EngineRuntime.Current?.Log;
+        // Imports log from the pool, where no engine is bound: the sink is taken now.
+        var sink = log ?? EngineRuntime.Current?.Log;
         _log = sink is null ? (level, message) => Console.Error.WriteLine($"[{level}] {message}") : sink.Write;
         Records = new ImportedRecords(Path.Combine(_data, ImportedRecords.FileName), _log);
         _index = new MusicFolderIndex(Path.Combine(_imported, MusicFolderIndex.FileName), _log);
@@ -107,10 +111,51 @@ public sealed partial class ImportedLibrary
         Task.Run(async () => (await ImportFile(file, progress, cancel).ConfigureAwait(false)).Outcome, CancellationToken.None);
 
     /// <summary>
+    /// As <see cref="Import"/>, on the caller's thread: for a tool that has nothing else to do
+    /// meanwhile. The same content being imported at that moment by another caller is refused.
+    /// </summary>
+    public ImportOutcome ImportHere(string file, IProgress<ImportProgress>? progress = null, CancellationToken cancel = default)
+    {
+        var attempt = Attempt(file, progress, cancel);
+        return attempt.Outcome ?? new ImportOutcome(file, null, $"{Path.GetFileName(file)} is being imported already.");
+    }
+
+    /// <summary>
     /// The outcome, and whether it says something lasting about the file's content (imported, or
-    /// refused for what it holds) rather than about this moment (gone, a full disk, a cancel).
+    /// refused for what it holds) rather than about this moment (gone, a full disk, a cancel). An
+    /// import of the same content under way meanwhile is waited for, and its song is the answer.
     /// </summary>
     private async Task<(ImportOutcome Outcome, string? Hash, bool AboutContent)> ImportFile(string file, IProgress<ImportProgress>? progress, CancellationToken cancel)
+    {
+        while (true)
+        {
+            var attempt = Attempt(file, progress, cancel);
+            if (attempt.Earlier is not { } earlier) return (attempt.Outcome!, attempt.Hash, attempt.AboutContent);
+            ImportedSong? song;
+            try
+            {
+                song = await earlier.WaitAsync(cancel).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return (Cancelled(file), attempt.Hash, false);
+            }
+            if (song is not null)
+            {
+                progress?.Report(new ImportProgress(file, 1));
+                return (new ImportOutcome(file, song, null, AlreadyThere: true), attempt.Hash, true);
+            }
+            // The earlier import failed: this one tries for itself.
+        }
+    }
+
+    private readonly record struct Attempted(ImportOutcome? Outcome, string? Hash, bool AboutContent, Task<ImportedSong?>? Earlier = null);
+
+    private static ImportOutcome Cancelled(string file) =>
+        new(file, null, $"The import of {Path.GetFileName(file)} was cancelled.", Cancelled: true);
+
+    /// <summary>One try at importing <paramref name="file"/>; no outcome but the task to wait for when the same content is being imported.</summary>
+    private Attempted Attempt(string file, IProgress<ImportProgress>? progress, CancellationToken cancel)
     {
         var name = Path.GetFileName(file);
         void Report(double share) => progress?.Report(new ImportProgress(file, share));
@@ -137,13 +182,12 @@ public sealed partial class ImportedLibrary
                     _pending[hash] = mine = new TaskCompletionSource<ImportedSong?>(TaskCreationOptions.RunContinuationsAsynchronously);
                 }
             }
-            if (earlier is not null) existing = await earlier.Task.WaitAsync(cancel).ConfigureAwait(false);
             if (existing is not null)
             {
                 Report(1);
-                return (new ImportOutcome(file, existing, null, AlreadyThere: true), hash, true);
+                return new Attempted(new ImportOutcome(file, existing, null, AlreadyThere: true), hash, true);
             }
-            if (mine is null) return (new ImportOutcome(file, null, $"{name} could not be imported: the same song was being imported at the same time and failed."), hash, false);
+            if (mine is null) return new Attempted(null, hash, false, earlier!.Task);
 
             ImportedSong? stored = null;
             try
@@ -165,28 +209,28 @@ public sealed partial class ImportedLibrary
             }
             Report(1);
             _log(LogLevel.Info, $"Imported '{file}' as song {stored.Id} ({stored.Title}, {stored.Bpm:F1} BPM).");
-            return (new ImportOutcome(file, stored, null), hash, true);
+            return new Attempted(new ImportOutcome(file, stored, null), hash, true);
         }
         catch (OperationCanceledException)
         {
-            return (new ImportOutcome(file, null, $"The import of {name} was cancelled.", Cancelled: true), hash, false);
+            return new Attempted(Cancelled(file), hash, false);
         }
         catch (AudioFileException e)
         {
             _log(LogLevel.Warning, $"'{file}' was not imported: {e.Message}");
-            return (new ImportOutcome(file, null, e.Message), hash, true);
+            return new Attempted(new ImportOutcome(file, null, e.Message), hash, true);
         }
         catch (ImportRefusal e)
         {
             _log(LogLevel.Warning, $"'{file}' was not imported: {e.Message}");
-            return (new ImportOutcome(file, null, e.Message), hash, false);
+            return new Attempted(new ImportOutcome(file, null, e.Message), hash, false);
         }
 #pragma warning disable CA1031 // The last word of a background import: whatever failed is the player's outcome, not a crash.
         catch (Exception e)
 #pragma warning restore CA1031
         {
             _log(LogLevel.Error, $"Importing '{file}' failed: {e}");
-            return (new ImportOutcome(file, null, $"{name} could not be imported: {e.Message}"), hash, false);
+            return new Attempted(new ImportOutcome(file, null, $"{name} could not be imported: {e.Message}"), hash, false);
         }
     }
 
