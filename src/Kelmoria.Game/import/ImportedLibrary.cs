@@ -43,6 +43,9 @@ public sealed partial class ImportedLibrary
         }
     }
 
+    /// <summary>Makes <paramref name="library"/> the running engine's library (a test's, with its own pipeline).</summary>
+    internal static void UseForTests(ImportedLibrary library) => s_current.Value.Library = library;
+
     private readonly string _data;
     private readonly string _imported;
     private readonly ImportPipeline _pipeline;

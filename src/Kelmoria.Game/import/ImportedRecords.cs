@@ -76,7 +76,7 @@ public sealed class ImportedRecords
             }
             foreach (var (k, v) in read) _charts[k] = v;
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             var kept = _path + ".unreadable-" + WallClock.FileStamp();
             try

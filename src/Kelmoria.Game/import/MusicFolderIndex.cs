@@ -67,7 +67,7 @@ internal sealed class MusicFolderIndex(string path, Action<LogLevel, string> log
                     new Seen(f.GetProperty("size").GetInt64(), f.GetProperty("modified").GetInt64(), f.GetProperty("hash").GetString() ?? "");
             }
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             log(LogLevel.Warning, $"The music folder's index '{path}' is unreadable ({e.Message}); the next scan hashes the files again.");
             seen.Clear();
