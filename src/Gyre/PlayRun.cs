@@ -108,7 +108,7 @@ internal static class PlayRun
             catch (NoSuchSong e)
             {
                 Error = e.Message;
-                Debug.LogError($"The play {songId}/{chart} cannot start: {e.Message}");
+                Debug.Log($"The play {songId}/{chart} cannot start: {e.Message}");
                 Application.Quit();
             }
             catch (Exception e) when (e is IOException or InvalidDataException or JsonException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
@@ -139,8 +139,8 @@ internal static class PlayRun
         if (!ImportedIds.IsImported(songId)) return PlayRequest.ForSong(GlobalData.officialData, songId, chart);
         var library = ImportedLibrary.Current;
         var song = library.Find(songId)
-            ?? throw new NoSuchSong($"There is no imported song {songId} in {library.ImportedFolder} (gyre --import FILE --data-dir DIR imports one).");
-        if (chart >= song.Charts.Count) throw new NoSuchSong($"Imported song {songId} has no chart {chart}.");
+            ?? throw new NoSuchSong($"there is no imported song {songId} in {library.ImportedFolder}; gyre --import FILE --data-dir DIR imports one");
+        if (chart >= song.Charts.Count) throw new NoSuchSong($"imported song {songId} has no chart {chart}");
         return PlayRequest.ForImported(song, chart);
     }
 

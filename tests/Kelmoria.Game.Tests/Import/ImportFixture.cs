@@ -15,7 +15,14 @@ public sealed class ImportFixture : IDisposable
     /// <summary>A chart of three taps whose first line the pipeline replaces with the chart's id.</summary>
     public const string ChartRows = "0 60 1 1 100000 -1 -1\n0 60 1 1 020000 -1 -1\n0 60 1 1 003000 -1 -1";
 
-    public ImportFixture() => Data = Directory.CreateTempSubdirectory("kelmoria-import-").FullName;
+    /// <param name="data">A host's data folder to import into; without it, a scratch one.</param>
+    public ImportFixture(string? data = null)
+    {
+        _ownData = data is null;
+        Data = data ?? Directory.CreateTempSubdirectory("kelmoria-import-").FullName;
+    }
+
+    private readonly bool _ownData;
 
     public string Data { get; }
     public MemoryLog Log { get; } = new();
@@ -80,6 +87,7 @@ public sealed class ImportFixture : IDisposable
     {
         foreach (var folder in new[] { Data, Path.Combine(Path.GetDirectoryName(Data)!, Path.GetFileName(Data) + "-outside") })
         {
+            if (folder == Data && !_ownData) continue;
             try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
