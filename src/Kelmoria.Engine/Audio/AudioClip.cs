@@ -80,7 +80,7 @@ public sealed class AudioClip : EngineObject, IReleasable
             CheckFormat(name, h.Channels, h.Frequency);
             return new AudioClip(name, h.Frames, h.Channels, h.Frequency, null, () => Mp3Decoder.Decode(bytes, h));
         }
-        throw new InvalidDataException($"'{name}' is not an OGG Vorbis, WAV or MP3 file.");
+        throw new InvalidDataException($"'{name}' is neither an OGG Vorbis, a WAV nor an MP3 file.");
     }
 
     /// <summary>

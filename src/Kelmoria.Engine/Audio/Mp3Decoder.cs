@@ -10,12 +10,27 @@ internal static class Mp3Decoder
 {
     internal readonly record struct Header(int Channels, int Frequency, int Frames);
 
-    /// <summary>An ID3v2 tag, or an MPEG frame sync (eleven set bits) naming layer III.</summary>
+    /// <summary>A layer III frame sync at the start, or right after an ID3v2 tag there.</summary>
     public static bool Recognises(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length >= 3 && bytes[..3].SequenceEqual("ID3"u8)) return true;
-        return bytes.Length >= 2 && bytes[0] == 0xFF && (bytes[1] & 0xE0) == 0xE0 && (bytes[1] & 0x06) == 0x02;
+        var start = 0;
+        if (bytes.Length >= 10 && bytes[..3].SequenceEqual("ID3"u8))
+        {
+            // The tag's size is four bytes of seven bits each; a footer adds ten more.
+            var size = 0;
+            for (var i = 6; i < 10; i++)
+            {
+                if (bytes[i] >= 0x80) return false;
+                size = (size << 7) | bytes[i];
+            }
+            start = 10 + size + ((bytes[5] & 0x10) != 0 ? 10 : 0);
+        }
+        return IsFrameSync(bytes, start);
     }
+
+    /// <summary>Eleven set bits, then a layer field saying layer III.</summary>
+    private static bool IsFrameSync(ReadOnlySpan<byte> bytes, int at) =>
+        at >= 0 && bytes.Length >= at + 2 && bytes[at] == 0xFF && (bytes[at + 1] & 0xE0) == 0xE0 && (bytes[at + 1] & 0x06) == 0x02;
 
     public static Header ReadHeader(string name, byte[] bytes)
     {
