@@ -14,6 +14,7 @@ internal static class CommandLine
         var import = new Option<string[]>("--import")
         {
             Description = "Import song files (OGG, MP3, WAV) into the data folder's library and print one JSON line per file, then exit.",
+            HelpName = "FILE...",
             AllowMultipleArgumentsPerToken = true,
             Arity = ArgumentArity.OneOrMore,
         };
