@@ -122,6 +122,21 @@ public sealed class ImportCommandTests : FreshProcessTest, IDisposable
     }
 
     [Fact]
+    public void An_imported_file_s_line_names_the_song_its_charts_and_whether_it_was_there_already()
+    {
+        var charts = Enum.GetValues<Kelmoria.Music.ChartDifficulty>()
+            .Select(d => new Kelmoria.Import.ImportedChart(d, 3 + (int)d, 100 * (1 + (int)d), $"/data/Imported/ab/{d.ToString().ToLowerInvariant()}.vazi"))
+            .ToList();
+        var song = new Kelmoria.Import.ImportedSong(1_000_042, "ab", "Tide", null, "MP3", 128.0004, 312, 201.5, 60, "/data/Imported/ab", "/data/Imported/ab/audio.mp3", charts);
+
+        var line = ImportRun.ToJson("tide.mp3", new Kelmoria.Import.ImportOutcome("tide.mp3", song, null, AlreadyThere: true), 0.25);
+
+        Assert.Equal("""{"file":"tide.mp3","id":1000042,"title":"Tide","bpm":128,"offsetMs":312,"seconds":201.5,"analyseSeconds":0.25,"alreadyThere":true,"charts":[""" +
+            """{"difficulty":"easy","level":3,"notes":100,"path":"/data/Imported/ab/easy.vazi"},{"difficulty":"normal","level":4,"notes":200,"path":"/data/Imported/ab/normal.vazi"},""" +
+            """{"difficulty":"hard","level":5,"notes":300,"path":"/data/Imported/ab/hard.vazi"},{"difficulty":"extra","level":6,"notes":400,"path":"/data/Imported/ab/extra.vazi"}]}""", line);
+    }
+
+    [Fact]
     public void The_command_line_takes_several_files_after_one_import()
     {
         var options = (GyreOptions?)null;
