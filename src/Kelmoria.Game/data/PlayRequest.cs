@@ -62,10 +62,11 @@ public sealed record PlayRequest
     /// <summary>
     /// Chart <paramref name="chart"/> (0..3, Easy to Extra) of an imported song. The song list's
     /// catalogue position is left as it was, so leaving the result comes back to where the player
-    /// was; the pictures are none (the play's plain backdrop) unless the caller gives the song's cover.
+    /// was; without <paramref name="cover"/> the play shows its plain backdrop and the result no cover.
     /// </summary>
+    /// <param name="cover">The song's cover, as the list shows it: the play's background and the result's picture.</param>
     /// <exception cref="ArgumentException">The song has no such chart.</exception>
-    public static PlayRequest ForImported(Kelmoria.Import.ImportedSong song, int chart)
+    public static PlayRequest ForImported(Kelmoria.Import.ImportedSong song, int chart, Sprite? cover = null)
     {
         ArgumentNullException.ThrowIfNull(song);
         if (chart < 0 || chart >= song.Charts.Count)
@@ -79,6 +80,8 @@ public sealed record PlayRequest
             Difficulty = chart,
             Level = info.Level,
             DifficultyName = DifficultyNames.Lower[(int)info.Difficulty],
+            Background = cover,
+            Icon = cover,
             Imported = song,
         };
     }
