@@ -93,6 +93,17 @@ public sealed class ImportedPlayTests : GameStateTest, IDisposable
         Assert.NotEqual(SceneNames.Play, _game.Scene);
     }
 
+    [Fact]
+    public void A_damaged_imported_chart_stops_the_play_naming_its_file()
+    {
+        File.WriteAllText(_song.Charts[0].Path, "1\n0 60 1 1 10x000 -1 -1");
+        _game.Host.Run(() => PlayRequest.ForImported(_song, 0).Start());
+        _game.UntilScene(SceneNames.Play);
+        var play = _game.Find<GameControl>("GameControl");
+        _game.Until(() => play.startFailure is not null, "the play giving up");
+        Assert.Contains($"the chart file '{_song.Charts[0].Path}' failed", play.startFailure, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(4)]
