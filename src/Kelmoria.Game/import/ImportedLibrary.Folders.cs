@@ -85,13 +85,17 @@ public sealed partial class ImportedLibrary
         }
         catch (IOException e)
         {
-            throw new ImportRefusal($"{sourceName} could not be stored in {_imported}: {e.Message}");
+            throw new ImportRefusal($"{sourceName} could not be stored in {_imported}: {WithoutTempPath(e.Message)}");
         }
         finally
         {
             if (Directory.Exists(temp)) DeleteQuietly(temp);
         }
     }
+
+    /// <summary>"No space left on device : '…/.abc.tmp/audio.wav'": the reason, without the hidden folder the player never sees.</summary>
+    private static string WithoutTempPath(string message) =>
+        System.Text.RegularExpressions.Regex.Replace(message, @"\s*:\s*'[^']*\.tmp[^']*'\s*$", "");
 
     /// <summary>The copied audio keeps its format's usual extension, whatever the player's file was called.</summary>
     private static string ExtensionOf(string format) => format switch
