@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Text;
 
-namespace ContentBuilder.Charts;
+namespace Kelmoria.Music;
 
 /// <summary>
 /// A chart being written: one row per sixteenth of the song, each with six lane codes and the
 /// two snake values. Knows which lanes a hold occupies so nothing is put under a held finger.
 /// </summary>
-internal sealed class ChartGrid
+public sealed class ChartGrid
 {
     public const int None = -1;
     public const int SnakeEnd = -2;
