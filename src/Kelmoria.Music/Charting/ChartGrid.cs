@@ -81,6 +81,20 @@ public sealed class ChartGrid
         return false;
     }
 
+    /// <summary>How many notes the game's reader makes of this grid: a code 3, 5 or 9 is two, every snake node one.</summary>
+    public int NoteCount()
+    {
+        var count = 0;
+        for (var s = 0; s < Steps; s++)
+        {
+            foreach (var c in _lanes[s])
+                count += c switch { '1' or '2' or '4' or '8' => 1, '3' or '5' or '9' => 2, _ => 0 };
+            if (_red[s] >= 0) count++;
+            if (_blue[s] >= 0) count++;
+        }
+        return count;
+    }
+
     /// <summary>The chart text: the id line, the lead-in offset line, then one row per step.</summary>
     public string Write(string chartId, double offsetSeconds, double bpm, double speed)
     {
