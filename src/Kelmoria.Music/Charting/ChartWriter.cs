@@ -97,11 +97,11 @@ internal sealed class ChartWriter
         foreach (var (from, to, intensity) in Spans())
         {
             var seconds = (to - from + 1) * _timeline.StepSeconds;
-            var wanted = _profile.TapsPerSecondAt(intensity) * seconds + carry;
-            var taken = _presses.GetViewBetween(from, to).Count;
             var candidates = _timeline.OnsetRows
                 .Where(o => o.Row >= from && o.Row <= to && _timeline.OnGrid(o.Row, _profile.GridSteps) && o.Strength >= _profile.MinStrength)
-                .OrderByDescending(Priority).ThenBy(o => o.Row);
+                .OrderByDescending(Priority).ThenBy(o => o.Row).ToList();
+            var wanted = Math.Min(_profile.TapsPerSecondAt(intensity) * seconds + carry, _profile.OnsetShare * candidates.Count);
+            var taken = _presses.GetViewBetween(from, to).Count;
             foreach (var onset in candidates)
             {
                 if (taken + 1 > wanted + 0.5) break;

@@ -8,13 +8,14 @@ namespace Kelmoria.Music;
 /// <param name="MinGapSeconds">Taps and hold heads never come closer than this, nor than one grid line.</param>
 /// <param name="TapsPerSecond">What a full-intensity (3) section aims at; quieter ones less, the loudest more.</param>
 /// <param name="MinStrength">Weaker onsets are never charted.</param>
+/// <param name="OnsetShare">At most this share of a section's onsets on the profile's grid, so a sparse song still leaves the harder charts more to take.</param>
 /// <param name="MinHoldBeats">Shorter held sounds are played as taps; 0 writes no holds.</param>
 /// <param name="HoldSpacingBeats">From one hold's end to the next one's head, at least.</param>
 /// <param name="SnakeShare">At most this share of the charted time is steered; 0 writes no snakes.</param>
 /// <param name="ChordStrength">Onsets on a beat this strong or stronger become two notes at once; above 1 none do.</param>
 /// <param name="ChordIntensity">Chords only in sections at least this lively.</param>
 internal sealed record ChartingProfile(
-    double Speed, int GridSteps, double MinGapSeconds, double TapsPerSecond, double MinStrength,
+    double Speed, int GridSteps, double MinGapSeconds, double TapsPerSecond, double MinStrength, double OnsetShare,
     double MinHoldBeats, double HoldSpacingBeats, double SnakeShare, bool BlueSnakes, double TurnSpeed,
     double ChordStrength, int ChordIntensity, bool Edges)
 {
@@ -30,9 +31,9 @@ internal sealed record ChartingProfile(
 
     public static ChartingProfile For(ChartDifficulty difficulty) => difficulty switch
     {
-        ChartDifficulty.Easy => new(3.0, S, 0.55, 1.4, 0.25, 0, 0, 0, false, 0, 2, 5, false),
-        ChartDifficulty.Normal => new(3.5, S / 2, 0.22, 2.6, 0.12, 1.5, 6, 0, false, 0, 2, 5, true),
-        ChartDifficulty.Hard => new(4.2, 1, 0.11, 4.0, 0.06, 1.0, 4, 0.12, false, 60, 0.8, 3, true),
-        _ => new(4.8, 1, 0.075, 6.5, 0, 0.75, 3, 0.2, true, 70, 0.55, 2, true),
+        ChartDifficulty.Easy => new(3.0, S, 0.55, 1.4, 0.25, 1, 0, 0, 0, false, 0, 2, 5, false),
+        ChartDifficulty.Normal => new(3.5, S / 2, 0.26, 2.4, 0.12, 0.8, 1.5, 6, 0, false, 0, 2, 5, true),
+        ChartDifficulty.Hard => new(4.2, 1, 0.11, 4.0, 0.06, 0.75, 1.0, 4, 0.12, false, 60, 0.8, 3, true),
+        _ => new(4.8, 1, 0.075, 5.8, 0, 1, 0.75, 3, 0.2, true, 70, 0.55, 2, true),
     };
 }

@@ -19,7 +19,10 @@ internal static class SnakeLines
     private const int S = ChartRules.Division;
     private const int MinBeats = 4;
     private const int MaxBeats = 16;
-    private const double DegreesPerSemitone = 3.0;
+    /// <summary>How far the line's furthest note swings from rest, degrees, when the semitones allow.</summary>
+    private const double Swing = 24;
+    private const double MinDegreesPerSemitone = 2;
+    private const double MaxDegreesPerSemitone = 8;
 
     public static List<SnakePlan> Plan(ChartTimeline timeline, ChartingProfile profile)
     {
@@ -115,12 +118,15 @@ internal static class SnakeLines
     {
         var n = pitches.Length - 1;
         var mean = pitches.Average();
+        // A line that barely moves still swings the receiver a fair way; a wide one stays in reach.
+        var reach = pitches.Max(p => Math.Abs(p - mean));
+        var perSemitone = Math.Clamp(Swing / Math.Max(reach, 1e-9), MinDegreesPerSemitone, MaxDegreesPerSemitone);
         // Rounding a node to whole degrees may add half a degree to each neighbouring step.
         var step = Math.Max(1, maxPerNode - 1);
         var angles = new double[n + 1];
         for (var k = 0; k <= n; k++)
         {
-            var wish = ChartRules.RestAngle + (pitches[k] - mean) * DegreesPerSemitone * (red ? 1 : -1);
+            var wish = ChartRules.RestAngle + (pitches[k] - mean) * perSemitone * (red ? 1 : -1);
             angles[k] = Math.Clamp(wish, ChartRules.MinSnakeAngle, ChartRules.MaxSnakeAngle);
         }
         angles[0] = angles[n] = ChartRules.RestAngle;

@@ -1,6 +1,7 @@
 using Kelmoria.Data;
 using Kelmoria.Game.Tests.Play;
 using Kelmoria.Game.Tests.Support;
+using Kelmoria.Import;
 using Kelmoria.Music;
 using Kelmoria.Play;
 
@@ -93,5 +94,17 @@ public sealed class GeneratedChartPlayTests : GameStateTest
         play.PlayToEnd();
         Assert.Equal((chart.Notes, 0, 0, 0), (GlobalData.perfect, GlobalData.great, GlobalData.good, GlobalData.miss));
         Assert.Equal(10_000_000.0, GlobalData.score);
+    }
+
+    [Theory]
+    [InlineData(96.0)]
+    [InlineData(128.0)]
+    [InlineData(174.0)]
+    public void Levels_rise_with_the_difficulty(double bpm)
+    {
+        var song = Song(bpm, 1.0);
+        var levels = Enum.GetValues<ChartDifficulty>()
+            .Select(d => ImportedLevels.LevelOf(AudioChartGenerator.Generate(song, d, "levels").Text, d)).ToArray();
+        Assert.True(levels.Zip(levels.Skip(1)).All(p => p.First <= p.Second) && levels[0] < levels[^1], string.Join(", ", levels));
     }
 }
