@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Kelmoria.Music;
 
 /// <summary>One snake to write: its colour, the row of its first node (a node every beat) and each node's angle.</summary>
@@ -18,7 +20,7 @@ internal static class SnakeLines
 {
     private const int S = ChartRules.Division;
     private const int MinBeats = 4;
-    private const int MaxBeats = 16;
+    private const int MaxBeats = 8;
     /// <summary>How far the line's furthest note swings from rest, degrees, when the semitones allow.</summary>
     private const double Swing = 24;
     private const double MinDegreesPerSemitone = 2;
@@ -33,14 +35,16 @@ internal static class SnakeLines
         var budget = profile.SnakeShare * chartable;
         var used = 0;
         var picked = new List<(int from, int to, double[] pitches)>();
-        foreach (var run in runs.OrderBy(r => timeline.IntensityAt(r.from)).ThenByDescending(r => r.pitches.Length).ThenBy(r => r.from))
+        foreach (var whole in runs.OrderBy(r => timeline.IntensityAt(r.from)).ThenByDescending(r => r.pitches.Length).ThenBy(r => r.from))
         {
-            var rows = run.to - run.from + S;
-            if (used + rows > budget) continue;
+            // A run longer than what is left of the budget is cut short, down to the shortest snake.
+            var nodes = Math.Min(whole.pitches.Length, (int)((budget - used) / S) - 1);
+            if (nodes < MinBeats + 1 || !Moves(whole.pitches.AsSpan(0, nodes))) continue;
+            var run = (whole.from, to: whole.from + nodes * S, pitches: whole.pitches[..nodes]);
             // A beat of rest either side, so a receiver is back home before it is asked again.
             if (picked.Any(p => run.from <= p.to + 2 * S && p.from <= run.to + 2 * S)) continue;
             picked.Add(run);
-            used += rows;
+            used += run.to - run.from + S;
         }
 
         var red = true;
@@ -87,10 +91,18 @@ internal static class SnakeLines
         {
             // The last beat of the run is where the end mark goes; the nodes stop a beat before.
             var nodes = current.Count - 1;
-            if (nodes >= MinBeats + 1 && current.Take(nodes).Select(p => Math.Round(p)).Distinct().Count() >= 2)
+            if (nodes >= MinBeats + 1 && Moves(CollectionsMarshal.AsSpan(current)[..nodes]))
                 runs.Add((start, start + nodes * S, current.Take(nodes).ToArray()));
             current.Clear();
         }
+    }
+
+    /// <summary>Whether the line reaches at least two different notes: a line that holds one note gives no snake.</summary>
+    private static bool Moves(ReadOnlySpan<double> pitches)
+    {
+        foreach (var p in pitches)
+            if (Math.Abs(Math.Round(p) - Math.Round(pitches[0])) > 0) return true;
+        return false;
     }
 
     /// <summary>The pitch of the strongest sound held at <paramref name="seconds"/>, or null when none is.</summary>
@@ -112,7 +124,8 @@ internal static class SnakeLines
 
     /// <summary>
     /// Node angles following the pitches about their mean, mirrored for the blue receiver, at rest
-    /// at both ends, each step within <paramref name="maxPerNode"/> degrees.
+    /// at both ends. Where the line moves faster than the receiver may turn (<paramref name="maxPerNode"/>
+    /// degrees from node to node), the whole swing is narrowed, so the contour keeps its shape.
     /// </summary>
     private static int[] Angles(double[] pitches, bool red, double maxPerNode)
     {
@@ -121,19 +134,17 @@ internal static class SnakeLines
         // A line that barely moves still swings the receiver a fair way; a wide one stays in reach.
         var reach = pitches.Max(p => Math.Abs(p - mean));
         var perSemitone = Math.Clamp(Swing / Math.Max(reach, 1e-9), MinDegreesPerSemitone, MaxDegreesPerSemitone);
+        var swing = new double[n + 1];
+        for (var k = 1; k < n; k++)
+        {
+            var wish = (pitches[k] - mean) * perSemitone * (red ? 1 : -1);
+            swing[k] = Math.Clamp(wish, ChartRules.MinSnakeAngle - ChartRules.RestAngle, ChartRules.MaxSnakeAngle - ChartRules.RestAngle);
+        }
         // Rounding a node to whole degrees may add half a degree to each neighbouring step.
         var step = Math.Max(1, maxPerNode - 1);
-        var angles = new double[n + 1];
-        for (var k = 0; k <= n; k++)
-        {
-            var wish = ChartRules.RestAngle + (pitches[k] - mean) * perSemitone * (red ? 1 : -1);
-            angles[k] = Math.Clamp(wish, ChartRules.MinSnakeAngle, ChartRules.MaxSnakeAngle);
-        }
-        angles[0] = angles[n] = ChartRules.RestAngle;
-        for (var k = 1; k <= n; k++)
-            angles[k] = Math.Clamp(angles[k], angles[k - 1] - step, angles[k - 1] + step);
-        for (var k = n - 1; k >= 0; k--)
-            angles[k] = Math.Clamp(angles[k], angles[k + 1] - step, angles[k + 1] + step);
-        return angles.Select(a => (int)Math.Round(a, MidpointRounding.AwayFromZero)).ToArray();
+        var steepest = 0.0;
+        for (var k = 1; k <= n; k++) steepest = Math.Max(steepest, Math.Abs(swing[k] - swing[k - 1]));
+        var narrow = steepest > step ? step / steepest : 1;
+        return swing.Select(a => ChartRules.RestAngle + (int)Math.Round(a * narrow, MidpointRounding.AwayFromZero)).ToArray();
     }
 }

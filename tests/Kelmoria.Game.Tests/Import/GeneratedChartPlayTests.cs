@@ -89,6 +89,11 @@ public sealed class GeneratedChartPlayTests : GameStateTest
         var read = ChartReader.Read(lines, 1, 0, PlayGeometry.DefaultGap);
         Assert.Equal(chart.Notes, read.totalNotes);
         Assert.True(read.holdHeads.All(h => h < 0) && read.redSnake < 0 && read.blueSnake < 0, "something is left open at the end");
+        // The patterns the keys have to manage are all there: holds from Normal, snakes from Hard.
+        var kinds = read.notes.Skip(1).Take(read.totalNotes).Select(n => n.type).ToHashSet();
+        Assert.Equal(difficulty >= ChartDifficulty.Normal, kinds.Contains(NoteType.HoldHead));
+        Assert.Equal(difficulty >= ChartDifficulty.Hard, kinds.Contains(NoteType.RedSnake));
+        Assert.Equal(difficulty == ChartDifficulty.Extra, kinds.Contains(NoteType.BlueSnake));
 
         using var play = new PlayHost("", pilot, music: (float)song.Seconds, before: s => s.ChartLines = lines);
         play.PlayToEnd();
