@@ -119,6 +119,28 @@ public sealed class ChartingTests
     }
 
     [Fact]
+    public void The_loud_sections_are_busier_even_where_the_sounds_come_as_often()
+    {
+        // The same even sixteenths all through: only the sections' energy tells the parts apart.
+        var clean = ChartingSongs.Analysis(ChartingSongs.Disco);
+        var step = clean.SecondsPerBeat / ChartRules.Division;
+        var even = Enumerable.Range(0, (int)((clean.MusicEnd - clean.FirstBeat) / step))
+            .Select(k => new Onset(clean.FirstBeat + k * step, 0.6, OnsetBand.Mid)).ToList();
+        var analysis = clean with { Onsets = even, Sustains = [] };
+        double Rate(ChartRows rows, Func<int, bool> intensity)
+        {
+            var sections = analysis.Sections.Where(s => intensity(s.Intensity)).ToList();
+            return rows.StrikeTimes.Count(t => sections.Any(s => t >= s.Start && t < s.End)) / sections.Sum(s => s.End - s.Start);
+        }
+        foreach (var difficulty in s_difficulties)
+        {
+            var (rows, _) = Chart(analysis, difficulty);
+            var (loud, quiet) = (Rate(rows, i => i >= 4), Rate(rows, i => i is 1));
+            Assert.True(loud > quiet * 1.3, $"{difficulty}: {loud:F2} strikes a second where loud, {quiet:F2} where quiet");
+        }
+    }
+
+    [Fact]
     public void Nothing_is_charted_in_silence_before_the_music_or_after_it()
     {
         // The first break falls silent, and the music is heard only from 6 s to 40 s.
