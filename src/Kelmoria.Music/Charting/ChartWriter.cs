@@ -59,11 +59,9 @@ internal sealed class ChartWriter
         if (!_profile.Holds) return;
         var minRows = _profile.MinHoldBeats * S;
         var lastEnd = int.MinValue / 2;
-        var minIntensity = _profile.Speed > 4 ? 2 : 1;
         foreach (var sustain in _timeline.Analysis.Sustains)
         {
             if (_timeline.Snap(sustain.Start) is not { } head || !_onsets.ContainsKey(head)) continue;
-            if (_timeline.IntensityAt(head) < minIntensity) continue;
             var length = Math.Min((int)Math.Floor((sustain.End - sustain.Start) / _timeline.StepSeconds + 1e-9), 4 * S);
             if (length < minRows) continue;
             var end = Math.Min(head + length, _timeline.LastRow);
