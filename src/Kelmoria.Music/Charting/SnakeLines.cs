@@ -35,7 +35,11 @@ internal static class SnakeLines
         var budget = profile.SnakeShare * chartable;
         var used = 0;
         var picked = new List<(int from, int to, double[] pitches)>();
-        foreach (var whole in runs.OrderBy(r => timeline.IntensityAt(r.from)).ThenByDescending(r => r.pitches.Length).ThenBy(r => r.from))
+        // The quietest first, and of those the lines that move the most.
+        var order = runs.OrderBy(r => timeline.IntensityAt(r.from))
+            .ThenByDescending(r => r.pitches.Select(p => Math.Round(p)).Distinct().Count())
+            .ThenByDescending(r => r.pitches.Length).ThenBy(r => r.from);
+        foreach (var whole in order)
         {
             // A run longer than what is left of the budget is cut short, down to the shortest snake.
             var nodes = Math.Min(whole.pitches.Length, (int)((budget - used) / S) - 1);
