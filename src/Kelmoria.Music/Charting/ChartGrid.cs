@@ -70,17 +70,6 @@ public sealed class ChartGrid
 
     public void EndSnake(bool red, int step) => (red ? _red : _blue)[step] = SnakeEnd;
 
-    public bool SnakeOpenAt(bool red, int step)
-    {
-        var values = red ? _red : _blue;
-        for (var s = step; s >= 0; s--)
-        {
-            if (values[s] == SnakeEnd) return s == step;
-            if (values[s] != None) return true;
-        }
-        return false;
-    }
-
     /// <summary>How many notes the game's reader makes of this grid: a code 3, 5 or 9 is two, every snake node one.</summary>
     public int NoteCount()
     {

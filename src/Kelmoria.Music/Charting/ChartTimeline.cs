@@ -80,8 +80,6 @@ internal sealed class ChartTimeline
     /// <summary>Is the row on a beat (or eighth, with <paramref name="steps"/> 2) of the grid.</summary>
     public bool OnGrid(int row, int steps) => (FirstBeat * S + row) % steps == 0;
 
-    public bool OnBarStart(int row) => (FirstBeat * S + row) % (S * BeatsPerBar) == 0;
-
     private List<OnsetRow> SnapOnsets()
     {
         var best = new SortedDictionary<int, OnsetRow>();
