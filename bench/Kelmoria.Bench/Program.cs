@@ -20,6 +20,7 @@ public static class Program
         ["clock-sync"] = ClockSync.Run,
         ["start-times"] = StartTimes.Run,
         ["window-floor"] = WindowFloor.Run,
+        ["import"] = ImportSpeed.Run,
     };
 
     public static int Main(string[] args)

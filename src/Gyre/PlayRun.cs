@@ -115,10 +115,16 @@ internal static class PlayRun
 
     private static async Task Prepare(int songId, int chart)
     {
-        await DazurozizIzeva.ReadMissions().ConfigureAwait(true);
+        // A play of any song goes ahead without the story: a damaged mission list only closes it.
+        await DazurozizIzeva.LoadStory().ConfigureAwait(true);
         var loading = new BootLoading();
         if (!await loading.Run().ConfigureAwait(true))
-            throw new InvalidDataException(loading.Fault is { } fault ? WithoutMarkup(BootLoading.Describe(fault)) : "The catalogue cannot be read; see the log.");
+        {
+            var why = loading.Fault is { } fault ? BootLoading.Describe(fault)
+                : loading.DamagedTables is { } tables ? string.Join("; ", tables.Where(t => t.Stops).Select(t => t.LogLine))
+                : "The catalogue cannot be read; see the log.";
+            throw new InvalidDataException(WithoutMarkup(why));
+        }
 
         // The same request the song list makes, so the result screen and the save see a menu play.
         await PlayRequest.ForSong(GlobalData.officialData, songId, chart).Start().ConfigureAwait(true);

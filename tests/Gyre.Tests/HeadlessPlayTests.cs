@@ -62,4 +62,53 @@ public sealed class HeadlessPlayTests : FreshProcessTest, IDisposable
         Assert.Contains("line 4", said.ToString());
         Assert.Contains(File.ReadAllLines(Path.Combine(data, "gyre.log")), l => l.Contains("[Error] The play cannot start") && l.Contains("line 4"));
     }
+
+    /// <summary>The shipped content by links, with one table of it replaced by <paramref name="text"/> (null: removed).</summary>
+    private string ContentWithTable(string table, string? text)
+    {
+        var content = Path.Combine(_root, "content");
+        Link(s_shipped, content);
+        var path = Path.Combine(content, table);
+        File.Delete(path);
+        if (text is not null) File.WriteAllText(path, text);
+        return content;
+    }
+
+    private static void Link(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from)) Link(dir, Path.Combine(to, Path.GetFileName(dir)));
+        foreach (var file in Directory.GetFiles(from)) File.CreateSymbolicLink(Path.Combine(to, Path.GetFileName(file)), file);
+    }
+
+    private const string Missions = "Resources/DazurozizIzeva/Missions.json";
+    private const string Catalogue = "StreamingAssets/_assetData/Android/OfficialData.json";
+
+    [Theory]
+    // table, its text (null: removed), exit, what the terminal is told
+    [InlineData(Missions, null, 0, "\"score\":10000000")]
+    [InlineData(Missions, "{\"contents\":[{\"id\":1,\"songId\":\"x\"}]}", 0, "\"score\":10000000")]
+    [InlineData(Catalogue, "{\"Songs\":null}", 1, "OfficialData.json: Songs: null where a list belongs")]
+    [InlineData(Catalogue, "{\"Songs\":[", 1, "OfficialData.json: not JSON")]
+    public void A_play_goes_ahead_without_the_story_and_stops_only_for_a_catalogue_with_nothing_to_play(string table, string? text, int exit, string told)
+    {
+        var options = new GyreOptions { DataDir = Path.Combine(_root, "data"), ContentDir = ContentWithTable(table, text), Play = "1001/0", Player = PlayerKind.Perfect, Headless = true, Json = true };
+        var said = new StringWriter();
+        var (outBefore, errorBefore) = (Console.Out, Console.Error);
+        Console.SetOut(said);
+        Console.SetError(said);
+        int code;
+        try
+        {
+            code = HeadlessRun.Run(options, script: null);
+        }
+        finally
+        {
+            Console.SetOut(outBefore);
+            Console.SetError(errorBefore);
+        }
+
+        Assert.Equal(exit, code);
+        Assert.Contains(told, said.ToString());
+    }
 }

@@ -38,16 +38,7 @@ public sealed class BootLoading
     {
         Fault = null;
         if (!PrepareFolders()) return Stopped();
-        var catalogue = SaveFiles.OfficialDataPath;
-        try
-        {
-            GlobalData.officialData = await GlobalData.ReadCatalogue().ConfigureAwait(true);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"The catalogue '{catalogue}' could not be read ({e.GetType().Name}: {e.Message}); the game cannot start without it.");
-            return false;
-        }
+        if (!await ReadTables().ConfigureAwait(true)) return false;
 
         if (!await TryMigrate().ConfigureAwait(true)) await TryUpdate().ConfigureAwait(true);
         if (Fault is null) await ReadSave().ConfigureAwait(true);
@@ -55,6 +46,34 @@ public sealed class BootLoading
         if (Restore is null && !SaveStatus.Disabled && SaveBackups.IsStandIn(SaveFiles.PlayerDataPath))
             Restore = await NewestReadableBackup().ConfigureAwait(true);
         ChooseLanguage();
+        return true;
+    }
+
+    /// <summary>What is damaged in the content tables, when <see cref="Run"/> stopped for it; told on the boot's panel.</summary>
+    public IReadOnlyList<TableProblem>? DamagedTables { get; private set; }
+
+    /// <summary>
+    /// The catalogue, then the story's songs against it. Damaged parts the game can do without are
+    /// left out and told once loading is done; a catalogue it cannot run on stops the boot.
+    /// </summary>
+    private async Task<bool> ReadTables()
+    {
+        var catalogue = SaveFiles.OfficialDataPath;
+        var problems = new List<TableProblem>();
+        try
+        {
+            GlobalData.officialData = await GlobalData.ReadCatalogue(problems).ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            // The catalogue's own faults are logged as they are found.
+            if (e is not DamagedTableException) Debug.LogError($"The catalogue '{catalogue}' could not be read ({e.GetType().Name}: {e.Message}); the game cannot start without it.");
+            DamagedTables = problems.Count > 0 ? problems
+                : [new TableProblem(Path.GetFileName(catalogue), "", TableProblem.Unreadable, e.Message, Stops: true)];
+            return false;
+        }
+        problems.AddRange(Kelmoria.FR.DazurozizIzeva.CheckStorySongs(GlobalData.officialData));
+        if (problems.Count > 0) _notices.Add(() => TableNotice.Describe(problems));
         return true;
     }
 

@@ -59,15 +59,8 @@ public sealed class GameAwake : Component
 
     private async Task WakeUp()
     {
-        try
-        {
-            await DazurozizIzeva.ReadMissions().ConfigureAwait(true);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            // The story cannot be played without it, but everything else can.
-            Debug.LogError($"The mission list could not be loaded: {e.Message}");
-        }
+        // A damaged list only leaves the story out; everything else plays.
+        await DazurozizIzeva.LoadStory().ConfigureAwait(true);
         DSPSettingsManager.ApplyBufferSize(DSPSettingsManager.GetBufferSize());
         GlobalData.mainCanvas = 0;
         GlobalData.SongIndex = 2;
@@ -197,6 +190,8 @@ public sealed class GameAwake : Component
         if (!await loading.Run().ConfigureAwait(true))
         {
             if (loading.Fault is { } fault) Offer(new Panel(BootLoading.Describe(fault), "boot_retry", "boot_play_unsaved", StartLoading, PlayWithoutSaving));
+            // Mended while the panel is up, the catalogue is read again by the retry.
+            else if (loading.DamagedTables is { } tables) Offer(new Panel(TableNotice.Describe(tables), "boot_retry", null, StartLoading, null));
             return;
         }
         LocalzationControl.zh_cn = fonts[0];

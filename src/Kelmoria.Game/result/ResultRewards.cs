@@ -104,11 +104,11 @@ public static class ResultRewards
         var record = pd.Challenges[challengeIndex];
         if (failed)
         {
-            record.TriedTimes += 1;
+            record.TriedTimes = Saturating.Add(record.TriedTimes, 1);
             return new ChallengeOutcome(Passed: false, Gained: 0, From: record.Progress, To: record.Progress, Finished: false);
         }
         var gained = GlobalData.ChallengeRate[record.getStage()];
-        record.Progress += gained;
+        record.Progress = Saturating.Add(record.Progress, gained);
         var finished = record.Progress >= 100;
         if (finished)
         {

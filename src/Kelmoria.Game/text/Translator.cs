@@ -56,7 +56,7 @@ public static class Translator
         foreach (var (_, table) in tables) table.Clear();
         foreach (var (file, table) in tables)
         {
-            if (ReadResource(folder + file) is { } text) TranslationText.ParseTable(text, folder + file, table);
+            if (ReadResource(folder + file) is { } text) TranslationText.ParseTable(text, folder + file, table, idKeys: table != lang);
         }
         ReloadTips();
         S.onLanguageChange?.Invoke();

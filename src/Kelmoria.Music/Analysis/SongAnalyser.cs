@@ -3,8 +3,134 @@ namespace Kelmoria.Music;
 /// <summary>Hears a decoded song's rhythm: tempo and beat phase, onsets, held sounds, sections.</summary>
 public static class SongAnalyser
 {
+    /// <summary>Quieter than this (dBFS at its loud end) a song is silence.</summary>
+    private const double SilentSong = -60;
+    /// <summary>Sound starts and ends where the level is within this many dB of the song's loud level.</summary>
+    private const double SoundWithin = 45;
+    private const double PreviewSeconds = 20;
+    /// <summary>The grid is heard in common time; a song in three has its bars drawn in fours.</summary>
+    private const int BeatsPerBar = 4;
+
     /// <summary>The same song always gives the same analysis. Runs on the caller's thread.</summary>
     /// <exception cref="AudioFileException">Nothing to chart: silence, or noise without a beat.</exception>
-    public static SongAnalysis Analyse(DecodedSong song, IProgress<double>? progress = null, CancellationToken cancel = default) =>
-        throw new NotImplementedException("being written");
+    public static SongAnalysis Analyse(DecodedSong song, IProgress<double>? progress = null, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        cancel.ThrowIfCancellationRequested();
+        var features = SpectralFeatures.Of(song.Mono, song.SampleRate, progress == null ? null : new Inline(p => progress.Report(0.8 * p)), cancel);
+        var seconds = song.Seconds;
+
+        var loud = SectionFinder.LoudLevel(features.Power);
+        if (loud < SilentSong) throw new AudioFileException("No sound could be heard in this song: it is silent.");
+        var (start, end) = SoundBounds(features, loud, seconds);
+
+        cancel.ThrowIfCancellationRequested();
+        var envelope = OnsetEnvelope.Of(features);
+        var fromFrame = (int)(start * features.FramesPerSecond);
+        var toFrame = Math.Min(features.Frames, (int)Math.Ceiling(end * features.FramesPerSecond) + 1);
+        var onsets = envelope.Pick(features, fromFrame, toFrame);
+        progress?.Report(0.85);
+
+        cancel.ThrowIfCancellationRequested();
+        var grid = TempoFinder.Find(envelope, features, onsets, fromFrame, toFrame, cancel);
+        if (grid.Clarity < TempoFinder.LeastClarity || onsets.Count < 16)
+            throw new AudioFileException("No beat could be heard in this song: it sounds like noise or has no steady pulse to play to.");
+        progress?.Report(0.92);
+
+        var period = grid.Period;
+        var firstBeat = grid.Beat0 + Math.Ceiling((start - 0.03 - grid.Beat0) / period) * period;
+        if (firstBeat < 0) firstBeat += period;
+        start = Math.Min(start, firstBeat);
+        var downbeat = Downbeat(envelope, features, firstBeat, period, end);
+
+        cancel.ThrowIfCancellationRequested();
+        var barStart = firstBeat + downbeat * period;
+        var bar = BeatsPerBar * period;
+        var sections = SectionFinder.Find(features, barStart - Math.Ceiling((barStart - 0.05) / bar) * bar, bar, seconds);
+        var sustains = SustainFinder.Find(features, onsets, loud);
+        var preview = PreviewStart(features, sections);
+        progress?.Report(1);
+
+        return new SongAnalysis
+        {
+            Seconds = seconds,
+            Bpm = grid.Bpm,
+            FirstBeat = firstBeat,
+            BeatsPerBar = BeatsPerBar,
+            DownbeatOffset = downbeat,
+            TempoDrift = grid.Drift,
+            Clarity = grid.Clarity,
+            MusicStart = start,
+            MusicEnd = end,
+            Onsets = onsets,
+            Sustains = sustains,
+            Sections = sections,
+            PreviewStart = preview,
+        };
+    }
+
+    /// <summary>Where the sound first and last comes within reach of the song's loud level.</summary>
+    private static (double start, double end) SoundBounds(SpectralFeatures features, double loud, double seconds)
+    {
+        var threshold = Math.Pow(10, (loud - SoundWithin) / 10);
+        var first = 0;
+        while (first < features.Frames && features.Power[first] < threshold) first++;
+        var last = features.Frames - 1;
+        while (last > first && features.Power[last] < threshold) last--;
+        var half = 0.5 / features.FramesPerSecond;
+        return (Math.Max(0, features.TimeOf(first) - half), Math.Min(seconds, features.TimeOf(last) + half));
+    }
+
+    /// <summary>
+    /// Which of the first four beats opens a bar: the one whose beats, all song long, have the
+    /// most kick and the least backbeat (the snare's middle band marks the second and fourth).
+    /// </summary>
+    private static int Downbeat(OnsetEnvelope envelope, SpectralFeatures features, double firstBeat, double period, double end)
+    {
+        var scores = new double[BeatsPerBar];
+        var k = 0;
+        for (var t = firstBeat; t < end; t += period, k++)
+        {
+            var frame = (int)Math.Round(t * features.FramesPerSecond);
+            float low = 0f, mid = 0f;
+            for (var f = Math.Max(0, frame - 2); f <= Math.Min(features.Frames - 1, frame + 2); f++)
+            {
+                low = Math.Max(low, envelope.BandShare[0][f]);
+                mid = Math.Max(mid, envelope.BandShare[1][f]);
+            }
+            scores[k % BeatsPerBar] += low - 0.5 * mid;
+        }
+        var best = 0;
+        for (var i = 1; i < BeatsPerBar; i++)
+            if (scores[i] > scores[best] + 0.05 * Math.Abs(scores[best])) best = i;
+        return best;
+    }
+
+    /// <summary>
+    /// The start of the liveliest section: of the sections at the song's highest intensity, the
+    /// one whose first twenty seconds (or all of it, if shorter) are loudest. Sections start on
+    /// bar lines, so the preview does too.
+    /// </summary>
+    private static double PreviewStart(SpectralFeatures features, List<EnergySection> sections)
+    {
+        var top = sections.Max(s => s.Intensity);
+        var best = double.NegativeInfinity;
+        var start = sections[0].Start;
+        foreach (var s in sections.Where(s => s.Intensity == top))
+        {
+            var level = SectionFinder.Level(features, s.Start, Math.Min(s.End, s.Start + PreviewSeconds));
+            if (level > best + 0.01)
+            {
+                best = level;
+                start = s.Start;
+            }
+        }
+        return start;
+    }
+
+    /// <summary>Reports on the caller's thread, at once; <see cref="Progress{T}"/> would post to a context.</summary>
+    private sealed class Inline(Action<double> report) : IProgress<double>
+    {
+        public void Report(double value) => report(value);
+    }
 }

@@ -31,6 +31,18 @@ public sealed record SongAnalysis
     /// <summary>Seconds into the file of the grid's beat 0: the first beat at or after the music starts.</summary>
     public required double FirstBeat { get; init; }
     public int BeatsPerBar { get; init; } = 4;
+    /// <summary>Beats from beat 0 to the first bar's first beat (0 .. <see cref="BeatsPerBar"/> − 1): a song may open on an upbeat.</summary>
+    public int DownbeatOffset { get; init; }
+    /// <summary>
+    /// How far the tempo of any half minute strays from the song's, as a fraction (0.01 = 1 %).
+    /// The grid is steady; a song played live or with tempo changes shows here how well it fits.
+    /// </summary>
+    public double TempoDrift { get; init; }
+    /// <summary>
+    /// How clearly the beat repeats: the onset envelope's autocovariance at the beat against at no
+    /// lag. Music with a pulse, even without drums, lies well above 0.1; noise lies near 0.
+    /// </summary>
+    public double Clarity { get; init; }
     /// <summary>Where sound starts and ends, in seconds; outside them the song is silent.</summary>
     public required double MusicStart { get; init; }
     public required double MusicEnd { get; init; }

@@ -131,10 +131,7 @@ public sealed class BootLoadingTests : GameStateTest
     // catalogue text (null: no file), what the log must say besides the path
     [InlineData(null, "NotFoundException")]
     [InlineData("{\"Version\": \"3\", \"Songs\": [", "JsonException")]
-    [InlineData("{\"Version\": \"3\", \"Challenges\": [{\"Id\": 7, \"ChallengeChartId\": 10010, \"HealthSetting\": [{\"Hp\": 100, \"Miss\": -5}, {\"Hp\": 5000000, \"Miss\": -5}]}]}",
-                "Challenge 7, environment 1: its health 5000000 is not above 0 and at most 10000")]
-    [InlineData("{\"Version\": \"3\", \"Challenges\": [{\"Id\": 7, \"ChallengeChartId\": 10010, \"HealthSetting\": [{\"Hp\": 100, \"Miss\": -1e9}]}]}",
-                "Challenge 7, environment 0: its change on Miss, -1E+09, is not between -10000 and 10000")]
+    [InlineData("{\"Version\": \"3\", \"Songs\": null}", "Songs: null where a list belongs")]
     public void Without_a_readable_catalogue_the_loading_stops_and_the_log_says_why(string? text, string reason)
     {
         using var folders = new BootFolders(withCatalogue: text is not null);

@@ -198,7 +198,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     [Fact]
     public void LoadData_reads_catalogue_and_save_and_stops_at_the_first_failure()
     {
-        _streaming.Write("_assetData/Android/OfficialData.json", """{"Version":"9","Songs":[{"Id":3001}]}""");
+        _streaming.Write("_assetData/Android/OfficialData.json", """{"Version":"9","Songs":[{"Id":3001,"Name":"a","FileName":"a","Charts":[{"Difficulty":"Easy","Level":1}]}]}""");
 
         Assert.ThrowsAny<Exception>(() => _host.Complete(GlobalData.LoadData));
         Assert.Equal(3001, GlobalData.officialData.Songs[0].Id);

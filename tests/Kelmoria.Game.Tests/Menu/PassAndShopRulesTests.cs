@@ -34,7 +34,7 @@ public sealed class PassAndShopRulesTests : GameStateTest
     [InlineData(1, 2002, 0, 0, -1, ClaimOutcome.Granted, "polym 0 tickets 0 transform 0 level -1 songs 01 charts 1111 1110 icons 10 bought 000")]
     [InlineData(3, 101, 0, 0, -1, ClaimOutcome.Granted, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 11 bought 000")]
     [InlineData(5, 20023, 0, 0, -1, ClaimOutcome.Granted, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1111 icons 10 bought 000")]
-    [InlineData(5, 20029, 0, 0, -1, ClaimOutcome.Granted, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
+    [InlineData(5, 20029, 0, 0, -1, ClaimOutcome.Nothing, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
     [InlineData(6, 1001, 5, 45, -1, ClaimOutcome.Granted, "polym 0 tickets 50 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
     [InlineData(6, 1001, 5, 46, -1, ClaimOutcome.Overflow, "polym 0 tickets 46 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
     [InlineData(6, 1002, 1, 0, -1, ClaimOutcome.Granted, "polym 0 tickets 0 transform 1 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
@@ -43,6 +43,12 @@ public sealed class PassAndShopRulesTests : GameStateTest
     [InlineData(-1, 3, 0, 0, 5, ClaimOutcome.Granted, "polym 0 tickets 0 transform 0 level 6 songs 00 charts 1111 1110 icons 10 bought 000")]
     [InlineData(-1, 0, 0, 0, -1, ClaimOutcome.Granted, "polym 0 tickets 0 transform 0 level 0 songs 00 charts 1111 1110 icons 10 bought 000")]
     [InlineData(9, 1, 100, 0, -1, ClaimOutcome.Nothing, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
+    // Rewards that cannot be granted: an amount below 0, and a song, icon or item the save has nothing for.
+    [InlineData(0, 1, -2147483648, 0, -1, ClaimOutcome.Nothing, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
+    [InlineData(6, 1001, -5, 10, -1, ClaimOutcome.Nothing, "polym 0 tickets 10 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
+    [InlineData(6, 1004, 1, 0, -1, ClaimOutcome.Nothing, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
+    [InlineData(1, 9999, 0, 0, -1, ClaimOutcome.Nothing, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
+    [InlineData(3, 999, 0, 0, -1, ClaimOutcome.Nothing, "polym 0 tickets 0 transform 0 level -1 songs 00 charts 1111 1110 icons 10 bought 000")]
     public void A_claim_grants_by_its_type_or_refuses_and_changes_nothing(int type, int cast, int num, int tickets, int level, ClaimOutcome outcome, string after)
     {
         // Song 2001 starts locked by the shop, 2002 by the pass; lock one chart to watch a chart claim open it.
@@ -104,5 +110,25 @@ public sealed class PassAndShopRulesTests : GameStateTest
 
         Assert.Equal(bought, ShopRules.Purchase(good, Save.Shop.Single(s => s.Id == id), Save));
         Assert.Equal(after, State());
+    }
+
+    [Theory]
+    // type, cast, price: goods whose grant cannot be made, each refused with nothing charged
+    [InlineData(RewardType.Song, 9999, 100)]
+    [InlineData(RewardType.Icon, 999, 100)]
+    [InlineData(RewardType.Chart, 20029, 100)]
+    [InlineData(RewardType.Item, 1999, 100)]
+    [InlineData(42, 1001, 100)]
+    [InlineData(RewardType.Song, 2001, -2147483648)]
+    [InlineData(RewardType.Song, 2001, -1000000)]
+    public void A_good_that_cannot_be_granted_charges_nothing_and_is_not_marked_bought(int type, int cast, int price)
+    {
+        Save.Polym = 1000;
+        var good = GlobalData.officialData.Shop[2];
+        (good.Type, good.CastId, good.Price, good.Level) = (type, cast, price, -1);
+        var before = State();
+
+        Assert.False(ShopRules.Purchase(good, Save.Shop[2], Save));
+        Assert.Equal(before, State());
     }
 }

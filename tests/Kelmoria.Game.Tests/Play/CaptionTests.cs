@@ -49,7 +49,7 @@ public sealed class CaptionTests : GameStateTest
     [Theory]
     [InlineData(null, "NotFoundException")]
     [InlineData("{\"chart\":\"test\",\"words\":null}", "no \"words\" list")]
-    [InlineData("{\"words\":[null]}", "caption 1 of its \"words\" is null")]
+    [InlineData("{\"words\":", "JsonException")]
     public void A_caption_file_that_cannot_be_read_keeps_the_intro_play_from_starting_and_is_logged(string? json, string reason)
     {
         using var content = new TempFolder();

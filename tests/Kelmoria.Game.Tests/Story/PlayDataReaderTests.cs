@@ -78,6 +78,20 @@ public sealed class PlayDataReaderTests
         Assert.Contains(reason, warning, StringComparison.Ordinal);
     }
 
+    [Theory]
+    // an extra line after the page's background and ahead of its four texts, what is reported (the page's own English is kept either way)
+    [InlineData("en-us: ", "line 2: 'en-us' has no text; skipped")]
+    [InlineData("en-us: B", "line 5: 'en-us' is given twice on this page; the later text is kept")]
+    [InlineData("bg: ", "line 2: 'bg' has no value; skipped")]
+    [InlineData("bg: MainUi/b", "line 2: 'bg' is given twice on this page; both run in order")]
+    public void An_empty_or_repeated_line_is_reported(string line, string reason)
+    {
+        var result = Read(Page("bg: MainUi/a", line));
+
+        Assert.Equal("A", Assert.Single(result.Pages).text.enUS);
+        Assert.Equal(reason, Assert.Single(result.Warnings));
+    }
+
     [Fact]
     public void A_page_missing_a_language_is_reported_and_shows_English_there()
     {

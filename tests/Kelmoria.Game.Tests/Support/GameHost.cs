@@ -12,12 +12,12 @@ public sealed class GameHost : SceneDriver
     public static readonly string Content = FindContent();
 
     /// <param name="keys">The play keys, for tests that play or navigate by key; null: keys press no fingers.</param>
-    public GameHost(string? streamingAssets = null, Action? registerMore = null, string[]? preferredLanguages = null, KeyBindings? keys = null)
+    public GameHost(string? streamingAssets = null, Action? registerMore = null, string[]? preferredLanguages = null, KeyBindings? keys = null, string? resources = null)
         : base(new HeadlessHost(new HeadlessOptions
         {
             KeyBindings = keys,
             StreamingAssetsPath = streamingAssets ?? Path.Combine(Content, "StreamingAssets"),
-            ResourcesPath = Path.Combine(Content, "Resources"),
+            ResourcesPath = resources ?? Path.Combine(Content, "Resources"),
             SynchronousIo = true,
             PreferredLanguages = preferredLanguages ?? ["en-US"],
         }))

@@ -47,6 +47,29 @@ public sealed class TranslatorTests : GameStateTest, IDisposable
         Assert.Equal(["The moon listens."], GlobalData.SpTips!);
     }
 
+    [Theory]
+    // table, its text, the line the log gives (null: none), what the table keeps
+    [InlineData("UI", "greeting=Hello\r\ngreeting=Hi", "Languages/en-US/UI:2: key 'greeting' repeated; the later text is kept.", "greeting=Hi")]
+    [InlineData("UI", "=orphan\r\ngreeting=Hello", "Languages/en-US/UI:1: a translation line without a key; skipped.", "greeting=Hello")]
+    [InlineData("UI", "just words", "Languages/en-US/UI:1: no '=' in a translation line; skipped.", "")]
+    [InlineData("shop_name", "five=Ticket pack\r\n5=Ticket pack", "Languages/en-US/shop_name:1: key 'five' is not an id, so nothing looks it up; skipped.", "5=Ticket pack")]
+    [InlineData("icon_name", "-1=Nobody\r\n100=Wanderer", null, "-1=Nobody|100=Wanderer")]
+    [InlineData("bp_name", null, "Translation resource 'Languages/en-US/bp_name' is missing; its texts will show their keys.", "")]
+    public void A_damaged_translation_line_is_logged_by_its_place_and_the_rest_of_the_table_kept(string table, string? text, string? logged, string kept)
+    {
+        var path = Path.Combine(_resources.Path, "Languages", "en-US", table + ".txt");
+        if (text is null) File.Delete(path);
+        else _resources.Write($"Languages/en-US/{table}.txt", text);
+
+        SetLanguage(Languages.enUS);
+
+        var held = table switch { "UI" => Translator.lang, "shop_name" => Translator.ShopnameLang, "icon_name" => Translator.IconnameLang, _ => Translator.BpnameLang };
+        Assert.Equal(kept, string.Join("|", held.Select(e => e.Key + "=" + e.Value)));
+        var told = _host.Log.Lines.Where(l => l.level is LogLevel.Warning or LogLevel.Error && l.message.Contains(table, StringComparison.Ordinal)).Select(l => l.message);
+        if (logged is null) Assert.Empty(told);
+        else Assert.Contains(logged, told);
+    }
+
     [Fact]
     public void Table_lines_split_at_the_first_equals_and_escaped_line_breaks_become_real_ones()
     {

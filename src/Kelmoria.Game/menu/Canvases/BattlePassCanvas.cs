@@ -56,7 +56,8 @@ public sealed class BattlePassCanvas(MainUIControl control) : MenuCanvas(control
         var (track, save) = CurrentTrack();
         if (track is null || save is null || c.bpItemPerfab is null || c.BpContent is null)
         {
-            Debug.LogError($"The battle pass has no track {data.NowBpId} in the catalogue or the save.");
+            // Only a catalogue that lost its track gets here, and the boot has told why: the pass stays empty.
+            Debug.LogWarning($"The battle pass has no track {data.NowBpId} in the catalogue or the save; it shows no rewards.");
             return;
         }
         var list = save.Finished ? track.RepBonusList : track.BonusList;

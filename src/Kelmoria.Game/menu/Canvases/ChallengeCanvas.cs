@@ -188,7 +188,7 @@ public sealed class ChallengeCanvas(MainUIControl control) : MenuCanvas(control)
             return;
         }
         c.loadingGame = true;
-        data.Challengeticket -= 1;
+        data.Challengeticket = Saturating.Add(data.Challengeticket, -1);
         c.StartCoroutine(MainUIControl.WriteConfigToFile());
         c.StartOverlay?.ShowLoading();
         _ = MainUIControl.RunLogged(LoadChallengePlay(request), "the challenge");

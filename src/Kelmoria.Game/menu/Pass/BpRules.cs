@@ -1,4 +1,5 @@
 using Kelmoria.Data;
+using Kelmoria.Engine;
 
 namespace Kelmoria.Menu;
 
@@ -11,13 +12,43 @@ public static class BpRules
     /// <summary>Currency rewards grant Polym only under this cast id.</summary>
     public const int PolymCast = 1;
 
-    /// <summary>Applies the reward to the save; anything but <see cref="ClaimOutcome.Granted"/> leaves it unchanged.</summary>
+    /// <summary>
+    /// Applies the reward to the save; anything but <see cref="ClaimOutcome.Granted"/> leaves it
+    /// unchanged. A reward that cannot be granted at all (an amount below 0, a type, currency,
+    /// song, icon, chart or item the save has nothing for) stays unclaimed, and the log says why.
+    /// </summary>
     public static ClaimOutcome Apply(BpPointInfo reward, PlayerData data)
+    {
+        if (WhyNotGranted(reward, data) is { } why)
+        {
+            Debug.LogWarning($"A pass reward (type {reward.Type}, cast {reward.CastId}) was not granted: {why}.");
+            return ClaimOutcome.Nothing;
+        }
+        return Grant(reward, data);
+    }
+
+    /// <summary>Why the reward could not be granted to <paramref name="data"/> whatever the player held, or null.</summary>
+    public static string? WhyNotGranted(BpPointInfo reward, PlayerData data)
+    {
+        if (reward.Num < 0) return $"its amount {reward.Num} is below 0";
+        return reward.Type switch
+        {
+            RewardType.Currency => reward.CastId == PolymCast ? null : $"no currency {reward.CastId}",
+            RewardType.Song => data.Songs.Exists(s => s.Id == reward.CastId) ? null : $"no song {reward.CastId}",
+            RewardType.Icon => data.Icons.Exists(i => i.Id == reward.CastId) ? null : $"no icon {reward.CastId}",
+            RewardType.Chart => ShopRules.WhyNotGranted(new ShopInfo { Type = RewardType.Chart, CastId = reward.CastId }, data),
+            // Only the items with a counter can be handed out; the packs exist in the shop alone.
+            RewardType.Item => reward.CastId is >= CastItems.ChallengeTicket and <= CastItems.ChallengePass ? null : $"no item {reward.CastId}",
+            RewardType.ShopLevel => null,
+            _ => $"no reward of type {reward.Type}",
+        };
+    }
+
+    private static ClaimOutcome Grant(BpPointInfo reward, PlayerData data)
     {
         switch (reward.Type)
         {
             case RewardType.Currency:
-                if (reward.CastId != PolymCast) return ClaimOutcome.Nothing;
                 data.Polym = Saturating.Add(data.Polym, reward.Num);
                 return ClaimOutcome.Granted;
             case RewardType.Song:

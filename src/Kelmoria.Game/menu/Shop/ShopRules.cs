@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelmoria.Data;
+using Kelmoria.Engine;
 using Kelmoria.Util;
 
 namespace Kelmoria.Menu;
@@ -46,12 +47,19 @@ public static class ShopRules
 
     /// <summary>
     /// Pays for the good and grants it. Nothing changes and the answer is false when the balance
-    /// is short, the good is sold out or the shop level is too low. The caller saves.
+    /// is short, the good is sold out or the shop level is too low, and when the good cannot be
+    /// granted at all (a price below 0, a type or cast the save has nothing for): that is logged,
+    /// since only damaged content gets there. The caller saves.
     /// </summary>
     public static bool Purchase(ShopInfo good, ShopSave record, PlayerData data)
     {
         if (data.Polym < good.Price || StateOf(good, record, data) != GoodState.Buyable) return false;
-        data.Polym -= good.Price;
+        if (WhyNotGranted(good, data) is { } why)
+        {
+            Debug.LogWarning($"Good {good.Id} was not sold: {why}. Nothing was charged.");
+            return false;
+        }
+        data.Polym = Saturating.Add(data.Polym, -good.Price);
         record.onBuy();
         switch (good.Type)
         {
@@ -70,12 +78,31 @@ public static class ShopRules
         return true;
     }
 
-    /// <summary>A chart id naming no song or no such chart unlocks nothing.</summary>
-    public static void UnlockChart(PlayerData data, int chartId)
+    /// <summary>Why the good could not be granted to <paramref name="data"/>, or null when it can.</summary>
+    public static string? WhyNotGranted(ShopInfo good, PlayerData data)
+    {
+        if (good.Price < 0) return $"its price {good.Price} is below 0";
+        return good.Type switch
+        {
+            RewardType.Song => data.Songs.Exists(s => s.Id == good.CastId) ? null : $"no song {good.CastId}",
+            RewardType.Icon => data.Icons.Exists(i => i.Id == good.CastId) ? null : $"no icon {good.CastId}",
+            RewardType.Chart => ChartOf(data, good.CastId) is not null ? null : $"no chart {good.CastId}",
+            RewardType.Item => good.CastId is >= CastItems.ChallengeTicket and <= CastItems.TicketPack ? null : $"no item {good.CastId}",
+            _ => $"no good of type {good.Type}",
+        };
+    }
+
+    private static ChartsSave? ChartOf(PlayerData data, int chartId)
     {
         var song = data.Songs.Find(s => s.Id == chartId / 10);
         var chart = chartId % 10;
-        if (song is not null && chart >= 0 && chart < song.Charts.Count) song.Charts[chart].Unlocked = true;
+        return chartId >= 0 && song is not null && chart < song.Charts.Count ? song.Charts[chart] : null;
+    }
+
+    /// <summary>A chart id naming no song or no such chart unlocks nothing.</summary>
+    public static void UnlockChart(PlayerData data, int chartId)
+    {
+        if (ChartOf(data, chartId) is { } chart) chart.Unlocked = true;
     }
 
     /// <summary>"held / limit" for an item good, empty for other goods.</summary>

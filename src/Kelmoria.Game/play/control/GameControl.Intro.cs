@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.Util;
@@ -38,18 +40,44 @@ public sealed partial class GameControl
 
     private static string CaptionPath => AssetLoader.ContentFolder + "Intro_Text-" + LanguageTable.Code(Translator.language) + ".json";
 
-    /// <summary>Reads the captions of the interface language; a file without a list of captions fails the play's start.</summary>
+    private static readonly TableShape s_caption = TableShape.Record(
+        ("spawn", TableShape.Float(0, float.MaxValue)), ("disappear", TableShape.Float(0, float.MaxValue)),
+        ("locx", TableShape.Float(-float.MaxValue, float.MaxValue)), ("locy", TableShape.Float(-float.MaxValue, float.MaxValue)),
+        ("size", TableShape.Int(1, 1000)), ("content", TableShape.Text(nullable: true)));
+
+    /// <summary>
+    /// Reads the captions of the interface language. A file that is missing, no JSON record or
+    /// without its "words" list fails the play's start, as a bad chart does; a caption that breaks
+    /// its shape is only left out, logged with its field, and the intro plays on without it.
+    /// </summary>
     private async Task ReadIntroduction()
     {
-        JsonFormat.Register(PlayJsonContext.Default);
-        var read = await LoadJson<Introduction>.LoadJsonFromFile(CaptionPath, encrypted: false).ConfigureAwait(true);
-        if (read.words is null) throw new InvalidDataException("it has no \"words\" list of captions");
-        var empty = read.words.IndexOf(null!);
-        if (empty >= 0) throw new InvalidDataException($"caption {empty + 1} of its \"words\" is null");
+        var path = CaptionPath;
+        var problems = new List<TableProblem>();
+        var read = ReadCaptions(await AssetLoader.LoadText(path, encrypted: false).ConfigureAwait(true), Path.GetFileName(path), problems);
+        if (read is null || problems.Exists(p => p.Stops)) throw new InvalidDataException(string.Join("; ", problems.Where(p => p.Stops).Select(p => p.LogLine)));
+        foreach (var p in problems) Debug.LogWarning(p.LogLine);
         introduction = read;
         introWords = new Queue<Words>(read.words);
         disappear = new List<float>();
         IntroText = new Queue<GameObject>();
+    }
+
+    /// <summary>The captions in <paramref name="text"/> with the faulty ones left out; null when the file cannot be used.</summary>
+    public static Introduction? ReadCaptions(string text, string file, List<TableProblem> problems)
+    {
+        JsonFormat.Register(PlayJsonContext.Default);
+        if (TableShape.ParseRecord(text, file, problems) is not { } root) return null;
+        if (root["words"] is not JsonArray)
+        {
+            problems.Add(new TableProblem(file, "words", TableProblem.Null, "it has no \"words\" list of captions", Stops: true));
+            return null;
+        }
+        var found = new List<(string Field, string Reason, string Detail)>();
+        if (root.TryGetPropertyValue("chart", out var chart) && !TableShape.Text(nullable: true).Check(chart, "chart", found)) root.Remove("chart");
+        TableShape.LeaveOutBadEntries(root, "words", s_caption, found);
+        problems.AddRange(found.Select(f => new TableProblem(file, f.Field, f.Reason, f.Detail, Stops: false)));
+        return root.Deserialize((System.Text.Json.Serialization.Metadata.JsonTypeInfo<Introduction>)JsonFormat.Options.GetTypeInfo(typeof(Introduction)));
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public static class PlayDataReader
         var pages = new List<DialogData>();
         var warnings = new List<string>();
         DialogData? open = null;
+        var keysOfPage = new HashSet<string>();
         var openedAt = 0;
         var lines = script.Split("\r\n");
         for (var i = 0; i < lines.Length; i++)
@@ -42,6 +43,7 @@ public static class PlayDataReader
                     pages.Add(open);
                 }
                 open = new DialogData();
+                keysOfPage.Clear();
                 openedAt = number + 1;
                 continue;
             }
@@ -53,14 +55,14 @@ public static class PlayDataReader
             }
             if (line.Contains('\n', StringComparison.Ordinal))
                 warnings.Add($"line {number}: a line feed without a carriage return does not end a line; the lines it joins are read as one");
-            ReadLine(open, line, number, warnings);
+            ReadLine(open, line, number, warnings, keysOfPage);
         }
         if (open is not null && !IsEmpty(open))
             warnings.Add($"line {openedAt}: the page after the last '{PageBreak}' is not closed and is left out");
         return new Result(pages, warnings);
     }
 
-    private static void ReadLine(DialogData page, string line, int number, List<string> warnings)
+    private static void ReadLine(DialogData page, string line, int number, List<string> warnings, HashSet<string> keysOfPage)
     {
         var pieces = line.Split(Separator);
         if (pieces.Length < 2)
@@ -70,12 +72,22 @@ public static class PlayDataReader
         }
         var key = pieces[0].ToLowerInvariant();
         var value = pieces[1];
+        if (key is "bg" or "music" or "bg-color" or "fg-color" or "shadow")
+        {
+            // An effect without its value has nothing to do; one given twice runs twice, which is seldom meant.
+            if (value.Length == 0)
+            {
+                warnings.Add($"line {number}: '{key}' has no value; skipped");
+                return;
+            }
+            if (!keysOfPage.Add(key)) warnings.Add($"line {number}: '{key}' is given twice on this page; both run in order");
+        }
         switch (key)
         {
-            case "zh-hans": page.text.zhCHS = value; break;
-            case "zh-hant": page.text.zhCHT = value; break;
-            case "en-us": page.text.enUS = value; break;
-            case "ja-jp": page.text.jaJP = value; break;
+            case "zh-hans": SetText(ref page.text.zhCHS, key, value, number, warnings); break;
+            case "zh-hant": SetText(ref page.text.zhCHT, key, value, number, warnings); break;
+            case "en-us": SetText(ref page.text.enUS, key, value, number, warnings); break;
+            case "ja-jp": SetText(ref page.text.jaJP, key, value, number, warnings); break;
             case "bg": page.actions.Add(new BackgroundImageAction { assetKey = value }); break;
             case "music":
             {
@@ -109,6 +121,21 @@ public static class PlayDataReader
                 warnings.Add($"line {number}: unknown key '{pieces[0]}'; skipped");
                 break;
         }
+    }
+
+    /// <summary>
+    /// A page's text in one language. An empty one is a slip (another language stands in, as for
+    /// a missing one); one given twice keeps the later, and both are told.
+    /// </summary>
+    private static void SetText(ref string? text, string key, string value, int number, List<string> warnings)
+    {
+        if (value.Length == 0)
+        {
+            warnings.Add($"line {number}: '{key}' has no text; skipped");
+            return;
+        }
+        if (text is not null) warnings.Add($"line {number}: '{key}' is given twice on this page; the later text is kept");
+        text = value;
     }
 
     /// <summary>The first word, and the second as seconds (the default when it is absent or not a number).</summary>

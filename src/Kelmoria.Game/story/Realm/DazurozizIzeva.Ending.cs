@@ -29,7 +29,17 @@ public sealed partial class DazurozizIzeva
         if (!UnlockSessionManager.Session.IsEndingShown)
         {
             TryResetBgm();
-            var script = await ReadPlayData().ConfigureAwait(true);
+            List<DialogData> script;
+            try
+            {
+                script = await ReadPlayData().ConfigureAwait(true);
+            }
+            catch (FileNotFoundException e)
+            {
+                // The dialogue can be done without; its icon and the special play cannot.
+                Debug.LogWarning($"{e.Message} The ending's dialogue is left out; the rest of the ending plays on.");
+                script = [];
+            }
             if (screen is not null) await screen.Play(script, EntranceAppearance).ConfigureAwait(true);
             else await EntranceAppearance().ConfigureAwait(true);
         }

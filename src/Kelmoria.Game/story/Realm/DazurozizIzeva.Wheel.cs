@@ -37,7 +37,7 @@ public sealed partial class DazurozizIzeva
     /// <summary>One step of the wheel with its texts and background faded out and in around it.</summary>
     public async Task MoveTo(Direction dir, bool showEntrance)
     {
-        if (states.isOperating) return;
+        if (states.isOperating || MissionList.Length == 0) return;
         states.isOperating = true;
         try
         {

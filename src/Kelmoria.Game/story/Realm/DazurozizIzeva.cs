@@ -161,7 +161,11 @@ public sealed partial class DazurozizIzeva : Component
             var intent = PendingIntent;
             SetBgm();
             states.selectedSong = PositionOf(intent.targetMission);
-            if (intent.unlockAnim)
+            if (MissionList.Length == 0)
+            {
+                await ShowClosed().ConfigureAwait(true);
+            }
+            else if (intent.unlockAnim)
             {
                 await SetSong(states.selectedSong, false).ConfigureAwait(true);
                 FixUnlock();
@@ -186,6 +190,24 @@ public sealed partial class DazurozizIzeva : Component
             _showRunning = false;
             if (bindings.close is { } closing) closing.interactable = true;
         }
+    }
+
+    /// <summary>
+    /// Without its missions the story has nothing to show but that it is closed; the scene still
+    /// opens and closes as ever, so the way back to the menu is the same.
+    /// </summary>
+    private async Task ShowClosed()
+    {
+        var b = bindings;
+        if (b.title is not null) b.title.text = "";
+        if (b.condition is not null) b.condition.text = Translator.getValue("table_story_closed");
+        b.subtitle?.gameObject.SetActive(false);
+        b.buttons?.SetActive(false);
+        // Only Escape is left to press.
+        b.main?.transform.Find("Keys")?.gameObject.SetActive(false);
+        b.next?.gameObject.SetActive(false);
+        if (b.endingEntrance is not null) b.endingEntrance.gameObject.SetActive(false);
+        await CanvasAppearance().ConfigureAwait(true);
     }
 
     // A second Show while the first is still running is ignored as well: isShowing turns true only at its end.
