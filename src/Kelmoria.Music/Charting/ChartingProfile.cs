@@ -32,8 +32,8 @@ internal sealed record ChartingProfile(
     public static ChartingProfile For(ChartDifficulty difficulty) => difficulty switch
     {
         ChartDifficulty.Easy => new(3.0, S, 0.55, 1.4, 0.25, 1, 0, 0, 0, false, 0, 2, 5, false),
-        ChartDifficulty.Normal => new(3.5, S / 2, 0.26, 2.2, 0.12, 0.8, 1.5, 6, 0, false, 0, 2, 5, true),
-        ChartDifficulty.Hard => new(4.2, 1, 0.11, 3.6, 0.06, 0.75, 1.0, 4, 0.12, false, 60, 0.8, 3, true),
-        _ => new(4.8, 1, 0.075, 5.8, 0.04, 1, 0.75, 3, 0.2, true, 70, 0.55, 2, true),
+        ChartDifficulty.Normal => new(3.5, S / 2, 0.26, 2.2, 0.12, 0.8, 1.0, 6, 0, false, 0, 2, 5, true),
+        ChartDifficulty.Hard => new(4.2, 1, 0.11, 3.6, 0.08, 0.75, 0.75, 4, 0.12, false, 60, 0.8, 3, true),
+        _ => new(4.8, 1, 0.075, 5.8, 0.09, 1, 0.75, 3, 0.2, true, 70, 0.55, 2, true),
     };
 }

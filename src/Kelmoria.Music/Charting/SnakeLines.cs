@@ -21,6 +21,12 @@ internal static class SnakeLines
     private const int S = ChartRules.Division;
     private const int MinBeats = 4;
     private const int MaxBeats = 8;
+    /// <summary>A line carries on over a rest this long between two of its notes.</summary>
+    private const double MaxGapBeats = 2;
+    /// <summary>Semitones a line may leap from note to note.</summary>
+    private const double MaxLeap = 7;
+    /// <summary>A note begun this little after a node still counts at it.</summary>
+    private const double SnapSlack = 0.03;
     /// <summary>How far the line's furthest note swings from rest, degrees, when the semitones allow.</summary>
     private const double Swing = 24;
     private const double MinDegreesPerSemitone = 2;
@@ -61,44 +67,58 @@ internal static class SnakeLines
     }
 
     /// <summary>
-    /// Runs of beats where one held sound carries on and its pitch moves: each run is a first
-    /// node row, the last row its end mark may take, and the pitch at each node.
+    /// Stretches where a held line sounds: each a first node row on a beat, the row its end mark
+    /// takes, and the line's pitch at each node (the note last begun, so a short gap between two
+    /// notes of the line keeps the one before).
     /// </summary>
     private static List<(int from, int to, double[] pitches)> Runs(ChartTimeline timeline)
     {
-        var sustains = timeline.Analysis.Sustains;
         var runs = new List<(int, int, double[])>();
-        var current = new List<double>();
-        var start = -1;
-        var first = 0;
-        while (first <= timeline.LastRow && !timeline.OnGrid(first, S)) first++;
-        for (var row = first; row <= timeline.LastRow + S; row += S)
+        var beat = timeline.Analysis.SecondsPerBeat;
+        foreach (var line in Lines(timeline.Analysis.Sustains, MaxGapBeats * beat))
         {
-            var pitch = row <= timeline.LastRow && timeline.Chartable(row) ? PitchAt(sustains, timeline.TimeOf(row)) : null;
-            if (pitch is { } p && current.Count < MaxBeats + 1)
+            var row = (int)Math.Ceiling((line[0].Start - timeline.TimeOf(0)) / timeline.StepSeconds - 0.5);
+            while (row < 0 || !timeline.OnGrid(row, S)) row++;
+            var pitches = new List<double>();
+            var note = 0;
+            for (; row <= timeline.LastRow && timeline.Chartable(row) && timeline.TimeOf(row) <= line[^1].End + 1e-9; row += S)
             {
-                if (current.Count == 0) start = row;
-                current.Add(p);
-                continue;
+                while (note + 1 < line.Count && line[note + 1].Start <= timeline.TimeOf(row) + SnapSlack) note++;
+                pitches.Add(line[note].Pitch);
             }
-            Close();
-            if (pitch is { } again)
+            // Pieces of at most MaxBeats: the last beat of each is where its end mark goes.
+            var first = row - pitches.Count * S;
+            for (var at = 0; at + MinBeats + 1 < pitches.Count; at += MaxBeats)
             {
-                start = row;
-                current.Add(again);
+                var nodes = Math.Min(MaxBeats, pitches.Count - 1 - at);
+                if (nodes >= MinBeats + 1 && Moves(CollectionsMarshal.AsSpan(pitches).Slice(at, nodes)))
+                    runs.Add((first + at * S, first + (at + nodes) * S, pitches.GetRange(at, nodes).ToArray()));
             }
         }
-        Close();
         return runs;
+    }
 
-        void Close()
+    /// <summary>
+    /// The held sounds strung into lines: each joins the line whose last note ended at most
+    /// <paramref name="maxGap"/> seconds before it began and lies nearest in pitch, within a
+    /// fifth, so a tune and its bass below make two lines rather than one that leaps between them.
+    /// </summary>
+    private static List<List<Sustain>> Lines(IReadOnlyList<Sustain> sustains, double maxGap)
+    {
+        var lines = new List<List<Sustain>>();
+        foreach (var sustain in sustains)
         {
-            // The last beat of the run is where the end mark goes; the nodes stop a beat before.
-            var nodes = current.Count - 1;
-            if (nodes >= MinBeats + 1 && Moves(CollectionsMarshal.AsSpan(current)[..nodes]))
-                runs.Add((start, start + nodes * S, current.Take(nodes).ToArray()));
-            current.Clear();
+            List<Sustain>? best = null;
+            foreach (var line in lines)
+            {
+                var last = line[^1];
+                if (last.Start >= sustain.Start || last.End < sustain.Start - maxGap || Math.Abs(last.Pitch - sustain.Pitch) > MaxLeap) continue;
+                if (best is null || Math.Abs(last.Pitch - sustain.Pitch) < Math.Abs(best[^1].Pitch - sustain.Pitch)) best = line;
+            }
+            if (best is null) lines.Add([sustain]);
+            else best.Add(sustain);
         }
+        return lines;
     }
 
     /// <summary>Whether the line reaches at least two different notes: a line that holds one note gives no snake.</summary>
@@ -107,23 +127,6 @@ internal static class SnakeLines
         foreach (var p in pitches)
             if (Math.Abs(Math.Round(p) - Math.Round(pitches[0])) > 0) return true;
         return false;
-    }
-
-    /// <summary>The pitch of the strongest sound held at <paramref name="seconds"/>, or null when none is.</summary>
-    private static double? PitchAt(IReadOnlyList<Sustain> sustains, double seconds)
-    {
-        double? pitch = null;
-        var strongest = double.NegativeInfinity;
-        foreach (var s in sustains)
-        {
-            if (s.Start > seconds) break;
-            if (s.End > seconds && s.Strength > strongest)
-            {
-                strongest = s.Strength;
-                pitch = s.Pitch;
-            }
-        }
-        return pitch;
     }
 
     /// <summary>
