@@ -22,7 +22,7 @@ internal static class SnakeLines
     private const int MinBeats = 4;
     private const int MaxBeats = 8;
     /// <summary>A line carries on over a rest this long between two of its notes.</summary>
-    private const double MaxGapBeats = 2;
+    private const double MaxGapBeats = 4;
     /// <summary>Semitones a line may leap from note to note.</summary>
     private const double MaxLeap = 7;
     /// <summary>A note begun this little after a node still counts at it.</summary>
