@@ -10,8 +10,10 @@ namespace Kelmoria.Bench;
 /// at every file call of those writes (through the game's abort hook) and many times at random
 /// moments (killed from outside), and after each stop the data folder must hold a save that reads
 /// and is either the progress from before the play or the progress after it, with every backup
-/// generation the retention keeps still there and unchanged.
+/// generation the retention keeps still there and unchanged; started again, it must write a save
+/// whose bytes are the newest backup.
 /// usage: save-kills --gyre GYRE_DLL --content CONTENT_DIR [--random 200] [--seed 19] [--parallel 8]
+/// With --paths shop,pass,challenge,story it kills during those write paths instead (<see cref="SaveKillPaths"/>).
 /// </summary>
 public static class SaveKills
 {
@@ -24,6 +26,7 @@ public static class SaveKills
         var randomRuns = int.Parse(Option(args, "--random") ?? "200", CultureInfo.InvariantCulture);
         var seed = int.Parse(Option(args, "--seed") ?? "19", CultureInfo.InvariantCulture);
         var parallel = int.Parse(Option(args, "--parallel") ?? "8", CultureInfo.InvariantCulture);
+        if (Option(args, "--paths") is not null) return SaveKillPaths.Run(args, gyre, content, randomRuns, seed, parallel);
         var root = Directory.CreateTempSubdirectory("gyre-save-kills-").FullName;
         try
         {
@@ -64,6 +67,7 @@ public static class SaveKills
                 else
                     Play(gyre, content, folder, Played, env: null, killAfter: TimeSpan.FromSeconds(job.delay));
                 var (state, error) = Check(folder, before, after);
+                error ??= SaveKillPaths.Restart(gyre, content, folder);
                 outcomes.Add((job.kind, state, error));
                 Directory.Delete(folder, recursive: true);
             });

@@ -10,7 +10,14 @@ internal static class CommandLine
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, preferences, log and key bindings." };
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder with StreamingAssets/ and Resources/." };
-        var play = new Option<string?>("--play") { Description = "Start one play directly: SONGID/CHART (chart 0 to 4)." };
+        var play = new Option<string?>("--play") { Description = "Start one play directly: SONGID/CHART (chart 0 to 4; an imported song's 0 to 3)." };
+        var import = new Option<string[]>("--import")
+        {
+            Description = "Import song files (OGG, MP3, WAV) into the data folder's library and print one JSON line per file, then exit.",
+            HelpName = "FILE...",
+            AllowMultipleArgumentsPerToken = true,
+            Arity = ArgumentArity.OneOrMore,
+        };
         var player = new Option<PlayerKind?>("--player") { Description = "Who plays: perfect, auto, idle or keys (headless plays default to perfect, window plays to you)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no sound device; run as fast as possible." };
         var json = new Option<bool>("--json") { Description = "With --headless --play: print the outcome as one JSON line." };
@@ -26,7 +33,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gyre, a rhythm game: two receivers, six directions, one circle.")
         {
-            dataDir, contentDir, play, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays, rate, skill,
+            dataDir, contentDir, play, import, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays, rate, skill,
         };
         // The SDK's own --version prints the raw informational version; players read this one.
         var version = root.Options.OfType<VersionOption>().Single();
@@ -52,6 +59,7 @@ internal static class CommandLine
                 Plays = Math.Max(1, result.GetValue(plays)),
                 Rate = result.GetValue(rate),
                 Skill = result.GetValue(skill),
+                Import = result.GetValue(import) is { Length: > 0 } files ? files : null,
             };
             return run(options);
         });

@@ -33,6 +33,8 @@ internal static class DesktopRun
             },
         });
         if (bootError is not null) Console.Error.WriteLine($"gyre: {bootError}");
+        // A direct play that could not start closed the window at once: the terminal says why.
+        if (PlayRun.Error is { } playError) Console.Error.WriteLine($"gyre: the play cannot start: {playError}");
         return code;
     }
 }

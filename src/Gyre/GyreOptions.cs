@@ -34,4 +34,6 @@ public sealed record GyreOptions
     /// <summary>"SONGID/CHART" of a chart to rate for a player of <see cref="Skill"/>, instead of running the game.</summary>
     public string? Rate { get; init; }
     public double? Skill { get; init; }
+    /// <summary>Song files to import into the data folder's library, instead of running the game; null when not asked.</summary>
+    public IReadOnlyList<string>? Import { get; init; }
 }

@@ -38,8 +38,10 @@ internal sealed class InstanceLock : IDisposable
         {
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 256, FileOptions.None);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException) when (File.Exists(path) && CanWriteIn(dataDir))
         {
+            // A lock file that will not open in a folder that takes writes is held by a running game.
+            // In one that takes none (a read-only disk) the error is the real reason and goes to the caller.
             return null;
         }
         string? stale = null;
@@ -52,6 +54,21 @@ internal sealed class InstanceLock : IDisposable
         using (var writer = new StreamWriter(file, leaveOpen: true)) writer.Write($"pid {Environment.ProcessId}\n");
         file.Flush(flushToDisk: true);
         return new InstanceLock(file, path, stale);
+    }
+
+    /// <summary>Whether a new file can be made in <paramref name="folder"/>; the probe is removed at once.</summary>
+    internal static bool CanWriteIn(string folder)
+    {
+        var probe = Path.Combine(folder, "." + FileName + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".probe");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return File.Exists(probe);
+        }
     }
 
     public void Dispose()

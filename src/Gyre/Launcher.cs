@@ -60,6 +60,7 @@ internal static class Launcher
 
     private static int Start(GyreOptions options, InputScript? script)
     {
+        if (options.Import is not null) return ImportRun.Run(options);
         return options.Headless ? HeadlessRun.Run(options, script) : DesktopRun.Run(options, script);
     }
 

@@ -4,6 +4,8 @@ using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
 using Kelmoria.FR;
+using Kelmoria.Import;
+using Kelmoria.Music;
 using Kelmoria.Play;
 using Kelmoria.Result;
 
@@ -43,7 +45,9 @@ internal static class PlayRun
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out chart)
             && chart is >= 0 and <= 4)
         {
-            return true;
+            if (!ImportedIds.IsImported(songId) || chart <= (int)ChartDifficulty.Extra) return true;
+            error = $"--play takes an imported song's chart as 0 to 3 (easy to extra), not {chart}.";
+            return false;
         }
 
         error = $"--play takes SONGID/CHART with a chart index 0 to 4, not '{text}'.";
@@ -101,6 +105,12 @@ internal static class PlayRun
             {
                 await Prepare(songId, chart).ConfigureAwait(true);
             }
+            catch (NoSuchSong e)
+            {
+                Error = e.Message;
+                Debug.Log($"The play {songId}/{chart} cannot start: {e.Message}");
+                Application.Quit();
+            }
             catch (Exception e) when (e is IOException or InvalidDataException or JsonException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
             {
                 Error = e.Message;
@@ -127,8 +137,21 @@ internal static class PlayRun
         }
 
         // The same request the song list makes, so the result screen and the save see a menu play.
-        await PlayRequest.ForSong(GlobalData.officialData, songId, chart).Start().ConfigureAwait(true);
+        await RequestFor(songId, chart).Start().ConfigureAwait(true);
     }
+
+    private static PlayRequest RequestFor(int songId, int chart)
+    {
+        if (!ImportedIds.IsImported(songId)) return PlayRequest.ForSong(GlobalData.officialData, songId, chart);
+        var library = ImportedLibrary.Current;
+        var song = library.Find(songId)
+            ?? throw new NoSuchSong($"there is no imported song {songId} in {library.ImportedFolder}; gyre --import FILE --data-dir DIR imports one");
+        if (chart >= song.Charts.Count) throw new NoSuchSong($"imported song {songId} has no chart {chart}");
+        return PlayRequest.ForImported(song, chart);
+    }
+
+    /// <summary>The player named a song or chart there is not: a mistake to tell in one line, not a fault to trace.</summary>
+    private sealed class NoSuchSong(string message) : Exception(message);
 
     /// <summary>The outcome as one JSON line.</summary>
     public static string ToJson(Outcome o, int frames)

@@ -3,6 +3,7 @@ using ContentBuilder.Catalogue;
 using ContentBuilder.Charts;
 using ContentBuilder.Music;
 using Kelmoria.Data;
+using Kelmoria.Music;
 
 namespace ContentBuilder.Tests;
 

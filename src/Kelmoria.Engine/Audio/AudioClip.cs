@@ -57,7 +57,7 @@ public sealed class AudioClip : EngineObject, IReleasable
         return Create(name, frequency, 2, frequency, new float[frequency * 2]);
     }
 
-    /// <summary>An OGG Vorbis or WAV file, told apart by its first bytes; throws <see cref="InvalidDataException"/> for anything else.</summary>
+    /// <summary>An OGG Vorbis, WAV or MP3 file, told apart by its first bytes; throws <see cref="InvalidDataException"/> for anything else.</summary>
     public static AudioClip FromFile(string name, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
@@ -73,8 +73,22 @@ public sealed class AudioClip : EngineObject, IReleasable
             CheckFormat(name, h.Channels, h.Frequency);
             return new AudioClip(name, h.Frames, h.Channels, h.Frequency, null, () => WavDecoder.Decode(bytes, h));
         }
-        throw new InvalidDataException($"'{name}' is neither an OGG Vorbis nor a WAV file.");
+        // Last: a frame sync is two bytes only, so the formats with a real signature go first.
+        if (Mp3Decoder.Recognises(bytes))
+        {
+            var h = Mp3Decoder.ReadHeader(name, bytes);
+            CheckFormat(name, h.Channels, h.Frequency);
+            return new AudioClip(name, h.Frames, h.Channels, h.Frequency, null, () => Mp3Decoder.Decode(bytes, h));
+        }
+        throw new InvalidDataException($"'{name}' is neither an OGG Vorbis, a WAV nor an MP3 file.");
     }
+
+    /// <summary>
+    /// <see cref="FromFile(string, byte[])"/> of a file on disk, read and its header walked off the
+    /// frame loop (a song file is megabytes; an MP3's header pass reads every frame header).
+    /// </summary>
+    public static Task<AudioClip> FromFileAsync(string name, string path) =>
+        AsyncFile.Run(() => FromFile(name, File.ReadAllBytes(path)));
 
     /// <summary>Decodes the samples if they are not in memory; false (and logged) when the file's body is unreadable.</summary>
     public bool LoadAudioData()

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.FR;
 using Kelmoria.Util;
 
 namespace Kelmoria.Boot;
@@ -143,11 +144,11 @@ public sealed class BootLoading
     {
         var old = SaveFiles.OldPlayerDataPath;
         if (!File.Exists(old) || File.Exists(SaveFiles.PlayerDataPath)) return false;
-        PlayerData save;
         try
         {
-            save = await SaveReading.Read(old).ConfigureAwait(true);
-            Reconcile(save);
+            var read = await SaveReading.ReadRepaired(old).ConfigureAwait(true);
+            Reconcile(read.Save);
+            DroppedRecords.KeepValues(read.Fixes, SaveFiles.PlayerDataPath);
         }
         catch (Exception e)
         {
@@ -190,11 +191,12 @@ public sealed class BootLoading
     {
         var path = SaveFiles.PlayerDataPath;
         if (!File.Exists(path)) return;
-        PlayerData save;
         try
         {
-            save = await SaveReading.Read(path).ConfigureAwait(true);
-            Reconcile(save);
+            var read = await SaveReading.ReadRepaired(path).ConfigureAwait(true);
+            Reconcile(read.Save);
+            // The write below replaces what was stored, so the values the repair replaced are kept first.
+            DroppedRecords.KeepValues(read.Fixes, path);
         }
         catch (Exception e)
         {
@@ -204,10 +206,14 @@ public sealed class BootLoading
         Write();
     }
 
-    /// <summary>Brings a save in line with the catalogue and makes it the current one; dropped records are kept aside.</summary>
+    /// <summary>
+    /// Brings a save in line with the catalogue and the story progress and makes it the current
+    /// one; dropped records are kept aside.
+    /// </summary>
     private static void Reconcile(PlayerData save)
     {
         SaveMigration.MigratePlayerData(save, GlobalData.officialData, out var dropped);
+        StoryUnlocks.Reapply(save, GlobalData.officialData);
         GlobalData.playerData = save;
         if (dropped is not null) DroppedRecords.Keep(dropped, SaveFiles.PlayerDataPath);
     }
@@ -219,6 +225,8 @@ public sealed class BootLoading
         try
         {
             GlobalData.playerData = await SaveReading.Read(path).ConfigureAwait(true);
+            // Already done by the reconcile that wrote it, unless that write could not be made.
+            StoryUnlocks.Reapply(GlobalData.playerData, GlobalData.officialData);
             return;
         }
         catch (Exception e) when (!File.Exists(path))
@@ -271,6 +279,8 @@ public sealed class BootLoading
     private void StartFresh(string? damagedKeptAt)
     {
         GlobalData.playerData = PlayerData.CreateFrom(GlobalData.officialData);
+        // The story progress lives in the preferences and outlasts the save: what it gave stays given.
+        StoryUnlocks.Reapply(GlobalData.playerData, GlobalData.officialData);
         // The backup on offer knows the player's language, so the offer and the rest of the run speak it.
         if (Restore is { } offer) GlobalData.playerData.Language = offer.Save.Language;
         TakeNoticeLanguage(GlobalData.playerData);
@@ -321,7 +331,10 @@ public sealed class BootLoading
         return true;
     }
 
-    /// <summary>The player keeps the save made fresh: it is theirs now, and backed up from now on.</summary>
+    /// <summary>
+    /// The player keeps the save in place (made fresh, or just restored): it is theirs now, so it
+    /// becomes the newest generation at once, like any save written, and is backed up from now on.
+    /// </summary>
     public static void KeepCurrent()
     {
         try
@@ -331,7 +344,9 @@ public sealed class BootLoading
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The stand-in mark could not be removed: {e.Message}");
+            return;
         }
+        SaveWriter.BackUpCurrent(SaveFiles.PlayerDataPath);
     }
 
     /// <summary>
@@ -368,14 +383,18 @@ public sealed class BootLoading
     {
         var text = Translator.getValue(key);
         if (keptAt is not null) text += "\n" + Translator.format(Translator.getValue("awake_save_kept"), [keptAt]);
-        return text + "\n" + DetailsFormat.Replace("{0}", e.ToString(), StringComparison.Ordinal);
+        return text + "\n" + Details(e);
     }
+
+    /// <summary>The small print names the error and its message; the trace is the log's alone, since it means nothing to the player.</summary>
+    private static string Details(Exception e) =>
+        DetailsFormat.Replace("{0}", e.GetType().Name + ": " + e.Message, StringComparison.Ordinal);
 
     /// <summary>A fault as the player reads it: what, where, why, and the details in small print.</summary>
     public static string Describe(BootFault fault)
     {
         var text = Translator.format(Translator.getValue(fault.MessageKey), [fault.Path, Translator.getValue(fault.Reason)]);
-        return fault.Error is null ? text : text + "\n" + DetailsFormat.Replace("{0}", fault.Error.GetType().Name + ": " + fault.Error.Message, StringComparison.Ordinal);
+        return fault.Error is null ? text : text + "\n" + Details(fault.Error);
     }
 
     /// <summary>The offer, with the file and the time it was made.</summary>

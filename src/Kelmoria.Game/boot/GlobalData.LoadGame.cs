@@ -26,6 +26,11 @@ public static partial class GlobalData
     public static async Task LoadChart(bool musicOverride)
     {
         var session = Session;
+        if (session.Request?.Imported is { } imported)
+        {
+            await LoadImportedChart(session, imported).ConfigureAwait(true);
+            return;
+        }
         var name = session.FileName ?? throw new InvalidOperationException("No song is chosen: fileName is not set.");
         var suffix = session.DifficultyName;
         var bundle = await AssetLoader.Load(name).ConfigureAwait(true);
@@ -40,6 +45,22 @@ public static partial class GlobalData
             // Also on failure: a bundle left open could not be loaded again by a retry.
             await bundle.UnloadAsync(false).ConfigureAwait(true);
         }
+    }
+
+    /// <summary>
+    /// An imported song's music and chart, from its folder rather than a bundle. Both are read off
+    /// the frame loop: the audio is a whole song file. A file gone since the import fails the task,
+    /// as a missing bundle does.
+    /// </summary>
+    private static async Task LoadImportedChart(PlaySession session, Kelmoria.Import.ImportedSong song)
+    {
+        var chart = song.Charts[session.Difficulty];
+        var text = await AsyncFile.ReadAllTextAsync(chart.Path).ConfigureAwait(true);
+        var music = await AudioClip.FromFileAsync(song.Title, song.AudioPath).ConfigureAwait(true);
+        // Decoding minutes of MP3 takes a while: it starts now, on the pool, rather than at the music's first play.
+        music.PrepareAudioData();
+        session.Music = music;
+        session.ChartLines = SplitChartLines(text);
     }
 
     /// <summary>

@@ -59,10 +59,32 @@ public sealed record PlayRequest
     /// <summary>An imported song: its music and chart come from its folder, and its records from the imported songs' own store.</summary>
     public Kelmoria.Import.ImportedSong? Imported { get; init; }
 
-    /// <summary>Chart <paramref name="chart"/> (0..3, Easy to Extra) of an imported song.</summary>
+    /// <summary>
+    /// Chart <paramref name="chart"/> (0..3, Easy to Extra) of an imported song. The song list's
+    /// catalogue position is left as it was, so leaving the result comes back to where the player
+    /// was; without <paramref name="cover"/> the play shows its plain backdrop and the result no cover.
+    /// </summary>
+    /// <param name="cover">The song's cover, as the list shows it: the play's background and the result's picture.</param>
     /// <exception cref="ArgumentException">The song has no such chart.</exception>
-    public static PlayRequest ForImported(Kelmoria.Import.ImportedSong song, int chart) =>
-        throw new NotImplementedException("being written");
+    public static PlayRequest ForImported(Kelmoria.Import.ImportedSong song, int chart, Sprite? cover = null)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        if (chart < 0 || chart >= song.Charts.Count)
+            throw new ArgumentException($"Imported song {song.Id} has {song.Charts.Count} charts; there is no chart {chart}.");
+        var info = song.Charts[chart];
+        return new PlayRequest
+        {
+            SongId = song.Id,
+            FileName = Path.GetFileName(song.Folder),
+            DisplayName = song.Title,
+            Difficulty = chart,
+            Level = info.Level,
+            DifficultyName = DifficultyNames.Lower[(int)info.Difficulty],
+            Background = cover,
+            Icon = cover,
+            Imported = song,
+        };
+    }
 
     /// <summary>Packed pictures by their name under "MainUi/", straight from the resources.</summary>
     public static Sprite? PackedPicture(string name) => Resources.Load<Sprite>("MainUi/" + name);

@@ -4,8 +4,9 @@ using Kelmoria.Engine;
 namespace Kelmoria.Data;
 
 /// <summary>
-/// Earlier versions of a file, kept in "Backups/" as numbered generations named
-/// "NAME.SEQUENCE.DAY.bak": the three newest, and the newest of each of the last seven days. A
+/// Versions of a file as it was written, kept in "Backups/" as numbered generations named
+/// "NAME.SEQUENCE.DAY.bak": the four newest (the file as it is now and the three before it), and
+/// the newest of each of the last seven days. A
 /// generation is never rewritten or renamed once made, so a write cut short can at worst leave a
 /// temporary copy behind, never cost an older generation. While the current file is a stand-in
 /// made because the real one could not be read, none of it is backed up: it would push out the
@@ -13,7 +14,7 @@ namespace Kelmoria.Data;
 /// </summary>
 public static class SaveBackups
 {
-    public const int RecentKept = 3;
+    public const int RecentKept = 4;
     public const int DaysKept = 7;
 
     /// <summary>The single backup of builds before generations; still offered for a restore.</summary>
@@ -65,31 +66,32 @@ public static class SaveBackups
     }
 
     /// <summary>
-    /// Copies the file as it is now into a new generation, unless it is a stand-in or the newest
-    /// generation already holds the same bytes, then drops the generations no longer kept. Any
-    /// failure is the caller's to log: a backup that cannot be made must not stop the save.
+    /// Keeps <paramref name="bytes"/>, just written to the file, as a new generation, unless the
+    /// file is a stand-in or the newest generation already holds the same bytes, then drops the
+    /// generations no longer kept. Any failure is the caller's to log: a backup that cannot be
+    /// made must not stop the save.
     /// </summary>
-    public static void Take(string path, DateOnly today)
+    public static void Take(string path, ReadOnlySpan<byte> bytes, DateOnly today)
     {
         var fs = SaveFileSystem.Current;
-        if (!fs.FileExists(path) || IsStandIn(path)) return;
+        if (IsStandIn(path)) return;
         var folder = SaveFiles.BackupFolderFor(path);
         fs.CreateDirectory(folder);
         var generations = List(path);
         var newest = generations.Find(g => g.Sequence > 0);
-        if (newest is not null && fs.ReadAllBytes(newest.Path).AsSpan().SequenceEqual(fs.ReadAllBytes(path))) return;
+        if (newest is not null && fs.ReadAllBytes(newest.Path).AsSpan().SequenceEqual(bytes)) return;
 
         var sequence = (newest?.Sequence ?? 0) + 1;
         var name = Path.GetFileName(path);
         var target = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{name}.{sequence:D6}.{today:yyyyMMdd}.bak"));
         var temp = Path.Combine(folder, "." + name + ".backup.tmp");
-        fs.Copy(path, temp);
+        fs.WriteDurably(temp, bytes);
         fs.Move(temp, target);
         generations.Insert(0, new Generation(target, sequence, today));
         foreach (var dropped in Dropped(generations, today)) fs.Delete(dropped.Path);
     }
 
-    /// <summary>Generations past the three newest that are not their day's newest within the week. The legacy backup is never dropped.</summary>
+    /// <summary>Generations past the four newest that are not their day's newest within the week. The legacy backup is never dropped.</summary>
     public static IEnumerable<Generation> Dropped(IReadOnlyList<Generation> newestFirst, DateOnly today)
     {
         var kept = Kept(newestFirst, today);

@@ -5,9 +5,10 @@ namespace Kelmoria.Data;
 
 /// <summary>
 /// Replaces a stored file whole. The new bytes go to ".NAME.PID.tmp" beside it and are on the disk
-/// before anything else happens; then the file as it was becomes a backup generation; then one
-/// rename swaps the new file in. A stop at any point leaves either the old or the new file, and
-/// every generation that was there before.
+/// before anything else happens; then one rename swaps the new file in; then those same bytes
+/// become the newest backup generation, so that a file damaged later restores to exactly what was
+/// last written. A stop at any point leaves either the old or the new file, and every generation
+/// that was there before.
 /// </summary>
 public static class SaveWriter
 {
@@ -24,20 +25,44 @@ public static class SaveWriter
         try
         {
             fs.WriteDurably(temp, bytes);
-            try
-            {
-                SaveBackups.Take(full, WallClock.Today);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"No backup of '{full}' this time ({e.GetType().Name}: {e.Message}); the save itself goes on.");
-            }
             fs.Move(temp, full);
         }
         finally
         {
             if (fs.FileExists(temp)) fs.Delete(temp);
         }
+        BackUp(full, bytes);
+    }
+
+    /// <summary>Makes <paramref name="bytes"/>, just written to the file, its newest generation; a failure is only logged.</summary>
+    public static void BackUp(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            SaveBackups.Take(path, bytes, WallClock.Today);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"No backup of '{path}' this time ({e.GetType().Name}: {e.Message}); the save itself is written.");
+        }
+    }
+
+    /// <summary>The file as it is now becomes its newest generation, as after a write; used when a stand-in becomes the player's own.</summary>
+    public static void BackUpCurrent(string path)
+    {
+        var full = Path.GetFullPath(path);
+        byte[] bytes;
+        try
+        {
+            if (!SaveFileSystem.Current.FileExists(full)) return;
+            bytes = SaveFileSystem.Current.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"No backup of '{full}' this time ({e.GetType().Name}: {e.Message}).");
+            return;
+        }
+        BackUp(full, bytes);
     }
 
     public static string TempPathFor(string fullPath, int processId) =>

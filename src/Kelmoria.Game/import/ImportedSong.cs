@@ -28,4 +28,5 @@ public readonly record struct ImportProgress(string File, double Share);
 /// What importing one file gave: the song (new, or the one already there for the same content) or
 /// the reason it was refused, for the player.
 /// </summary>
-public sealed record ImportOutcome(string File, ImportedSong? Song, string? Error, bool AlreadyThere = false);
+/// <param name="Cancelled">The import was called off: nothing of it was kept.</param>
+public sealed record ImportOutcome(string File, ImportedSong? Song, string? Error, bool AlreadyThere = false, bool Cancelled = false);

@@ -54,7 +54,8 @@ public sealed partial class ResultControl
         {
             Time.timeScale = 1;
             var missionId = 0;
-            if (UnlockSessionManager.TryCheckResult(_session.SongId, ref missionId))
+            // The player's own songs are in no mission.
+            if (!IsImported && UnlockSessionManager.TryCheckResult(_session.SongId, ref missionId))
             {
                 if (openStory is { } open)
                 {

@@ -4,6 +4,7 @@ using System.Globalization;
 using Kelmoria.Boot;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Import;
 using Kelmoria.Util;
 
 namespace Kelmoria.Result;
@@ -98,9 +99,18 @@ public sealed partial class ResultControl : Component
             difficulty = _session.Difficulty;
             difficultyName = ResultRewards.DifficultyLabel(_session.DifficultyName ?? "", _session.Level);
             level = _session.Level;
-            if (pd.BP == 0) addbp = 1;
+            if (_session.Request?.Imported is { } imported)
+            {
+                // The player's own song earns nothing and keeps its best in its own records.
+                nb = !outcome.MusicEndedEarly && score > ImportedLibrary.Current.Records.BestScore(imported.Id, difficulty);
+                fc = miss == 0;
+            }
+            else if (pd.BP == 0)
+            {
+                addbp = 1;
+            }
             // The intro and the hidden play (difficulty -1) keep the defaults above.
-            if (GlobalData.SongIndex >= 0 && difficulty >= 0)
+            if (GlobalData.SongIndex >= 0 && difficulty >= 0 && !IsImported)
             {
                 addpolym = ResultRewards.PolymFor(score, level);
                 addbp = ResultRewards.BpFor(_session.DifficultyName, score, pd.BP, addbp);
@@ -115,7 +125,7 @@ public sealed partial class ResultControl : Component
             if (score >= AlternateCoverScore && Icon is not null) Icon.sprite = _session.SpIcon;
             _session.SpIcon = null;
         }
-        if (songName == ChartOpeningSong && _session.Difficulty == 2 && GlobalData.SongIndex >= 0)
+        if (songName == ChartOpeningSong && _session.Difficulty == 2 && GlobalData.SongIndex >= 0 && !IsImported)
         {
             var charts = pd.Songs[GlobalData.SongIndex].Charts;
             if (charts.Count > 3) charts[3].Unlocked = true;
@@ -133,6 +143,14 @@ public sealed partial class ResultControl : Component
     [SuppressMessage("Style", "IDE1006", Justification = "The routine keeps the name the game's documented result screen gives it.")]
     private IEnumerator saveData()
     {
+        if (_session.Request?.Imported is { } imported)
+        {
+            // Nothing of the save changes, so it is not written: its bytes stay as they were.
+            if (!_session.Outcome.MusicEndedEarly) ImportedLibrary.Current.Records.Record(imported.Id, difficulty, score);
+            yield return null;
+            s_hooks.Value.saved?.Invoke();
+            yield break;
+        }
         if (!_session.Outcome.MusicEndedEarly) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, _session.Outcome.Score, fc);
         yield return null;
         GlobalData.SavePlayerData();
@@ -160,7 +178,7 @@ public sealed partial class ResultControl : Component
         SetText(8, "+ " + Decimal(addpolym) + " " + Translator.getValue("global_qishengbi"));
         SetText(9, "+ " + Decimal(addbp) + " " + Translator.getValue("global_ningzhu"));
 
-        ResultRewards.Pay(pd, GlobalData.officialData, addpolym, addbp);
+        if (!IsImported) ResultRewards.Pay(pd, GlobalData.officialData, addpolym, addbp);
         if (Polym is not null) Polym.text = GlobalData.GetPolymString();
         if (BP is not null) BP.text = GlobalData.GetBpString();
         fullcombo?.SetActive(fc);
@@ -191,6 +209,9 @@ public sealed partial class ResultControl : Component
         DOTween.To(() => _tepProgress, v => _tepProgress = (int)v, outcome.To, 3).SetEase(Ease.OutCirc).SetTarget(this);
         StartCoroutine(After(outcome.Finished ? 7 : 4, ChallengeAni));
     }
+
+    /// <summary>A play of the player's own song: its records are the imported songs' own, and the save is left alone.</summary>
+    private bool IsImported => _session.Request?.Imported is not null;
 
     /// <summary>The stage reached so far decides what a pass of the current challenge is worth.</summary>
     public int getChallengeRate() => GlobalData.ChallengeRate[GlobalData.playerData.Challenges[_session.ChallengeIndex].getStage()];

@@ -61,16 +61,17 @@ public sealed class BootFaultSceneTests : GameStateTest, IDisposable
         var awake = Start();
         _game.Until(() => awake.loaded && awake.hintFrame!.gameObject.activeSelf, "the panel about the damaged save");
         _game.Tap(s_confirm);
-        _game.Until(() => PanelShows(awake, "PlayerData.json.000001."), "the offer of the newest backup");
+        // The newest generation is the last save written before the damage.
+        _game.Until(() => PanelShows(awake, "PlayerData.json.000002."), "the offer of the newest backup");
         // The fresh save speaks the language of the backup on offer.
         Assert.Equal("Restore", awake.hintFrame!.ConfirmText!.text);
 
         _game.Host.StepSeconds(1);
         _game.Tap(s_confirm);
         var done = Kelmoria.Util.Translator.getValue("awake_restore_done").Split("{0}")[0];
-        _game.Until(() => PanelShows(awake, done) && PanelShows(awake, "PlayerData.json.000001."), "the restored backup named");
-        Assert.Equal(40, _game.ReadSave().Polym);
-        Assert.Equal(40, GlobalData.playerData.Polym);
+        _game.Until(() => PanelShows(awake, done) && PanelShows(awake, "PlayerData.json.000002."), "the restored backup named");
+        Assert.Equal(50, _game.ReadSave().Polym);
+        Assert.Equal(50, GlobalData.playerData.Polym);
     }
 
     [Fact]

@@ -35,7 +35,10 @@ public sealed class BootLoadingTests : GameStateTest
 
         Assert.True(ok);
         Assert.Empty(loading.Notices());
-        Assert.Equal(["AndroidData/PlayerData.json"], folders.Files());
+        // The fresh save is the player's own, so its bytes are at once its first generation.
+        var generation = Assert.Single(folders.Files(), f => f.StartsWith("Backups/PlayerData.json.000001.", StringComparison.Ordinal));
+        Assert.Equal(["AndroidData/PlayerData.json", generation], folders.Files());
+        Assert.Equal(File.ReadAllBytes(folders.SavePath), File.ReadAllBytes(Path.Combine(folders.Data, generation)));
         var stored = folders.ReadSave();
         Assert.Equal(("3", true, "", 2), (stored.version, stored.isFirstPlay, stored.Language, stored.Songs.Count));
         Assert.Equal(("en-US", Languages.enUS), (GlobalData.nowLanguage, Translator.Language));

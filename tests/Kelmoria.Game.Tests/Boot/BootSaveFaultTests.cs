@@ -40,13 +40,30 @@ public sealed class BootSaveFaultTests : SharedStateTest
         Assert.Equal(before.Keys, Generations(folders));
         Assert.All(before, g => Assert.Equal(g.Value, File.ReadAllBytes(g.Key)));
         Assert.Equal(bytes[..100], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folders.Backups, "PlayerData.json.unreadable-*"))));
+        // The newest generation holds the very last save written, so nothing of it is lost.
         foreach (var offer in new[] { first.Restore, second.Restore })
-            Assert.Equal((before.Keys.Last(), 20), (offer?.Generation.Path, offer?.Save.Polym));
+            Assert.Equal((before.Keys.Last(), 30), (offer?.Generation.Path, offer?.Save.Polym));
 
         Assert.True(folders.Host.Run(() => BootLoading.RestoreFrom(second.Restore!)));
-        Assert.Equal((20, 9_000_020), (folders.ReadSave().Polym, folders.ReadSave().Songs[0].Charts[1].MaxScore));
+        Assert.Equal((30, 9_000_030), (folders.ReadSave().Polym, folders.ReadSave().Songs[0].Charts[1].MaxScore));
+        Assert.Equal(File.ReadAllBytes(folders.SavePath), File.ReadAllBytes(Generations(folders).Last()));
         var (_, third) = Run(folders);
         Assert.Null(third.Restore);
+    }
+
+    [Fact]
+    public void The_player_reads_what_went_wrong_with_a_damaged_save_and_only_the_log_holds_its_trace()
+    {
+        using var folders = new BootFolders();
+        folders.WriteSave(folders.SavePath, Played(10));
+        File.WriteAllBytes(folders.SavePath, new byte[48]);
+
+        var (_, loading) = Run(folders);
+
+        var notice = Assert.Single(loading.Notices());
+        Assert.Contains("CryptographicException: ", notice, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n   at ", notice, StringComparison.Ordinal);
+        Assert.Contains(folders.Host.Log.Errors, e => e.Contains("could not be read", StringComparison.Ordinal) && e.Contains("\n   at ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -59,7 +76,7 @@ public sealed class BootSaveFaultTests : SharedStateTest
 
         var (_, loading) = Run(folders);
 
-        Assert.Equal(10, loading.Restore?.Save.Polym);
+        Assert.Equal(20, loading.Restore?.Save.Polym);
     }
 
     [Theory]
@@ -121,6 +138,7 @@ public sealed class BootSaveFaultTests : SharedStateTest
     {
         using var folders = new BootFolders();
         folders.WriteSave(folders.SavePath, Played(10));
+        Directory.Delete(folders.Backups, recursive: true);
         File.WriteAllText(folders.Backups, "x");
 
         var (ok, loading) = Run(folders);

@@ -89,11 +89,11 @@ public sealed class SaveRepairTests
 
     /// <summary>
     /// Stored saves mutated at random (fixed seed): a value turned null, negative, huge, of another
-    /// type, a list emptied or a cut-off text. Each one is either unreadable, or once repaired it
-    /// reconciles and takes a play's record and rewards without an error.
+    /// type, a list emptied or a cut-off text. Only a text that is no longer JSON is unreadable;
+    /// every other one is repaired, reconciles and takes a play's record and rewards without an error.
     /// </summary>
     [Fact]
-    public void Fuzzed_saves_are_either_unreadable_or_repaired_into_saves_that_play()
+    public void Fuzzed_saves_are_unreadable_only_when_they_are_not_JSON_and_otherwise_repaired_into_saves_that_play()
     {
         var random = new Random(1912);
         var readable = 0;
@@ -103,14 +103,14 @@ public sealed class SaveRepairTests
             PlayerData save;
             try
             {
-                save = JsonFormat.Deserialize<PlayerData>(text);
+                save = SaveReading.FromText(text).Save;
             }
             catch (System.Text.Json.JsonException)
             {
+                Assert.ThrowsAny<System.Text.Json.JsonException>(() => System.Text.Json.JsonDocument.Parse(text));
                 continue;
             }
             readable++;
-            SaveRepair.Repair(save);
             SaveMigration.MigratePlayerData(save, s_catalogue);
             ResultRewards.UpdateRecord(save, 0, 1, 9_800_000, fullCombo: false);
             ResultRewards.Pay(save, s_catalogue, 50, 50);

@@ -61,14 +61,15 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public void Each_write_keeps_the_save_before_it_as_a_new_generation_and_only_the_three_newest_of_today_stay()
+    public void Each_write_becomes_the_newest_generation_and_only_the_four_newest_of_today_stay()
     {
         foreach (var polym in new[] { 1, 2, 2, 3, 4, 5 }) Write(polym);
 
         Assert.Equal(5, Saves.Read(_host, SavePath).Polym);
         // The second write of 2 was the same bytes as the newest generation: no new one.
-        Assert.Equal(["PlayerData.json.000002.20310314.bak", "PlayerData.json.000003.20310314.bak", "PlayerData.json.000004.20310314.bak"], Generations());
-        Assert.Equal([2, 3, 4], Generations().Select(g => Saves.Read(_host, Path.Combine(Backups, g)).Polym));
+        Assert.Equal(["PlayerData.json.000002.20310314.bak", "PlayerData.json.000003.20310314.bak", "PlayerData.json.000004.20310314.bak", "PlayerData.json.000005.20310314.bak"], Generations());
+        Assert.Equal([2, 3, 4, 5], Generations().Select(g => Saves.Read(_host, Path.Combine(Backups, g)).Polym));
+        Assert.Equal(File.ReadAllBytes(SavePath), File.ReadAllBytes(Path.Combine(Backups, Generations()[^1])));
         Assert.Equal(["PlayerData.json"], Directory.GetFiles(Path.Combine(_data, "AndroidData")).Select(Path.GetFileName));
     }
 
@@ -84,19 +85,19 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
         Write(4);
 
         Assert.Equal(before, Generations());
-        Assert.Equal(1, Saves.Read(_host, Path.Combine(Backups, Assert.Single(before))).Polym);
+        Assert.Equal([1, 2], before.Select(g => Saves.Read(_host, Path.Combine(Backups, g)).Polym));
         SaveBackups.ClearStandIn(SavePath);
         Write(5);
-        Assert.Equal(2, Generations().Length);
+        Assert.Equal(3, Generations().Length);
     }
 
     [Theory]
     // generations as (sequence, days before today), which of them stay
-    [InlineData("1:0 2:0 3:0 4:0", "2 3 4")]
+    [InlineData("1:0 2:0 3:0 4:0 5:0", "2 3 4 5")]
     [InlineData("1:9 2:6 3:5 4:3 5:1 6:0 7:0 8:0", "2 3 4 5 6 7 8")]
     [InlineData("1:2 2:2 3:1 4:1 5:0 6:0 7:0", "2 4 5 6 7")]
     [InlineData("1:8 2:7 3:0", "1 2 3")]
-    public void Retention_keeps_the_three_newest_and_the_newest_of_each_day_of_the_week(string generations, string kept)
+    public void Retention_keeps_the_four_newest_and_the_newest_of_each_day_of_the_week(string generations, string kept)
     {
         var today = new DateOnly(2026, 3, 10);
         var list = generations.Split(' ').Select(g => g.Split(':'))
@@ -113,7 +114,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     [InlineData("WriteDurably", ".PlayerData.json.", "full", false, SaveFailureKind.DiskFull)]
     [InlineData("Move", "PlayerData.json", "denied", false, SaveFailureKind.Permission)]
     [InlineData("CreateDirectory", "AndroidData", "denied", false, SaveFailureKind.Permission)]
-    [InlineData("Copy", ".PlayerData.json.backup.tmp", "full", true, null)]
+    [InlineData("WriteDurably", ".PlayerData.json.backup.tmp", "full", true, null)]
     [InlineData("Move", ".bak", "denied", true, null)]
     [InlineData("CreateDirectory", "Backups", "full", true, null)]
     public void A_failed_write_keeps_the_old_save_is_told_and_succeeds_when_tried_again(string op, string file, string error, bool written, SaveFailureKind? told)
@@ -142,6 +143,7 @@ public sealed class SaveStorageTests : SharedStateTest, IDisposable
     public void Backups_being_a_file_or_the_save_being_a_folder_is_told_not_thrown()
     {
         Write(1);
+        Directory.Delete(Backups, recursive: true);
         File.WriteAllText(Backups, "in the way");
         Write(2);
         Assert.Equal((2, null), (Saves.Read(_host, SavePath).Polym, SaveStatus.Failure));

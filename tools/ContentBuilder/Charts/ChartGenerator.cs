@@ -1,5 +1,6 @@
 using ContentBuilder.Audio;
 using ContentBuilder.Music;
+using Kelmoria.Music;
 
 namespace ContentBuilder.Charts;
 

@@ -135,7 +135,9 @@ public sealed partial class GameControl : Component
         {
             _starting = "the play's set-up";
             GM_Init();
-            _starting = ReadFromAB ? $"the chart '{ChartName}.vazi' of the bundle '{Session.FileName}'" : $"the chart file '{ChartFilePath}'";
+            _starting = !ReadFromAB ? $"the chart file '{ChartFilePath}'"
+                : Session.Request?.Imported is { } song ? $"the chart file '{song.Charts[Session.Difficulty].Path}'"
+                : $"the chart '{ChartName}.vazi' of the bundle '{Session.FileName}'";
             await CR_ReadChart().ConfigureAwait(true);
             _starting = "preparing the play's objects";
             PC_Init();

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Text;
 
-namespace ContentBuilder.Charts;
+namespace Kelmoria.Music;
 
 /// <summary>
 /// A chart being written: one row per sixteenth of the song, each with six lane codes and the
 /// two snake values. Knows which lanes a hold occupies so nothing is put under a held finger.
 /// </summary>
-internal sealed class ChartGrid
+public sealed class ChartGrid
 {
     public const int None = -1;
     public const int SnakeEnd = -2;
@@ -70,15 +70,18 @@ internal sealed class ChartGrid
 
     public void EndSnake(bool red, int step) => (red ? _red : _blue)[step] = SnakeEnd;
 
-    public bool SnakeOpenAt(bool red, int step)
+    /// <summary>How many notes the game's reader makes of this grid: a code 3, 5 or 9 is two, every snake node one.</summary>
+    public int NoteCount()
     {
-        var values = red ? _red : _blue;
-        for (var s = step; s >= 0; s--)
+        var count = 0;
+        for (var s = 0; s < Steps; s++)
         {
-            if (values[s] == SnakeEnd) return s == step;
-            if (values[s] != None) return true;
+            foreach (var c in _lanes[s])
+                count += c switch { '1' or '2' or '4' or '8' => 1, '3' or '5' or '9' => 2, _ => 0 };
+            if (_red[s] >= 0) count++;
+            if (_blue[s] >= 0) count++;
         }
-        return false;
+        return count;
     }
 
     /// <summary>The chart text: the id line, the lead-in offset line, then one row per step.</summary>
