@@ -58,7 +58,7 @@ public sealed class ImportQueue
                 catch (OperationCanceledException)
                 {
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotImplementedException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
                 {
                     // A music folder that cannot be read stops only its own scan; the list opens as it is.
                     Debug.LogWarning($"The music folder could not be scanned: {e.Message}");

@@ -169,7 +169,7 @@ public sealed class MyMusicPlace(MainUIControl control)
         {
             songs = Source.Songs;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotImplementedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Debug.LogWarning($"The imported songs could not be read: {e.Message}");
             songs = [];
@@ -275,7 +275,7 @@ public sealed class MyMusicPlace(MainUIControl control)
         {
             return Source.BestScore(songId, chart);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or NotImplementedException)
+        catch (Exception e) when (e is IOException or InvalidOperationException)
         {
             Debug.LogWarning($"The records of imported songs could not be read: {e.Message}");
             return 0;
@@ -324,7 +324,7 @@ public sealed class MyMusicPlace(MainUIControl control)
         {
             return [await Source.Import(file, progress, cancel).ConfigureAwait(true)];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotImplementedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // The file the player chose is named with what went wrong, as a refusal would be.
             return [new ImportOutcome(file, null, e.Message)];
@@ -371,7 +371,7 @@ public sealed class MyMusicPlace(MainUIControl control)
         {
             folder = Source.MusicFolder;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotImplementedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Question.Notify(string.Format(CultureInfo.InvariantCulture, Translator.getValue("mymusic_folder_unreadable"), e.Message));
             return;
@@ -419,6 +419,9 @@ public sealed class MyMusicPlace(MainUIControl control)
         GlobalData.mainCanvas = MainUIControl.Songs;
         MyMusicSources.Showing = true;
         MyMusicSources.Chosen = (song.Id, chart);
-        await PlayRequest.ForImported(song, chart).Start().ConfigureAwait(true);
+        // The play's own cover, painted for it: the list's go with the list.
+        var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
+        if (!control) return;
+        await PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels)).Start().ConfigureAwait(true);
     }
 }

@@ -20,7 +20,7 @@ public static class PreviewClip
         {
             return await AsyncFile.Run(() => Cut(song)).ConfigureAwait(true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AudioFileException or NotImplementedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AudioFileException)
         {
             Debug.LogWarning($"No preview of '{song.Title}': {e.Message}");
             return null;
