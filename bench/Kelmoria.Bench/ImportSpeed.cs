@@ -10,9 +10,9 @@ namespace Kelmoria.Bench;
 /// A player's song imported: a drum-machine groove with a bass line, chords, a quiet intro and a
 /// break is synthesised at 44.1 kHz stereo straight into a WAV or an Ogg Vorbis file in a temp
 /// folder (streamed, so the synthesis holds no song in memory), then read and analysed as the
-/// game does. Times the decoding and the analysis; the peak is the process's peak working set
+/// game does, then charted at the four difficulties and rated. Times each step; the peak is the process's peak working set
 /// (the kernel's high-water mark of resident memory), which the import dominates.
-/// Prints <c>song_s= read_s= analyse_s= realtime_x= peak_mb= bpm=</c> as its last line.
+/// Prints <c>song_s= read_s= analyse_s= chart_s= realtime_x= peak_mb= bpm=</c> as its last line.
 /// </summary>
 public static class ImportSpeed
 {
@@ -45,11 +45,22 @@ public static class ImportSpeed
             var analyse = Stopwatch.StartNew();
             var analysis = SongAnalyser.Analyse(song);
             var analyseSeconds = analyse.Elapsed.TotalSeconds;
+            // The four charts and their levels, as an import writes them.
+            var chart = Stopwatch.StartNew();
+            var notes = new List<int>(4);
+            var levels = new List<int>(4);
+            foreach (var difficulty in Enum.GetValues<ChartDifficulty>())
+            {
+                var written = AudioChartGenerator.Generate(analysis, difficulty, "bench" + (int)difficulty);
+                notes.Add(written.Notes);
+                levels.Add(Kelmoria.Import.ImportedLevels.LevelOf(written.Text, difficulty));
+            }
+            var chartSeconds = chart.Elapsed.TotalSeconds;
             var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
             Console.WriteLine(FormattableString.Invariant(
-                $"onsets={analysis.Onsets.Count} sustains={analysis.Sustains.Count} sections={analysis.Sections.Count} first_beat={analysis.FirstBeat:0.000} drift={analysis.TempoDrift:0.0000}"));
+                $"onsets={analysis.Onsets.Count} sustains={analysis.Sustains.Count} sections={analysis.Sections.Count} first_beat={analysis.FirstBeat:0.000} drift={analysis.TempoDrift:0.0000} notes={string.Join('/', notes)} levels={string.Join('/', levels)}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"song_s={song.Seconds:0.0} read_s={readSeconds:0.000} analyse_s={analyseSeconds:0.000} realtime_x={song.Seconds / (readSeconds + analyseSeconds):0.0} peak_mb={peak:0} bpm={analysis.Bpm:0.000}"));
+                $"song_s={song.Seconds:0.0} read_s={readSeconds:0.000} analyse_s={analyseSeconds:0.000} chart_s={chartSeconds:0.000} realtime_x={song.Seconds / (readSeconds + analyseSeconds + chartSeconds):0.0} peak_mb={peak:0} bpm={analysis.Bpm:0.000}"));
             return 0;
         }
         finally

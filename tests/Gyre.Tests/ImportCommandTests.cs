@@ -121,6 +121,38 @@ public sealed class ImportCommandTests : FreshProcessTest, IDisposable
         Assert.Contains("no longer there", lines[1].GetProperty("error").GetString(), StringComparison.Ordinal);
     }
 
+    /// <summary>Our own rendered groove, as an MP3 a player might bring (see the fixture's README).</summary>
+    private static readonly string s_groove = Path.Combine(
+        FolderSearch.Upwards(AppContext.BaseDirectory, "Gyre.slnx")!, "tests", "Kelmoria.Music.Tests", "Fixtures", "groove-116.mp3");
+
+    [Fact]
+    public void A_real_song_imports_once_with_the_offset_its_charts_carry_and_its_extra_clears_at_the_top_score()
+    {
+        var file = Path.Combine(_root, "my groove — ٣ ☆.mp3");
+        File.Copy(s_groove, file);
+        var (exit, output, errors) = Capture(() => ImportRun.Run(new GyreOptions { DataDir = Data, ContentDir = s_shipped, Import = [file, file] }));
+
+        Assert.True(exit == 0, errors + output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(2, lines.Length);
+        var first = lines[0];
+        Assert.Equal(first.GetProperty("id").GetInt32(), lines[1].GetProperty("id").GetInt32());
+        Assert.True(lines[1].GetProperty("alreadyThere").GetBoolean());
+        var charts = first.GetProperty("charts").EnumerateArray().ToArray();
+        Assert.Equal(["easy", "normal", "hard", "extra"], charts.Select(c => c.GetProperty("difficulty").GetString()));
+        var notes = charts.Select(c => c.GetProperty("notes").GetInt32()).ToArray();
+        Assert.True(notes[0] < notes[1] && notes[1] < notes[2] && notes[2] < notes[3], string.Join(" < ", notes));
+        var offsetLine = File.ReadAllLines(charts[3].GetProperty("path").GetString()!)[1];
+        var written = double.Parse(offsetLine.Split(' ')[1], CultureInfo.InvariantCulture);
+        Assert.InRange(first.GetProperty("offsetMs").GetInt32() - written * 1000, -0.5, 0.5);
+
+        var id = first.GetProperty("id").GetInt32();
+        var (played, result, playErrors) = Capture(() => HeadlessRun.Run(PlayOptions($"{id}/3"), script: null));
+        Assert.True(played == 0, playErrors);
+        using var outcome = JsonDocument.Parse(result.Trim());
+        Assert.Equal((0, 10_000_000L), (outcome.RootElement.GetProperty("miss").GetInt32(), outcome.RootElement.GetProperty("score").GetInt64()));
+    }
+
     [Fact]
     public void An_imported_file_s_line_names_the_song_its_charts_and_whether_it_was_there_already()
     {

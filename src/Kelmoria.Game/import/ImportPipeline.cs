@@ -29,16 +29,18 @@ internal static class ImportPipelines
         var decoded = AudioFiles.Read(file, Part(progress, 0, DecodeShare), cancel);
         var analysis = SongAnalyser.Analyse(decoded, Part(progress, DecodeShare, AnalysisShare), cancel);
         var charts = new List<AnalysedChart>(4);
+        var offset = 0.0;
         var chartShare = (1 - DecodeShare - AnalysisShare) / 4;
         foreach (var difficulty in Enum.GetValues<ChartDifficulty>())
         {
             cancel.ThrowIfCancellationRequested();
             var chart = AudioChartGenerator.Generate(analysis, difficulty, ImportedIds.ChartId(songId, (int)difficulty));
+            offset = chart.OffsetSeconds;
             charts.Add(new AnalysedChart(difficulty, chart.Text, chart.Notes, ImportedLevels.LevelOf(chart.Text, difficulty)));
             progress?.Report(DecodeShare + AnalysisShare + chartShare * charts.Count);
         }
         return new ImportedAnalysis(
-            decoded.Format, decoded.Title, decoded.Artist, analysis.Bpm, (int)Math.Round(analysis.FirstBeat * 1000),
+            decoded.Format, decoded.Title, decoded.Artist, analysis.Bpm, (int)Math.Round(offset * 1000),
             decoded.Seconds, analysis.PreviewStart, charts);
     }
 

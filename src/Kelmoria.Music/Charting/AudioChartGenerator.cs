@@ -27,6 +27,6 @@ public static class AudioChartGenerator
         writer.PlaceHolds();
         writer.PlaceTaps();
         writer.PlaceChords();
-        return new GeneratedChart(difficulty, writer.Text(), writer.Notes);
+        return new GeneratedChart(difficulty, writer.Text(), writer.Notes, writer.Offset);
     }
 }

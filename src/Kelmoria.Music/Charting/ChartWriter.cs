@@ -35,6 +35,9 @@ internal sealed class ChartWriter
 
     public int Notes => _grid.NoteCount();
 
+    /// <summary>As the text writes it, so a reader of the description and of the chart agree to the millisecond.</summary>
+    public double Offset => Math.Round(_timeline.Offset, 4);
+
     public string Text() => _grid.Write(_chartId, _timeline.Offset, _timeline.Analysis.Bpm, _profile.Speed);
 
     // ---- Snakes ----------------------------------------------------------------------------
