@@ -1,6 +1,5 @@
 using Kelmoria.Engine;
 using Kelmoria.Import;
-using Kelmoria.Music;
 
 namespace Kelmoria.Menu;
 
@@ -20,7 +19,7 @@ public static class PreviewClip
         {
             return await AsyncFile.Run(() => Cut(song)).ConfigureAwait(true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AudioFileException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Debug.LogWarning($"No preview of '{song.Title}': {e.Message}");
             return null;
@@ -29,27 +28,13 @@ public static class PreviewClip
 
     private static AudioClip Cut(ImportedSong song)
     {
-        var bytes = File.ReadAllBytes(song.AudioPath);
-        float[] samples;
-        int channels, frequency;
-        try
-        {
-            var clip = AudioClip.FromFile(song.Title, bytes);
-            if (!clip.LoadAudioData()) throw new InvalidDataException("its audio could not be decoded");
-            (channels, frequency) = (clip.channels, clip.frequency);
-            samples = new float[clip.samples * channels];
-            clip.GetData(samples, 0);
-            clip.UnloadAudioData();
-        }
-        catch (InvalidDataException)
-        {
-            // The mixer reads OGG and WAV; anything else the library imported it hears through its own decoder.
-            var decoded = AudioFiles.Read(song.AudioPath);
-            (samples, channels, frequency) = (decoded.Mono, 1, decoded.SampleRate);
-        }
-        var window = Window(samples.Length / channels, frequency, song.PreviewStart);
+        var clip = AudioClip.FromFile(song.Title, File.ReadAllBytes(song.AudioPath));
+        if (!clip.LoadAudioData()) throw new InvalidDataException("its audio could not be decoded");
+        var (channels, frequency) = (clip.channels, clip.frequency);
+        var window = Window(clip.samples, frequency, song.PreviewStart);
         var cut = new float[window.frames * channels];
-        Array.Copy(samples, (long)window.start * channels, cut, 0, cut.Length);
+        clip.GetData(cut, window.start);
+        clip.UnloadAudioData();
         Fade(cut, channels, frequency);
         return AudioClip.Create(song.Title + " preview", window.frames, channels, frequency, cut);
     }
