@@ -137,17 +137,19 @@ internal static class PlayRun
         }
 
         // The same request the song list makes, so the result screen and the save see a menu play.
-        await RequestFor(songId, chart).Start().ConfigureAwait(true);
+        await (await RequestFor(songId, chart).ConfigureAwait(true)).Start().ConfigureAwait(true);
     }
 
-    private static PlayRequest RequestFor(int songId, int chart)
+    private static async Task<PlayRequest> RequestFor(int songId, int chart)
     {
         if (!ImportedIds.IsImported(songId)) return PlayRequest.ForSong(GlobalData.officialData, songId, chart);
         var library = ImportedLibrary.Current;
         var song = library.Find(songId)
             ?? throw new NoSuchSong($"there is no imported song {songId} in {library.ImportedFolder}; gyre --import FILE --data-dir DIR imports one");
         if (chart >= song.Charts.Count) throw new NoSuchSong($"imported song {songId} has no chart {chart}");
-        return PlayRequest.ForImported(song, chart);
+        // Its cover, as a play started from My music carries it.
+        var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
+        return PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels));
     }
 
     /// <summary>The player named a song or chart there is not: a mistake to tell in one line, not a fault to trace.</summary>
