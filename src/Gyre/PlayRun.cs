@@ -149,7 +149,8 @@ internal static class PlayRun
         if (chart >= song.Charts.Count) throw new NoSuchSong($"imported song {songId} has no chart {chart}");
         // Its cover, as a play started from My music carries it.
         var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
-        return PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels));
+        var backdrop = await AsyncFile.Run(() => ImportedCover.Backdrop(pixels)).ConfigureAwait(true);
+        return PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels), ImportedCover.Sprite(song, backdrop, "backdrop"));
     }
 
     /// <summary>The player named a song or chart there is not: a mistake to tell in one line, not a fault to trace.</summary>

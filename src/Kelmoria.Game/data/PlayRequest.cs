@@ -66,7 +66,9 @@ public sealed record PlayRequest
     /// </summary>
     /// <param name="cover">The song's cover, as the list shows it: the play's background and the result's picture.</param>
     /// <exception cref="ArgumentException">The song has no such chart.</exception>
-    public static PlayRequest ForImported(Kelmoria.Import.ImportedSong song, int chart, Sprite? cover = null)
+    /// <param name="cover">The song's picture beside its title.</param>
+    /// <param name="backdrop">The play's background; without one the cover stands behind the field.</param>
+    public static PlayRequest ForImported(Kelmoria.Import.ImportedSong song, int chart, Sprite? cover = null, Sprite? backdrop = null)
     {
         ArgumentNullException.ThrowIfNull(song);
         if (chart < 0 || chart >= song.Charts.Count)
@@ -80,7 +82,7 @@ public sealed record PlayRequest
             Difficulty = chart,
             Level = info.Level,
             DifficultyName = DifficultyNames.Lower[(int)info.Difficulty],
-            Background = cover,
+            Background = backdrop ?? cover,
             Icon = cover,
             Imported = song,
         };

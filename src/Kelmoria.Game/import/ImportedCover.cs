@@ -41,15 +41,63 @@ public static class ImportedCover
     }
 
     /// <summary>
+    /// The play's background from the cover's <paramref name="pixels"/>: softened and darkened to
+    /// the shipped backgrounds' level, so the notes stay the brightest thing on the field.
+    /// </summary>
+    public static byte[] Backdrop(byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != Side * Side * 4) throw new ArgumentException($"A cover has {Side} × {Side} pixels.", nameof(pixels));
+        var soft = (byte[])pixels.Clone();
+        var line = new byte[Side * 4];
+        for (var pass = 0; pass < 2; pass++)
+        {
+            BoxBlur(soft, line, 4, Side * 4);
+            BoxBlur(soft, line, Side * 4, 4);
+        }
+        for (var i = 0; i < soft.Length; i += 4)
+        {
+            var grey = (soft[i] + soft[i + 1] + soft[i + 2]) / 3f;
+            for (var c = 0; c < 3; c++) soft[i + c] = (byte)Math.Clamp((int)MathF.Round((soft[i + c] * 0.7f + grey * 0.3f) * BackdropLevel), 0, 255);
+        }
+        return soft;
+    }
+
+    /// <summary>How much of the cover's light the backdrop keeps.</summary>
+    private const float BackdropLevel = 0.42f;
+
+    private const int BlurRadius = 12;
+
+    /// <summary>A running box average along every line: <paramref name="step"/> between a line's pixels, <paramref name="lineStep"/> between lines.</summary>
+    private static void BoxBlur(byte[] pixels, byte[] line, int step, int lineStep)
+    {
+        for (var l = 0; l < Side; l++)
+        {
+            var start = l * lineStep;
+            for (var k = 0; k < Side; k++) Buffer.BlockCopy(pixels, start + k * step, line, k * 4, 4);
+            for (var c = 0; c < 3; c++)
+            {
+                var sum = 0;
+                for (var k = -BlurRadius; k <= BlurRadius; k++) sum += line[Math.Clamp(k, 0, Side - 1) * 4 + c];
+                for (var k = 0; k < Side; k++)
+                {
+                    pixels[start + k * step + c] = (byte)(sum / (2 * BlurRadius + 1));
+                    sum += line[Math.Min(k + BlurRadius + 1, Side - 1) * 4 + c] - line[Math.Max(k - BlurRadius, 0) * 4 + c];
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// The song's cover as a picture the interface draws, from <paramref name="pixels"/> painted
     /// already (off the frame loop) or painted here; the caller releases its texture when done.
     /// </summary>
-    public static Sprite Sprite(ImportedSong song, byte[]? pixels = null)
+    public static Sprite Sprite(ImportedSong song, byte[]? pixels = null, string kind = "cover")
     {
         ArgumentNullException.ThrowIfNull(song);
         pixels ??= Paint(song.Hash, song.Bpm);
         if (pixels.Length != Side * Side * 4) throw new ArgumentException($"A cover has {Side} × {Side} pixels.", nameof(pixels));
-        var texture = new Texture2D(Side, Side, "cover " + song.Hash);
+        var texture = new Texture2D(Side, Side, kind + " " + song.Hash);
         texture.SetPixels32(0, 0, Side, Side, pixels);
         EngineRuntime.Current?.TextureLoaded?.Invoke(texture);
         return Kelmoria.Engine.Sprite.Create(texture);

@@ -38,4 +38,22 @@ public sealed class ImportedCoverTests
         var shades = Enumerable.Range(0, Side * Side).Select(p => (pixels[p * 4], pixels[p * 4 + 1], pixels[p * 4 + 2])).Distinct().Count();
         Assert.True(shades > 50, $"{shades} shades");
     }
+
+    /// <summary>Mean light of a picture's pixels, 0..1.</summary>
+    private static double Light(byte[] p) => Enumerable.Range(0, p.Length / 4).Average(i => (p[i * 4] + p[i * 4 + 1] + p[i * 4 + 2]) / (3 * 255.0));
+
+    [Theory]
+    [InlineData("3f2a9c", 128)]
+    [InlineData("ffffffffffffffff", 180)]
+    [InlineData("0000000000000000", 70)]
+    public void The_play_s_backdrop_is_the_cover_darkened_to_the_shipped_backgrounds_level(string hash, double bpm)
+    {
+        var cover = ImportedCover.Paint(hash, bpm);
+        var backdrop = ImportedCover.Backdrop(cover);
+
+        Assert.Equal(cover.Length, backdrop.Length);
+        Assert.True(Light(backdrop) <= 0.2 && Light(backdrop) < Light(cover) * 0.5, $"{Light(cover):0.00} → {Light(backdrop):0.00}");
+        Assert.All(Enumerable.Range(0, cover.Length / 4), i => Assert.Equal(255, backdrop[i * 4 + 3]));
+        Assert.Throws<ArgumentException>(() => ImportedCover.Backdrop(new byte[16]));
+    }
 }

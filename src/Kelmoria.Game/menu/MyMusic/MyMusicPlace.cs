@@ -422,6 +422,7 @@ public sealed class MyMusicPlace(MainUIControl control)
         // The play's own cover, painted for it: the list's go with the list.
         var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
         if (!control) return;
-        await PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels)).Start().ConfigureAwait(true);
+        var backdrop = await AsyncFile.Run(() => ImportedCover.Backdrop(pixels)).ConfigureAwait(true);
+        await PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels), ImportedCover.Sprite(song, backdrop, "backdrop")).Start().ConfigureAwait(true);
     }
 }
