@@ -50,6 +50,9 @@ public sealed partial class GameControl
     {
         var path = ChartFilePath;
         if (!File.Exists(path)) throw new ChartFormatException(0, $"the chart file '{path}' is missing");
-        return await File.ReadAllLinesAsync(path).ConfigureAwait(true);
+        // Through the engine's reads, so a headless run that asks for them at once gets them at once.
+        var text = await AsyncFile.ReadAllTextAsync(path).ConfigureAwait(true);
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Split('\n');
+        return lines.Length > 0 && lines[^1].Length == 0 ? lines[..^1] : lines;
     }
 }
