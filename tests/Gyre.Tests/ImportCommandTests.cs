@@ -46,22 +46,7 @@ public sealed class ImportCommandTests : FreshProcessTest, IDisposable
         var folder = Path.Combine(Data, "Imported", hash[..32]);
         Directory.CreateDirectory(folder);
         const int rate = 1000, frames = 8 * rate;
-        using (var w = new BinaryWriter(File.Create(Path.Combine(folder, "audio.wav"))))
-        {
-            w.Write("RIFF"u8);
-            w.Write(36 + frames * 2);
-            w.Write("WAVEfmt "u8);
-            w.Write(16);
-            w.Write((short)1);
-            w.Write((short)1);
-            w.Write(rate);
-            w.Write(rate * 2);
-            w.Write((short)2);
-            w.Write((short)16);
-            w.Write("data"u8);
-            w.Write(frames * 2);
-            w.Write(new byte[frames * 2]);
-        }
+        File.WriteAllBytes(Path.Combine(folder, "audio.wav"), WavBytes.Mono16(rate, frames));
         string[] difficulties = ["easy", "normal", "hard", "extra"];
         var charts = new StringBuilder();
         for (var k = 0; k < 4; k++)

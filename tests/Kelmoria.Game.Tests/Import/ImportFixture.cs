@@ -60,28 +60,7 @@ public sealed class ImportFixture : IDisposable
     }
 
     /// <summary>A silent mono WAV of 16-bit samples at 1000 Hz: music a play can run to.</summary>
-    public static byte[] SilentWav(double seconds)
-    {
-        const int rate = 1000;
-        var frames = (int)(seconds * rate);
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream, Encoding.ASCII);
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        w.Write(new byte[frames * 2]);
-        w.Flush();
-        return stream.ToArray();
-    }
+    public static byte[] SilentWav(double seconds) => WavBytes.Mono16(1000, (int)(seconds * 1000));
 
     public void Dispose()
     {

@@ -195,24 +195,7 @@ public sealed class MyMusicTests : MenuFixture
     private string RampWav(double seconds, int rate)
     {
         var frames = (int)(seconds * rate);
-        using var data = new MemoryStream();
-        using (var w = new BinaryWriter(data, System.Text.Encoding.ASCII, leaveOpen: true))
-        {
-            w.Write("RIFF"u8);
-            w.Write(36 + frames * 2);
-            w.Write("WAVEfmt "u8);
-            w.Write(16);
-            w.Write((short)1);
-            w.Write((short)1);
-            w.Write(rate);
-            w.Write(rate * 2);
-            w.Write((short)2);
-            w.Write((short)16);
-            w.Write("data"u8);
-            w.Write(frames * 2);
-            for (var f = 0; f < frames; f++) w.Write((short)(f * 30000L / frames));
-        }
-        return Data.Write("Imported/ramp/audio.wav", data.ToArray());
+        return Data.Write("Imported/ramp/audio.wav", WavBytes.Mono16(rate, frames, f => (short)(f * 30000L / frames)));
     }
 
     [Fact]

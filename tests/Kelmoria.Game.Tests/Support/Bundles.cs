@@ -22,24 +22,5 @@ public static class Bundles
     public static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
 
     /// <summary>A silent mono 16-bit WAV of <paramref name="frames"/> frames at 48 kHz.</summary>
-    public static byte[] Wav(int frames = 480)
-    {
-        using var memory = new MemoryStream();
-        using var w = new BinaryWriter(memory);
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(48_000);
-        w.Write(96_000);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        w.Write(new byte[frames * 2]);
-        w.Flush();
-        return memory.ToArray();
-    }
+    public static byte[] Wav(int frames = 480) => WavBytes.Mono16(48_000, frames);
 }
