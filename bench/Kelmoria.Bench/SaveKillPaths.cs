@@ -283,34 +283,12 @@ internal static class SaveKillPaths
 
     private static string Run(string gyre, string content, string data, string? script, int frames, TimeSpan? killAfter, Dictionary<string, string>? env = null)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { gyre, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--content-dir", content }) info.ArgumentList.Add(a);
-        if (script is not null)
-        {
-            info.ArgumentList.Add("--script");
-            info.ArgumentList.Add(script);
-        }
-        info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-        foreach (var (k, v) in env ?? []) info.Environment[k] = v;
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (killAfter is { } delay && !process.WaitForExit(delay)) process.Kill(entireProcessTree: true);
-        process.WaitForExit();
-        return stderr.GetAwaiter().GetResult();
+        var args = new List<string> { "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--content-dir", content };
+        if (script is not null) args.AddRange(["--script", script]);
+        return GyreProcess.Run(gyre, args, env, killAfter);
     }
 
-    private static string Copy(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
-        return to;
-    }
+    private static string Copy(string from, string to) => GyreProcess.Copy(from, to);
 
-    private static string? Option(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
+    private static string? Option(string[] args, string name) => GyreProcess.Option(args, name);
 }

@@ -145,31 +145,10 @@ public static class SaveKills
     }
 
     /// <summary>Runs one headless play; returns its standard error (the call count, when asked for).</summary>
-    private static string Play(string gyre, string content, string data, string chart, Dictionary<string, string>? env, TimeSpan? killAfter)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { gyre, "--headless", "--play", chart, "--player", "perfect", "--json", "--data-dir", data, "--content-dir", content }) info.ArgumentList.Add(a);
-        info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-        foreach (var (k, v) in env ?? []) info.Environment[k] = v;
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (killAfter is { } delay && !process.WaitForExit(delay)) process.Kill(entireProcessTree: true);
-        process.WaitForExit();
-        return stderr.GetAwaiter().GetResult();
-    }
+    private static string Play(string gyre, string content, string data, string chart, Dictionary<string, string>? env, TimeSpan? killAfter) =>
+        GyreProcess.Run(gyre, ["--headless", "--play", chart, "--player", "perfect", "--json", "--data-dir", data, "--content-dir", content], env, killAfter);
 
-    private static string Copy(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
-        return to;
-    }
+    private static string Copy(string from, string to) => GyreProcess.Copy(from, to);
 
-    private static string? Option(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
+    private static string? Option(string[] args, string name) => GyreProcess.Option(args, name);
 }
