@@ -40,8 +40,11 @@ public static class SongAnalyser
         var period = grid.Period;
         var firstBeat = grid.Beat0 + Math.Ceiling((start - 0.03 - grid.Beat0) / period) * period;
         if (firstBeat < 0) firstBeat += period;
+        var moving = MovingBeats(envelope, features, onsets, grid, firstBeat, start, end, fromFrame, toFrame, cancel);
+        if (moving != null) firstBeat = moving[0];
+        var beats = moving ?? SteadyBeats(firstBeat, period, end);
         start = Math.Min(start, firstBeat);
-        var downbeat = Downbeat(envelope, features, firstBeat, period, end);
+        var downbeat = Downbeat(envelope, features, moving ?? Accumulated(firstBeat, period, end), end);
 
         cancel.ThrowIfCancellationRequested();
         var barStart = firstBeat + downbeat * period;
@@ -59,6 +62,7 @@ public static class SongAnalyser
             BeatsPerBar = BeatsPerBar,
             DownbeatOffset = downbeat,
             TempoDrift = grid.Drift,
+            Beats = beats,
             Clarity = grid.Clarity,
             MusicStart = start,
             MusicEnd = end,
@@ -85,12 +89,13 @@ public static class SongAnalyser
     /// Which of the first four beats opens a bar: the one whose beats, all song long, have the
     /// most kick and the least backbeat (the snare's middle band marks the second and fourth).
     /// </summary>
-    private static int Downbeat(OnsetEnvelope envelope, SpectralFeatures features, double firstBeat, double period, double end)
+    private static int Downbeat(OnsetEnvelope envelope, SpectralFeatures features, IEnumerable<double> beats, double end)
     {
         var scores = new double[BeatsPerBar];
         var k = 0;
-        for (var t = firstBeat; t < end; t += period, k++)
+        foreach (var t in beats)
         {
+            if (t >= end) break;
             var frame = (int)Math.Round(t * features.FramesPerSecond);
             float low = 0f, mid = 0f;
             for (var f = Math.Max(0, frame - 2); f <= Math.Min(features.Frames - 1, frame + 2); f++)
@@ -98,12 +103,53 @@ public static class SongAnalyser
                 low = Math.Max(low, envelope.BandShare[0][f]);
                 mid = Math.Max(mid, envelope.BandShare[1][f]);
             }
-            scores[k % BeatsPerBar] += low - 0.5 * mid;
+            scores[k++ % BeatsPerBar] += low - 0.5 * mid;
         }
         var best = 0;
         for (var i = 1; i < BeatsPerBar; i++)
             if (scores[i] > scores[best] + 0.05 * Math.Abs(scores[best])) best = i;
         return best;
+    }
+
+    /// <summary>A tempo steadier than this across the song keeps its steady grid without a look at each beat.</summary>
+    private const double SteadyDrift = 0.005;
+    /// <summary>Tracked beats this close to the steady grid are the grid, heard with a little jitter.</summary>
+    private const double OnGridTolerance = 0.015;
+    /// <summary>The share of tracked beats that must lie that close for the grid to stay.</summary>
+    private const double OnGridShare = 0.95;
+
+    /// <summary>
+    /// The beats of a song whose tempo moves, from the first at or after the music starts; null
+    /// when the steady grid already sits on them (a steady song keeps exactly its grid).
+    /// </summary>
+    private static List<double>? MovingBeats(OnsetEnvelope envelope, SpectralFeatures features, IReadOnlyList<Onset> onsets, BeatGrid grid,
+        double firstBeat, double start, double end, int fromFrame, int toFrame, CancellationToken cancel)
+    {
+        if (grid.Drift < SteadyDrift) return null;
+        var period = grid.Period;
+        var tracked = BeatTracker.Track(envelope, features, onsets, period, fromFrame, toFrame, cancel);
+        tracked.RemoveAll(t => t < start - 0.03 || t > end);
+        if (tracked.Count < 16) return null;
+        var near = tracked.Count(t =>
+        {
+            var k = Math.Round((t - firstBeat) / period);
+            return Math.Abs(t - (firstBeat + k * period)) <= OnGridTolerance;
+        });
+        return near >= OnGridShare * tracked.Count ? null : tracked;
+    }
+
+    /// <summary>The steady grid's beats, as <see cref="SongAnalysis.TimeOf"/> gives them, up to the music's end.</summary>
+    private static List<double> SteadyBeats(double firstBeat, double period, double end)
+    {
+        var beats = new List<double>();
+        for (var k = 0; firstBeat + k * period <= end; k++) beats.Add(firstBeat + k * period);
+        return beats;
+    }
+
+    /// <summary>The steady grid as the bar finder has always stepped it, beat after beat.</summary>
+    private static IEnumerable<double> Accumulated(double firstBeat, double period, double end)
+    {
+        for (var t = firstBeat; t < end; t += period) yield return t;
     }
 
     /// <summary>

@@ -55,6 +55,13 @@ public sealed record SongAnalysis
     /// <summary>Where the preview starts: the liveliest section's beginning.</summary>
     public required double PreviewStart { get; init; }
 
+    /// <summary>
+    /// Every beat's time in seconds from <see cref="FirstBeat"/> to the end, ascending. For a
+    /// steady song these are exactly the grid's (<see cref="TimeOf"/> of 0, 1, 2 ...); for one
+    /// whose tempo moves they follow the music. Empty means the steady grid.
+    /// </summary>
+    public IReadOnlyList<double> Beats { get; init; } = [];
+
     public double SecondsPerBeat => 60.0 / Bpm;
 
     /// <summary>Seconds into the file of a (fractional) beat of the grid.</summary>
