@@ -64,7 +64,7 @@ internal static class BeatTracker
 
         var beats = frames.Select(f => OnOnset(features.TimeOf(f) + OnsetEnvelope.Lead, onsets)).ToList();
         beats = DrumSide(envelope, features, beats);
-        return Smooth(beats);
+        return Smooth(beats, onsets);
     }
 
     /// <summary>The envelope over its spread, so the tightness means the same for a quiet song as a loud one.</summary>
@@ -133,13 +133,69 @@ internal static class BeatTracker
         return v;
     }
 
-    /// <summary>Each inner beat drawn a quarter of the way to its neighbours' mean: a steady run stays as it is, a wobble is halved.</summary>
-    private static List<double> Smooth(List<double> beats)
+    /// <summary>Beats a line is fitted through on either side.</summary>
+    private const int FitReach = 8;
+
+    /// <summary>
+    /// Each beat laid on a straight line through its neighbours that sounded (weighted by how
+    /// strongly), so the tempo glides instead of jittering by a frame. Of the windows before,
+    /// around and after a beat, the one the line fits best wins: a sudden change of tempo stays
+    /// sharp instead of being smeared over the beats either side.
+    /// </summary>
+    private static List<double> Smooth(List<double> beats, IReadOnlyList<Onset> onsets)
     {
-        if (beats.Count < 3) return beats;
-        var smooth = new List<double>(beats.Count) { beats[0] };
-        for (var k = 1; k + 1 < beats.Count; k++) smooth.Add((beats[k - 1] + 2 * beats[k] + beats[k + 1]) / 4);
-        smooth.Add(beats[^1]);
+        var n = beats.Count;
+        if (n < 2 * FitReach + 1) return beats;
+        var weight = beats.Select(t => 0.05 + StrengthNear(onsets, t, 0.002)).ToArray();
+        var smooth = new List<double>(n);
+        for (var k = 0; k < n; k++)
+        {
+            var best = beats[k];
+            var bestError = double.PositiveInfinity;
+            foreach (var (from, to) in new[] { (k - FitReach, k), (k - FitReach / 2, k + FitReach / 2), (k, k + FitReach) })
+            {
+                if (from < 0 || to >= n) continue;
+                double sw = 0, sx = 0, sy = 0, sxx = 0, sxy = 0;
+                for (var j = from; j <= to; j++)
+                {
+                    var w = weight[j];
+                    sw += w; sx += w * j; sy += w * beats[j]; sxx += w * j * j; sxy += w * j * beats[j];
+                }
+                var det = sw * sxx - sx * sx;
+                if (det <= 1e-12) continue;
+                var slope = (sw * sxy - sx * sy) / det;
+                var at = (sy - slope * sx) / sw;
+                var error = 0.0;
+                for (var j = from; j <= to; j++)
+                {
+                    var d = beats[j] - (at + slope * j);
+                    error += weight[j] * d * d;
+                }
+                error /= sw;
+                if (error < bestError)
+                {
+                    bestError = error;
+                    best = at + slope * k;
+                }
+            }
+            smooth.Add(best);
+        }
+        for (var k = 1; k < n; k++) smooth[k] = Math.Max(smooth[k], smooth[k - 1] + 1e-3);
         return smooth;
+    }
+
+    /// <summary>The strongest onset within <paramref name="reach"/> seconds of an instant, 0 when none.</summary>
+    internal static double StrengthNear(IReadOnlyList<Onset> onsets, double time, double reach)
+    {
+        int lo = 0, hi = onsets.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (onsets[mid].Time < time - reach) lo = mid + 1;
+            else hi = mid;
+        }
+        var best = 0.0;
+        for (var i = lo; i < onsets.Count && onsets[i].Time <= time + reach; i++) best = Math.Max(best, onsets[i].Strength);
+        return best;
     }
 }

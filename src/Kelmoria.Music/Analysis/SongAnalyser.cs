@@ -111,8 +111,6 @@ public static class SongAnalyser
         return best;
     }
 
-    /// <summary>A tempo steadier than this across the song keeps its steady grid without a look at each beat.</summary>
-    private const double SteadyDrift = 0.005;
     /// <summary>Tracked beats this close to the steady grid are the grid, heard with a little jitter.</summary>
     private const double OnGridTolerance = 0.015;
     /// <summary>The share of tracked beats that must lie that close for the grid to stay.</summary>
@@ -125,7 +123,6 @@ public static class SongAnalyser
     private static List<double>? MovingBeats(OnsetEnvelope envelope, SpectralFeatures features, IReadOnlyList<Onset> onsets, BeatGrid grid,
         double firstBeat, double start, double end, int fromFrame, int toFrame, CancellationToken cancel)
     {
-        if (grid.Drift < SteadyDrift) return null;
         var period = grid.Period;
         var tracked = BeatTracker.Track(envelope, features, onsets, period, fromFrame, toFrame, cancel);
         tracked.RemoveAll(t => t < start - 0.03 || t > end);
@@ -135,7 +132,11 @@ public static class SongAnalyser
             var k = Math.Round((t - firstBeat) / period);
             return Math.Abs(t - (firstBeat + k * period)) <= OnGridTolerance;
         });
-        return near >= OnGridShare * tracked.Count ? null : tracked;
+        if (near >= OnGridShare * tracked.Count) return null;
+        // Where the grid sits on the sounds at least as well as the tracked beats do, it stays.
+        var gridBeats = SteadyBeats(firstBeat, period, end);
+        double Heard(IEnumerable<double> beats) => beats.Sum(t => BeatTracker.StrengthNear(onsets, t, OnGridTolerance));
+        return Heard(gridBeats) >= Heard(tracked) ? null : tracked;
     }
 
     /// <summary>The steady grid's beats, as <see cref="SongAnalysis.TimeOf"/> gives them, up to the music's end.</summary>
