@@ -111,10 +111,16 @@ public static class SongAnalyser
         return best;
     }
 
-    /// <summary>Tracked beats this close to the steady grid are the grid, heard with a little jitter.</summary>
+    /// <summary>Tracked beats this close to the steady grid, by the median of a run of them, are the grid heard with a little jitter.</summary>
     private const double OnGridTolerance = 0.015;
-    /// <summary>The share of tracked beats that must lie that close for the grid to stay.</summary>
-    private const double OnGridShare = 0.95;
+    /// <summary>
+    /// The share of tracked beats that must lie that close, by the run around them, for the grid
+    /// to stay. A steady recording's tracked beats wander from it for a phrase or two (a fill, a
+    /// break where little sounds); a song that drifts leaves it for most of its length.
+    /// </summary>
+    private const double OnGridShare = 2.0 / 3;
+    /// <summary>Beats either side of a beat in the run it is weighed by.</summary>
+    private const int RunReach = 8;
 
     /// <summary>
     /// The beats of a song whose tempo moves, from the first at or after the music starts; null
@@ -127,16 +133,49 @@ public static class SongAnalyser
         var tracked = BeatTracker.Track(envelope, features, onsets, period, fromFrame, toFrame, cancel);
         tracked.RemoveAll(t => t < start - 0.03 || t > end);
         if (tracked.Count < 16) return null;
-        var near = tracked.Count(t =>
+        // A tracked beat jitters by a few milliseconds about the true one; a grid that leaves the
+        // beats does so for bars on end, so it is the run of beats around each that is weighed.
+        var off = tracked.Select(t => t - (firstBeat + Math.Round((t - firstBeat) / period) * period)).ToArray();
+        var leaves = 0;
+        for (var k = 0; k < off.Length; k++)
         {
-            var k = Math.Round((t - firstBeat) / period);
-            return Math.Abs(t - (firstBeat + k * period)) <= OnGridTolerance;
-        });
-        if (near >= OnGridShare * tracked.Count) return null;
-        // Where the grid sits on the sounds at least as well as the tracked beats do, it stays.
-        var gridBeats = SteadyBeats(firstBeat, period, end);
-        double Heard(IEnumerable<double> beats) => beats.Sum(t => BeatTracker.StrengthNear(onsets, t, OnGridTolerance));
-        return Heard(gridBeats) >= Heard(tracked) ? null : tracked;
+            var run = off.AsSpan(Math.Max(0, k - RunReach), Math.Min(off.Length, k + RunReach + 1) - Math.Max(0, k - RunReach)).ToArray();
+            Array.Sort(run);
+            if (Math.Abs(run[run.Length / 2]) > OnGridTolerance) leaves++;
+        }
+        if (leaves <= (1 - OnGridShare) * tracked.Count) return null;
+        // The grid stays unless the tracked beats clearly put more of the sounds on a chart's rows.
+        var steady = SteadyBeats(firstBeat, period, end);
+        var from = Math.Max(steady[0], tracked[0]);
+        var to = Math.Min(steady[^1], tracked[^1]);
+        return RowFit(tracked, onsets, from, to) > BetterFit * RowFit(steady, onsets, from, to) ? tracked : null;
+    }
+
+    /// <summary>How much better the tracked beats must fit the sounds for a steady grid to give way.</summary>
+    private const double BetterFit = 1.03;
+    /// <summary>An onset further than this from a row does not fit it at all.</summary>
+    private const double FitReach = 0.03;
+
+    /// <summary>
+    /// How well the sixteenths between <paramref name="beats"/> sit on the onsets from
+    /// <paramref name="from"/> to <paramref name="to"/>: each onset's strength, less as it lies
+    /// further from its nearest row. What a chart can place on its rows.
+    /// </summary>
+    private static double RowFit(List<double> beats, IReadOnlyList<Onset> onsets, double from, double to)
+    {
+        var fit = 0.0;
+        foreach (var onset in onsets)
+        {
+            if (onset.Time < from || onset.Time > to) continue;
+            var k = beats.BinarySearch(onset.Time);
+            if (k < 0) k = ~k - 1;
+            if (k < 0 || k + 1 >= beats.Count) continue;
+            var length = beats[k + 1] - beats[k];
+            var position = (onset.Time - beats[k]) / length * 4;
+            var gap = Math.Abs(position - Math.Round(position)) / 4 * length;
+            fit += onset.Strength * Math.Max(0, 1 - gap / FitReach);
+        }
+        return fit;
     }
 
     /// <summary>The steady grid's beats, as <see cref="SongAnalysis.TimeOf"/> gives them, up to the music's end.</summary>
