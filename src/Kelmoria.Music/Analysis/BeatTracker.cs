@@ -27,16 +27,20 @@ internal static class BeatTracker
         var score = new double[n];
         var back = new int[n];
         int near = (int)Math.Round(p / 2), far = (int)Math.Round(2 * p);
+        var penalty = new double[far + 1];
+        for (var lag = near; lag <= far; lag++)
+        {
+            var log = Math.Log(lag / p);
+            penalty[lag] = Tightness * log * log;
+        }
         for (var t = 0; t < n; t++)
         {
             if ((t & 4095) == 0) cancel.ThrowIfCancellationRequested();
             var best = double.NegativeInfinity;
             var from = -1;
-            for (var tau = t - far; tau <= t - near; tau++)
+            for (var tau = Math.Max(0, t - far); tau <= t - near; tau++)
             {
-                if (tau < 0) continue;
-                var log = Math.Log((t - tau) / p);
-                var v = score[tau] - Tightness * log * log;
+                var v = score[tau] - penalty[t - tau];
                 if (v > best)
                 {
                     best = v;

@@ -119,6 +119,12 @@ public static class SongAnalyser
     /// break where little sounds); a song that drifts leaves it for most of its length.
     /// </summary>
     private const double OnGridShare = 2.0 / 3;
+    /// <summary>
+    /// A grid that lies this far (of a beat) from the beats for this many beats on end has lost
+    /// them, however well it fits the rest: half a song at another tempo.
+    /// </summary>
+    private const double OffGrid = 0.12;
+    private const int OffGridBeats = 16;
     /// <summary>Beats either side of a beat in the run it is weighed by.</summary>
     private const int RunReach = 8;
 
@@ -135,15 +141,25 @@ public static class SongAnalyser
         if (tracked.Count < 16) return null;
         // A tracked beat jitters by a few milliseconds about the true one; a grid that leaves the
         // beats does so for bars on end, so it is the run of beats around each that is weighed.
-        var off = tracked.Select(t => t - (firstBeat + Math.Round((t - firstBeat) / period) * period)).ToArray();
-        var leaves = 0;
+        // Counted beat by beat, so a grid that has slipped by whole beats does not look on time again.
+        var off = new double[tracked.Count];
+        var index = Math.Round((tracked[0] - firstBeat) / period);
+        for (var k = 0; k < off.Length; k++)
+        {
+            if (k > 0) index += Math.Max(1, Math.Round((tracked[k] - tracked[k - 1]) / period));
+            off[k] = tracked[k] - (firstBeat + index * period);
+        }
+        int leaves = 0, far = 0, farthest = 0;
         for (var k = 0; k < off.Length; k++)
         {
             var run = off.AsSpan(Math.Max(0, k - RunReach), Math.Min(off.Length, k + RunReach + 1) - Math.Max(0, k - RunReach)).ToArray();
             Array.Sort(run);
-            if (Math.Abs(run[run.Length / 2]) > OnGridTolerance) leaves++;
+            var median = Math.Abs(run[run.Length / 2]);
+            if (median > OnGridTolerance) leaves++;
+            far = median > OffGrid * period ? far + 1 : 0;
+            farthest = Math.Max(farthest, far);
         }
-        if (leaves <= (1 - OnGridShare) * tracked.Count) return null;
+        if (leaves <= (1 - OnGridShare) * tracked.Count && farthest < OffGridBeats) return null;
         // The grid stays unless the tracked beats clearly put more of the sounds on a chart's rows.
         var steady = SteadyBeats(firstBeat, period, end);
         var from = Math.Max(steady[0], tracked[0]);
