@@ -40,8 +40,11 @@ public static class SongAnalyser
         var period = grid.Period;
         var firstBeat = grid.Beat0 + Math.Ceiling((start - 0.03 - grid.Beat0) / period) * period;
         if (firstBeat < 0) firstBeat += period;
+        var moving = MovingBeats(envelope, features, onsets, grid, firstBeat, start, end, fromFrame, toFrame, cancel);
+        if (moving != null) firstBeat = moving[0];
+        var beats = moving ?? SteadyBeats(firstBeat, period, end);
         start = Math.Min(start, firstBeat);
-        var downbeat = Downbeat(envelope, features, firstBeat, period, end);
+        var downbeat = Downbeat(envelope, features, moving ?? Accumulated(firstBeat, period, end), end);
 
         cancel.ThrowIfCancellationRequested();
         var barStart = firstBeat + downbeat * period;
@@ -59,6 +62,7 @@ public static class SongAnalyser
             BeatsPerBar = BeatsPerBar,
             DownbeatOffset = downbeat,
             TempoDrift = grid.Drift,
+            Beats = beats,
             Clarity = grid.Clarity,
             MusicStart = start,
             MusicEnd = end,
@@ -85,12 +89,13 @@ public static class SongAnalyser
     /// Which of the first four beats opens a bar: the one whose beats, all song long, have the
     /// most kick and the least backbeat (the snare's middle band marks the second and fourth).
     /// </summary>
-    private static int Downbeat(OnsetEnvelope envelope, SpectralFeatures features, double firstBeat, double period, double end)
+    private static int Downbeat(OnsetEnvelope envelope, SpectralFeatures features, IEnumerable<double> beats, double end)
     {
         var scores = new double[BeatsPerBar];
         var k = 0;
-        for (var t = firstBeat; t < end; t += period, k++)
+        foreach (var t in beats)
         {
+            if (t >= end) break;
             var frame = (int)Math.Round(t * features.FramesPerSecond);
             float low = 0f, mid = 0f;
             for (var f = Math.Max(0, frame - 2); f <= Math.Min(features.Frames - 1, frame + 2); f++)
@@ -98,12 +103,109 @@ public static class SongAnalyser
                 low = Math.Max(low, envelope.BandShare[0][f]);
                 mid = Math.Max(mid, envelope.BandShare[1][f]);
             }
-            scores[k % BeatsPerBar] += low - 0.5 * mid;
+            scores[k++ % BeatsPerBar] += low - 0.5 * mid;
         }
         var best = 0;
         for (var i = 1; i < BeatsPerBar; i++)
             if (scores[i] > scores[best] + 0.05 * Math.Abs(scores[best])) best = i;
         return best;
+    }
+
+    /// <summary>Tracked beats this close to the steady grid, by the median of a run of them, are the grid heard with a little jitter.</summary>
+    private const double OnGridTolerance = 0.015;
+    /// <summary>
+    /// The share of tracked beats that must lie that close, by the run around them, for the grid
+    /// to stay. A steady recording's tracked beats wander from it for a phrase or two (a fill, a
+    /// break where little sounds); a song that drifts leaves it for most of its length.
+    /// </summary>
+    private const double OnGridShare = 2.0 / 3;
+    /// <summary>
+    /// A grid that lies this far (of a beat) from the beats for this many beats on end has lost
+    /// them, however well it fits the rest: half a song at another tempo.
+    /// </summary>
+    private const double OffGrid = 0.12;
+    private const int OffGridBeats = 16;
+    /// <summary>Beats either side of a beat in the run it is weighed by.</summary>
+    private const int RunReach = 8;
+
+    /// <summary>
+    /// The beats of a song whose tempo moves, from the first at or after the music starts; null
+    /// when the steady grid already sits on them (a steady song keeps exactly its grid).
+    /// </summary>
+    private static List<double>? MovingBeats(OnsetEnvelope envelope, SpectralFeatures features, IReadOnlyList<Onset> onsets, BeatGrid grid,
+        double firstBeat, double start, double end, int fromFrame, int toFrame, CancellationToken cancel)
+    {
+        var period = grid.Period;
+        var tracked = BeatTracker.Track(envelope, features, onsets, period, fromFrame, toFrame, cancel);
+        tracked.RemoveAll(t => t < start - 0.03 || t > end);
+        if (tracked.Count < 16) return null;
+        // A tracked beat jitters by a few milliseconds about the true one; a grid that leaves the
+        // beats does so for bars on end, so it is the run of beats around each that is weighed.
+        // Counted beat by beat, so a grid that has slipped by whole beats does not look on time again.
+        var off = new double[tracked.Count];
+        var index = Math.Round((tracked[0] - firstBeat) / period);
+        for (var k = 0; k < off.Length; k++)
+        {
+            if (k > 0) index += Math.Max(1, Math.Round((tracked[k] - tracked[k - 1]) / period));
+            off[k] = tracked[k] - (firstBeat + index * period);
+        }
+        int leaves = 0, far = 0, farthest = 0;
+        for (var k = 0; k < off.Length; k++)
+        {
+            var run = off.AsSpan(Math.Max(0, k - RunReach), Math.Min(off.Length, k + RunReach + 1) - Math.Max(0, k - RunReach)).ToArray();
+            Array.Sort(run);
+            var median = Math.Abs(run[run.Length / 2]);
+            if (median > OnGridTolerance) leaves++;
+            far = median > OffGrid * period ? far + 1 : 0;
+            farthest = Math.Max(farthest, far);
+        }
+        if (leaves <= (1 - OnGridShare) * tracked.Count && farthest < OffGridBeats) return null;
+        // The grid stays unless the tracked beats clearly put more of the sounds on a chart's rows.
+        var steady = SteadyBeats(firstBeat, period, end);
+        var from = Math.Max(steady[0], tracked[0]);
+        var to = Math.Min(steady[^1], tracked[^1]);
+        return RowFit(tracked, onsets, from, to) > BetterFit * RowFit(steady, onsets, from, to) ? tracked : null;
+    }
+
+    /// <summary>How much better the tracked beats must fit the sounds for a steady grid to give way.</summary>
+    private const double BetterFit = 1.03;
+    /// <summary>An onset further than this from a row does not fit it at all.</summary>
+    private const double FitReach = 0.03;
+
+    /// <summary>
+    /// How well the sixteenths between <paramref name="beats"/> sit on the onsets from
+    /// <paramref name="from"/> to <paramref name="to"/>: each onset's strength, less as it lies
+    /// further from its nearest row. What a chart can place on its rows.
+    /// </summary>
+    private static double RowFit(List<double> beats, IReadOnlyList<Onset> onsets, double from, double to)
+    {
+        var fit = 0.0;
+        foreach (var onset in onsets)
+        {
+            if (onset.Time < from || onset.Time > to) continue;
+            var k = beats.BinarySearch(onset.Time);
+            if (k < 0) k = ~k - 1;
+            if (k < 0 || k + 1 >= beats.Count) continue;
+            var length = beats[k + 1] - beats[k];
+            var position = (onset.Time - beats[k]) / length * 4;
+            var gap = Math.Abs(position - Math.Round(position)) / 4 * length;
+            fit += onset.Strength * Math.Max(0, 1 - gap / FitReach);
+        }
+        return fit;
+    }
+
+    /// <summary>The steady grid's beats, as <see cref="SongAnalysis.TimeOf"/> gives them, up to the music's end.</summary>
+    private static List<double> SteadyBeats(double firstBeat, double period, double end)
+    {
+        var beats = new List<double>();
+        for (var k = 0; firstBeat + k * period <= end; k++) beats.Add(firstBeat + k * period);
+        return beats;
+    }
+
+    /// <summary>The steady grid as the bar finder has always stepped it, beat after beat.</summary>
+    private static IEnumerable<double> Accumulated(double firstBeat, double period, double end)
+    {
+        for (var t = firstBeat; t < end; t += period) yield return t;
     }
 
     /// <summary>

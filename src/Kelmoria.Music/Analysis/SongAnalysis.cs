@@ -21,8 +21,9 @@ public readonly record struct EnergySection(double Start, double End, int Intens
 
 /// <summary>
 /// What the analysis heard in a song: a steady tempo and its beat grid (beat 0 at
-/// <see cref="FirstBeat"/> seconds into the file), the onsets, the held sounds, the sections by
-/// energy and where its liveliest part begins.
+/// <see cref="FirstBeat"/> seconds into the file), every beat as played (<see cref="Beats"/>, the
+/// grid itself unless the tempo moves), the onsets, the held sounds, the sections by energy and
+/// where its liveliest part begins.
 /// </summary>
 public sealed record SongAnalysis
 {
@@ -35,7 +36,8 @@ public sealed record SongAnalysis
     public int DownbeatOffset { get; init; }
     /// <summary>
     /// How far the tempo of any half minute strays from the song's, as a fraction (0.01 = 1 %).
-    /// The grid is steady; a song played live or with tempo changes shows here how well it fits.
+    /// The grid is steady; a song played live or with tempo changes shows here how well it fits
+    /// (its beats as played are in <see cref="Beats"/>).
     /// </summary>
     public double TempoDrift { get; init; }
     /// <summary>
@@ -54,6 +56,13 @@ public sealed record SongAnalysis
     public required IReadOnlyList<EnergySection> Sections { get; init; }
     /// <summary>Where the preview starts: the liveliest section's beginning.</summary>
     public required double PreviewStart { get; init; }
+
+    /// <summary>
+    /// Every beat's time in seconds from <see cref="FirstBeat"/> to the end, ascending. For a
+    /// steady song these are exactly the grid's (<see cref="TimeOf"/> of 0, 1, 2 ...); for one
+    /// whose tempo moves they follow the music. Empty means the steady grid.
+    /// </summary>
+    public IReadOnlyList<double> Beats { get; init; } = [];
 
     public double SecondsPerBeat => 60.0 / Bpm;
 

@@ -85,15 +85,27 @@ public sealed class ChartGrid
     }
 
     /// <summary>The chart text: the id line, the lead-in offset line, then one row per step.</summary>
-    public string Write(string chartId, double offsetSeconds, double bpm, double speed)
+    public string Write(string chartId, double offsetSeconds, double bpm, double speed) => Write(chartId, offsetSeconds, _ => bpm, speed);
+
+    /// <summary>The chart text with each row's own tempo, <paramref name="bpmAt"/> of its step: a song whose tempo moves.</summary>
+    public string Write(string chartId, double offsetSeconds, Func<int, double> bpmAt, double speed)
     {
+        ArgumentNullException.ThrowIfNull(bpmAt);
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
         sb.Append(chartId).Append('\n');
         sb.Append("1 ").Append(offsetSeconds.ToString("0.0###", inv)).Append('\n');
-        var head = "0 " + bpm.ToString("0.###", inv) + " " + speed.ToString("0.0##", inv) + " " + ChartRules.Division + " ";
+        var tail = " " + speed.ToString("0.0##", inv) + " " + ChartRules.Division + " ";
+        string? head = null;
+        var headBpm = double.NaN;
         for (var s = 0; s < Steps; s++)
         {
+            var bpm = bpmAt(s);
+            if (head == null || bpm != headBpm)
+            {
+                head = "0 " + bpm.ToString("0.###", inv) + tail;
+                headBpm = bpm;
+            }
             sb.Append(head).Append(_lanes[s]).Append(' ')
               .Append(_red[s].ToString(inv)).Append(' ').Append(_blue[s].ToString(inv)).Append('\n');
         }

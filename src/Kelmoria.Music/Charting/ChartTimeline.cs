@@ -24,6 +24,8 @@ internal sealed class ChartTimeline
 
     private readonly SongAnalysis _analysis;
     private readonly int[] _intensity;
+    /// <summary>The rows of a song whose tempo moves; null on a steady grid.</summary>
+    private readonly MovingRows? _moving;
 
     public ChartTimeline(SongAnalysis analysis)
     {
@@ -32,14 +34,16 @@ internal sealed class ChartTimeline
         _analysis = analysis;
         StepSeconds = analysis.SecondsPerBeat / S;
         var earliest = Math.Max(EarliestNote, analysis.MusicStart);
-        FirstBeat = Math.Max(0, (int)Math.Ceiling((earliest - analysis.FirstBeat) / analysis.SecondsPerBeat - 1e-9));
-        LastRow = (int)Math.Floor((analysis.MusicEnd - TimeOf(0)) / StepSeconds + 1e-9);
+        _moving = MovingRows.Of(analysis, earliest);
+        FirstBeat = _moving?.FirstBeat ?? Math.Max(0, (int)Math.Ceiling((earliest - analysis.FirstBeat) / analysis.SecondsPerBeat - 1e-9));
+        LastRow = (int)Math.Floor(RowOf(analysis.MusicEnd) + 1e-9);
         Rows = Math.Max(0, LastRow + 1) + SpareRows;
+        _moving?.Extend(Rows);
         _intensity = new int[Rows];
         foreach (var section in analysis.Sections)
         {
-            var from = Math.Max(0, (int)Math.Ceiling((section.Start - TimeOf(0)) / StepSeconds - 1e-9));
-            var to = Math.Min(Rows - 1, (int)Math.Ceiling((section.End - TimeOf(0)) / StepSeconds - 1e-9) - 1);
+            var from = Math.Max(0, (int)Math.Ceiling(RowOf(section.Start) - 1e-9));
+            var to = Math.Min(Rows - 1, (int)Math.Ceiling(RowOf(section.End) - 1e-9) - 1);
             for (var r = from; r <= to; r++) _intensity[r] = section.Intensity;
         }
         for (var r = Math.Max(0, LastRow + 1); r < Rows; r++) _intensity[r] = 0;
@@ -52,13 +56,28 @@ internal sealed class ChartTimeline
     /// <summary>The last row a note may sit on; below 0 when the music ends before the chart could start.</summary>
     public int LastRow { get; }
     public int Rows { get; }
+    /// <summary>A row's length on the steady grid; a moving grid's rows each have their own (<see cref="StepAt"/>).</summary>
     public double StepSeconds { get; }
+    /// <summary>The shortest row: what a distance in seconds must keep to everywhere.</summary>
+    public double ShortestStep => _moving?.ShortestStep ?? StepSeconds;
     public int BeatsPerBar => Math.Max(1, _analysis.BeatsPerBar);
     /// <summary>In row order, one per row at most.</summary>
     public IReadOnlyList<OnsetRow> OnsetRows { get; }
 
     /// <summary>Seconds into the file of a (fractional) row.</summary>
-    public double TimeOf(double row) => _analysis.TimeOf(FirstBeat + row / S);
+    public double TimeOf(double row) => _moving?.TimeOf(row) ?? _analysis.TimeOf(FirstBeat + row / S);
+
+    /// <summary>The (fractional) row at an instant.</summary>
+    public double RowOf(double seconds) => _moving?.RowOf(seconds) ?? (seconds - TimeOf(0)) / StepSeconds;
+
+    /// <summary>How long a row lasts: the same four rows a beat, each beat its own on a moving grid.</summary>
+    public double StepAt(int row) => _moving?.StepAt(row) ?? StepSeconds;
+
+    /// <summary>The tempo written on a row.</summary>
+    public double BpmAt(int row) => _moving?.BpmAt(row) ?? _analysis.Bpm;
+
+    /// <summary>Seconds from the start of row <paramref name="from"/> to the end of row <paramref name="to"/>.</summary>
+    public double SecondsOf(int from, int to) => _moving == null ? (to - from + 1) * StepSeconds : TimeOf(to + 1) - TimeOf(from);
 
     /// <summary>What the chart's offset line says: row 0's time less the reader's lead-in.</summary>
     public double Offset => TimeOf(0) - ChartRules.ReaderLeadIn;
@@ -71,10 +90,11 @@ internal sealed class ChartTimeline
     /// <summary>The row an instant snaps to, or null when it lies too far from every row.</summary>
     public int? Snap(double seconds)
     {
-        var exact = (seconds - TimeOf(0)) / StepSeconds;
+        var exact = RowOf(seconds);
         var row = (int)Math.Round(exact, MidpointRounding.AwayFromZero);
-        var tolerance = Math.Min(SnapTolerance, 0.3 * StepSeconds);
-        return Math.Abs(exact - row) * StepSeconds <= tolerance && row >= 0 && row <= LastRow ? row : null;
+        var step = StepAt(row);
+        var tolerance = Math.Min(SnapTolerance, 0.3 * step);
+        return Math.Abs(exact - row) * step <= tolerance && row >= 0 && row <= LastRow ? row : null;
     }
 
     /// <summary>Is the row on a beat (or eighth, with <paramref name="steps"/> 2) of the grid.</summary>

@@ -30,7 +30,7 @@ internal sealed class ChartWriter
         _grid = new ChartGrid(timeline.Rows);
         _snakes = new int[timeline.Rows];
         _onsets = timeline.OnsetRows.ToDictionary(o => o.Row);
-        _minGap = Math.Max(profile.GridSteps, (int)Math.Ceiling(profile.MinGapSeconds / timeline.StepSeconds - 1e-9));
+        _minGap = Math.Max(profile.GridSteps, (int)Math.Ceiling(profile.MinGapSeconds / timeline.ShortestStep - 1e-9));
     }
 
     public int Notes => _grid.NoteCount();
@@ -38,7 +38,7 @@ internal sealed class ChartWriter
     /// <summary>As the text writes it, so a reader of the description and of the chart agree to the millisecond.</summary>
     public double Offset => Math.Round(_timeline.Offset, 4);
 
-    public string Text() => _grid.Write(_chartId, _timeline.Offset, _timeline.Analysis.Bpm, _profile.Speed);
+    public string Text() => _grid.Write(_chartId, _timeline.Offset, _timeline.BpmAt, _profile.Speed);
 
     // ---- Snakes ----------------------------------------------------------------------------
 
@@ -65,7 +65,7 @@ internal sealed class ChartWriter
         foreach (var sustain in _timeline.Analysis.Sustains)
         {
             if (_timeline.Snap(sustain.Start) is not { } head || !_onsets.ContainsKey(head)) continue;
-            var length = Math.Min((int)Math.Floor((sustain.End - sustain.Start) / _timeline.StepSeconds + 1e-9), 4 * S);
+            var length = Math.Min((int)Math.Floor((sustain.End - sustain.Start) / _timeline.StepAt(head) + 1e-9), 4 * S);
             if (length < minRows) continue;
             var end = Math.Min(head + length, _timeline.LastRow);
             if (end - head < minRows || head - lastEnd < _profile.HoldSpacingBeats * S) continue;
@@ -97,7 +97,7 @@ internal sealed class ChartWriter
         var carry = 0.0;
         foreach (var (from, to, intensity) in Spans())
         {
-            var seconds = (to - from + 1) * _timeline.StepSeconds;
+            var seconds = _timeline.SecondsOf(from, to);
             var candidates = _timeline.OnsetRows
                 .Where(o => o.Row >= from && o.Row <= to && _timeline.OnGrid(o.Row, _profile.GridSteps) && o.Strength >= _profile.MinStrength)
                 .OrderByDescending(Priority).ThenBy(o => o.Row).ToList();

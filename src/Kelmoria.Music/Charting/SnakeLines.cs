@@ -60,7 +60,9 @@ internal static class SnakeLines
         var red = true;
         foreach (var (from, _, pitches) in picked.OrderBy(p => p.from))
         {
-            plans.Add(new SnakePlan(red, from, Angles(pitches, red, profile.TurnSpeed * timeline.StepSeconds * S)));
+            // Each node's turn is limited by its own beat's length, for a tempo that moves.
+            var limits = Enumerable.Range(0, pitches.Length).Select(k => profile.TurnSpeed * timeline.StepAt(from + k * S) * S).ToArray();
+            plans.Add(new SnakePlan(red, from, Angles(pitches, red, limits)));
             if (profile.BlueSnakes) red = !red;
         }
         return plans;
@@ -77,7 +79,7 @@ internal static class SnakeLines
         var beat = timeline.Analysis.SecondsPerBeat;
         foreach (var line in Lines(timeline.Analysis.Sustains, MaxGapBeats * beat))
         {
-            var row = (int)Math.Ceiling((line[0].Start - timeline.TimeOf(0)) / timeline.StepSeconds - 0.5);
+            var row = (int)Math.Ceiling(timeline.RowOf(line[0].Start) - 0.5);
             while (row < 0 || !timeline.OnGrid(row, S)) row++;
             var pitches = new List<double>();
             var note = 0;
@@ -132,9 +134,10 @@ internal static class SnakeLines
     /// <summary>
     /// Node angles following the pitches about their mean, mirrored for the blue receiver, at rest
     /// at both ends. Where the line moves faster than the receiver may turn (<paramref name="maxPerNode"/>
-    /// degrees from node to node), the whole swing is narrowed, so the contour keeps its shape.
+    /// degrees from node to node, <c>maxPerNode[k − 1]</c> up to node k), the whole swing is
+    /// narrowed, so the contour keeps its shape.
     /// </summary>
-    private static int[] Angles(double[] pitches, bool red, double maxPerNode)
+    private static int[] Angles(double[] pitches, bool red, double[] maxPerNode)
     {
         var n = pitches.Length - 1;
         var mean = pitches.Average();
@@ -148,10 +151,13 @@ internal static class SnakeLines
             swing[k] = Math.Clamp(wish, ChartRules.MinSnakeAngle - ChartRules.RestAngle, ChartRules.MaxSnakeAngle - ChartRules.RestAngle);
         }
         // Rounding a node to whole degrees may add half a degree to each neighbouring step.
-        var step = Math.Max(1, maxPerNode - 1);
-        var steepest = 0.0;
-        for (var k = 1; k <= n; k++) steepest = Math.Max(steepest, Math.Abs(swing[k] - swing[k - 1]));
-        var narrow = steepest > step ? step / steepest : 1;
+        var narrow = 1.0;
+        for (var k = 1; k <= n; k++)
+        {
+            var step = Math.Max(1, maxPerNode[k - 1] - 1);
+            var turn = Math.Abs(swing[k] - swing[k - 1]);
+            if (turn > step) narrow = Math.Min(narrow, step / turn);
+        }
         return swing.Select(a => ChartRules.RestAngle + (int)Math.Round(a * narrow, MidpointRounding.AwayFromZero)).ToArray();
     }
 }

@@ -19,7 +19,7 @@ public sealed class GeneratedChartPlayTests : GameStateTest
     /// eighths and in sixteenths when it is loudest), a pad held through each bar and a lead whose
     /// long notes climb and fall, over a quiet intro, a verse, a full chorus, a break and an outro.
     /// </summary>
-    private static SongAnalysis Song(double bpm, double firstBeat)
+    internal static SongAnalysis Song(double bpm, double firstBeat)
     {
         var spb = 60 / bpm;
         int[] form = [1, 2, 4, 1, 3];
