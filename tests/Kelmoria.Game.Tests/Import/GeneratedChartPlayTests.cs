@@ -10,7 +10,8 @@ namespace Kelmoria.Game.Tests.Import;
 /// <summary>
 /// Charts written from an imported song's analysis are played as the shipped ones are: the
 /// game's reader takes every one, the perfect player scores the full ten million and the key
-/// player clears it with the keyboard alone, snakes and holds included.
+/// player clears it with the keyboard alone, snakes and holds included, at a steady tempo and at
+/// one that moves.
 /// </summary>
 public sealed class GeneratedChartPlayTests : GameStateTest
 {
@@ -65,15 +66,49 @@ public sealed class GeneratedChartPlayTests : GameStateTest
         };
     }
 
-    // tempo, beat 0 in the file (a song that starts at once has its chart start a beat or two later)
-    public static TheoryData<double, double, ChartDifficulty, Pilot> Plays()
+    /// <summary>
+    /// The known song played as a band would, its tempo
+    /// ramping from <paramref name="fromBpm"/> to <paramref name="toBpm"/>: every sound keeps its
+    /// place within its beat while the beats themselves stretch or close up.
+    /// </summary>
+    internal static SongAnalysis Ramp(double fromBpm, double toBpm)
     {
-        var data = new TheoryData<double, double, ChartDifficulty, Pilot>();
-        foreach (var (bpm, first) in new[] { (96.0, 1.2), (128.0, 0.05), (174.0, 0.4) })
+        const double firstBeat = 0.6;
+        var steady = Song(fromBpm, firstBeat);
+        var spb = 60 / fromBpm;
+        var count = (int)Math.Ceiling((steady.Seconds - firstBeat) / spb) + 2;
+        var beats = new double[count];
+        beats[0] = firstBeat;
+        for (var k = 1; k < count; k++) beats[k] = beats[k - 1] + 60 / (fromBpm + (toBpm - fromBpm) * k / count);
+        double Warp(double t)
+        {
+            var b = Math.Clamp((t - firstBeat) / spb, 0, count - 1.000001);
+            var k = (int)b;
+            return beats[k] + (b - k) * (beats[k + 1] - beats[k]) + Math.Min(0, t - firstBeat);
+        }
+        var end = Warp(steady.MusicEnd);
+        return steady with
+        {
+            Seconds = end + 2,
+            MusicStart = Warp(steady.MusicStart),
+            MusicEnd = end,
+            PreviewStart = Warp(steady.PreviewStart),
+            Beats = [.. beats.Where(t => t <= end)],
+            Onsets = [.. steady.Onsets.Select(o => o with { Time = Warp(o.Time) })],
+            Sustains = [.. steady.Sustains.Select(s => s with { Start = Warp(s.Start), End = Warp(s.End) })],
+            Sections = [.. steady.Sections.Select(s => s with { Start = Warp(s.Start), End = s.End >= steady.MusicEnd ? s.End - steady.MusicEnd + end : Warp(s.End) })],
+        };
+    }
+
+    // tempo, beat 0 in the file (a song that starts at once has its chart start a beat or two later), the tempo it ends at
+    public static TheoryData<double, double, double, ChartDifficulty, Pilot> Plays()
+    {
+        var data = new TheoryData<double, double, double, ChartDifficulty, Pilot>();
+        foreach (var (bpm, first, last) in new[] { (96.0, 1.2, 96.0), (128.0, 0.05, 128.0), (174.0, 0.4, 174.0), (118.0, 0.6, 126.0), (170.0, 0.6, 150.0) })
         {
             foreach (var difficulty in Enum.GetValues<ChartDifficulty>())
             {
-                foreach (var pilot in new[] { Pilot.Perfect, Pilot.Keys }) data.Add(bpm, first, difficulty, pilot);
+                foreach (var pilot in new[] { Pilot.Perfect, Pilot.Keys }) data.Add(bpm, first, last, difficulty, pilot);
             }
         }
         return data;
@@ -81,11 +116,14 @@ public sealed class GeneratedChartPlayTests : GameStateTest
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void Every_generated_chart_plays_clean(double bpm, double firstBeat, ChartDifficulty difficulty, Pilot pilot)
+    public void Every_generated_chart_plays_clean(double bpm, double firstBeat, double lastBpm, ChartDifficulty difficulty, Pilot pilot)
     {
-        var song = Song(bpm, firstBeat);
+        var song = lastBpm == bpm ? Song(bpm, firstBeat) : Ramp(bpm, lastBpm);
         var chart = AudioChartGenerator.Generate(song, difficulty, "import" + bpm + difficulty);
         var lines = GlobalData.SplitChartLines(chart.Text);
+        // A song whose tempo moves is charted with each beat's own tempo on its rows, which the reader takes as they come.
+        var tempi = lines.Skip(2).Where(l => l.Length > 0).Select(l => l.Split(' ')[1]).Distinct().Count();
+        Assert.True(lastBpm == bpm ? tempi == 1 : tempi > 10, $"{tempi} tempi on the rows");
         var read = ChartReader.Read(lines, 1, 0, PlayGeometry.DefaultGap);
         Assert.Equal(chart.Notes, read.totalNotes);
         Assert.True(read.holdHeads.All(h => h < 0) && read.redSnake < 0 && read.blueSnake < 0, "something is left open at the end");
