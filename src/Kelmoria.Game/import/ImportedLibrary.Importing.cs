@@ -8,8 +8,12 @@ public sealed partial class ImportedLibrary
 {
     /// <summary>Imports one file (decode, analyse, chart, store); a refusal is an outcome with its reason, never a throw.</summary>
     /// <remarks>A cancelled import leaves nothing behind and ends with an outcome whose <see cref="ImportOutcome.Cancelled"/> is set.</remarks>
+    /// <remarks>
+    /// On the thread pool, or at once when the running engine asks for its reads at once (a
+    /// headless run stepping a virtual clock would otherwise pass hundreds of frames meanwhile).
+    /// </remarks>
     public Task<ImportOutcome> Import(string file, IProgress<ImportProgress>? progress = null, CancellationToken cancel = default) =>
-        Task.Run(async () => (await ImportFile(file, progress, cancel).ConfigureAwait(false)).Outcome, CancellationToken.None);
+        AsyncFile.Run(async () => (await ImportFile(file, progress, cancel).ConfigureAwait(false)).Outcome).Unwrap();
 
     /// <summary>
     /// As <see cref="Import"/>, on the caller's thread: for a tool that has nothing else to do

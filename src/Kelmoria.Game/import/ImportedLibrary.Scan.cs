@@ -17,7 +17,7 @@ public sealed partial class ImportedLibrary
     /// after the file under way, which leaves nothing behind; the next scan takes up the rest.
     /// </summary>
     public Task<IReadOnlyList<ImportOutcome>> ScanMusicFolder(IProgress<ImportProgress>? progress = null, CancellationToken cancel = default) =>
-        Task.Run(() => Scan(progress, cancel), CancellationToken.None);
+        AsyncFile.Run(() => Scan(progress, cancel)).Unwrap();
 
     private async Task<IReadOnlyList<ImportOutcome>> Scan(IProgress<ImportProgress>? progress, CancellationToken cancel)
     {
