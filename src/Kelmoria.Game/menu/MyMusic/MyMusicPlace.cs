@@ -334,6 +334,7 @@ public sealed class MyMusicPlace(MainUIControl control)
     private void Finish(IReadOnlyList<ImportOutcome> outcomes, bool cancelled)
     {
         Progress?.SetActive(false);
+        _progressShown = default;
         if (outcomes.Count == 0 || !control) return;
         var chosen = MyMusicRules.SongToChoose(outcomes);
         Refresh(chosen?.Id ?? ChosenSong?.Id ?? -1);
@@ -347,10 +348,17 @@ public sealed class MyMusicPlace(MainUIControl control)
     {
         if (!IsImporting) return;
         Progress?.SetActive(true);
+        if (ProgressBar is not null) ProgressBar.value = (float)Math.Clamp(share, 0, 1);
+        // The texts change with the file and the whole per cent, not every frame the bar shows.
+        var shown = (file, MyMusicRules.Percent(share));
+        if (_progressShown == shown) return;
+        _progressShown = shown;
         if (ProgressFile is not null) ProgressFile.text = Path.GetFileName(file);
         if (ProgressShare is not null) ProgressShare.text = MyMusicRules.ShareText(share);
-        if (ProgressBar is not null) ProgressBar.value = (float)Math.Clamp(share, 0, 1);
     }
+
+    /// <summary>The file and per cent the progress texts say; reset when a run ends.</summary>
+    private (string? File, int Percent) _progressShown;
 
     /// <summary>The progress bar's Cancel, and Escape while it shows: the song being analysed and those waiting stop.</summary>
     public void CancelImport()

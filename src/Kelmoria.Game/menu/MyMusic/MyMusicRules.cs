@@ -57,8 +57,10 @@ public static class MyMusicRules
     }
 
     /// <summary>"42%": how far an import has got.</summary>
-    public static string ShareText(double share) =>
-        ((int)Math.Floor(Math.Clamp(share, 0, 1) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    public static string ShareText(double share) => Percent(share).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Whole per cent of <paramref name="share"/>, rounded down: the bar never says done before it is.</summary>
+    public static int Percent(double share) => (int)Math.Floor(Math.Clamp(share, 0, 1) * 100);
 
     /// <summary>The two letters a cover shows: the first of the title's first two words, or its first two characters.</summary>
     public static string Initials(string title)
