@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Kelmoria.Engine;
 using Kelmoria.Music;
@@ -50,7 +51,7 @@ public sealed partial class ImportedLibrary
     }
 
     /// <summary>Writes the song's folder whole under a hidden name, then renames it into place.</summary>
-    private ImportedSong Store(byte[] audio, string hash, int id, ImportedAnalysis analysis, string sourceName, CancellationToken cancel)
+    private ImportedSong Store(string source, string hash, int id, ImportedAnalysis analysis, string sourceName, CancellationToken cancel)
     {
         var final = Path.Combine(_imported, hash[..FolderHashLength]);
         var temp = Path.Combine(_imported, "." + hash[..FolderHashLength] + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
@@ -58,7 +59,7 @@ public sealed partial class ImportedLibrary
         {
             Directory.CreateDirectory(temp);
             var audioName = AudioStem + ExtensionOf(analysis.Format);
-            WriteFile(Path.Combine(temp, audioName), audio);
+            CopyAudio(source, Path.Combine(temp, audioName), hash, sourceName);
             var charts = new List<ImportedChart>(analysis.Charts.Count);
             foreach (var chart in analysis.Charts)
             {
@@ -105,6 +106,27 @@ public sealed partial class ImportedLibrary
         "WAV" => ".wav",
         _ => throw new AudioFileException($"The format '{format}' is not one of {AudioFiles.ReadFormats}."),
     };
+
+    /// <summary>
+    /// Copies the song file in a stream, checking it is still the content that was hashed and
+    /// analysed: a file changed meanwhile is refused rather than stored under the wrong hash.
+    /// </summary>
+    private static void CopyAudio(string source, string path, string hash, string sourceName)
+    {
+        using var from = OpenSource(source, sourceName);
+        using var to = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        using var copied = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = new byte[1 << 16];
+        int read;
+        while ((read = from.Read(buffer)) > 0)
+        {
+            copied.AppendData(buffer, 0, read);
+            to.Write(buffer, 0, read);
+        }
+        to.Flush(flushToDisk: true);
+        if (Convert.ToHexStringLower(copied.GetHashAndReset()) != hash)
+            throw new ImportRefusal($"{sourceName} changed while it was being imported; import it again.");
+    }
 
     private static void WriteFile(string path, byte[] bytes)
     {

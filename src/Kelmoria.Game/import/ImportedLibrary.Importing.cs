@@ -69,8 +69,8 @@ public sealed partial class ImportedLibrary
         {
             cancel.ThrowIfCancellationRequested();
             Report(0);
-            var bytes = ReadSource(file, name);
-            hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
+            // Hashed as a stream: a long song's file is never held whole beside its samples.
+            using (var source = OpenSource(file, name)) hash = Convert.ToHexStringLower(SHA256.HashData(source));
             Report(HashShare);
 
             var id = 0;
@@ -100,7 +100,7 @@ public sealed partial class ImportedLibrary
                 var share = new StepProgress(Report, HashShare, 1 - HashShare - StoreShare);
                 var analysis = _pipeline(file, id, share, cancel);
                 cancel.ThrowIfCancellationRequested();
-                stored = Store(bytes, hash, id, analysis, name, cancel);
+                stored = Store(file, hash, id, analysis, name, cancel);
                 lock (_gate) Add(stored);
             }
             finally
@@ -139,11 +139,12 @@ public sealed partial class ImportedLibrary
         }
     }
 
-    private static byte[] ReadSource(string file, string name)
+    /// <summary>The song file to read, or the player's reason why it cannot be.</summary>
+    private static FileStream OpenSource(string file, string name)
     {
         try
         {
-            return File.ReadAllBytes(file);
+            return File.OpenRead(file);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

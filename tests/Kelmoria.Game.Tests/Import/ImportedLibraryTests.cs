@@ -163,6 +163,8 @@ public sealed class ImportedLibraryTests : IDisposable
     {
         { "the decoder's refusal", "notes.txt is not a song file: OGG Vorbis, MP3 and WAV are read." },
         { "a file gone", "gone.wav is no longer there." },
+        { "a file gone while it is analysed", "song.wav is no longer there." },
+        { "a file changed while it is analysed", "song.wav changed while it was being imported" },
         { "a data folder that cannot take a song", "could not be stored in" },
     };
 
@@ -178,6 +180,12 @@ public sealed class ImportedLibraryTests : IDisposable
                 break;
             case "a file gone":
                 file = Path.Combine(Path.GetDirectoryName(file)!, "gone.wav");
+                break;
+            case "a file gone while it is analysed":
+                _fx.During = (f, _) => File.Delete(f);
+                break;
+            case "a file changed while it is analysed":
+                _fx.During = (f, _) => File.WriteAllText(f, "other bytes");
                 break;
             default:
                 // A file where the songs' folder should be: what a folder that may not be written looks like to a writer.
