@@ -99,7 +99,7 @@ public sealed class ImportCommandTests : FreshProcessTest, IDisposable
         var gone = Path.Combine(_root, "gone.ogg");
         var (exit, output, _) = Capture(() => ImportRun.Run(new GyreOptions { DataDir = Data, Import = [notSong, gone] }));
 
-        Assert.Equal(ImportRun.RefusedExit, exit);
+        Assert.Equal(ExitCodes.ImportRefused, exit);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal([notSong, gone], lines.Select(l => l.GetProperty("file").GetString()));
         Assert.All(lines, l => Assert.False(string.IsNullOrEmpty(l.GetProperty("error").GetString())));
