@@ -15,6 +15,8 @@ internal static class DesktopRun
             Terminal.Say("--play " + wrong);
             return ExitCodes.Usage;
         }
+        // Without a display SDL would only fail, after its drivers have printed their own complaints.
+        if (!DesktopAlert.DisplayAvailable) return NoDisplay();
         var folders = Launcher.Folders(options);
         int code;
         try
@@ -37,10 +39,7 @@ internal static class DesktopRun
         }
         catch (NoDisplayException)
         {
-            Terminal.Say(OperatingSystem.IsLinux() && !DesktopAlert.DisplayAvailable
-                ? "there is no display to open the window on (DISPLAY is not set): start it from the desktop, set DISPLAY, or play without a window: gyre --headless --play SONGID/CHART"
-                : "the window cannot open: the display cannot be reached (the log tells why); or play without a window: gyre --headless --play SONGID/CHART");
-            return ExitCodes.NoDisplay;
+            return NoDisplay();
         }
         // A direct play that could not start closed the window at once: the terminal says why.
         if (PlayRun.Error is { } playError)
@@ -49,5 +48,13 @@ internal static class DesktopRun
             return PlayRun.ErrorExit;
         }
         return code;
+    }
+
+    private static int NoDisplay()
+    {
+        Terminal.Say(DesktopAlert.DisplayAvailable
+            ? "the window cannot open: the display does not answer (the log tells why); or play without a window: gyre --headless --play SONGID/CHART"
+            : "there is no display to open the window on (DISPLAY is not set): start it from the desktop, set DISPLAY, or play without a window: gyre --headless --play SONGID/CHART");
+        return ExitCodes.NoDisplay;
     }
 }

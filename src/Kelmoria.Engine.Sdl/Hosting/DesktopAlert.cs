@@ -12,10 +12,10 @@ public static unsafe class DesktopAlert
 
     /// <summary>
     /// Whether a window could be shown here at all: on Linux only with an X or Wayland display
-    /// named in the environment; Windows and macOS always have their desktop.
+    /// named in the environment, or a video driver chosen for SDL by hand; Windows and macOS
+    /// always have their desktop.
     /// </summary>
     public static bool DisplayAvailable =>
         !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER" }.Any(name => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name)));
 }
