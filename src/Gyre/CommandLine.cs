@@ -54,24 +54,21 @@ internal static class CommandLine
         return root;
     }
 
-    /// <summary>Parses and runs; a wrong command line is one line on <paramref name="errors"/> and its own exit code.</summary>
-    public static int Run(string[] args, Func<GyreOptions, int> run, TextWriter? output = null, TextWriter? errors = null)
+    /// <summary>Parses and runs; a wrong command line is one line on standard error and its own exit code.</summary>
+    public static int Run(string[] args, Func<GyreOptions, int> run)
     {
         // "@file" would read the arguments from a file: a surprise, not a feature, for a game.
         var result = Build(run).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (UsageError(result) is { } wrong)
         {
-            (errors ?? Console.Error).WriteLine($"gyre: {wrong}; gyre --help lists the options.");
+            Console.Error.WriteLine($"gyre: {wrong}; gyre --help lists the options.");
             return ExitCodes.Usage;
         }
-        var invocation = new InvocationConfiguration { EnableDefaultExceptionHandler = false };
-        if (output is not null) invocation.Output = output;
-        if (errors is not null) invocation.Error = errors;
-        return result.Invoke(invocation);
+        return result.Invoke();
     }
 
     /// <summary>What is wrong with the command line, in one clause; null when nothing is.</summary>
-    internal static string? UsageError(ParseResult result)
+    private static string? UsageError(ParseResult result)
     {
         if (result.UnmatchedTokens.Count > 0)
         {
