@@ -43,21 +43,28 @@ internal static class ContentLocator
     public static bool Holds(string folder) =>
         Directory.Exists(Path.Combine(folder, HostFolders.StreamingAssetsName)) && Directory.Exists(Path.Combine(folder, HostFolders.ResourcesName));
 
-    /// <summary>What the player reads when nothing was found: every folder tried, and the way out.</summary>
+    /// <summary>What the player reads in a box when nothing was found: every folder tried, and the way out.</summary>
     public static string NotFoundMessage(ContentSearch search)
     {
         var lines = new List<string>
         {
             search.Requested
-                ? "The content folder named with --content-dir has no StreamingAssets and Resources folders:"
-                : "Gyre cannot find its content (the folder with StreamingAssets and Resources). It looked in:",
+                ? "The folder named with --content-dir does not hold the game's files (its StreamingAssets and Resources folders):"
+                : "Gyre cannot find its game files, the \"content\" folder that came with it. It looked in:",
         };
         lines.AddRange(search.Searched.Select(s => "  " + s));
-        if (!search.Requested && search.Searched.Count == 1)
-            lines.Add("  (and found no Gyre repository in the folders above the program)");
         lines.Add("Keep the \"content\" folder beside the program as it came in the download, or name it when");
         lines.Add("starting: gyre --content-dir /path/to/content");
         return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>The same on one line, for the terminal.</summary>
+    public static string NotFoundLine(ContentSearch search)
+    {
+        var tried = string.Join(" or ", search.Searched);
+        return search.Requested
+            ? $"the folder named with --content-dir, {tried}, does not hold the game's files (its StreamingAssets and Resources folders)"
+            : $"the game's files are missing: no \"content\" folder in {tried}; keep it beside the program as it came in the download, or name it: gyre --content-dir /path/to/content";
     }
 
     /// <summary>

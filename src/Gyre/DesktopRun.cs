@@ -9,32 +9,52 @@ internal static class DesktopRun
 {
     public static int Run(GyreOptions options, InputScript? script)
     {
-        string? bootError = null;
-        var folders = Launcher.Folders(options);
-        var code = DesktopHost.Run(new DesktopOptions
+        // A direct play that cannot be named never opens a window (the command line checks it first).
+        if (options.Play is { } play && PlayRun.SyntaxError(play) is { } wrong)
         {
-            App = GyreApp.Identity,
-            Folders = folders,
-            WindowIconPath = Path.Combine(folders.Resources, "Icon", "gyre.png"),
-            ScreenshotPath = options.ScreenshotFile,
-            ScreenshotAfterSeconds = options.ScreenshotAfter,
-            VSync = options.VSync,
-            KeyBindingDefaults = PlayKeyBindings.Defaults,
-            Script = script,
-            Prefetch = options.Play is null ? static _ => Kelmoria.Scenes.BootScene.Prefetch() : null,
-            // A screenshot run has nobody to click a message box away.
-            ShowErrorDialog = options.ScreenshotFile is null,
-            Boot = runtime =>
+            Terminal.Say("--play " + wrong);
+            return ExitCodes.Usage;
+        }
+        // Without a display SDL would only fail, after its drivers have printed their own complaints.
+        if (!DesktopAlert.DisplayAvailable) return NoDisplay();
+        var folders = Launcher.Folders(options);
+        int code;
+        try
+        {
+            code = DesktopHost.Run(new DesktopOptions
             {
-                if (GameScenes.TryStart(runtime, options, out var error)) return true;
-                // Without game scenes the window shows the host's test scene, but a direct play cannot fall back.
-                if (options.Play is not null) throw new InvalidOperationException(bootError = error);
-                return false;
-            },
-        });
-        if (bootError is not null) Console.Error.WriteLine($"gyre: {bootError}");
+                App = GyreApp.Identity,
+                Folders = folders,
+                WindowIconPath = Path.Combine(folders.Resources, "Icon", "gyre.png"),
+                ScreenshotPath = options.ScreenshotFile,
+                ScreenshotAfterSeconds = options.ScreenshotAfter,
+                VSync = options.VSync,
+                KeyBindingDefaults = PlayKeyBindings.Defaults,
+                Script = script,
+                Prefetch = options.Play is null ? static _ => Kelmoria.Scenes.BootScene.Prefetch() : null,
+                // A screenshot run has nobody to click a message box away.
+                ShowErrorDialog = options.ScreenshotFile is null,
+                Boot = runtime => GameScenes.TryStart(runtime, options, out _),
+            });
+        }
+        catch (NoDisplayException)
+        {
+            return NoDisplay();
+        }
         // A direct play that could not start closed the window at once: the terminal says why.
-        if (PlayRun.Error is { } playError) Console.Error.WriteLine($"gyre: the play cannot start: {playError}");
+        if (PlayRun.Error is { } playError)
+        {
+            Terminal.Say($"the play cannot start: {playError}");
+            return PlayRun.ErrorExit;
+        }
         return code;
+    }
+
+    private static int NoDisplay()
+    {
+        Terminal.Say(DesktopAlert.DisplayAvailable
+            ? "the window cannot open: the display does not answer (the log tells why); or play without a window: gyre --headless --play SONGID/CHART"
+            : "there is no display to open the window on (DISPLAY is not set): start it from the desktop, set DISPLAY, or play without a window: gyre --headless --play SONGID/CHART");
+        return ExitCodes.NoDisplay;
     }
 }

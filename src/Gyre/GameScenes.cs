@@ -8,6 +8,7 @@ namespace Gyre;
 /// <summary>Registers the game's scenes with a runtime and opens the first one.</summary>
 internal static class GameScenes
 {
+    /// <returns>False, with the reason, when the --play value is no chart's name (the command line checks it before).</returns>
     public static bool TryStart(EngineRuntime runtime, GyreOptions options, out string error)
     {
         using (runtime.EnterContext())
@@ -19,7 +20,12 @@ internal static class GameScenes
         }
         if (options.Play is not null)
         {
-            if (!PlayRun.TryParse(options.Play, out var song, out var chart, out error)) return false;
+            if (!PlayRun.TryParse(options.Play, out var song, out var chart))
+            {
+                error = "--play " + PlayRun.SyntaxError(options.Play);
+                return false;
+            }
+            error = "";
             using (runtime.EnterContext()) PlayRun.Start(runtime, song, chart, PilotFor(options.Player, options.Headless), options.Plays);
             return true;
         }

@@ -27,15 +27,16 @@ internal static class HeadlessRun
         });
         if (script is not null) host.LoadScript(script);
 
+        log.Write(LogLevel.Info, $"{BuildInfo.Line}, headless; data in '{folders.Data}', content in '{folders.Content}'.");
         if (!GameScenes.TryStart(host.Runtime, options, out var error))
         {
-            Console.Error.WriteLine($"gyre: {error}");
-            return 2;
+            Terminal.Say(error);
+            return ExitCodes.Usage;
         }
         if (options.Play is not null) return Play(host, options);
         var frames = options.Frames ?? 0;
         for (var i = 0; i < frames && !host.Runtime.QuitRequested; i++) host.Step();
-        return 0;
+        return ExitCodes.Done;
     }
 
     /// <summary>Runs a direct play through its result until the result's save is written, then prints the outcome.</summary>
@@ -55,16 +56,21 @@ internal static class HeadlessRun
             // A play that cannot start waits in its set-up for good: nothing to wait for here.
             if (PlayRun.Result is null && PlayRun.StartError is { } reason)
             {
-                Console.Error.WriteLine($"gyre: the play cannot start: {reason}");
-                return 1;
+                Terminal.Say($"the play cannot start: {reason}");
+                return ExitCodes.Failed;
             }
+        }
+        if (PlayRun.Error is { } error)
+        {
+            Terminal.Say($"the play cannot start: {error}");
+            return PlayRun.ErrorExit;
         }
         if (PlayRun.Result is not { } outcome || !PlayRun.Saved)
         {
-            Console.Error.WriteLine($"gyre: the play did not finish: {PlayRun.Error ?? "see the log for the reason"}.");
-            return 1;
+            Terminal.Say($"the play did not finish within {limit} frames; the log may tell why");
+            return ExitCodes.Failed;
         }
         if (options.Json) Console.WriteLine(PlayRun.ToJson(outcome, handOver));
-        return 0;
+        return ExitCodes.Done;
     }
 }

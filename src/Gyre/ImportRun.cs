@@ -11,8 +11,6 @@ namespace Gyre;
 /// </summary>
 internal static class ImportRun
 {
-    public const int RefusedExit = 1;
-
     public static int Run(GyreOptions options) => Run(options, Console.Out);
 
     public static int Run(GyreOptions options, TextWriter output)
@@ -32,7 +30,7 @@ internal static class ImportRun
                 if (outcome.Song is null) refused++;
                 output.WriteLine(ToJson(file, outcome, seconds));
             }
-            return refused == 0 ? 0 : RefusedExit;
+            return refused == 0 ? ExitCodes.Done : ExitCodes.ImportRefused;
         });
     }
 

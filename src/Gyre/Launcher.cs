@@ -1,20 +1,14 @@
 using Kelmoria.Engine;
-using Kelmoria.Engine.Sdl;
 
 namespace Gyre;
 
 /// <summary>Checks that the game can start (content found, no other game on the same save), then picks the host and runs it.</summary>
 internal static class Launcher
 {
-    public const int NoContentExit = 2;
-    public const int AlreadyRunningExit = 3;
-    public const int BadScriptExit = 4;
-    public const int DataFolderExit = 5;
-
     public static int Run(GyreOptions options)
     {
         if (options.ContentSearch is { Found: null } search)
-            return Refuse(options, ContentLocator.NotFoundMessage(search), NoContentExit);
+            return Refuse(options, ContentLocator.NotFoundLine(search), ContentLocator.NotFoundMessage(search), ExitCodes.NoContent);
         // Rating reads content only: no save, no window, so no lock on the data folder either.
         if (options.Rate is not null) return RateRun.Run(options);
 
@@ -25,8 +19,8 @@ internal static class Launcher
             try { script = InputScript.Load(options.ScriptFile, GameScenes.ScriptActions()); }
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"gyre: {e.Message}");
-                return BadScriptExit;
+                Terminal.Say(e.Message);
+                return ExitCodes.BadScript;
             }
         }
 
@@ -41,19 +35,22 @@ internal static class Launcher
         {
             // A folder that cannot be written holds no save two games could fight over; the boot
             // tells the player it cannot save and offers to play without saving.
-            Console.Error.WriteLine($"gyre: the data folder {dataDir} cannot be written ({e.Message}); nothing will be saved.");
+            Terminal.Say($"the data folder {dataDir} cannot be written ({e.Message}); nothing will be saved");
             return Start(options with { DataDir = dataDir }, script);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse(options, $"Gyre cannot use the data folder {dataDir}: {e.Message}" + Environment.NewLine +
-                "Make it a folder you may write to, or start with another one: gyre --data-dir /path/to/folder", DataFolderExit);
+            const string way = "make it a folder you may write to, or start with another one: gyre --data-dir /path/to/folder";
+            return Refuse(options, $"Gyre cannot use the data folder {dataDir} ({Terminal.Sentence(e.Message).TrimEnd('.')}); {way}",
+                $"Gyre cannot use the data folder {dataDir}:\n{e.Message}\n\nMake it a folder you may write to, or start with another one:\ngyre --data-dir /path/to/folder",
+                ExitCodes.DataFolder);
         }
         using var held = instance;
         if (instance is null)
         {
-            return Refuse(options, $"Gyre is already running with the data folder {dataDir}" + Environment.NewLine +
-                "Close the other window first, or start this one with its own folder: gyre --data-dir /path/to/folder", AlreadyRunningExit);
+            return Refuse(options, $"Gyre is already running with the data folder {dataDir}; close the other window first, or start this one with its own folder: gyre --data-dir /path/to/folder",
+                $"Gyre is already running with the data folder\n{dataDir}\n\nClose the other window first, or start this one with its own folder:\ngyre --data-dir /path/to/folder",
+                ExitCodes.AlreadyRunning);
         }
         return Start(options with { DataDir = dataDir, StaleLockOwner = instance.StaleOwner }, script);
     }
@@ -69,13 +66,14 @@ internal static class Launcher
         new(options.DataDir ?? throw new InvalidOperationException("The data folder is settled before a host starts."), options.ContentDir);
 
     /// <summary>
-    /// Tells the player why the game will not start: always on standard error, and in a message
-    /// box when it was started for a window (a double click has no terminal to read).
+    /// Tells the player why the game will not start, and ends at once: one line on standard error,
+    /// and, for a start that would have opened a window, a box (which does not hold the exit)
+    /// when nobody started it from a terminal.
     /// </summary>
-    private static int Refuse(GyreOptions options, string message, int exitCode)
+    private static int Refuse(GyreOptions options, string line, string boxText, int exitCode)
     {
-        Console.Error.WriteLine($"gyre: {message}");
-        if (!options.Headless && options.ScreenshotFile is null) DesktopAlert.Show(GyreApp.Identity.Name, message);
+        Terminal.Say(line);
+        if (!options.Headless && options.ScreenshotFile is null && options.Import is null && options.Rate is null) RefusalBox.Offer(boxText);
         return exitCode;
     }
 }

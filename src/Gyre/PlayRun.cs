@@ -26,8 +26,11 @@ internal static class PlayRun
     /// <summary>Set when the play hands its outcome over.</summary>
     public static Outcome? Result { get; private set; }
 
-    /// <summary>Why the run could not play, when it could not.</summary>
+    /// <summary>Why the run could not play, when it could not: one sentence for the terminal.</summary>
     public static string? Error { get; private set; }
+
+    /// <summary>The exit code that goes with <see cref="Error"/>: a song or chart there is not, or a failure.</summary>
+    public static int ErrorExit { get; private set; } = ExitCodes.Failed;
 
     /// <summary>Why the play scene could not start its play, when it could not (the play then waits in its set-up for good).</summary>
     public static string? StartError { get; private set; }
@@ -35,24 +38,19 @@ internal static class PlayRun
     /// <summary>Set when the result screen has written the save: the run is over.</summary>
     public static bool Saved { get; private set; }
 
-    public static bool TryParse(string text, out int songId, out int chart, out string error)
+    /// <summary>Reads "SONGID/CHART"; whether the song and the chart are there is the catalogue's to say.</summary>
+    public static bool TryParse(string text, out int songId, out int chart)
     {
         songId = chart = 0;
-        error = "";
         var parts = text.Split('/');
-        if (parts.Length == 2
+        return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out songId)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out chart)
-            && chart is >= 0 and <= 4)
-        {
-            if (!ImportedIds.IsImported(songId) || chart <= (int)ChartDifficulty.Extra) return true;
-            error = $"--play takes an imported song's chart as 0 to 3 (easy to extra), not {chart}.";
-            return false;
-        }
-
-        error = $"--play takes SONGID/CHART with a chart index 0 to 4, not '{text}'.";
-        return false;
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out chart);
     }
+
+    /// <summary>Why a --play or --rate value is not a chart's name, or null when it is one.</summary>
+    public static string? SyntaxError(string text) =>
+        TryParse(text, out _, out _) ? null : $"wants SONGID/CHART, a song's number and a chart's (for example 1001/0), not \"{text}\"";
 
     /// <summary>
     /// Opens a small loading scene that prepares the play and then loads the play scene. The run
@@ -63,6 +61,7 @@ internal static class PlayRun
         PlaySettings.pilot = pilot;
         Result = null;
         Error = null;
+        ErrorExit = ExitCodes.Failed;
         StartError = null;
         Saved = false;
         var played = 0;
@@ -108,13 +107,16 @@ internal static class PlayRun
             catch (NoSuchSong e)
             {
                 Error = e.Message;
+                ErrorExit = ExitCodes.NoSuchChart;
                 Debug.Log($"The play {songId}/{chart} cannot start: {e.Message}");
                 Application.Quit();
             }
             catch (Exception e) when (e is IOException or InvalidDataException or JsonException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
             {
                 Error = e.Message;
-                Debug.LogError($"The play {songId}/{chart} cannot start: {e}");
+                // The terminal gets the reason; the trace is for the log alone.
+                Debug.LogError($"The play {songId}/{chart} cannot start: {e.Message}");
+                Debug.Log($"The play {songId}/{chart} stopped at: {e}");
                 Application.Quit();
             }
         }
@@ -142,11 +144,15 @@ internal static class PlayRun
 
     private static async Task<PlayRequest> RequestFor(int songId, int chart)
     {
-        if (!ImportedIds.IsImported(songId)) return PlayRequest.ForSong(GlobalData.officialData, songId, chart);
+        if (!ImportedIds.IsImported(songId))
+        {
+            if (Missing(GlobalData.officialData, songId, chart) is { } missing) throw new NoSuchSong(missing);
+            return PlayRequest.ForSong(GlobalData.officialData, songId, chart);
+        }
         var library = ImportedLibrary.Current;
         var song = library.Find(songId)
-            ?? throw new NoSuchSong($"there is no imported song {songId} in {library.ImportedFolder}; gyre --import FILE --data-dir DIR imports one");
-        if (chart >= song.Charts.Count) throw new NoSuchSong($"imported song {songId} has no chart {chart}");
+            ?? throw new NoSuchSong($"there is no imported song {songId} in {library.ImportedFolder}; gyre --import FILE --data-dir DIR imports one.");
+        if (chart >= song.Charts.Count) throw new NoSuchSong($"the imported song {songId} ({song.Title}) has {Charts(song.Charts.Count)}; there is no chart {chart}.");
         // Its cover, as a play started from My music carries it.
         var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
         var backdrop = await AsyncFile.Run(() => ImportedCover.Backdrop(pixels)).ConfigureAwait(true);
@@ -155,6 +161,21 @@ internal static class PlayRun
 
     /// <summary>The player named a song or chart there is not: a mistake to tell in one line, not a fault to trace.</summary>
     private sealed class NoSuchSong(string message) : Exception(message);
+
+    /// <summary>Why the catalogue cannot play <paramref name="songId"/>/<paramref name="chart"/>, as a sentence; null when it can.</summary>
+    public static string? Missing(OfficialData catalogue, int songId, int chart)
+    {
+        var song = catalogue.Songs.Find(s => s.Id == songId);
+        if (song is null)
+        {
+            var ids = catalogue.Songs.Select(s => s.Id).Order().ToArray();
+            var known = ids.Length == 0 ? "the catalogue lists none" : $"the game's {ids.Length} songs are numbered {ids[0]} to {ids[^1]}";
+            return $"there is no song {songId} ({known}; gyre --help tells how to name a chart).";
+        }
+        return chart < song.Charts.Count ? null : $"song {songId} ({song.Name}) has {Charts(song.Charts.Count)}; there is no chart {chart}.";
+    }
+
+    private static string Charts(int count) => count == 1 ? "only chart 0" : $"charts 0 to {count - 1}";
 
     /// <summary>The outcome as one JSON line.</summary>
     public static string ToJson(Outcome o, int frames)

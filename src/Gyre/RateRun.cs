@@ -12,8 +12,6 @@ namespace Gyre;
 /// </summary>
 internal static class RateRun
 {
-    public const int BadChartExit = 1;
-    public const int BadArgumentsExit = 2;
     /// <summary>Reading a bundle takes a few frames of the headless host; this bounds a hang.</summary>
     private const int LoadFrameLimit = 120 * 60;
 
@@ -21,16 +19,16 @@ internal static class RateRun
 
     public static int Run(GyreOptions options, TextWriter output, TextWriter errors)
     {
-        int Fail(string message, int exit)
+        int Fail(string message, int exit = ExitCodes.Failed)
         {
-            errors.WriteLine($"gyre: {message}");
+            errors.WriteLine("gyre: " + Terminal.Sentence(message));
             return exit;
         }
 
-        if (!PlayRun.TryParse(options.Rate!, out var songId, out var chart, out var error))
-            return Fail(error.Replace("--play", "--rate", StringComparison.Ordinal), BadArgumentsExit);
+        if (!PlayRun.TryParse(options.Rate!, out var songId, out var chart))
+            return Fail("--rate " + PlayRun.SyntaxError(options.Rate!), ExitCodes.Usage);
         if (options.Skill is not { } skill || !double.IsFinite(skill))
-            return Fail("--rate needs the player's skill: --skill S (local note density per second the player takes comfortably, for example 12).", BadArgumentsExit);
+            return Fail("--rate needs the player's skill: --skill S (local note density per second the player takes comfortably, for example 12)", ExitCodes.Usage);
 
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -42,8 +40,9 @@ internal static class RateRun
         (string title, string[] lines) loaded = ("", []);
         var load = host.Run(async () => loaded = await LoadChart(songId, chart).ConfigureAwait(true));
         host.RunUntil(() => load.IsCompleted, LoadFrameLimit);
-        if (!load.IsCompleted) return Fail($"the chart {songId}/{chart} did not load.", BadChartExit);
-        if (load.IsFaulted) return Fail(load.Exception!.InnerException!.Message, BadChartExit);
+        if (!load.IsCompleted) return Fail($"the chart {songId}/{chart} did not load");
+        if (load.IsFaulted)
+            return load.Exception!.InnerException is NoSuchChart missing ? Fail(missing.Message, ExitCodes.NoSuchChart) : Fail(load.Exception.InnerException!.Message);
 
         var (title, lines) = loaded;
         ChartReader read;
@@ -53,15 +52,16 @@ internal static class RateRun
         }
         catch (ChartFormatException e)
         {
-            return Fail($"the chart {songId}/{chart} cannot be read: {e.Message}", BadChartExit);
+            return Fail($"the chart {songId}/{chart} cannot be read: {e.Message}");
         }
         Print(output, title, songId, chart, ChartRating.Rate(read, skill));
-        return 0;
+        return ExitCodes.Done;
     }
 
     private static async Task<(string title, string[] lines)> LoadChart(int songId, int chart)
     {
         GlobalData.officialData = await LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false).ConfigureAwait(true);
+        if (PlayRun.Missing(GlobalData.officialData, songId, chart) is { } missing) throw new NoSuchChart(missing);
         var request = PlayRequest.ForSong(GlobalData.officialData, songId, chart, _ => null);
         request.Apply();
         await GlobalData.LoadChart(musicOverride: false).ConfigureAwait(true);
@@ -82,4 +82,6 @@ internal static class RateRun
             output.WriteLine(string.Format(c, "{0,14:P0}  {1,19}  {2,14:F0}", share, faults, r.ScoreAt(faults)));
         output.WriteLine(string.Format(c, "expected score {0:F0}", r.ExpectedScore));
     }
+
+    private sealed class NoSuchChart(string message) : Exception(message);
 }

@@ -76,7 +76,9 @@ public sealed class ContentLocatorTests : IDisposable
         Assert.Null(search.Found);
         Assert.Equal(inRepository ? 2 : 1, search.Searched.Count);
         foreach (var folder in search.Searched) Assert.Contains(folder, message);
-        Assert.Equal(!inRepository, message.Contains("found no Gyre repository", StringComparison.Ordinal));
         Assert.Contains("gyre --content-dir", message);
+        var line = ContentLocator.NotFoundLine(search);
+        Assert.DoesNotContain('\n', line);
+        foreach (var folder in search.Searched) Assert.Contains(folder, line);
     }
 }

@@ -80,13 +80,13 @@ public sealed class ImportCommandTests : FreshProcessTest, IDisposable
 
     [Theory]
     [InlineData("1234568/0", "there is no imported song 1234568")]
-    [InlineData("1234567/4", "an imported song's chart as 0 to 3")]
+    [InlineData("1234567/4", "has charts 0 to 3; there is no chart 4.")]
     public void A_play_of_an_imported_song_or_chart_there_is_not_is_refused_in_one_line(string play, string said)
     {
         WriteImportedSong();
         var (exit, _, errors) = Capture(() => HeadlessRun.Run(PlayOptions(play), script: null));
 
-        Assert.NotEqual(0, exit);
+        Assert.Equal(ExitCodes.NoSuchChart, exit);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(said, line, StringComparison.Ordinal);
     }
@@ -99,7 +99,7 @@ public sealed class ImportCommandTests : FreshProcessTest, IDisposable
         var gone = Path.Combine(_root, "gone.ogg");
         var (exit, output, _) = Capture(() => ImportRun.Run(new GyreOptions { DataDir = Data, Import = [notSong, gone] }));
 
-        Assert.Equal(ImportRun.RefusedExit, exit);
+        Assert.Equal(ExitCodes.ImportRefused, exit);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal([notSong, gone], lines.Select(l => l.GetProperty("file").GetString()));
         Assert.All(lines, l => Assert.False(string.IsNullOrEmpty(l.GetProperty("error").GetString())));

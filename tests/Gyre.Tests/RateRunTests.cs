@@ -25,16 +25,17 @@ public sealed class RateRunTests : FreshProcessTest
         Assert.True(Median(Rate("7005/3", 4).output) > Median(first.output));
     }
 
-    // chart, skill, what the refusal names
+    // chart, skill, exit code, what the refusal names
     [Theory]
-    [InlineData("7005/9", 12.0, "--rate takes SONGID/CHART")]
-    [InlineData("7005/3", null, "--skill S")]
-    [InlineData("1234/0", 12.0, "no song 1234")]
-    [InlineData("1001/4", 12.0, "there is no chart 4")]
-    public void A_wrong_request_is_refused_with_its_reason(string chart, double? skill, string reason)
+    [InlineData("7005", 12.0, ExitCodes.Usage, "--rate wants SONGID/CHART")]
+    [InlineData("7005/3", null, ExitCodes.Usage, "--skill S")]
+    [InlineData("7005/9", 12.0, ExitCodes.NoSuchChart, "song 7005 (Real Horizon) has charts 0 to 3; there is no chart 9.")]
+    [InlineData("1234/0", 12.0, ExitCodes.NoSuchChart, "there is no song 1234")]
+    [InlineData("1001/4", 12.0, ExitCodes.NoSuchChart, "there is no chart 4")]
+    public void A_wrong_request_is_refused_with_its_reason(string chart, double? skill, int code, string reason)
     {
         var (exit, output, errors) = Rate(chart, skill);
-        Assert.NotEqual(0, exit);
+        Assert.Equal(code, exit);
         Assert.Equal("", output);
         Assert.Contains(reason, errors, StringComparison.Ordinal);
     }

@@ -71,20 +71,26 @@ public sealed class SdlCollection : ICollectionFixture<SdlFixture>
     public const string Name = "SDL";
 }
 
-/// <summary>Whether a window can open here: a machine without a display skips the window tests.</summary>
+/// <summary>
+/// Whether a window can open here. A Linux machine without a display gets a virtual one of its
+/// own when Xvfb is installed, so the plain `dotnet test` runs the window tests too.
+/// </summary>
 public static class SdlDisplay
 {
-    public static bool Available { get; } =
+    private static readonly Lazy<bool> s_available = new(() =>
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || VirtualDisplay.Start());
+
+    public static bool Available => s_available.Value;
 }
 
-/// <summary>A test that needs a window; reported as skipped, not failed, where there is no display.</summary>
+/// <summary>A test that needs a window; reported as skipped, not failed, where no display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!SdlDisplay.Available) Skip = "No display (run under xvfb-run to include the window tests).";
+        if (!SdlDisplay.Available) Skip = "No display, and no Xvfb to start one: install xvfb (apt-get install xvfb) to run the window tests.";
     }
 }

@@ -33,6 +33,8 @@ internal static unsafe class DeviceFacts
     /// <summary>The user's languages as BCP 47 tags, most preferred first; English when the system says nothing.</summary>
     public static IReadOnlyList<string> PreferredLanguages()
     {
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && PosixLanguages.Preferred(Environment.GetEnvironmentVariable) is { Count: > 0 } posix)
+            return posix;
         var tags = new List<string>();
         int count;
         var list = SDL_GetPreferredLocales(&count);

@@ -10,19 +10,31 @@ namespace Kelmoria.Engine.Sdl;
 public static class DesktopHost
 {
     /// <returns>0 after a normal quit, 1 after a fatal error.</returns>
+    /// <exception cref="NoDisplayException">No window can be opened here; the log says why.</exception>
     public static int Run(DesktopOptions options) => Run(options, out _);
 
     internal static int Run(DesktopOptions options, out int frames)
     {
         var played = 0;
+        NoDisplayException? noDisplay = null;
         var code = HostCore.RunLogged(options.App, options.Folders.Data, options.EchoLog, log =>
         {
             DesktopSession? session = null;
             try
             {
                 var platform = CreatePlatform(options);
-                log.Write(LogLevel.Info, $"{options.App.Name} {platform.Version} on {platform.DeviceModel}; data in '{platform.PersistentDataPath}'.");
-                session = new DesktopSession(options, platform, log);
+                log.Write(LogLevel.Info, $"{options.App.Name} {platform.Version} on {platform.DeviceModel}; data in '{platform.PersistentDataPath}', content in '{options.Folders.Content}'.");
+                try
+                {
+                    session = new DesktopSession(options, platform, log);
+                }
+                catch (NoDisplayException e)
+                {
+                    // Not a crash to report: the caller tells the player what to do.
+                    log.Write(LogLevel.Info, $"No window: {e.Message}");
+                    noDisplay = e;
+                    return 1;
+                }
                 session.Boot();
                 session.Run();
                 log.Write(LogLevel.Info, $"Quit after {session.Frames} frames.");
@@ -37,6 +49,7 @@ public static class DesktopHost
             }
         }, options.ShowErrorDialog ? (e, log) => FatalError.Show(options.App, e, log) : null);
         frames = played;
+        if (noDisplay is not null) throw noDisplay;
         return code;
     }
 

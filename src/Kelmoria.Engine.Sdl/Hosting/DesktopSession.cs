@@ -52,7 +52,7 @@ internal sealed unsafe class DesktopSession : IDisposable
                 using (Runtime.EnterContext()) prefetch(Runtime);
             _icon = WindowIcon.Decode(options.WindowIconPath);
             _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-            SdlException.Check(_videoStarted, "Starting SDL's video");
+            if (!_videoStarted) throw new NoDisplayException($"Starting SDL's video failed: {SDL_GetError()}");
             var placement = RestorePlacement(options);
             // The game's first scene is built while SDL makes the window and its renderer, which
             // touch nothing of the engine's. The engine stays the builder's alone until it is done:

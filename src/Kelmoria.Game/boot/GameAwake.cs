@@ -94,6 +94,9 @@ public sealed class GameAwake : Component
         mainCanvas?.gameObject.SetActive(false);
         // After the canvas is live, so its language group settles on the shown row and not its first.
         ShowNoticeIn(BootLoading.ChosenOrDevice(BootLoading.NoticeLanguage));
+        // The keys start on the row of the language shown, not on the row's first: a keyboard
+        // player's first Enter keeps the language the game chose.
+        if ((int)Translator.Language < noticeLanguages.Length) EventSystem.current?.Focus.Select(noticeLanguages[(int)Translator.Language]);
         for (var id = 0; id < noticeLanguages.Length; id++)
         {
             var code = Translator.GetLanguageStrById(id);

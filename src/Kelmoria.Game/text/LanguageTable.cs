@@ -28,17 +28,25 @@ internal static class LanguageTable
     };
 
     /// <summary>
-    /// The code the game uses for a device language (a BCP 47 tag): traditional Chinese, English
-    /// and Japanese have their own tables, every other language starts in simplified Chinese.
+    /// The code the game starts in for the device's languages (BCP 47 tags, most preferred first):
+    /// the first of them the game has tables for, and English when it has none of them, since
+    /// English is what a desktop player of any other language is likeliest to read.
     /// </summary>
-    public static string CodeForDeviceTag(string? tag)
+    public static string CodeForDeviceTags(IReadOnlyList<string> tags)
     {
-        if (string.IsNullOrWhiteSpace(tag)) return "zh-CN";
+        foreach (var tag in tags)
+            if (CodeForDeviceTag(tag) is { } code) return code;
+        return "en-US";
+    }
+
+    /// <summary>Traditional and simplified Chinese, English and Japanese have their own tables; null for any other language.</summary>
+    private static string? CodeForDeviceTag(string tag)
+    {
         var parts = tag.Split('-', '_');
         var primary = parts[0];
         if (primary.Equals("en", StringComparison.OrdinalIgnoreCase)) return "en-US";
         if (primary.Equals("ja", StringComparison.OrdinalIgnoreCase)) return "ja-JP";
-        if (!primary.Equals("zh", StringComparison.OrdinalIgnoreCase)) return "zh-CN";
+        if (!primary.Equals("zh", StringComparison.OrdinalIgnoreCase)) return null;
         // A script subtag settles it; without one, the regions that write traditional characters do.
         foreach (var part in parts.AsSpan(1))
         {

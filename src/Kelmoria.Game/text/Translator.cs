@@ -109,12 +109,8 @@ public static class Translator
 
     public static Languages GetLanguageByStr(string name) => LanguageTable.FromCode(name);
 
-    /// <summary>The code for the device's own language (its most preferred one).</summary>
-    public static string GetSystemLanguage()
-    {
-        var preferred = SystemInfo.preferredLanguages;
-        return LanguageTable.CodeForDeviceTag(preferred.Count > 0 ? preferred[0] : null);
-    }
+    /// <summary>The code for the device's language: its most preferred one the game speaks, else English.</summary>
+    public static string GetSystemLanguage() => LanguageTable.CodeForDeviceTags(SystemInfo.preferredLanguages);
 
     internal static void ResetForTests() => s_state.Reset();
 }

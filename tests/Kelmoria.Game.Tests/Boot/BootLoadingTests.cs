@@ -51,7 +51,7 @@ public sealed class BootLoadingTests : GameStateTest
     [InlineData(null, "zh-Hant-TW", "zh-TW", Languages.zhTW)]
     [InlineData(null, "en-GB", "en-US", Languages.enUS)]
     [InlineData(null, "ja-JP", "ja-JP", Languages.jaJP)]
-    [InlineData(null, "fr-FR", "zh-CN", Languages.zhCN)]
+    [InlineData(null, "fr-FR", "en-US", Languages.enUS)]     // a language the game does not speak: English
     [InlineData("", "en-GB", "en-US", Languages.enUS)]        // empty: none chosen yet, so the device's
     [InlineData("", "ja-JP", "ja-JP", Languages.jaJP)]
     [InlineData("ja-JP", "en-GB", "ja-JP", Languages.jaJP)]   // a chosen Japanese stays Japanese

@@ -79,6 +79,27 @@ public sealed class BootSceneTests : SharedStateTest, IDisposable
         Assert.Equal(Translator.getValue("awake_load_complete"), awake.status!.text);
     }
 
+    [Theory]
+    // device languages, most preferred first; the row the notice shows and the keys start on
+    [InlineData(new[] { "fr-FR" }, "Language2")]
+    [InlineData(new[] { "de-DE", "ja-JP" }, "Language3")]
+    [InlineData(new[] { "zh-TW" }, "Language1")]
+    public void On_a_device_in_another_language_the_notice_speaks_english_and_the_keys_start_on_the_language_shown(string[] device, string row)
+    {
+        _game.Dispose();
+        _game = new GameHost(preferredLanguages: device);
+        var awake = Start(noticeAccepted: false);
+        Assert.True(_game.Find<Toggle>(row).isOn);
+
+        // The first arrow shows where the focus is; Enter then presses that row, keeping the language.
+        _game.Press(KeyCode.RightArrow);
+        Assert.Equal(row, _game.Host.Run(() => EventSystem.current!.Focus.selected?.name));
+        _game.Press(KeyCode.Return);
+        Assert.True(_game.Find<Toggle>(row).isOn);
+        Assert.Equal(row, _game.Host.Run(() => EventSystem.current!.Focus.selected?.name));
+        Assert.True(Shown(awake.permissionCanvas));
+    }
+
     [Fact]
     public void A_later_start_skips_the_notice_and_applies_the_stored_audio_buffer()
     {

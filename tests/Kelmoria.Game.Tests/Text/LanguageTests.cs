@@ -61,9 +61,10 @@ public sealed class LanguageTests : GameStateTest
     [InlineData(new[] { "EN" }, "en-US")]
     [InlineData(new[] { "ja-JP", "en-US" }, "ja-JP")]
     [InlineData(new[] { "ja" }, "ja-JP")]
-    [InlineData(new[] { "fr-FR" }, "zh-CN")]
-    [InlineData(new string[0], "zh-CN")]
-    public void The_device_language_picks_traditional_chinese_english_japanese_or_the_default(string[] preferred, string code)
+    [InlineData(new[] { "fr-FR" }, "en-US")]
+    [InlineData(new[] { "de-DE", "ja-JP" }, "ja-JP")]
+    [InlineData(new string[0], "en-US")]
+    public void The_device_language_picks_the_first_the_game_speaks_or_english(string[] preferred, string code)
     {
         using var host = new HeadlessHost(new HeadlessOptions { PreferredLanguages = preferred });
         Assert.Equal(code, host.Run(Translator.GetSystemLanguage));
