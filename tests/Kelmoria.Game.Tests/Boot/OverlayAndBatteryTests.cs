@@ -96,7 +96,9 @@ public sealed class OverlayAndBatteryTests : GameStateTest, IDisposable
             overlay.Init();
             overlay.StartCoroutine(overlay.AwakeSet(1f));
         });
-        Assert.Equal(("tip", 1f), (overlay.Tip!.text, group.alpha));
+        // One load in a thousand shows the rare pool, so either tip proves the overlay was dressed.
+        Assert.Contains(overlay.Tip!.text, new[] { "tip", "rare" });
+        Assert.Equal(1f, group.alpha);
         _host.StepSeconds(1.5);
         Assert.InRange(group.alpha, 0.01f, 0.99f);
 
