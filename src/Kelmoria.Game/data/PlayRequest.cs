@@ -63,8 +63,8 @@ public sealed record PlayRequest
     public PracticeOptions? Practice { get; init; }
     /// <summary>The field's left and right swapped, so the receivers trade notes; the play keeps no record.</summary>
     public bool Mirror { get; init; }
-    /// <summary>Whether the play may count for the records, currencies, pass and missions: not a practice, not mirrored.</summary>
-    public bool Counts => Practice is null && !Mirror;
+    /// <summary>Whether the play's score may stand as the chart's record: not a practice, not mirrored.</summary>
+    public bool KeepsRecord => Practice is null && !Mirror;
 
     /// <summary>
     /// Chart <paramref name="chart"/> (0..3, Easy to Extra) of an imported song. The song list's
