@@ -27,13 +27,17 @@ internal static class CommandLine
         var after = new Option<double>("--after") { Description = "Seconds before the screenshot.", DefaultValueFactory = _ => 3.0 };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw as fast as the frame limiter allows." };
         var plays = new Option<int>("--plays") { Description = "With --play: play it this many times in one process, through the menu between plays.", DefaultValueFactory = _ => 1 };
-        var rate = new Option<string?>("--rate") { Description = "Print what a player of --skill S can expect of the chart SONGID/CHART (fault points and scores), then exit." };
+        var rate = new Option<string?>("--rate") { Description = "Print what a player of --skill S can expect of the chart SONGID/CHART (fault points and scores), then exit. With --play: practise at this speed, 0.5 to 1.5 in steps of 0.05, the pitch kept." };
+        var from = new Option<int?>("--from") { Description = "With --play: practise from this bar (bars count from 1)." };
+        var to = new Option<int?>("--to") { Description = "With --play: practise to this bar, inclusive." };
+        var loops = new Option<int?>("--loops") { Description = "With --play: play the practice passage this many times (1 to 99)." };
+        var mirror = new Option<bool>("--mirror") { Description = "With --play: swap the field's left and right (no record is kept)." };
         var skill = new Option<double?>("--skill") { Description = "With --rate: the player's skill, the local note density per second they take comfortably." };
         var platformFail = new Option<int?>("--platform-fail") { Description = "Make the account service fail with this code (for trying the error paths)." };
 
         var root = new RootCommand("Gyre, a rhythm game: two receivers, six directions, one circle.")
         {
-            dataDir, contentDir, play, import, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays, rate, skill,
+            dataDir, contentDir, play, import, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays, rate, skill, from, to, loops, mirror,
         };
         // The SDK's own --version prints the raw informational version; players read this one.
         var version = root.Options.OfType<VersionOption>().Single();
@@ -59,6 +63,10 @@ internal static class CommandLine
                 Plays = Math.Max(1, result.GetValue(plays)),
                 Rate = result.GetValue(rate),
                 Skill = result.GetValue(skill),
+                FromBar = result.GetValue(from),
+                ToBar = result.GetValue(to),
+                Loops = result.GetValue(loops),
+                Mirror = result.GetValue(mirror),
                 Import = result.GetValue(import) is { Length: > 0 } files ? files : null,
             };
             return run(options);
