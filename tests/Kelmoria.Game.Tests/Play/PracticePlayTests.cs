@@ -20,8 +20,8 @@ public sealed class PracticePlayTests : GameStateTest
         "0 120 1 2 000000 70 -1|0 120 1 2 000000 -1 -1|0 120 1 2 000000 -2 45|0 120 1 2 010000 -1 -1|" +
         "0 120 1 2 000000 -1 30|0 120 1 2 000000 -1 -1|0 120 1 2 000000 -1 -2|0 120 1 2 000002 -1 -1";
 
-    private static PlayHost Practice(PracticeOptions options, bool mirror = false, float music = 12f) =>
-        new(FourBars, Pilot.Perfect, music: music,
+    private static PlayHost Practice(PracticeOptions options, bool mirror = false, float music = 12f, Pilot pilot = Pilot.Perfect) =>
+        new(FourBars, pilot, music: music,
             request: r => r with { Practice = options, Mirror = mirror },
             before: session =>
             {
@@ -85,5 +85,21 @@ public sealed class PracticePlayTests : GameStateTest
         // The timing benchmark's bar: no frame's clock more than 2 ms off the music.
         Assert.InRange(worst, 0, 0.002);
         Assert.Equal(0, GlobalData.miss);
+    }
+
+    [Theory]
+    [InlineData(PracticeHelper.Left)]
+    [InlineData(PracticeHelper.Right)]
+    public void The_helper_plays_its_receiver_perfectly_and_leaves_the_other_to_the_player(PracticeHelper side)
+    {
+        using var play = Practice(new PracticeOptions { Rate = 0.9, Helper = side }, pilot: Pilot.Human);
+        var chart = play.Game.chart!;
+        var mine = Enumerable.Range(1, ChartReader.QueueCount).Where(q => FieldHalves.OnLeft(q) == (side == PracticeHelper.Left)).Sum(q => chart[q].Count);
+        var total = play.Game.totalNotes;
+        Assert.InRange(mine, 1, total - 1);
+        // Nobody plays the other receiver: its notes are missed, but for its snake's first node at
+        // the rest angle, which a receiver left at rest catches; none of the helper's is missed.
+        play.PlayToEnd();
+        Assert.Equal((mine + 1, total - mine - 1), (GlobalData.perfect, GlobalData.miss));
     }
 }
