@@ -97,6 +97,23 @@ public static partial class GlobalData
         session.ChartLines = SplitChartLines(text);
     }
 
+    /// <summary>The chart lines <paramref name="request"/> would play, without its music: what a practice set-up shows the bars of.</summary>
+    public static async Task<string[]?> ReadChartLines(PlayRequest request)
+    {
+        if (request.Imported is { } song)
+            return SplitChartLines(await AsyncFile.ReadAllTextAsync(song.Charts[request.Difficulty].Path).ConfigureAwait(true));
+        var bundle = await AssetLoader.Load(request.FileName).ConfigureAwait(true);
+        try
+        {
+            var chart = await bundle.LoadAssetAsync<TextAsset>(request.FileName + request.DifficultyName).ConfigureAwait(true);
+            return chart is null ? null : SplitChartLines(chart.text);
+        }
+        finally
+        {
+            await bundle.UnloadAsync(false).ConfigureAwait(true);
+        }
+    }
+
     /// <summary>
     /// Chart lines as the chart reader expects them: split at line feeds only, so a carriage
     /// return stays at the end of its line and a final line feed leaves an empty last line.
