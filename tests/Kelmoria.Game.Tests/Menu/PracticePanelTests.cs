@@ -56,4 +56,14 @@ public sealed class PracticePanelTests : MenuFixture
         Assert.False(Host.Run(() => panel.gameObject.activeInHierarchy));
         Assert.Empty(Plays);
     }
+
+    [Fact]
+    public void By_the_keys_alone_the_focus_starts_on_Start_and_Enter_plays_the_whole_chart()
+    {
+        var (_, panel) = OpenPanel();
+        Press(KeyCode.Return);
+        Host.StepSeconds(1);
+        Assert.Equal(new PracticeOptions { Rate = 1, FromBar = 1, ToBar = panel.BarCount, Loops = 1 }, GlobalData.Session.Request!.Practice);
+        Assert.Single(Plays);
+    }
 }
