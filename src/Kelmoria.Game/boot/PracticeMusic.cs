@@ -28,14 +28,14 @@ public static class PracticeMusic
     {
         var f = song.frequency;
         var ch = song.channels;
-        var source = new float[song.samples * ch];
-        if (!song.GetData(source, 0)) throw new InvalidOperationException($"The music of '{song.name}' cannot be decoded for practice.");
-
         // Seconds of the song to frames, clamped to it; before its start there is silence.
         int At(double seconds) => (int)Math.Clamp(Math.Round(seconds * f), 0, song.samples);
         var segmentStart = At(cut.LeadInStart);
         var tailEnd = At(cut.PassEnd + TailSeconds * rate);
-        var stretched = TimeStretch.Stretch(source.AsSpan(segmentStart * ch, (tailEnd - segmentStart) * ch), ch, f, rate);
+        // Only the part played is copied out of the song, not the whole of it.
+        var source = new float[(tailEnd - segmentStart) * ch];
+        if (!song.GetData(source, segmentStart)) throw new InvalidOperationException($"The music of '{song.name}' cannot be decoded for practice.");
+        var stretched = TimeStretch.Stretch(source, ch, f, rate);
         var stretchedFrames = stretched.Length / ch;
 
         var lead = (int)Math.Round(cut.LeadInLength / rate * f);
