@@ -6,7 +6,7 @@ internal static class PracticeText
     public static readonly (string key, Localized text)[] Entries =
     [
         ("result_practice", new("练习 · 不计入记录与奖励", "練習 · 不計入記錄與獎勵", "Practice · no record, no rewards", "練習 ・ 記録・報酬なし")),
-        ("result_practice_passage", new("第 {0}–{1} 小节 · {2:0.00}× · {3} 遍", "第 {0}–{1} 小節 · {2:0.00}× · {3} 遍", "Bars {0}–{1} · {2:0.00}× · {3}×", "{0}–{1} 小節 ・ {2:0.00}× ・ {3} 回")),
+        ("result_practice_passage", new("第 {0}–{1} 小节 · {2:0.00}× · {3} 遍", "第 {0}–{1} 小節 · {2:0.00}× · {3} 遍", "Bars {0}–{1} · {2:0.00}× · loops {3}", "{0}–{1} 小節 ・ {2:0.00}× ・ {3} 回")),
         ("practice_title", new("练习", "練習", "Practice", "練習")),
         ("practice_open", new("练习", "練習", "Practice", "練習")),
         ("practice_passage", new("第 {0}–{1} 小节（共 {2} 小节）", "第 {0}–{1} 小節（共 {2} 小節）", "Bars {0}–{1} of {2}", "{0}–{1} 小節（全 {2} 小節）")),
