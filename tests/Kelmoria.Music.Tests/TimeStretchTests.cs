@@ -34,6 +34,32 @@ public sealed class TimeStretchTests
         Assert.InRange(length / (seconds / rate), 0.99, 1.01);
         foreach (var channel in new[] { 0, 1 })
             Assert.InRange(StrongestPartial(stretched, 2, channel, (int)(stretched.Length / 2 * 0.4)) / hz, 0.99, 1.01);
+        // Between the clicks the tone holds its loudness: the overlapping windows add up flat, with no tremolo.
+        var (quietest, loudest) = Loudness(stretched, 2, 1, 0.2, 0.8);
+        Assert.True(loudest / quietest < 1.25, $"the tone's loudness swings from {quietest:0.000} to {loudest:0.000}");
+    }
+
+    /// <summary>The quietest and loudest 10 ms of a channel between two fractions of its length, clicks left out.</summary>
+    private static (double quietest, double loudest) Loudness(float[] interleaved, int channels, int channel, double from, double to)
+    {
+        const int window = Frequency / 100;
+        var frames = interleaved.Length / channels;
+        double quietest = double.MaxValue, loudest = 0;
+        for (var start = (int)(frames * from); start + window < frames * to; start += window)
+        {
+            double sum = 0, peak = 0;
+            for (var i = start; i < start + window; i++)
+            {
+                var v = interleaved[i * channels + channel];
+                sum += v * v;
+                peak = Math.Max(peak, Math.Abs(v));
+            }
+            if (peak > 0.45) continue;
+            var rms = Math.Sqrt(sum / window);
+            quietest = Math.Min(quietest, rms);
+            loudest = Math.Max(loudest, rms);
+        }
+        return (quietest, loudest);
     }
 
     [Fact]

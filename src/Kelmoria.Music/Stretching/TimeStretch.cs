@@ -13,8 +13,15 @@ namespace Kelmoria.Music;
 /// </summary>
 public static class TimeStretch
 {
-    /// <summary>FFT size and analysis hop: about 46 ms and 6 ms at 44.1 kHz, short enough to keep drums crisp.</summary>
-    public const int FftSize = 2048, Hop = 256;
+    /// <summary>FFT size, about 46 ms at 44.1 kHz: short enough to keep drums crisp.</summary>
+    public const int FftSize = 2048;
+
+    /// <summary>
+    /// The analysis hop: the windows are laid down a quarter of their length apart, whatever the
+    /// rate, so they always add up flat (wider apart, a held note would throb); the hop read from
+    /// the song is that times the rate.
+    /// </summary>
+    public static int AnalysisHop(double rate) => Math.Clamp((int)Math.Round(FftSize / 4 * rate), 64, FftSize / 4);
 
     /// <summary>Frames a passage of <paramref name="frames"/> lasts at <paramref name="rate"/>.</summary>
     public static int StretchedFrames(int frames, double rate) => (int)Math.Round(frames / rate);
@@ -40,7 +47,7 @@ public static class TimeStretch
         for (var c = 0; c < channels; c++)
         {
             for (var i = 0; i < frames; i++) channel[i] = samples[i * channels + c];
-            var stretched = new PhaseLockingVocoder(1 / rate, Hop, FftSize).ApplyTo(new DiscreteSignal(frequency, channel), FilteringMethod.Auto).Samples;
+            var stretched = new PhaseLockingVocoder(1 / rate, AnalysisHop(rate), FftSize).ApplyTo(new DiscreteSignal(frequency, channel), FilteringMethod.Auto).Samples;
             // The vocoder's own length is the input's hops times the stretch, give or take a window: fit it.
             var n = Math.Min(outFrames, stretched.Length);
             for (var i = 0; i < n; i++) result[i * channels + c] = stretched[i];
