@@ -9,14 +9,17 @@ public static partial class MainUISceneBuilder
     /// <summary>Columns of the practice strip: one per bar up to this many, then a few bars to a column.</summary>
     public const int PracticeStripColumns = 160;
 
-    /// <summary>The song list's Practice button beside the best score, and the practice set-up it opens.</summary>
-    private static void BuildPractice(MainUIControl control, Transform root)
+    /// <summary>The song list's Practice button beside the best score and its Mirror switch, and the practice set-up the button opens.</summary>
+    private static void BuildPractice(MainUIControl control, SongsCanvas songs, Transform root)
     {
+        // Mirror for the song list's plays; the practice set-up starts from the same choice.
+        songs.Mirror = SayCheckRow(At(root, "MirrorPlays", 800, 985, 400, 70), "practice_mirror", 30);
         // The button first, so the panel it opens lies over it.
         var open = Button(At(root, "Practice", 800, 890, 400, 100), "practice_open", null, 36);
         var (cover, page) = PageOver(root, "PracticePanel", new Vector2(1500, 840), lift: -10);
         var panel = cover.gameObject.AddComponent<PracticePanel>();
         panel.control = control;
+        panel.listMirror = songs.Mirror;
         open.onClick.AddListener(panel.Open);
 
         SayHeading(Local(page, "Heading", 0, 370, 1000, 64), "practice_title", 46);

@@ -81,7 +81,7 @@ public static partial class MainUISceneBuilder
         lockPanel.gameObject.SetActive(false);
 
         BuildMyMusic(songs.MyMusic, root);
-        BuildPractice(control, root);
+        BuildPractice(control, songs, root);
     }
 
     private static GameObject BuildEntry()

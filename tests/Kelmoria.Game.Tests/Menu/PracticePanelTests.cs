@@ -66,4 +66,28 @@ public sealed class PracticePanelTests : MenuFixture
         Assert.Equal(new PracticeOptions { Rate = 1, FromBar = 1, ToBar = panel.BarCount, Loops = 1 }, GlobalData.Session.Request!.Practice);
         Assert.Single(Plays);
     }
+
+    [Fact]
+    public void The_song_list_s_mirror_switch_mirrors_its_plays_and_the_practice_set_up_starts_from_it()
+    {
+        var menu = OpenMenu();
+        OpenCanvas(menu, MainUIControl.Songs);
+        var page = menu.songList!;
+        Until(() => !page.isMoving && page.NowItemId == page.PreNowItemId, "the list settling");
+        Click("MirrorPlays");
+
+        Click("Practice");
+        Host.Step(3);
+        Assert.True(Host.Run(() => Find<PracticePanel>("PracticePanel").mirror.isOn));
+        Press(KeyCode.Escape);
+
+        Press(KeyCode.Return);
+        Until(() => menu.ConfirmSong!.gameObject.activeSelf, "the question");
+        Press(KeyCode.Return);
+        Host.StepSeconds(2);
+        var request = GlobalData.Session.Request!;
+        Assert.True(request.Mirror);
+        Assert.Null(request.Practice);
+        Assert.Single(Plays);
+    }
 }

@@ -20,6 +20,8 @@ public sealed class PracticePanel : Component
     public MainUIControl control = null!;
     public Text title = null!, passageText = null!, fromText = null!, toText = null!, rateText = null!, loopsText = null!, helperText = null!;
     public Toggle mirror = null!;
+    /// <summary>The song list's own mirror switch: the set-up opens with its choice.</summary>
+    public Toggle? listMirror;
     /// <summary>The strip's columns, left to right; those past the chart's bars are hidden.</summary>
     public Image[] columns = [];
     public RectTransform strip = null!;
@@ -52,6 +54,7 @@ public sealed class PracticePanel : Component
         _request = PlayRequest.ForChart(GlobalData.officialData, index, k, name => scope?.Get<Sprite>(name));
         title.text = $"{song.Name} · {GlobalData.difficultyNameDs[song.Charts[k].GetDifficultyIndex()]} {ChartsInfo.LevelText(song.Charts[k].Level)}";
         _bars = null;
+        mirror.isOn = listMirror?.isOn == true;
         passageText.text = "…";
         gameObject.SetActive(true);
         Show();
