@@ -21,6 +21,7 @@ public static class Program
         ["start-times"] = StartTimes.Run,
         ["window-floor"] = WindowFloor.Run,
         ["import"] = ImportSpeed.Run,
+        ["practice-render"] = PracticeRender.Run,
     };
 
     public static int Main(string[] args)

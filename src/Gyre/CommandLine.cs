@@ -31,8 +31,13 @@ internal static class CommandLine
         Of(Flag("--no-vsync", "Draw as fast as the frame limiter allows."), (o, v) => o with { VSync = !v }),
         Of(WholeNumber("--platform-fail", "CODE", "Make the account service fail with this code (for trying the error paths)."), (o, v) => o with { PlatformFailCode = v }),
         Of(WholeNumber("--plays", "N", "With --play: play it this many times in one process, through the menu between plays.", min: 1), (o, v) => o with { Plays = v ?? o.Plays }),
-        Of(Checked("--rate", "SONGID/CHART", "Print what a player of --skill S can expect of the chart (fault points and scores), then exit.", PlayRun.SyntaxError),
-            (o, v) => o with { Rate = v }),
+        // Alone it names a chart to rate; with --play it is the practice's speed, so each reader checks its own form.
+        Of(Text("--rate", "SONGID/CHART|R", "Print what a player of --skill S can expect of the chart SONGID/CHART (fault points and scores), then exit. " +
+            "With --play: practise at this speed, 0.5 to 1.5 in steps of 0.05, the pitch kept."), (o, v) => o with { Rate = v }),
+        Of(WholeNumber("--from", "BAR", "With --play: practise from this bar (bars count from 1).", min: 1), (o, v) => o with { FromBar = v }),
+        Of(WholeNumber("--to", "BAR", "With --play: practise to this bar, inclusive.", min: 1), (o, v) => o with { ToBar = v }),
+        Of(WholeNumber("--loops", "N", "With --play: play the practice passage this many times (1 to 99).", min: 1), (o, v) => o with { Loops = v }),
+        Of(Flag("--mirror", "With --play: swap the field's left and right (no record is kept)."), (o, v) => o with { Mirror = v }),
         Of(Number("--skill", "S", "With --rate: the player's skill, the local note density per second they take comfortably."), (o, v) => o with { Skill = v }),
     ];
 

@@ -15,6 +15,11 @@ internal static class DesktopRun
             Terminal.Say("--play " + wrong);
             return ExitCodes.Usage;
         }
+        if (!PracticeRun.TryRead(options, out _, out var practiceError))
+        {
+            Terminal.Say(practiceError);
+            return ExitCodes.Usage;
+        }
         // Without a display SDL would only fail, after its drivers have printed their own complaints.
         if (!DesktopAlert.DisplayAvailable) return NoDisplay();
         var folders = Launcher.Folders(options);

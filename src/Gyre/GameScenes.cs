@@ -25,12 +25,12 @@ internal static class GameScenes
                 error = "--play " + PlayRun.SyntaxError(options.Play);
                 return false;
             }
-            error = "";
-            using (runtime.EnterContext()) PlayRun.Start(runtime, song, chart, PilotFor(options.Player, options.Headless), options.Plays);
+            if (!PracticeRun.TryRead(options, out var adjust, out error)) return false;
+            using (runtime.EnterContext()) PlayRun.Start(runtime, song, chart, PilotFor(options.Player, options.Headless), options.Plays, adjust);
             return true;
         }
+        if (!PracticeRun.TryRead(options, out _, out error)) return false;
         runtime.StartScene(SceneList.First);
-        error = "";
         return true;
     }
 

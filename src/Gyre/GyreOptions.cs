@@ -31,9 +31,15 @@ public sealed record GyreOptions
     public string? StaleLockOwner { get; init; }
     /// <summary>With --play: how many times to play it in one process, through the menu between plays (a memory soak).</summary>
     public int Plays { get; init; } = 1;
-    /// <summary>"SONGID/CHART" of a chart to rate for a player of <see cref="Skill"/>, instead of running the game.</summary>
+    /// <summary>"SONGID/CHART" of a chart to rate for a player of <see cref="Skill"/>, instead of running the game; with <see cref="Play"/>, the practice's music speed.</summary>
     public string? Rate { get; init; }
     public double? Skill { get; init; }
+    /// <summary>With --play: the practice passage's first and last bar and how often it loops; null when not given.</summary>
+    public int? FromBar { get; init; }
+    public int? ToBar { get; init; }
+    public int? Loops { get; init; }
+    /// <summary>With --play: the field's left and right swapped.</summary>
+    public bool Mirror { get; init; }
     /// <summary>Song files to import into the data folder's library, instead of running the game; null when not asked.</summary>
     public IReadOnlyList<string>? Import { get; init; }
 }

@@ -10,7 +10,7 @@ internal static class Launcher
         if (options.ContentSearch is { Found: null } search)
             return Refuse(options, ContentLocator.NotFoundLine(search), ContentLocator.NotFoundMessage(search), ExitCodes.NoContent);
         // Rating reads content only: no save, no window, so no lock on the data folder either.
-        if (options.Rate is not null) return RateRun.Run(options);
+        if (options.Rate is not null && options.Play is null) return RateRun.Run(options);
 
         InputScript? script = null;
         if (options.ScriptFile is not null)

@@ -21,7 +21,12 @@ internal static class PlayRun
 {
     public const string LoaderScene = "DirectPlay";
 
-    public sealed record Outcome(int SongId, int Chart, int Perfect, int Great, int Good, int Miss, int MaxCombo, double Score, bool Failed);
+    public sealed record Outcome(int SongId, int Chart, int Perfect, int Great, int Good, int Miss, int MaxCombo, double Score, bool Failed)
+    {
+        /// <summary>A practice's options as played (its bars clamped to the chart, its loops those that fit); null for a plain play.</summary>
+        public PracticeOptions? Practice { get; init; }
+        public bool Mirror { get; init; }
+    }
 
     /// <summary>Set when the play hands its outcome over.</summary>
     public static Outcome? Result { get; private set; }
@@ -56,7 +61,8 @@ internal static class PlayRun
     /// Opens a small loading scene that prepares the play and then loads the play scene. The run
     /// goes on through the result screen and ends once that has written the save.
     /// </summary>
-    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1)
+    /// <param name="adjust">A practice or mirror, from <see cref="PracticeRun"/>; null for a plain play.</param>
+    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1, Func<PlayRequest, PlayRequest>? adjust = null)
     {
         PlaySettings.pilot = pilot;
         Result = null;
@@ -81,13 +87,21 @@ internal static class PlayRun
         GameControl.HandedOver += g =>
         {
             var o = g.Session.Outcome;
-            Result = new Outcome(songId, chart, o.Perfect, o.Great, o.Good, o.Miss, o.MaxCombo, o.Score, o.Failed);
+            var practice = g.Session.Request?.Practice is { } asked && g.Session.Passage is { } cut
+                ? asked with { FromBar = cut.FromBar, ToBar = cut.ToBar, Loops = g.Session.PassesPlayed }
+                : g.Session.Request?.Practice;
+            Result = new Outcome(songId, chart, o.Perfect, o.Great, o.Good, o.Miss, o.MaxCombo, o.Score, o.Failed)
+            {
+                Practice = practice,
+                Mirror = g.Session.Request?.Mirror ?? false,
+            };
         };
         SceneManager.Register(LoaderScene, () =>
         {
             var loader = new GameObject("DirectPlay").AddComponent<DirectPlay>();
             loader.songId = songId;
             loader.chart = chart;
+            loader.adjust = adjust;
         });
         runtime.StartScene(LoaderScene);
     }
@@ -95,6 +109,7 @@ internal static class PlayRun
     private sealed class DirectPlay : Component
     {
         public int songId, chart;
+        public Func<PlayRequest, PlayRequest>? adjust;
 
         protected override void Start() => _ = Run();
 
@@ -102,7 +117,7 @@ internal static class PlayRun
         {
             try
             {
-                await Prepare(songId, chart).ConfigureAwait(true);
+                await Prepare(songId, chart, adjust).ConfigureAwait(true);
             }
             catch (NoSuchSong e)
             {
@@ -125,7 +140,7 @@ internal static class PlayRun
     /// <summary>The panel's text as a terminal shows it: without the rich-text tags the screen reads.</summary>
     private static string WithoutMarkup(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^<>]+>", "");
 
-    private static async Task Prepare(int songId, int chart)
+    private static async Task Prepare(int songId, int chart, Func<PlayRequest, PlayRequest>? adjust)
     {
         // A play of any song goes ahead without the story: a damaged mission list only closes it.
         await DazurozizIzeva.LoadStory().ConfigureAwait(true);
@@ -139,7 +154,8 @@ internal static class PlayRun
         }
 
         // The same request the song list makes, so the result screen and the save see a menu play.
-        await (await RequestFor(songId, chart).ConfigureAwait(true)).Start().ConfigureAwait(true);
+        var request = await RequestFor(songId, chart).ConfigureAwait(true);
+        await (adjust?.Invoke(request) ?? request).Start().ConfigureAwait(true);
     }
 
     private static async Task<PlayRequest> RequestFor(int songId, int chart)
@@ -194,6 +210,16 @@ internal static class PlayRun
             w.WriteNumber("score", (long)o.Score);
             w.WriteBoolean("failed", o.Failed);
             w.WriteNumber("frames", frames);
+            // Only a practice or a mirrored play says so: a plain play's line stays as it always was.
+            if (o.Practice is { } practice)
+            {
+                w.WriteString("mode", "practice");
+                w.WriteNumber("rate", practice.Rate);
+                w.WriteNumber("fromBar", practice.FromBar ?? 1);
+                if (practice.ToBar is { } to) w.WriteNumber("toBar", to);
+                w.WriteNumber("loops", practice.Loops);
+            }
+            if (o.Mirror) w.WriteBoolean("mirror", true);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

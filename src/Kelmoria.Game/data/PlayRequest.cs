@@ -59,6 +59,13 @@ public sealed record PlayRequest
     /// <summary>An imported song: its music and chart come from its folder, and its records from the imported songs' own store.</summary>
     public Kelmoria.Import.ImportedSong? Imported { get; init; }
 
+    /// <summary>A practice play: a passage, a rate, loops, a helper; it keeps no record. Null for every other play.</summary>
+    public PracticeOptions? Practice { get; init; }
+    /// <summary>The field's left and right swapped, so the receivers trade notes; the play keeps no record.</summary>
+    public bool Mirror { get; init; }
+    /// <summary>Whether the play's score may stand as the chart's record: not a practice, not mirrored.</summary>
+    public bool KeepsRecord => Practice is null && !Mirror;
+
     /// <summary>
     /// Chart <paramref name="chart"/> (0..3, Easy to Extra) of an imported song. The song list's
     /// catalogue position is left as it was, so leaving the result comes back to where the player

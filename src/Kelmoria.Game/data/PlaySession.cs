@@ -25,7 +25,8 @@ public sealed class PlaySession
         SongId = request.SongId ?? previous.SongId;
         ChallengeIndex = request.ChallengeIndex ?? previous.ChallengeIndex;
         SpIcon = request.SpIcon;
-        ChallengeMode = request.ChallengeMode;
+        // A practice never fails and settles no challenge.
+        ChallengeMode = request.ChallengeMode && request.Practice is null;
         IntroMode = request.IntroMode;
     }
 
@@ -44,7 +45,9 @@ public sealed class PlaySession
     public string? DifficultyName => Request?.DifficultyName;
     public Sprite? Background => Request?.Background;
     public Sprite? Icon => Request?.Icon;
-    public float[]? HPSettings => Request?.HPSettings;
+    public float[]? HPSettings => Request?.Practice is null ? Request?.HPSettings : null;
+    /// <summary>A practice play: it shows its counts and keeps nothing.</summary>
+    public bool IsPractice => Request?.Practice is not null;
 
     /// <summary>The alternate cover; the result screen spends it once it has shown its result.</summary>
     public Sprite? SpIcon { get; set; }
@@ -57,6 +60,10 @@ public sealed class PlaySession
     public string[]? ChartLines { get; set; }
     /// <summary>Null: the bundle had no music.</summary>
     public AudioClip? Music { get; set; }
+
+    /// <summary>A practice play's passage as it was cut and how many times it plays (the loops that fit); null otherwise.</summary>
+    public Kelmoria.Play.PracticeCut? Passage { get; set; }
+    public int PassesPlayed { get; set; }
 
     /// <summary>Written once, when the play hands over to its result.</summary>
     public PlayOutcome Outcome { get; set; } = new();

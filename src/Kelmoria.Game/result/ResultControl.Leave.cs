@@ -54,8 +54,8 @@ public sealed partial class ResultControl
         {
             Time.timeScale = 1;
             var missionId = 0;
-            // The player's own songs are in no mission.
-            if (!IsImported && UnlockSessionManager.TryCheckResult(_session.SongId, ref missionId))
+            // The player's own songs are in no mission, and a practice completes none.
+            if (!IsImported && !_session.IsPractice && UnlockSessionManager.TryCheckResult(_session.SongId, ref missionId))
             {
                 if (openStory is { } open)
                 {

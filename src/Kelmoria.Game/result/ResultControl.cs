@@ -99,10 +99,15 @@ public sealed partial class ResultControl : Component
             difficulty = _session.Difficulty;
             difficultyName = ResultRewards.DifficultyLabel(_session.DifficultyName ?? "", _session.Level);
             level = _session.Level;
-            if (_session.Request?.Imported is { } imported)
+            if (_session.IsPractice)
+            {
+                // A practice shows how it went and changes nothing: no reward, record or unlock.
+                fc = miss == 0;
+            }
+            else if (_session.Request?.Imported is { } imported)
             {
                 // The player's own song earns nothing and keeps its best in its own records.
-                nb = !outcome.MusicEndedEarly && score > ImportedLibrary.Current.Records.BestScore(imported.Id, difficulty);
+                nb = KeepsRecord && score > ImportedLibrary.Current.Records.BestScore(imported.Id, difficulty);
                 fc = miss == 0;
             }
             else if (pd.BP == 0)
@@ -110,11 +115,11 @@ public sealed partial class ResultControl : Component
                 addbp = 1;
             }
             // The intro and the hidden play (difficulty -1) keep the defaults above.
-            if (GlobalData.SongIndex >= 0 && difficulty >= 0 && !IsImported)
+            if (GlobalData.SongIndex >= 0 && difficulty >= 0 && !IsImported && !_session.IsPractice)
             {
                 addpolym = ResultRewards.PolymFor(score, level);
                 addbp = ResultRewards.BpFor(_session.DifficultyName, score, pd.BP, addbp);
-                nb = !outcome.MusicEndedEarly && ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, outcome.Score);
+                nb = KeepsRecord && ResultRewards.IsNewBest(pd, GlobalData.SongIndex, difficulty, outcome.Score);
                 fc = miss == 0;
             }
         }
@@ -125,7 +130,7 @@ public sealed partial class ResultControl : Component
             if (score >= AlternateCoverScore && Icon is not null) Icon.sprite = _session.SpIcon;
             _session.SpIcon = null;
         }
-        if (songName == ChartOpeningSong && _session.Difficulty == 2 && GlobalData.SongIndex >= 0 && !IsImported)
+        if (songName == ChartOpeningSong && _session.Difficulty == 2 && GlobalData.SongIndex >= 0 && !IsImported && !_session.IsPractice)
         {
             var charts = pd.Songs[GlobalData.SongIndex].Charts;
             if (charts.Count > 3) charts[3].Unlocked = true;
@@ -143,15 +148,15 @@ public sealed partial class ResultControl : Component
     [SuppressMessage("Style", "IDE1006", Justification = "The routine keeps the name the game's documented result screen gives it.")]
     private IEnumerator saveData()
     {
-        if (_session.Request?.Imported is { } imported)
+        if (_session.IsPractice || _session.Request?.Imported is { } imported)
         {
             // Nothing of the save changes, so it is not written: its bytes stay as they were.
-            if (!_session.Outcome.MusicEndedEarly) ImportedLibrary.Current.Records.Record(imported.Id, difficulty, score);
+            if (KeepsRecord && _session.Request?.Imported is { } own) ImportedLibrary.Current.Records.Record(own.Id, difficulty, score);
             yield return null;
             s_hooks.Value.saved?.Invoke();
             yield break;
         }
-        if (!_session.Outcome.MusicEndedEarly) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, _session.Outcome.Score, fc);
+        if (KeepsRecord) ResultRewards.UpdateRecord(GlobalData.playerData, GlobalData.SongIndex, difficulty, _session.Outcome.Score, fc);
         yield return null;
         GlobalData.SavePlayerData();
         s_hooks.Value.saved?.Invoke();
@@ -177,8 +182,9 @@ public sealed partial class ResultControl : Component
         SetText(7, difficultyName);
         SetText(8, "+ " + Decimal(addpolym) + " " + Translator.getValue("global_qishengbi"));
         SetText(9, "+ " + Decimal(addbp) + " " + Translator.getValue("global_ningzhu"));
+        if (_session.IsPractice) ShowPractice();
 
-        if (!IsImported) ResultRewards.Pay(pd, GlobalData.officialData, addpolym, addbp);
+        if (!IsImported && !_session.IsPractice) ResultRewards.Pay(pd, GlobalData.officialData, addpolym, addbp);
         if (Polym is not null) Polym.text = GlobalData.GetPolymString();
         if (BP is not null) BP.text = GlobalData.GetBpString();
         fullcombo?.SetActive(fc);
@@ -208,6 +214,19 @@ public sealed partial class ResultControl : Component
         _tepProgress = outcome.From;
         DOTween.To(() => _tepProgress, v => _tepProgress = (int)v, outcome.To, 3).SetEase(Ease.OutCirc).SetTarget(this);
         StartCoroutine(After(outcome.Finished ? 7 : 4, ChallengeAni));
+    }
+
+    /// <summary>Whether this play's score may stand as a record: it reached its last note, and it was neither a practice nor mirrored.</summary>
+    private bool KeepsRecord => !_session.Outcome.MusicEndedEarly && _session.Request?.KeepsRecord != false;
+
+    /// <summary>In place of the payments: that this was practice, its passage, rate and loops.</summary>
+    private void ShowPractice()
+    {
+        var practice = _session.Request!.Practice!;
+        SetText(8, Translator.getValue("result_practice"));
+        SetText(9, _session.Passage is { } cut
+            ? string.Format(CultureInfo.InvariantCulture, Translator.getValue("result_practice_passage"), cut.FromBar, cut.ToBar, practice.Rate, _session.PassesPlayed)
+            : "");
     }
 
     /// <summary>A play of the player's own song: its records are the imported songs' own, and the save is left alone.</summary>

@@ -108,6 +108,7 @@ public static partial class GameSceneBuilder
         gmc.KeyTargets = go.AddComponent<PlayKeyTargets>();
         gmc.KeyTargets.game = gmc;
         if (PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
+        else if (gmc.Session.Request?.Practice?.Helper is { } side and not Kelmoria.Data.PracticeHelper.None) go.AddComponent<PerfectPlayer>().Take(gmc, side);
         if (PlaySettings.pilot == Pilot.Keys) go.AddComponent<KeyPlayer>().game = gmc;
         return gmc;
     }

@@ -18,6 +18,8 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
 
     /// <summary>The lock panel's line saying how the chart opens.</summary>
     public Text? LockText;
+    /// <summary>On: the next play has the field's left and right swapped (and keeps no record).</summary>
+    public Toggle? Mirror;
 
     public override bool OwnsScope => true;
 
@@ -219,7 +221,8 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
         var song = GlobalData.officialData.Songs[index];
         var k = Math.Min(list.difficulty, song.Charts.Count - 1);
         var scope = Scope;
-        await PlayRequest.ForChart(GlobalData.officialData, index, k, name => scope?.Get<Sprite>(name)).Start().ConfigureAwait(true);
+        var request = PlayRequest.ForChart(GlobalData.officialData, index, k, name => scope?.Get<Sprite>(name));
+        await (request with { Mirror = Mirror?.isOn == true }).Start().ConfigureAwait(true);
     }
 
     /// <summary>Up and Down on the focused list: the next song either way; Left and Right leave the list.</summary>

@@ -16,6 +16,8 @@ public sealed partial class GameControl
     public const float StartOverlayFade = 2f;
 
     private bool _handingOver;
+    /// <summary>How far a practice's clock strayed from its music, told in the log at the end of the play.</summary>
+    private readonly MusicDrift _drift = new();
     /// <summary>Seconds the notes are shown ahead of the clock (the player's visual offset); judging keeps to the clock.</summary>
     private float _visualLead;
 
@@ -87,6 +89,9 @@ public sealed partial class GameControl
         SetSnakeCollider();
         Clock.Restart();
         InfoView.text = Session.DisplayName + "\nLv." + ChartsInfo.LevelText(Session.Level);
+        if (Session.Request?.Practice is { } practice)
+            InfoView.text += string.Format(CultureInfo.InvariantCulture, " · {0} {1:0.00}×", Kelmoria.Util.Translator.getValue("practice_title"), practice.Rate);
+        if (Session.Request?.Mirror == true) InfoView.text += " · " + Kelmoria.Util.Translator.getValue("practice_mirror");
         _shownScore = 0;
         ShowScore(0);
         isGameActive = true;
@@ -140,6 +145,7 @@ public sealed partial class GameControl
         var before = Clock.Now;
         Clock.Tick(Time.deltaTime);
         PlayFrame.Moved((float)(Clock.Now - before));
+        if (Session.IsPractice) _drift.Follow(Clock.Now, audio.playingPosition, _clock.Lead);
         timingSlider.value = timePassed;
         var pressed = !gameOver && Fingers.Any(TouchType.Press | TouchType.Tap);
         if (PressedInner.activeSelf != pressed) PressedInner.SetActive(pressed);
@@ -182,6 +188,7 @@ public sealed partial class GameControl
             Perfect = perfect, Great = great, Good = good, Miss = miss, MaxCombo = maxCombo, Score = score,
             Failed = Tally.Failed, HitErrors = HitErrors.ToArray(), MusicEndedEarly = lastNote > MusicDelay + totalTime,
         };
+        if (Session.IsPractice) Debug.Log(_drift.Describe(Session.PassesPlayed));
         if (outcome.MusicEndedEarly)
             Debug.LogWarning(FormattableString.Invariant($"The music ends at {MusicDelay + totalTime:0.00} s, before the last note at {lastNote:0.00} s; this play's score is not kept as a record."));
         s_listeners.Value.HandedOver?.Invoke(this);

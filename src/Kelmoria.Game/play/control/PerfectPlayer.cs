@@ -21,6 +21,23 @@ public sealed class PerfectPlayer : Component
     public const float KeepBetweenSnakes = 1.2f;
 
     public GameControl game = null!;
+    /// <summary>In a practice, the one receiver this player takes (its snakes and the notes on its half); the whole field otherwise.</summary>
+    public Kelmoria.Data.PracticeHelper only;
+
+    /// <summary>Plays one receiver of <paramref name="play"/>, leaving the other to the player.</summary>
+    public void Take(GameControl play, Kelmoria.Data.PracticeHelper side)
+    {
+        game = play;
+        only = side;
+    }
+
+    /// <summary>Whether this player takes queue <paramref name="q"/> (1..18 taps and holds, the snakes' two).</summary>
+    private bool Takes(int q) => only switch
+    {
+        Kelmoria.Data.PracticeHelper.Left => FieldHalves.OnLeft(q),
+        Kelmoria.Data.PracticeHelper.Right => !FieldHalves.OnLeft(q),
+        _ => true,
+    };
 
     private readonly Collider2D?[] _hits = new Collider2D?[16];
     private readonly Note?[] _tapped = new Note?[ChartReader.QueueCount + 1];
@@ -51,8 +68,8 @@ public sealed class PerfectPlayer : Component
         var next = g.timePassed + dt;
         Tap(g, camera);
         Rest(g, camera);
-        Steer(g, camera, _left, next);
-        Steer(g, camera, _right, next);
+        if (Takes(ChartReader.RedQueue)) Steer(g, camera, _left, next);
+        if (Takes(ChartReader.BlueQueue)) Steer(g, camera, _right, next);
     }
 
     // ---- taps and holds -----------------------------------------------------------------
@@ -65,7 +82,7 @@ public sealed class PerfectPlayer : Component
             var queue = g.chart![q];
             if (queue.Count == 0) continue;
             var n = queue.Peek();
-            if (ReferenceEquals(n, _tapped[q]) || now < n.judgeTime) continue;
+            if (ReferenceEquals(n, _tapped[q]) || now < n.judgeTime || !Takes(q)) continue;
             _tapped[q] = n;
             var point = Screen(camera, Target(g, q));
             var id = TakeId();
