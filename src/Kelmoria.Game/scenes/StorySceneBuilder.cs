@@ -49,7 +49,7 @@ public static class StorySceneBuilder
         control.data.subtitleTexts = StorySceneTexts.Subtitles;
         control.data.conditionTexts = StorySceneTexts.Conditions;
 
-        b.songBg = Decor(Fill(root, "SongBg"), Palette.StoryBackdrop);
+        b.songBg = Decor(CoverScreen(root, "SongBg"), Palette.StoryBackdrop);
         b.songBg.preserveAspect = false;
         Decor(Fill(root, "Shade"), Palette.Veil);
 
@@ -142,7 +142,7 @@ public static class StorySceneBuilder
         var panel = Fill(root, "Ending");
         var screen = panel.gameObject.AddComponent<FREndingScreen>();
         screen.group = Group(panel.gameObject);
-        screen.bg = Box(Fill(panel, "EndingBg"), Palette.Blackout);
+        screen.bg = Box(CoverScreen(panel, "EndingBg"), Palette.Blackout);
         screen.bg.raycastTarget = false;
         screen.music = Sound(panel.gameObject, "ending_theme", loop: true, volume: 0);
         screen.music.clip = null;

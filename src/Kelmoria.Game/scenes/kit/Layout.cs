@@ -9,8 +9,12 @@ namespace Kelmoria.Scenes;
 /// </summary>
 internal static partial class UiKit
 {
-    /// <summary>Match width (0) to height (1): wide screens fit by height, the rest halfway.</summary>
-    public const float WideMatch = 1f, NarrowMatch = 0.5f;
+    /// <summary>
+    /// Match width (0) to height (1): wide screens fit by height, the rest by width, so the whole
+    /// design picture is on every screen and the extra room of any shape is at its sides or above
+    /// and below.
+    /// </summary>
+    public const float WideMatch = 1f, NarrowMatch = 0f;
 
     public static Canvas Canvas(string name, int sortingOrder)
     {

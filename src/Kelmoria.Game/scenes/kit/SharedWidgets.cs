@@ -24,7 +24,7 @@ internal static class SharedWidgets
         var root = canvas.gameObject;
         Group(root);
 
-        var bg = Fill(root.transform, "BG").gameObject.AddComponent<RawImage>();
+        var bg = CoverScreen(root.transform, "BG").gameObject.AddComponent<RawImage>();
         Box(Fill(root.transform, "Shade"), Palette.LoadingVeil);
         var strip = At(root.transform, "TipStrip", 960, 990, 4000, 140);
         Box(strip, Palette.TipStrip);
