@@ -79,6 +79,13 @@ internal static partial class UiKit
         return rt;
     }
 
+    /// <summary>
+    /// A band across the whole width of its parent at a row of the design picture (its centre
+    /// <paramref name="y"/> from the top), so it reaches the screen's edges however wide it is.
+    /// </summary>
+    public static RectTransform Band(Transform parent, string name, float y, float height) =>
+        Anchored(parent, name, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, DesignScreen.Height / 2 - y), new Vector2(0, height));
+
     /// <summary>A strip across the top of its parent, as tall as given.</summary>
     public static RectTransform TopStrip(Transform parent, string name, float height) =>
         Anchored(parent, name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, height));
