@@ -106,6 +106,23 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
     });
 
     [WindowFact]
+    public void A_window_turned_to_another_shape_gives_the_engine_a_screen_of_that_shape_and_clicks_follow() => sdl.Run(() =>
+    {
+        using var f = new SessionFixture();
+        f.Session.Frame();
+        SDL_SetWindowSize(f.Session.Video.Window, 1260, 540);           // 21:9
+        SDL_SyncWindow(f.Session.Video.Window);
+        f.Session.Frame();
+        Assert.Equal((2520, 1080), (f.Session.Platform.ScreenWidth, f.Session.Platform.ScreenHeight));
+
+        Mouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 630, 135);     // half-way across, a quarter down
+        f.Session.Frame();
+        Near(new Vector2(1260, 810), f.ProbeComponent.LastTouches.Single().position);
+        Mouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 630, 135);
+        f.Session.Frame();
+    });
+
+    [WindowFact]
     public void The_left_mouse_button_is_one_finger_and_other_buttons_and_touch_mice_are_not() => sdl.Run(() =>
     {
         using var f = new SessionFixture();
