@@ -60,7 +60,7 @@ public static class DesktopHost
         platform.Version = DeviceFacts.Version();
         platform.DeviceModel = DeviceFacts.DeviceModel();
         platform.PreferredLanguages = DeviceFacts.PreferredLanguages();
-        // The renderer's logical presentation letterboxes the design picture: that is the engine's screen.
+        // The design picture until the window's shape is known (the session sizes the screen to it).
         platform.ScreenWidth = (int)DesignScreen.Width;
         platform.ScreenHeight = (int)DesignScreen.Height;
         platform.Orientation = ScreenOrientation.LandscapeLeft;

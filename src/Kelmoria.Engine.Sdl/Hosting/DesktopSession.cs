@@ -54,6 +54,8 @@ internal sealed unsafe class DesktopSession : IDisposable
             _videoStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             if (!_videoStarted) throw new NoDisplayException($"Starting SDL's video failed: {SDL_GetError()}");
             var placement = RestorePlacement(options);
+            // The first scene is laid out for the window it will be shown in.
+            (platform.ScreenWidth, platform.ScreenHeight, _) = SdlVideo.ScreenFor(placement.Width, placement.Height);
             // The game's first scene is built while SDL makes the window and its renderer, which
             // touch nothing of the engine's. The engine stays the builder's alone until it is done:
             // pictures it loads are uploaded by the first frame, and sound joins after.
@@ -70,7 +72,8 @@ internal sealed unsafe class DesktopSession : IDisposable
             Runtime.TextureLoaded = Renderer.Textures.Prepare;
             Audio = SdlAudioDevice.Open(log, options.AudioBufferFrames);
             Runtime.Audio.SetDevice(Audio);
-            Input = new SdlInput(HostInput, Video.Renderer, HostSecondsAt);
+            FollowWindow();
+            Input = new SdlInput(HostInput, Video, HostSecondsAt);
             _drops = new SdlDrops(Runtime.Files);
             Runtime.Files.Host = new SdlFiles(Video.Window, log);
             if (options.Script is { } script) _core.LoadScript(script);
@@ -162,6 +165,8 @@ internal sealed unsafe class DesktopSession : IDisposable
     public void Frame()
     {
         var frameStart = Now;
+        // Before the events: their positions are read against the screen this frame lays out in.
+        FollowWindow();
         using (Runtime.EnterContext()) PumpEvents();
         var now = Now;
         if (now >= _nextBatteryReading)
@@ -220,6 +225,15 @@ internal sealed unsafe class DesktopSession : IDisposable
         _openingScene = null;
     }
 
+    /// <summary>A window of a new shape is a screen of a new shape; the canvases and cameras follow it from this frame.</summary>
+    private void FollowWindow()
+    {
+        Video.FitToWindow();
+        if (Platform.ScreenWidth == Video.ScreenWidth && Platform.ScreenHeight == Video.ScreenHeight) return;
+        (Platform.ScreenWidth, Platform.ScreenHeight) = (Video.ScreenWidth, Video.ScreenHeight);
+        _log.Write(LogLevel.Info, $"The screen is {Video.ScreenWidth} × {Video.ScreenHeight} for the window's shape.");
+    }
+
     /// <summary>A line per scene opened, so a log tells how far a run got (the CI smoke reads it).</summary>
     private void NoteSceneChange()
     {
@@ -269,12 +283,12 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>Keeps the next frame's picture and writes it to <paramref name="path"/> as a PNG once drawn; the run goes on.</summary>
     public void ScreenshotNextFrame(string path) => _askedShot = path;
 
-    /// <summary>The last drawn picture as a PNG (design size, whatever the window's size); the frame must have kept its picture.</summary>
+    /// <summary>The last drawn picture as a PNG (the screen's size: the design's for a 16:9 window); the frame must have kept its picture.</summary>
     private void SaveScreenshot(string path)
     {
-        var pixels = Video.ReadScene();
+        var (pixels, width, height) = (Video.ReadScene(), Video.ScreenWidth, Video.ScreenHeight);
         using var png = new MemoryStream();
-        new ImageWriter().WritePng(pixels, SdlVideo.DesignWidth, SdlVideo.DesignHeight, ColorComponents.RedGreenBlueAlpha, png);
+        new ImageWriter().WritePng(pixels, width, height, ColorComponents.RedGreenBlueAlpha, png);
         AtomicFile.WriteAllBytes(path, png.ToArray());
         _log.Write(LogLevel.Info, $"Screenshot written to '{path}' after {Frames + 1} frames.");
     }

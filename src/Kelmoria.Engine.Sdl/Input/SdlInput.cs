@@ -6,12 +6,14 @@ namespace Kelmoria.Engine.Sdl;
 /// <summary>
 /// SDL's input events as engine input: every touch-screen finger is a finger, the left mouse
 /// button is one more, and keys go by position (scancode) to the engine's key codes, where the
-/// engine's <see cref="HostInput"/> turns bound ones into fingers. Positions are taken into the
-/// design picture (letterbox included) and flipped to the engine's y-up screen.
+/// engine's <see cref="HostInput"/> turns bound ones into fingers. Positions are taken from the
+/// window into the engine's screen (through the renderer's presentation, the same mapping the
+/// frame is drawn with) and flipped to its y-up.
 /// </summary>
 internal sealed unsafe class SdlInput
 {
-    private readonly SDL_Renderer* _renderer;
+    private readonly SdlVideo _video;
+    private SDL_Renderer* Renderer => _video.Renderer;
     /// <summary>The mouse's one finger, by the only name it has.</summary>
     private const int LeftButton = 0;
 
@@ -21,9 +23,9 @@ internal sealed unsafe class SdlInput
     private readonly Func<ulong, double> _hostSeconds;
 
     /// <param name="hostSeconds">SDL's nanosecond tick (an event's timestamp) as the host's seconds, the clock the frames run on.</param>
-    public SdlInput(HostInput input, SDL_Renderer* renderer, Func<ulong, double> hostSeconds)
+    public SdlInput(HostInput input, SdlVideo video, Func<ulong, double> hostSeconds)
     {
-        _renderer = renderer;
+        _video = video;
         _hostSeconds = hostSeconds;
         _input = input;
         _touches = input.Fingers<(SDL_TouchID, SDL_FingerID)>();
@@ -83,25 +85,25 @@ internal sealed unsafe class SdlInput
         }
     }
 
-    internal static bool IsOnScreen(Vector2 p) =>
-        p.X >= 0 && p.Y >= 0 && p.X <= SdlVideo.DesignWidth && p.Y <= SdlVideo.DesignHeight;
+    private bool IsOnScreen(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X <= _video.ScreenWidth && p.Y <= _video.ScreenHeight;
 
     // SDL_ConvertEventToRenderCoordinates would do this only for events naming our window, and
     // a touch screen's events may name none: the window is the only one, so convert them all.
 
-    /// <summary>Window pixels to the design picture (through the letterbox), then to y-up engine pixels.</summary>
+    /// <summary>Window pixels to the engine's screen (through the presentation), then to y-up.</summary>
     private Vector2 WindowToScreen(float x, float y)
     {
         float dx, dy;
-        SDL_RenderCoordinatesFromWindow(_renderer, x, y, &dx, &dy);
-        return new Vector2(dx, SdlVideo.DesignHeight - dy);
+        SDL_RenderCoordinatesFromWindow(Renderer, x, y, &dx, &dy);
+        return new Vector2(dx, _video.ScreenHeight - dy);
     }
 
     /// <summary>Finger positions come as fractions of the window.</summary>
     private Vector2 FingerToScreen(float x, float y)
     {
         int w, h;
-        SDL_GetWindowSize(SDL_GetRenderWindow(_renderer), &w, &h);
+        SDL_GetWindowSize(SDL_GetRenderWindow(Renderer), &w, &h);
         return WindowToScreen(x * w, y * h);
     }
 

@@ -6,9 +6,9 @@ namespace Kelmoria.Engine.Sdl;
 
 /// <summary>
 /// Submits the engine's draw list: one <c>SDL_RenderGeometry</c> per batch. A frame is drawn
-/// straight into the window, whose logical presentation letterboxes the design screen; only a
+/// straight into the window, whose logical presentation scales the engine's screen onto it; only a
 /// frame that must be read back (a screenshot, a full-screen effect sampling the frame so far) is
-/// drawn into the design-sized picture, which presenting then copies to the window. The list's
+/// drawn into the screen-sized picture, which presenting then copies to the window. The list's
 /// vertices already have SDL's layout, so they go over without a copy.
 /// </summary>
 internal sealed unsafe class DrawListRenderer : IDisposable
@@ -17,6 +17,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly ILogSink _log;
     private readonly HashSet<Texture2D> _reportedReleased = new(ReferenceEqualityComparer.Instance);
     private SDL_Texture* _capture;
+    private (int width, int height) _captureSize;
 
     public DrawListRenderer(SdlVideo video, ILogSink log)
     {
@@ -30,10 +31,10 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>Batches submitted in the last frame.</summary>
     public int LastBatchCount { get; private set; }
 
-    /// <summary>Whether the last frame went into the design-sized picture (and must be presented from it).</summary>
+    /// <summary>Whether the last frame went into the screen-sized picture (and must be presented from it).</summary>
     public bool LastFrameInPicture { get; private set; }
 
-    /// <param name="keepPicture">Draw into the design-sized picture so it can be read back afterwards.</param>
+    /// <param name="keepPicture">Draw into the screen-sized picture so it can be read back afterwards.</param>
     public void Render(DrawList list, bool keepPicture = false)
     {
         var r = _video.Renderer;
@@ -143,8 +144,15 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private void Capture()
     {
         var r = _video.Renderer;
+        // The window changed shape since the last capture: the copy must be the picture's size.
+        if (_capture != null && _captureSize != (_video.ScreenWidth, _video.ScreenHeight))
+        {
+            SDL_DestroyTexture(_capture);
+            _capture = null;
+        }
         if (_capture == null)
         {
+            _captureSize = (_video.ScreenWidth, _video.ScreenHeight);
             _capture = _video.CreateTarget("frame capture");
             SDL_SetTextureBlendMode(_capture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         }

@@ -4,15 +4,23 @@ using static SDL.SDL3;
 namespace Kelmoria.Engine.Sdl;
 
 /// <summary>
-/// The window, its renderer and a design-sized picture for frames that must be read back. The
-/// renderer's logical presentation letterboxes the design screen into the window, so the game
-/// always sees a 1920 × 1080 screen whatever the window's shape, and screenshots (read from the
-/// picture) do not depend on the window size.
+/// The window, its renderer and a screen-sized picture for frames that must be read back. The
+/// engine's screen keeps the design picture's scale and takes the window's shape (see
+/// <see cref="ScreenFor"/>): a wider window gives a wider screen, a taller one a taller screen,
+/// and the renderer's logical presentation stretches that screen over the whole window, so no
+/// shape of window shows bars. Screenshots are read from the picture, at the screen's size.
 /// </summary>
 internal sealed unsafe class SdlVideo : IDisposable
 {
     public const int DesignWidth = (int)DesignScreen.Width;
     public const int DesignHeight = (int)DesignScreen.Height;
+
+    /// <summary>
+    /// How far the screen follows a window's shape beyond the design picture's, as the longer side
+    /// over the design's: 32:9 and a square window are well inside, a strip of a window is
+    /// letterboxed past this instead of growing a picture larger than a renderer can hold.
+    /// </summary>
+    public const double MostStretch = 2.25;
 
     private bool _vsync;
     private bool _fullscreen;
@@ -45,24 +53,71 @@ internal sealed unsafe class SdlVideo : IDisposable
             Renderer = SDL_CreateRenderer(Window, (byte*)null);
             if (Renderer == null) throw SdlException.Failed("Creating the renderer");
             RendererName = SDL_GetRendererName(Renderer) ?? "unknown";
-            SdlException.Check(SDL_SetRenderLogicalPresentation(Renderer, DesignWidth, DesignHeight,
-                SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX), "Setting the letterbox");
-            Scene = CreateTarget("frame");
+            FitToWindow(placement.Width, placement.Height);
         }
         catch
         {
             Dispose();
             throw;
         }
-        // Presenting copies the picture as it is: its alpha says nothing about the window.
-        SDL_SetTextureBlendMode(Scene, SDL_BlendMode.SDL_BLENDMODE_NONE);
         VSync = vsync;
     }
 
+    /// <summary>
+    /// The engine's screen for a window of this size: the design picture's height kept when the
+    /// window is wider than 16:9, its width kept when it is taller, and the other side grown to the
+    /// window's shape (up to <see cref="MostStretch"/>), so what a scene lays out in the design
+    /// picture always fits and the backgrounds cover the rest. Whether the screen has the
+    /// window's shape exactly (else the rest is letterboxed).
+    /// </summary>
+    public static (int width, int height, bool whole) ScreenFor(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return (DesignWidth, DesignHeight, true);
+        var wider = (long)windowWidth * DesignHeight >= (long)windowHeight * DesignWidth;
+        var grown = wider ? (double)windowWidth * DesignHeight / windowHeight : (double)windowHeight * DesignWidth / windowWidth;
+        var most = (wider ? DesignWidth : DesignHeight) * MostStretch;
+        var whole = grown <= most;
+        var side = (int)Math.Round(Math.Min(grown, most));
+        return wider ? (side, DesignHeight, whole) : (DesignWidth, side, whole);
+    }
+
+    /// <summary>The engine's screen now, in the pixels the game lays out in (the window is scaled from it).</summary>
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>
+    /// Follows the window's shape: a new screen size gets its presentation and its picture. True
+    /// when the screen changed, so the host tells the engine.
+    /// </summary>
+    public bool FitToWindow()
+    {
+        int w, h;
+        return SDL_GetRenderOutputSize(Renderer, &w, &h) && FitToWindow(w, h);
+    }
+
+    private bool FitToWindow(int windowWidth, int windowHeight)
+    {
+        var (width, height, whole) = ScreenFor(windowWidth, windowHeight);
+        if (width == ScreenWidth && height == ScreenHeight && whole == _whole && Scene != null) return false;
+        // Stretching a screen of the window's own shape (to a pixel's rounding) leaves no bar of
+        // a fraction of a pixel at an edge; past the stretch limit the rest is letterboxed.
+        var mode = whole ? SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_STRETCH : SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX;
+        SdlException.Check(SDL_SetRenderLogicalPresentation(Renderer, width, height, mode), "Fitting the screen to the window");
+        (ScreenWidth, ScreenHeight, _whole) = (width, height, whole);
+        if (Scene != null) SDL_DestroyTexture(Scene);
+        Scene = null;
+        Scene = CreateTarget("frame");
+        // Presenting copies the picture as it is: its alpha says nothing about the window.
+        SDL_SetTextureBlendMode(Scene, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        return true;
+    }
+
+    private bool _whole;
+
     public SDL_Window* Window { get; }
     public SDL_Renderer* Renderer { get; }
-    /// <summary>The design-sized picture a frame is drawn into when it must be read back.</summary>
-    public SDL_Texture* Scene { get; }
+    /// <summary>The screen-sized picture a frame is drawn into when it must be read back.</summary>
+    public SDL_Texture* Scene { get; private set; }
     public string RendererName { get; } = "";
 
     public bool VSync
@@ -170,7 +225,7 @@ internal sealed unsafe class SdlVideo : IDisposable
 
     public SDL_Texture* CreateTarget(string what)
     {
-        var t = SDL_CreateTexture(Renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, DesignWidth, DesignHeight);
+        var t = SDL_CreateTexture(Renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, ScreenWidth, ScreenHeight);
         if (t == null) throw SdlException.Failed($"Creating the {what} render target");
         SDL_SetTextureScaleMode(t, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         return t;
@@ -178,7 +233,7 @@ internal sealed unsafe class SdlVideo : IDisposable
 
     /// <summary>
     /// Shows the finished frame. One drawn into the picture is first copied into the window,
-    /// letterboxed into whatever size the window has now; one drawn into the window is already there.
+    /// scaled to whatever size the window has now; one drawn into the window is already there.
     /// </summary>
     public void Present(bool fromPicture = true)
     {
@@ -193,7 +248,7 @@ internal sealed unsafe class SdlVideo : IDisposable
         SDL_RenderPresent(Renderer);
     }
 
-    /// <summary>Whether the window's shape leaves bars beside or above the design screen.</summary>
+    /// <summary>Whether the window's shape leaves bars beside or above the screen (only a window past <see cref="MostStretch"/>).</summary>
     public bool HasLetterboxBars()
     {
         SDL_FRect shown;

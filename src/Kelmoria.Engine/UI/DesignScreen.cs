@@ -1,8 +1,8 @@
 namespace Kelmoria.Engine;
 
 /// <summary>
-/// The picture every scene is laid out in: 1920 × 1080 design pixels, scaled to the window by the
-/// canvas scaler and letterboxed by the host. Scripts and screenshots speak in it too.
+/// The picture every scene is laid out in: 1920 × 1080 design pixels, in the middle of a screen of
+/// any shape (a wider one has room at its sides, a taller one above and below). Scripts speak in it.
 /// </summary>
 public static class DesignScreen
 {

@@ -220,8 +220,12 @@ public sealed class KeyboardFocus
     {
         _markDrawn = false;
         var control = _selected;
-        if (control is not null && (control.destroyRequested || !control.gameObject))
+        // A control that is gone (a closed notice's button, switched off as it closed) is
+        // forgotten at once: were it kept, the same notice shown again later would find the focus
+        // still there, and after a pointer press the first key would only show it.
+        if (control is not null && (control.destroyRequested || !control.gameObject || !control.isActiveAndEnabled || !control.IsInteractable()))
         {
+            control.ShowFocus(false);
             _selected = null;
             control = null;
         }

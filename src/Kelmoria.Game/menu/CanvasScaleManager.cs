@@ -2,7 +2,10 @@ using Kelmoria.Engine;
 
 namespace Kelmoria.Menu;
 
-/// <summary>Wide screens fit the menu by height, narrower ones by a mix, so nothing is cut at the sides.</summary>
+/// <summary>
+/// Wide screens fit the menu by height, narrower ones by another match (a scene setting). A
+/// desktop window can change its shape at any time, so a new shape is matched again.
+/// </summary>
 public sealed class CanvasScaleManager : Component
 {
     public const float WideRatio = 1.8f;
@@ -15,6 +18,16 @@ public sealed class CanvasScaleManager : Component
     protected override void Awake()
     {
         canvasScaler = GetComponent<CanvasScaler>();
+        Match();
+    }
+
+    protected override void Update()
+    {
+        if ((float)Screen.width / Screen.height != Result) Match();
+    }
+
+    private void Match()
+    {
         Result = (float)Screen.width / Screen.height;
         if (canvasScaler is not null) canvasScaler.matchWidthOrHeight = Result > WideRatio ? index1 : index2;
     }

@@ -73,7 +73,7 @@ public static partial class GameResultScene
 
     private static void TopBar(Transform root, ResultControl control)
     {
-        var bar = At(root, "Upside", 960, 55, 4000, 110);
+        var bar = Band(root, "Upside", 55, 110);
         control.Upside = Decor(bar, Palette.TopBar);
         control.PlayerIcon = Box(At(root, "PlayerIcon", 90, 55, 86, 86), Palette.Untinted, Picture("icon_star"));
         control.PlayerIcon.preserveAspect = true;

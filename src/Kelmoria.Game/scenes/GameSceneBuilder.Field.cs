@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Util;
 using Kelmoria.Play;
 using static Kelmoria.Scenes.UiKit;
 
@@ -54,7 +55,7 @@ public static partial class GameSceneBuilder
         var bg = new GameObject("Background");
         f.Background = bg.AddComponent<SpriteRenderer>();
         f.Background.sortingOrder = BackgroundOrder;
-        bg.AddComponent<FitToView>();
+        bg.AddComponent<BackgroundSelfAdapt>();
         // Over the background, under everything of the field; as wide as the widest window.
         f.Motes = UiKit.WorldMotes("Motes", new Vector2(ViewHalfHeight * 2, ViewHalfHeight), MotesOrder);
 

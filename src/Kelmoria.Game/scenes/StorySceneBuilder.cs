@@ -49,7 +49,7 @@ public static class StorySceneBuilder
         control.data.subtitleTexts = StorySceneTexts.Subtitles;
         control.data.conditionTexts = StorySceneTexts.Conditions;
 
-        b.songBg = Decor(Fill(root, "SongBg"), Palette.StoryBackdrop);
+        b.songBg = Decor(CoverScreen(root, "SongBg"), Palette.StoryBackdrop);
         b.songBg.preserveAspect = false;
         Decor(Fill(root, "Shade"), Palette.Veil);
 
@@ -72,9 +72,11 @@ public static class StorySceneBuilder
         b.difficulty.navigable = b.play.navigable = false;
         b.buttons.SetActive(false);
 
+        // The keys that play and change the difficulty are told only with the buttons they stand for.
+        Say(Local(entrance, "Keys", 0, -90, 1800, 44), "story_keys_hint", 26, TextAnchor.MiddleCenter, Palette.Muted);
+
         b.next = Button(At(main, "Next", 960, 960, 460, 110), "story_next", null, 46, Palette.Hot);
         b.next.gameObject.SetActive(false);
-        Say(At(main, "Keys", 960, 1050, 1800, 44), "story_keys_hint", 26, TextAnchor.MiddleCenter, Palette.Muted);
         main.gameObject.SetActive(false);
 
         b.endingScreen = EndingPanel(root);
@@ -142,7 +144,7 @@ public static class StorySceneBuilder
         var panel = Fill(root, "Ending");
         var screen = panel.gameObject.AddComponent<FREndingScreen>();
         screen.group = Group(panel.gameObject);
-        screen.bg = Box(Fill(panel, "EndingBg"), Palette.Blackout);
+        screen.bg = Box(CoverScreen(panel, "EndingBg"), Palette.Blackout);
         screen.bg.raycastTarget = false;
         screen.music = Sound(panel.gameObject, "ending_theme", loop: true, volume: 0);
         screen.music.clip = null;

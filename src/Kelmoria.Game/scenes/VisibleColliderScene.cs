@@ -37,14 +37,14 @@ public static class VisibleColliderScene
         var blueArea = Area("BlueCircle", field.RightReceiver);
 
         var canvas = Canvas("VisibleCollider", 0).transform;
-        var top = At(canvas, "TopBand", 960, 80, 1920, 160);
+        var top = Band(canvas, "TopBand", 80, 160);
         Box(top, Palette.TuningBand).raycastTarget = false;
         var back = Button(At(canvas, "Back", 170, 70, 260, 90), "global_back", null, 40);
         SayHeading(At(canvas, "Title", 960, 55, 1000, 80), "settings_collider", 52);
         Say(At(canvas, "Hint", 960, 122, 1300, 50), "tuning_hint", 28, TextAnchor.MiddleCenter, Palette.Muted);
         var check = Button(At(canvas, "Check", 1750, 70, 260, 90), "settings_save", null, 40, Palette.Hot);
 
-        var band = At(canvas, "SliderBand", 960, 985, 1920, 190);
+        var band = Band(canvas, "SliderBand", 985, 190);
         Box(band, Palette.TuningBand);
         var sliders = new Slider[s_sliders.Length];
         var texts = new Text[s_sliders.Length];

@@ -4,7 +4,9 @@ namespace Kelmoria.Util;
 
 /// <summary>
 /// Scales an interface background so it covers a canvas laid out for 1920 × 1080 on a screen of
-/// any aspect: wide phones get it scaled up until the sides are covered.
+/// any aspect: a wider screen gets it scaled up until the sides are covered, a taller one until
+/// the top and bottom are. A desktop window can change its shape at any time, so a screen of a
+/// new size is measured again.
 /// </summary>
 public sealed class BGScale : Component
 {
@@ -19,10 +21,15 @@ public sealed class BGScale : Component
     protected override void Start()
     {
         BG ??= gameObject.rectTransform;
-        screenWidth = Screen.width;
-        screenHeight = Screen.height;
         imageWidth = BG.rect.width;
         imageHeight = BG.rect.height;
+        Measure();
+    }
+
+    private void Measure()
+    {
+        screenWidth = Screen.width;
+        screenHeight = Screen.height;
         ratio = screenWidth / screenHeight;
         magnification = Magnification(ratio, imageWidth, imageHeight);
     }
@@ -31,5 +38,9 @@ public sealed class BGScale : Component
     public static float Magnification(float ratio, float imageWidth, float imageHeight) =>
         MathF.Max(ratio * DesignScreen.Height / imageWidth, DesignScreen.Width / ratio / imageHeight);
 
-    protected override void Update() => transform.localScale = new Vector3(magnification, magnification, magnification);
+    protected override void Update()
+    {
+        if (Screen.width != screenWidth || Screen.height != screenHeight) Measure();
+        transform.localScale = new Vector3(magnification, magnification, magnification);
+    }
 }

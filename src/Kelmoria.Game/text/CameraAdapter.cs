@@ -30,7 +30,11 @@ public sealed class CameraAdapter : Component
         LastTime = Time.realtimeSinceStartup;
     }
 
-    /// <summary>Only the horizontal part of the safe area is honoured: the game is landscape.</summary>
+    /// <summary>
+    /// Only the horizontal part of the safe area is honoured: the game is landscape. The width is
+    /// the safe width over the screen's, whatever the left edge: the viewport stops at the safe
+    /// area's right edge.
+    /// </summary>
     public static void FitCamera(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);

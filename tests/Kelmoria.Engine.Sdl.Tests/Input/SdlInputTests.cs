@@ -6,7 +6,8 @@ namespace Kelmoria.Engine.Sdl.Tests.Input;
 
 /// <summary>
 /// Events go through SDL's real queue (SDL_PushEvent) into a running session. The window is
-/// 960 × 768, so the 1920 × 1080 picture is drawn at half size with 114-pixel bars above and below.
+/// 960 × 768 (5:4), so the engine's screen keeps the design width and grows to 1920 × 1536, shown
+/// at half size over the whole window.
 /// </summary>
 [Collection(SdlCollection.Name)]
 public sealed unsafe class SdlInputTests(SdlFixture sdl)
@@ -67,30 +68,31 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 
     [WindowFact]
-    public void Touches_are_seen_by_the_next_frame_in_design_pixels_with_the_letterbox_taken_out() => sdl.Run(() =>
+    public void Touches_are_seen_by_the_next_frame_in_screen_pixels_of_the_windows_shape() => sdl.Run(() =>
     {
         using var f = new SessionFixture();
         f.Session.Frame();
 
-        // Window (240, 230.4) is design (480, 232.8) from the top, engine y = 1080 - 232.8.
+        Assert.Equal((1920, 1536), (f.Session.Platform.ScreenWidth, f.Session.Platform.ScreenHeight));
+        // Window (240, 230.4) is screen (480, 460.8) from the top, engine y = 1536 - 460.8.
         Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 77, 0.25f, 0.3f);
         Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 77, 0.25f, 0.3f);   // duplicate from the platform
         Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 5, 0.75f, 0.5f, touch: 2);
-        Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 6, 0.5f, 0.05f);    // on the top bar: off the picture
+        Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 6, 0.5f, -0.05f);   // above the window: off the screen
         f.Session.Frame();
         var began = f.ProbeComponent.LastTouches;
         Assert.Equal(2, began.Length);
         Assert.Equal((0, TouchPhase.Began), (began[0].fingerId, began[0].phase));
-        Near(new Vector2(480, 1080 - 232.8f), began[0].position);
+        Near(new Vector2(480, 1536 - 460.8f), began[0].position);
         Assert.Equal((1, TouchPhase.Began), (began[1].fingerId, began[1].phase));
-        Near(new Vector2(1440, 540), began[1].position);
+        Near(new Vector2(1440, 768), began[1].position);
 
         Finger(SDL_EventType.SDL_EVENT_FINGER_MOTION, 77, 0.5f, 0.5f);
         Finger(SDL_EventType.SDL_EVENT_FINGER_CANCELED, 5, 0.75f, 0.5f, touch: 2);
         f.Session.Frame();
         var moved = f.ProbeComponent.LastTouches;
         Assert.Equal((TouchPhase.Moved, TouchPhase.Canceled), (moved[0].phase, moved[1].phase));
-        Near(new Vector2(960, 540), moved[0].position);
+        Near(new Vector2(960, 768), moved[0].position);
 
         Finger(SDL_EventType.SDL_EVENT_FINGER_UP, 77, 0.5f, 0.5f);
         Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 9, 0.1f, 0.5f);
@@ -100,7 +102,24 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
         // finger is 1 and is seen at once instead of queueing behind the lifted finger 0.
         Assert.Equal(TouchPhase.Ended, last.Single(t => t.fingerId == 0).phase);
         Assert.Equal(TouchPhase.Began, last.Single(t => t.fingerId == 1).phase);
-        Near(new Vector2(192, 540), last.Single(t => t.fingerId == 1).position);
+        Near(new Vector2(192, 768), last.Single(t => t.fingerId == 1).position);
+    });
+
+    [WindowFact]
+    public void A_window_turned_to_another_shape_gives_the_engine_a_screen_of_that_shape_and_clicks_follow() => sdl.Run(() =>
+    {
+        using var f = new SessionFixture();
+        f.Session.Frame();
+        SDL_SetWindowSize(f.Session.Video.Window, 1260, 540);           // 21:9
+        SDL_SyncWindow(f.Session.Video.Window);
+        f.Session.Frame();
+        Assert.Equal((2520, 1080), (f.Session.Platform.ScreenWidth, f.Session.Platform.ScreenHeight));
+
+        Mouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 630, 135);     // half-way across, a quarter down
+        f.Session.Frame();
+        Near(new Vector2(1260, 810), f.ProbeComponent.LastTouches.Single().position);
+        Mouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 630, 135);
+        f.Session.Frame();
     });
 
     [WindowFact]
@@ -121,9 +140,9 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
         f.Session.Frame();
         var phases = f.ProbeComponent.Touches.Skip(1).Select(t => (t.Single().phase, t.Single().position)).ToList();
         Assert.Equal(TouchPhase.Began, phases[0].phase);
-        Near(new Vector2(960, 540), phases[0].position);
+        Near(new Vector2(960, 768), phases[0].position);
         Assert.Equal(TouchPhase.Moved, phases[1].phase);
-        Near(new Vector2(960, 1080), phases[1].position);
+        Near(new Vector2(960, 1536 - 228), phases[1].position);
         Assert.Equal(TouchPhase.Ended, phases[2].phase);
     });
 
@@ -177,11 +196,11 @@ public sealed unsafe class SdlInputTests(SdlFixture sdl)
             var targets = new Targets();
             f.Session.Runtime.VirtualFingerTargets = targets;
             f.Session.Frame();
-            // The engine's screen is the design picture itself: the letterbox only flips y. The
-            // tap and the key's finger take their ids from the one pool.
+            // The design picture sits in the middle of the taller screen, 228 rows from its top
+            // and bottom. The tap and the key's finger take their ids from the one pool.
             var touches = f.ProbeComponent.LastTouches;
             Assert.Equal(
-                [(0, new Vector2(480, 810)), (1, targets.Corner)],
+                [(0, new Vector2(480, 1536 - 228 - 270)), (1, targets.Corner)],
                 touches.Select(t => (t.fingerId, t.position)));
             Assert.Equal([KeyCode.A], f.ProbeComponent.KeysDown[^1]);
             Assert.True(f.Session.Runtime.QuitRequested);

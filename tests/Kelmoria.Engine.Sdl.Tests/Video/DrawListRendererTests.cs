@@ -176,14 +176,14 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         Near((10, 200, 30), bench.At(32, 32));
     });
 
-    /// <summary>The whole window as RGB rows, letterbox bars included (read before presenting).</summary>
+    /// <summary>The whole window as RGB rows, any bars included (read before presenting).</summary>
     private static unsafe (int r, int g, int b)[,] ReadWindow(SdlVideo video)
     {
         var r = video.Renderer;
         SDL.SDL3.SDL_SetRenderTarget(r, null);
         SDL.SDL3.SDL_SetRenderLogicalPresentation(r, 0, 0, SDL.SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_DISABLED);
         var surface = SDL.SDL3.SDL_RenderReadPixels(r, null);
-        SDL.SDL3.SDL_SetRenderLogicalPresentation(r, SdlVideo.DesignWidth, SdlVideo.DesignHeight, SDL.SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+        SDL.SDL3.SDL_SetRenderLogicalPresentation(r, video.ScreenWidth, video.ScreenHeight, SDL.SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_STRETCH);
         var rgba = SDL.SDL3.SDL_ConvertSurface(surface, SDL.SDL3.SDL_PIXELFORMAT_RGBA32);
         SDL.SDL3.SDL_DestroySurface(surface);
         try
@@ -206,26 +206,44 @@ public sealed class DrawListRendererTests(SdlFixture sdl)
         }
     }
 
-    [WindowFact]
-    public void A_frame_drawn_straight_into_a_window_of_another_shape_is_letterboxed_with_black_bars() => sdl.Run(() =>
+    [Theory]
+    // window, the engine's screen for it, whether it has the window's shape (else letterboxed)
+    [InlineData(1920, 1080, 1920, 1080, true)]
+    [InlineData(1280, 720, 1920, 1080, true)]      // the same shape smaller
+    [InlineData(1600, 1200, 1920, 1440, true)]     // 4:3: the width kept, taller
+    [InlineData(1920, 1200, 1920, 1200, true)]     // 16:10
+    [InlineData(2560, 1080, 2560, 1080, true)]     // 21:9: the height kept, wider
+    [InlineData(3840, 1080, 3840, 1080, true)]     // 32:9
+    [InlineData(1366, 768, 1921, 1080, true)]      // a hair wider than 16:9, rounded
+    [InlineData(3840, 180, 4320, 1080, false)]     // a strip: grown as far as it goes, the rest barred
+    [InlineData(0, 0, 1920, 1080, true)]           // no size yet
+    public void The_screen_takes_the_windows_shape_keeping_the_design_side_that_fits(int w, int h, int sw, int sh, bool whole)
     {
-        // 320 × 240 shows the 16:9 screen as 320 × 180 with bars of 30 rows above and below.
-        using var video = new SdlVideo("letterbox test", 320, 240, vsync: false);
+        Assert.Equal((sw, sh, whole), SdlVideo.ScreenFor(w, h));
+    }
+
+    [WindowFact]
+    public void A_frame_drawn_straight_into_a_window_of_another_shape_covers_it_without_bars() => sdl.Run(() =>
+    {
+        // 320 × 240 is 4:3: the screen is 1920 × 1440, shown at a sixth of its size over the whole window.
+        using var video = new SdlVideo("shape test", 320, 240, vsync: false);
         using var renderer = new DrawListRenderer(video, new MemoryLog());
+        Assert.Equal((1920, 1440), (video.ScreenWidth, video.ScreenHeight));
+        Assert.False(video.HasLetterboxBars());
         var list = new DrawList();
         foreach (var clear in new[] { Color.blue, Color.black })
         {
-            list.Begin(SdlVideo.DesignWidth, SdlVideo.DesignHeight, clear);
-            Square(list, null, 0, 0, 540, Color.red);       // the screen's bottom-left quarter
+            list.Begin(video.ScreenWidth, video.ScreenHeight, clear);
+            Square(list, null, 0, 0, 540, Color.red);       // 90 window pixels at the bottom left
             renderer.Render(list);
             Assert.False(renderer.LastFrameInPicture);
             var window = ReadWindow(video);
             Assert.Equal((320, 240), (window.GetLength(1), window.GetLength(0)));
             var expectedClear = ((int)(clear.r * 255), (int)(clear.g * 255), (int)(clear.b * 255));
-            Near((0, 0, 0), window[5, 160]);                 // the bar above
-            Near((0, 0, 0), window[235, 160]);               // the bar below
+            Near(expectedClear, window[2, 160]);             // the top edge: the screen, not a bar
+            Near(expectedClear, window[237, 160]);           // the bottom edge
             Near(expectedClear, window[60, 240]);            // the screen's top right
-            Near((255, 0, 0), window[190, 40]);              // its bottom left
+            Near((255, 0, 0), window[200, 40]);              // its bottom left
             video.Present(fromPicture: false);
             renderer.EndFrame();
         }

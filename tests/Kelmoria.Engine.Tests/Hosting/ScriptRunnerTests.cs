@@ -57,9 +57,12 @@ public sealed class ScriptRunnerTests
 
     [Theory]
     // screen, design point, engine point
-    [InlineData(1920, 1080, 480, 270, 480, 810)]   // the design size (every window): only y flips
-    [InlineData(2400, 1080, 960, 810, 1200, 270)]  // a headless screen of another shape: each axis on its own
-    public void Design_points_map_onto_the_whole_screen_with_y_flipped(int w, int h, float x, float y, float ex, float ey)
+    [InlineData(1920, 1080, 480, 270, 480, 810)]   // the design size: only y flips
+    [InlineData(960, 540, 480, 270, 240, 405)]     // the same shape smaller: scaled down
+    [InlineData(2400, 1080, 960, 810, 1200, 270)]  // wider: the picture in the middle, room at the sides
+    [InlineData(2400, 1080, 100, 50, 340, 1030)]
+    [InlineData(1920, 1440, 100, 50, 100, 1210)]   // taller (4:3): room above and below
+    public void Design_points_map_onto_the_design_picture_in_the_middle_of_the_screen_with_y_flipped(int w, int h, float x, float y, float ex, float ey)
     {
         Assert.Equal(new Vector2(ex, ey), DesignMapping.ToScreen(new Vector2(x, y), w, h));
     }

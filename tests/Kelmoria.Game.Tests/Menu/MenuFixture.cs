@@ -19,7 +19,10 @@ public abstract class MenuFixture : SceneDriver
     /// <param name="keys">Play keys read from (and saved to) the bindings file in the data folder, as the app's are.</param>
     protected MenuFixture(bool keys) : this(new TempFolder(), keys) { }
 
-    private MenuFixture(TempFolder data, bool keys) : base(HostOver(data, keys))
+    /// <param name="screen">The headless screen's size, for a screen of another shape than the design picture's.</param>
+    protected MenuFixture((int width, int height) screen) : this(new TempFolder(), keys: false, screen) { }
+
+    private MenuFixture(TempFolder data, bool keys, (int width, int height)? screen = null) : base(HostOver(data, keys, screen))
     {
         Data = data;
         Host.Complete(async () =>
@@ -41,7 +44,7 @@ public abstract class MenuFixture : SceneDriver
         });
     }
 
-    private static HeadlessHost HostOver(TempFolder data, bool keys)
+    private static HeadlessHost HostOver(TempFolder data, bool keys, (int width, int height)? screen)
     {
         SharedState.ResetThisHost();
         var content = GameHost.Content;
@@ -54,6 +57,8 @@ public abstract class MenuFixture : SceneDriver
             // Loads finish within the frame that asks: a test's patience counts frames, and a
             // picture decoded on a busy thread pool must not outlast it.
             SynchronousIo = true,
+            ScreenWidth = screen?.width ?? (int)DesignScreen.Width,
+            ScreenHeight = screen?.height ?? (int)DesignScreen.Height,
         });
     }
 

@@ -13,42 +13,13 @@ public sealed class StoryScriptTests : GameStateTest, IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    /// <summary>Runs a shipped script from the boot; <paramref name="scenes"/> lists each scene with the second it opened.</summary>
-    private HeadlessHost Start(string scriptName, out List<string> scenes, int frames)
-    {
-        var host = new HeadlessHost(new HeadlessOptions
-        {
-            PersistentDataPath = _data.Path,
-            ResourcesPath = Path.Combine(GameHost.Content, "Resources"),
-            StreamingAssetsPath = Path.Combine(GameHost.Content, "StreamingAssets"),
-            SynchronousIo = true,
-            PreferredLanguages = ["en-US"],
-            // As the game runs it: its key bindings, and failures logged rather than thrown.
-            RethrowExceptions = false,
-            KeyBindings = HostCore.LoadBindings(_data.Path, Kelmoria.Play.PlayKeyBindings.Defaults, new MemoryLog()),
-        });
-        host.Run(SceneList.RegisterAll);
-        var script = File.ReadAllText(Path.Combine(GameHost.Content, "..", "scripts", scriptName));
-        var pilot = new ScriptActions()
-            .Add("player", "player perfect", a => a is ["perfect"], _ => Kelmoria.Play.PlaySettings.pilot = Kelmoria.Play.Pilot.Perfect)
-            .Add("quit", "quit", a => a.Length == 0, _ => Application.Quit());
-        host.LoadScript(InputScript.Parse(script, scriptName, pilot));
-        host.StartScene(SceneList.First);
-        scenes = new List<string>();
-        for (var i = 0; i < frames && !host.Runtime.QuitRequested; i++)
-        {
-            host.Step();
-            var scene = host.Run(() => SceneManager.GetActiveScene().name);
-            if (scenes.Count == 0 || !scenes[^1].StartsWith(scene + "@", StringComparison.Ordinal)) scenes.Add(scene + "@" + (i / 120.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
-        }
-        return host;
-    }
+    private HeadlessHost Start(string scriptName, out List<string> scenes, int frames) =>
+        ShippedScripts.Run(_data.Path, scriptName, out scenes, frames);
 
     [Fact]
     public void The_whole_story_script_completes_every_mission_the_ending_and_its_special_play()
     {
         using (Start("first-start.txt", out _, 115 * 120)) { }
-        SharedState.ResetThisHost();
 
         using var host = Start("story-full.txt", out var scenes, 1100 * 120);
 

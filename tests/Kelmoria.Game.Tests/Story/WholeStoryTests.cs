@@ -93,17 +93,11 @@ public sealed class WholeStoryTests : StoryFixture
             Until(() => dialog.IsWaiting, $"page {p + 1} typed out");
             var typed = Host.Run(() => dialog.content!.text);
             Assert.Equal(Dialog.Prompt + pages[p].text.enUS!.Replace("\\n", "\n", StringComparison.Ordinal), typed.TrimEnd(' ', '_'));
-            // Every way on: Enter, Space, and a tap anywhere on the ending. A key after a tap
-            // first shows where the focus is, so the keys come first.
+            // Every way on: Enter, Space, and a tap anywhere on the ending. The page's button is
+            // off while a page types, so a key after a tap turns the next page at once too.
             if (p % 3 == 0) Press(KeyCode.Return);
             else if (p % 3 == 1) Press(KeyCode.Space);
             else Click("DialogNext");
-            if (p % 3 == 2 && p + 1 < pages.Count)
-            {
-                Until(() => dialog.IsWaiting, $"page {p + 2} typed out");
-                Press(KeyCode.Space);                           // shows the focus only: the page stays
-                Assert.True(Host.Run(() => dialog.IsWaiting));
-            }
         }
         CloseHint(ItemObtainedType.Icon, DazurozizIzeva.EndingIconId);
         Assert.Equal(pages.Count, ending.PagesTurned);

@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Util;
 
 namespace Kelmoria.Scenes;
 
@@ -7,7 +8,11 @@ internal static partial class UiKit
     /// <summary>World units from the centre to the top of the screen, for scenes with no world of their own.</summary>
     public const float InterfaceHalfHeight = 5.4f;
 
-    /// <summary>The world camera every scene has: the host clears to its colour and the draw list looks through it.</summary>
+    /// <summary>
+    /// The world camera every scene has: the host clears to its colour and the draw list looks
+    /// through it. It keeps inside the screen's safe area and shows at least the design view of
+    /// <paramref name="halfHeight"/> on a screen of any shape.
+    /// </summary>
     public static Camera MainCamera(Color background, float halfHeight = InterfaceHalfHeight)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -15,6 +20,8 @@ internal static partial class UiKit
         var camera = go.AddComponent<Camera>();
         camera.orthographicSize = halfHeight;
         camera.backgroundColor = background;
+        go.AddComponent<DesignViewKeeper>().designHalfHeight = halfHeight;
+        go.AddComponent<CameraAdapter>();
         return camera;
     }
 }

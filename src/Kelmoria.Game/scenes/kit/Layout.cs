@@ -9,8 +9,12 @@ namespace Kelmoria.Scenes;
 /// </summary>
 internal static partial class UiKit
 {
-    /// <summary>Match width (0) to height (1): wide screens fit by height, the rest halfway.</summary>
-    public const float WideMatch = 1f, NarrowMatch = 0.5f;
+    /// <summary>
+    /// Match width (0) to height (1): wide screens fit by height, the rest by width, so the whole
+    /// design picture is on every screen and the extra room of any shape is at its sides or above
+    /// and below.
+    /// </summary>
+    public const float WideMatch = 1f, NarrowMatch = 0f;
 
     public static Canvas Canvas(string name, int sortingOrder)
     {
@@ -74,6 +78,13 @@ internal static partial class UiKit
         rt.StretchToParent();
         return rt;
     }
+
+    /// <summary>
+    /// A band across the whole width of its parent at a row of the design picture (its centre
+    /// <paramref name="y"/> from the top), so it reaches the screen's edges however wide it is.
+    /// </summary>
+    public static RectTransform Band(Transform parent, string name, float y, float height) =>
+        Anchored(parent, name, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, DesignScreen.Height / 2 - y), new Vector2(0, height));
 
     /// <summary>A strip across the top of its parent, as tall as given.</summary>
     public static RectTransform TopStrip(Transform parent, string name, float height) =>

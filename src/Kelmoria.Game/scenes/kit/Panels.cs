@@ -1,4 +1,5 @@
 using Kelmoria.Engine;
+using Kelmoria.Util;
 
 namespace Kelmoria.Scenes;
 
@@ -37,9 +38,20 @@ internal static partial class UiKit
     /// <summary>The menu's picture over the whole canvas, veiled so text reads over it; it takes no touches.</summary>
     public static Image Backdrop(Transform root, Color? veil = null)
     {
-        var picture = Decor(Fill(root, "Background"), Palette.Untinted, Picture(BackdropPicture));
+        var picture = Decor(CoverScreen(root, "Background"), Palette.Untinted, Picture(BackdropPicture));
         Decor(Fill(root, "Shade"), veil ?? Palette.Veil);
         return picture;
+    }
+
+    /// <summary>
+    /// The place of a full-screen picture: the design picture's size in the middle of its canvas,
+    /// scaled (<see cref="BGScale"/>) to cover a screen of any shape without being stretched out of it.
+    /// </summary>
+    public static RectTransform CoverScreen(Transform parent, string name)
+    {
+        var rt = At(parent, name, DesignScreen.Width / 2, DesignScreen.Height / 2, DesignScreen.Width, DesignScreen.Height);
+        rt.gameObject.AddComponent<BGScale>();
+        return rt;
     }
 
     /// <summary>Starts decoding the backdrop's picture off the frame loop, for a scene about to show it.</summary>

@@ -24,9 +24,9 @@ internal static class SharedWidgets
         var root = canvas.gameObject;
         Group(root);
 
-        var bg = Fill(root.transform, "BG").gameObject.AddComponent<RawImage>();
+        var bg = CoverScreen(root.transform, "BG").gameObject.AddComponent<RawImage>();
         Box(Fill(root.transform, "Shade"), Palette.LoadingVeil);
-        var strip = At(root.transform, "TipStrip", 960, 990, 4000, 140);
+        var strip = Band(root.transform, "TipStrip", 990, 140);
         Box(strip, Palette.TipStrip);
         var tip = Label(At(root.transform, "Tip", 900, 990, 1500, 110), "", 36, TextAnchor.MiddleLeft);
 

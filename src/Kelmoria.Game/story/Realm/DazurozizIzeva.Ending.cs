@@ -45,16 +45,35 @@ public sealed partial class DazurozizIzeva
         }
         else if (!states.isEndingShown && !GlobalData.GetUnlocked(BossSongId, BossChart, true))
         {
-            if (screen is not null) await screen.SetCanvasVisible().ConfigureAwait(true);
+            if (screen is not null) await ShowEndingAtRest(screen).ConfigureAwait(true);
             await EntranceAppearance().ConfigureAwait(true);
             states.isEndingShown = true;
         }
         else
         {
             bindings.endingEntrance?.gameObject.SetActive(false);
-            if (screen is not null) await screen.SetCanvasVisible().ConfigureAwait(true);
+            if (screen is not null) await ShowEndingAtRest(screen).ConfigureAwait(true);
             states.isEndingShown = true;
         }
+    }
+
+    /// <summary>
+    /// A visit after the ending: the ending screen without its dialogue, so no empty box waits for
+    /// a tap that leads nowhere; the special play's sky fills it, dimmed as the ending's pictures are.
+    /// </summary>
+    private static Task ShowEndingAtRest(FREndingScreen screen)
+    {
+        if (screen.dialog is { } dialog)
+        {
+            dialog.gameObject.SetActive(false);
+            dialog.button?.gameObject.SetActive(false);
+        }
+        if (screen.bg is { } bg && PlayRequest.PackedPicture(BossBackground) is { } sky)
+        {
+            bg.sprite = sky;
+            bg.color = FREndingScreen.PictureTint;
+        }
+        return screen.SetCanvasVisible();
     }
 
     /// <summary>The ending's icon granted and announced, then the way to the special play.</summary>

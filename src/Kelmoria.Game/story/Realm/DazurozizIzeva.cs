@@ -202,9 +202,8 @@ public sealed partial class DazurozizIzeva : Component
         if (b.title is not null) b.title.text = "";
         if (b.condition is not null) b.condition.text = Translator.getValue("table_story_closed");
         b.subtitle?.gameObject.SetActive(false);
+        // Only Escape is left to press; the key hint goes with the buttons.
         b.buttons?.SetActive(false);
-        // Only Escape is left to press.
-        b.main?.transform.Find("Keys")?.gameObject.SetActive(false);
         b.next?.gameObject.SetActive(false);
         if (b.endingEntrance is not null) b.endingEntrance.gameObject.SetActive(false);
         await CanvasAppearance().ConfigureAwait(true);
