@@ -20,6 +20,7 @@ public static class Program
         ["clock-sync"] = ClockSync.Run,
         ["start-times"] = StartTimes.Run,
         ["window-floor"] = WindowFloor.Run,
+        ["play-draw"] = PlayDraw.Run,
         ["import"] = ImportSpeed.Run,
         ["practice-render"] = PracticeRender.Run,
     };

@@ -35,7 +35,8 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     public bool LastFrameInPicture { get; private set; }
 
     /// <param name="keepPicture">Draw into the screen-sized picture so it can be read back afterwards.</param>
-    public void Render(DrawList list, bool keepPicture = false)
+    /// <param name="afterBatch">Told each batch's index once it is submitted: a profile of a frame's drawing times them.</param>
+    public void Render(DrawList list, bool keepPicture = false, Action<int>? afterBatch = null)
     {
         var r = _video.Renderer;
         Textures.UploadPending();
@@ -52,8 +53,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         fixed (SDL_Vertex* v = vertices)
         fixed (int* idx = indices)
         {
-            foreach (ref readonly var b in batches)
+            for (var i = 0; i < batches.Length; i++)
             {
+                ref readonly var b = ref batches[i];
                 if (b.indexCount <= 0) continue;
                 SDL_Texture* texture = null;
                 if (b.texture is { } t)
@@ -81,6 +83,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
                 SetClip(r, b);
                 SDL_RenderGeometry(r, texture, v, vertices.Length, idx + b.firstIndex, b.indexCount);
                 if (texture != _capture) drawnSinceCapture = true;
+                afterBatch?.Invoke(i);
             }
         }
         SDL_SetRenderClipRect(r, null);
@@ -160,6 +163,21 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         SDL_SetRenderClipRect(r, null);
         SDL_RenderTexture(r, _video.Scene, null, null);
         SDL_SetRenderTarget(r, _video.Scene);
+    }
+
+    private delegate* unmanaged<void> _glFinish;
+
+    /// <summary>
+    /// Submits what is queued and waits until the driver has drawn it, so a profile can time one
+    /// batch at a time; false where the renderer is not OpenGL's and cannot be waited for.
+    /// </summary>
+    internal bool WaitForDrawing()
+    {
+        if (_glFinish == null) _glFinish = (delegate* unmanaged<void>)SDL_GL_GetProcAddress("glFinish");
+        if (_glFinish == null) return false;
+        SDL_FlushRenderer(_video.Renderer);
+        _glFinish();
+        return true;
     }
 
     /// <summary>Ends the frame for the texture cache (frees what its owners released).</summary>

@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             DeviceModel = "Headless",
             PreferredLanguages = _options.PreferredLanguages,
             SynchronousIo = _options.SynchronousIo,
+            DrawsFrames = false,
         };
         Log = new MemoryLog(_options.EchoLog);
         _core = new HostCore(Platform, Log, _options.KeyBindings);

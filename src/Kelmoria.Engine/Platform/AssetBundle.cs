@@ -238,7 +238,7 @@ public sealed class AssetBundle : EngineObject
     {
         try
         {
-            return (T)load(Path.GetFileNameWithoutExtension(entry.FullName), bytes);
+            return (T)load(entry.FullName, bytes);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or NotSupportedException)
         {

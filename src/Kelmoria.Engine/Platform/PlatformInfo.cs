@@ -39,6 +39,12 @@ public sealed class PlatformInfo
     public IReadOnlyList<string> PreferredLanguages { get; set; } = ["en"];
     /// <summary>Asynchronous reads finish before they return (<see cref="AsyncFile"/>); for headless runs.</summary>
     public bool SynchronousIo { get; set; }
+    /// <summary>
+    /// The host draws frames, so pictures are decoded as they load (off the frame loop) and ready
+    /// for the renderer. The headless host, which never draws, leaves a picture file undecoded
+    /// until something reads its pixels.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
     public int ScreenWidth { get; set; } = (int)DesignScreen.Width;
     public int ScreenHeight { get; set; } = (int)DesignScreen.Height;
     /// <summary>The part of the screen free of notches and rounded corners, in screen pixels.</summary>

@@ -1,7 +1,8 @@
 namespace Kelmoria.Engine;
 
 /// <summary>
-/// Which file endings make which resource type, and what stands in for a file of that type that
+/// Which file endings make which resource type (each loader is given the file's path, or its
+/// entry's in a bundle, and its bytes), and what stands in for a file of that type that
 /// cannot be read (a neutral picture, silence). One table for the whole engine, so adding a
 /// resource kind is one line here.
 /// </summary>
@@ -9,21 +10,28 @@ internal sealed class ResourceLoaders
 {
     private readonly Dictionary<Type, (string[] extensions, Func<string, byte[], object> load, Func<string, byte[]?, object>? standIn)> _byType = new();
 
-    public static ResourceLoaders CreateDefault()
+    /// <param name="platform">Read at each load: whether pictures are decoded now or at their first use.</param>
+    public static ResourceLoaders CreateDefault(PlatformInfo platform)
     {
         var loaders = new ResourceLoaders();
-        loaders.Register<TextAsset>([".txt", ".json", ".bytes", ".csv", ".md"], static (name, bytes) => new TextAsset(name, bytes));
-        loaders.Register<Texture2D>([".png", ".jpg"], static (name, bytes) => Texture2D.FromPng(name, bytes), Texture2D.StandIn);
-        loaders.Register<Sprite>([".png", ".jpg"], static (name, bytes) => Prepared(Sprite.Create(Texture2D.FromPng(name, bytes))),
+        loaders.Register<TextAsset>([".txt", ".json", ".bytes", ".csv", ".md"], static (source, bytes) => new TextAsset(NameOf(source), bytes));
+        loaders.Register<Texture2D>([".png", ".jpg"], (source, bytes) => Picture(platform, source, bytes), Texture2D.StandIn);
+        loaders.Register<Sprite>([".png", ".jpg"], (source, bytes) => Prepared(platform, Sprite.Create(Picture(platform, source, bytes))),
             static (name, bytes) => Sprite.Create(Texture2D.StandIn(name, bytes)));
-        loaders.Register<AudioClip>([".ogg", ".wav"], static (name, bytes) => AudioClip.FromFile(name, bytes), static (name, _) => AudioClip.Silence(name));
+        loaders.Register<AudioClip>([".ogg", ".wav"], static (source, bytes) => AudioClip.FromFile(NameOf(source), bytes), static (name, _) => AudioClip.Silence(name));
         return loaders;
     }
 
+    private static string NameOf(string source) => Path.GetFileNameWithoutExtension(source);
+
+    /// <summary>A host that never draws pays for no picture it does not read.</summary>
+    private static Texture2D Picture(PlatformInfo platform, string source, byte[] bytes) =>
+        platform.DrawsFrames ? Texture2D.FromPng(NameOf(source), bytes) : Texture2D.FromPngWhenUsed(NameOf(source), bytes, source);
+
     /// <summary>Works out what drawing needs while the load is running, so the first draw does not.</summary>
-    private static Sprite Prepared(Sprite sprite)
+    private static Sprite Prepared(PlatformInfo platform, Sprite sprite)
     {
-        _ = sprite.coverage;
+        if (platform.DrawsFrames) _ = sprite.coverage;
         return sprite;
     }
 

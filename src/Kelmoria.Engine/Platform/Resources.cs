@@ -91,7 +91,7 @@ public static class Resources
         try
         {
             bytes = File.ReadAllBytes(file);
-            return new Fetched(file, name, bytes, load(name, bytes), null);
+            return new Fetched(file, name, bytes, load(file, bytes), null);
         }
         catch (Exception e) when (IsContentFault(e))
         {
@@ -118,7 +118,7 @@ public static class Resources
             var read = bytes;
             asset = await AsyncFile.Run(() =>
             {
-                var made = (T)load(name, read);
+                var made = (T)load(file, read);
                 if (decodeAudio && made is AudioClip clip) clip.LoadAudioData();
                 return made;
             }).ConfigureAwait(true);

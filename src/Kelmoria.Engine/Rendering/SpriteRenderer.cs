@@ -32,7 +32,8 @@ public sealed class SpriteRenderer : Renderer, IColorTweenTarget
         var tr = Vector2.Transform(new Vector2(x1, y1), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);
         if (Outside(view, bl, tl, tr, br)) return;
-        if (s.coverage is { } part)
+        // Drawn small, the mesh's triangles would cost more than the pixels it spares.
+        if (MathF.Max(Vector2.Distance(bl, br), Vector2.Distance(bl, tl)) >= SpriteCoverage.MinSide && s.coverage is { } part)
         {
             // The mesh is in fractions of the rectangle: stretch it over the corners, then place it.
             var fractionsToScreen = Matrix3x2.CreateScale(x1 - x0, y1 - y0) * Matrix3x2.CreateTranslation(x0, y0) * m;

@@ -9,9 +9,11 @@ public enum FilterMode
 }
 
 /// <summary>
-/// A picture in RGBA8 (straight alpha). Picture files are decoded whole when they are loaded, so
-/// a damaged file is a load error its loader can answer with a stand-in, never a fault at first
-/// draw. Hosts key their native textures by this object and re-upload when <see cref="version"/> changes.
+/// A picture in RGBA8 (straight alpha). A host that draws has picture files decoded whole when
+/// they are loaded (off the frame loop), so a damaged file is a load error its loader answers
+/// with a stand-in, never a fault at first draw. A host that never draws (headless) keeps the
+/// file's bytes and decodes them only if something reads the pixels (<see cref="FromPngWhenUsed"/>).
+/// Hosts key their native textures by this object and re-upload when <see cref="version"/> changes.
 /// </summary>
 public sealed class Texture2D : EngineObject, IReleasable
 {
@@ -20,7 +22,11 @@ public sealed class Texture2D : EngineObject, IReleasable
     private const int DefaultStandInSide = 64;
     private const int StandInCheckerCell = 16;
 
-    private readonly byte[] _pixels;
+    private byte[]? _pixels;
+    // A file not decoded yet: its bytes and where they came from, for the log should they be damaged.
+    private Encoded? _encoded;
+
+    private sealed record Encoded(byte[] File, string Source);
 
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -31,7 +37,7 @@ public sealed class Texture2D : EngineObject, IReleasable
         _pixels = new byte[width * height * 4];
     }
 
-    private Texture2D(string name, int width, int height, byte[] pixels)
+    private Texture2D(string name, int width, int height, byte[]? pixels)
     {
         this.name = name;
         this.width = width;
@@ -48,6 +54,9 @@ public sealed class Texture2D : EngineObject, IReleasable
 
     public bool released { get; private set; }
 
+    /// <summary>Whether the pixels exist yet (a picture loaded for a host that never draws is decoded at its first use).</summary>
+    public bool isDecoded => _pixels is not null;
+
     private int _opaqueVersion = -1;
     private bool _opaque;
 
@@ -60,7 +69,7 @@ public sealed class Texture2D : EngineObject, IReleasable
         get
         {
             if (_opaqueVersion == version) return _opaque;
-            var px = _pixels;
+            var px = GetPixels32();
             var opaque = true;
             for (var i = 3; i < px.Length; i += 4)
             {
@@ -75,7 +84,35 @@ public sealed class Texture2D : EngineObject, IReleasable
     }
 
     /// <summary>The pixels, row 0 at the top, 4 bytes per pixel.</summary>
-    public byte[] GetPixels32() => _pixels;
+    public byte[] GetPixels32() => _pixels ?? DecodeNow();
+
+    /// <summary>
+    /// Decodes a picture kept as its file. A file whose header was fine but whose data is not
+    /// becomes the grey stand-in at the header's size here, and the log names it: the first
+    /// reader is whatever draws it, so the fault shows where the picture would have.
+    /// </summary>
+    private byte[] DecodeNow()
+    {
+        var encoded = _encoded!;
+        lock (encoded)
+        {
+            if (_pixels is { } done) return done;
+            byte[] pixels;
+            try
+            {
+                pixels = Decode(name, encoded.File, out var w, out var h);
+                if (w != width || h != height) throw new InvalidDataException($"'{name}' decodes to {w} × {h}, not the {width} × {height} its header claims.");
+            }
+            catch (InvalidDataException e)
+            {
+                Debug.LogError($"Resource '{encoded.Source}' cannot be read ({e.Message}); a stand-in picture is drawn instead.");
+                pixels = Checkerboard(width, height);
+            }
+            _pixels = pixels;
+            _encoded = null;
+            return pixels;
+        }
+    }
 
     /// <summary>Replaces a rectangle of pixels (row 0 at the top).</summary>
     public void SetPixels32(int x, int y, int w, int h, ReadOnlySpan<byte> rgba)
@@ -95,10 +132,48 @@ public sealed class Texture2D : EngineObject, IReleasable
     public static Texture2D FromPng(string name, byte[] png)
     {
         ArgumentNullException.ThrowIfNull(png);
+        var pixels = Decode(name, png, out var w, out var h);
+        var texture = new Texture2D(name, w, h, pixels);
+        // Read here, where a load decodes (off the frame loop), rather than at first draw.
+        _ = texture.isOpaque;
+        return texture;
+    }
+
+    /// <summary>
+    /// A PNG or JPEG file sized from its header and decoded only when its pixels are first read,
+    /// for a host that may never draw it. A file whose header cannot be read, or claims more than
+    /// <see cref="MaxStandInSide"/> a side, is decoded at once, so it is refused (or used) as
+    /// <see cref="FromPng"/> would. <paramref name="source"/> names the file in the log.
+    /// </summary>
+    public static Texture2D FromPngWhenUsed(string name, byte[] png, string source)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        if (Header(png) is not { } size) return FromPng(name, png);
+        return new Texture2D(name, size.width, size.height, null) { _encoded = new Encoded(png, source) };
+    }
+
+    /// <summary>The size a picture file's header claims, when it claims a sensible one.</summary>
+    private static (int width, int height)? Header(byte[] file)
+    {
+        try
+        {
+            using var stream = new MemoryStream(file, writable: false);
+            if (ImageInfo.FromStream(stream) is { } info && info.Width is > 0 and <= MaxStandInSide && info.Height is > 0 and <= MaxStandInSide)
+                return (info.Width, info.Height);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // No usable header.
+        }
+        return null;
+    }
+
+    private static byte[] Decode(string name, byte[] file, out int width, out int height)
+    {
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
         }
         // The decoder reports damage with plain exceptions ("can't merge dc and ac") or by running off its buffers.
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -108,10 +183,9 @@ public sealed class Texture2D : EngineObject, IReleasable
         }
         if (image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length < (long)image.Width * image.Height * 4)
             throw new InvalidDataException($"'{name}' is not a readable picture: it decodes to no pixels.");
-        var texture = new Texture2D(name, image.Width, image.Height, image.Data);
-        // Read here, where a load decodes (off the frame loop), rather than at first draw.
-        _ = texture.isOpaque;
-        return texture;
+        width = image.Width;
+        height = image.Height;
+        return image.Data;
     }
 
     /// <summary>
@@ -120,22 +194,13 @@ public sealed class Texture2D : EngineObject, IReleasable
     /// </summary>
     public static Texture2D StandIn(string name, byte[]? damaged)
     {
-        var (w, h) = (DefaultStandInSide, DefaultStandInSide);
-        if (damaged is not null)
-        {
-            try
-            {
-                using var stream = new MemoryStream(damaged, writable: false);
-                if (ImageInfo.FromStream(stream) is { } info && info.Width is > 0 and <= MaxStandInSide && info.Height is > 0 and <= MaxStandInSide)
-                    (w, h) = (info.Width, info.Height);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // No usable header: the default size will do.
-            }
-        }
-        var t = new Texture2D(w, h, name);
-        var px = t._pixels;
+        var (w, h) = (damaged is null ? null : Header(damaged)) ?? (DefaultStandInSide, DefaultStandInSide);
+        return new Texture2D(name, w, h, Checkerboard(w, h));
+    }
+
+    private static byte[] Checkerboard(int w, int h)
+    {
+        var px = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
@@ -146,8 +211,7 @@ public sealed class Texture2D : EngineObject, IReleasable
                 px[i + 3] = 255;
             }
         }
-
-        return t;
+        return px;
     }
 
     public static Texture2D White { get; } = CreateSolid("white", Color.white);

@@ -30,7 +30,7 @@ public sealed class EngineRuntime
         Tweens = new TweenRunner(this);
         Colliders = new ColliderRegistry();
         SyncContext = new FrameSynchronizationContext(this);
-        ResourceLoaders = ResourceLoaders.CreateDefault();
+        ResourceLoaders = ResourceLoaders.CreateDefault(platform);
         Audio = new AudioSystem(new VirtualAudioDevice());
         Bind();
     }

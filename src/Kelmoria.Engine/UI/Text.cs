@@ -242,11 +242,12 @@ public sealed class Text : Graphic
     /// <summary>
     /// Rasterises <paramref name="characters"/> at this text's size and style now, so that showing
     /// them later (a score's digits during a play) adds nothing to the glyph atlas and uploads nothing.
+    /// A host that never draws has nothing to prepare.
     /// </summary>
     public void PrepareGlyphs(string characters)
     {
         ArgumentNullException.ThrowIfNull(characters);
-        if (characters.Length == 0) return;
+        if (characters.Length == 0 || EngineRuntime.Current?.Platform.DrawsFrames == false) return;
         var settings = Settings(fontSizeUsed);
         settings.richText = false;
         TextLayoutEngine.Layout(characters, settings, Vector2.Zero, _measure);

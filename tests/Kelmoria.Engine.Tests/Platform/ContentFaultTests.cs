@@ -89,6 +89,27 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Equal(2, host.Log.Errors.Count(e => e.Contains(Path.Combine(_folder, "Play", "receiver.png"), StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false)] // headless: nothing draws it, so nothing pays for decoding it
+    [InlineData(true)]  // a window: decoded by the load, off the frame loop, ready to upload
+    public void A_picture_is_decoded_by_its_load_only_where_the_host_draws(bool drawsFrames)
+    {
+        using var host = Host(("Play/good.png", Png()), ("Play/cut.png", Damage(Png(), "truncated")));
+        host.Platform.DrawsFrames = drawsFrames;
+        host.Run(() =>
+        {
+            var good = Resources.Load<Sprite>("Play/good")!.texture;
+            var cut = Resources.Load<Texture2D>("Play/cut")!;
+            Assert.Equal((drawsFrames, drawsFrames), (good.isDecoded, cut.isDecoded));
+            Assert.Equal((40, 24, 40, 24), (good.width, good.height, cut.width, cut.height));
+            Assert.Equal(drawsFrames ? 1 : 0, host.Log.Errors.Count());
+            Assert.True(good.isOpaque);
+            Assert.Equal(new byte[] { 200, 40, 90, 255 }, good.GetPixels32()[..4]);
+            Assert.Equal(cut.GetPixels32()[0], cut.GetPixels32()[1]); // the grey stand-in, whenever it is found out
+        });
+        Assert.Single(host.Log.Errors, e => e.Contains(Path.Combine(_folder, "Play", "cut.png"), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_prefetched_picture_is_the_one_its_loads_share_and_a_damaged_one_still_stands_in()
     {

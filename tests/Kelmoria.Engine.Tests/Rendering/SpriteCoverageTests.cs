@@ -33,7 +33,7 @@ public sealed class SpriteCoverageTests
     // where the ring's square starts in the texture, the texture's width
     [InlineData(0, Side)]
     [InlineData(300, 1024)]
-    public void A_ring_is_cut_to_the_cells_its_pixels_and_their_filtering_reach(int left, int textureWidth)
+    public void A_ring_is_cut_to_what_its_pixels_and_their_filtering_reach(int left, int textureWidth)
     {
         var texture = Ring(left, textureWidth);
         var sprite = new Sprite(texture, new Rect(left, 0, Side, Side), new Vector2(0.5f, 0.5f));
@@ -41,36 +41,43 @@ public sealed class SpriteCoverageTests
         Assert.NotNull(part);
         Assert.InRange(part.visibleShare, 0.1f, 0.5f);
 
-        const int cells = Side / SpriteCoverage.Cell;
-        var drawn = new bool[cells, cells];
-        for (var t = 0; t < part.triangles.Length; t += 3)
-        {
-            var centre = (part.fractions[part.triangles[t]] + part.fractions[part.triangles[t + 1]] + part.fractions[part.triangles[t + 2]]) / 3;
-            drawn[(int)(centre.X * cells), (int)(centre.Y * cells)] = true;
-        }
-        // Every pixel that shows, and every pixel bilinear sampling can pull it into, is drawn.
+        // Points all over the rectangle, none on a pixel's edge: a point under two triangles
+        // would be blended twice, and every pixel that shows, or that bilinear sampling pulls a
+        // shown pixel into, must be under one.
         var px = texture.GetPixels32();
-        for (var row = 0; row < Side; row++)
+        bool Shows(int x, int fromBottom) =>
+            x is >= 0 and < Side && fromBottom is >= 0 and < Side && px[((Side - 1 - fromBottom) * textureWidth + left + x) * 4 + 3] != 0;
+        for (var y = 0; y < Side; y += 3)
         {
-            for (var x = 0; x < Side; x++)
+            for (var x = 0; x < Side; x += 3)
             {
-                if (px[(row * textureWidth + left + x) * 4 + 3] == 0) continue;
-                var fromBottom = Side - 1 - row;
+                var under = Under(part, new Vector2((x + 0.37f) / Side, (y + 0.61f) / Side));
+                Assert.True(under <= 1, $"pixel ({x}, {y}) is under {under} triangles");
+                var needed = false;
                 for (var dy = -1; dy <= 1; dy++)
-                {
-                    for (var dx = -1; dx <= 1; dx++)
-                    {
-                        var (cx, cy) = (Math.Clamp((x + dx) / SpriteCoverage.Cell, 0, cells - 1), Math.Clamp((fromBottom + dy) / SpriteCoverage.Cell, 0, cells - 1));
-                        Assert.True(drawn[cx, cy], $"pixel ({x}, {fromBottom}) reaches cell ({cx}, {cy}), which is left out");
-                    }
-                }
+                    for (var dx = -1; dx <= 1; dx++) needed |= Shows(x + dx, y + dy);
+                if (needed) Assert.True(under == 1, $"pixel ({x}, {y}) shows or is sampled with one that does, and is left out");
             }
         }
 
-        Assert.False(drawn[cells / 2, cells / 2], "the empty middle is not drawn");
-        Assert.False(drawn[0, 0], "the empty corner is not drawn");
+        Assert.Equal(0, Under(part, new Vector2(0.5f, 0.5f)));   // the empty middle
+        Assert.Equal(0, Under(part, new Vector2(0.01f, 0.01f))); // the empty corner
         // Texture coordinates stay inside the sprite's part of the texture.
         foreach (var uv in part.uvs) Assert.InRange(uv.X * textureWidth, left - 0.01f, left + Side + 0.01f);
+    }
+
+    /// <summary>How many of the mesh's triangles hold the point.</summary>
+    private static int Under(SpriteCoverage part, Vector2 p)
+    {
+        static float Side(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        var n = 0;
+        for (var t = 0; t < part.triangles.Length; t += 3)
+        {
+            var (a, b, c) = (part.fractions[part.triangles[t]], part.fractions[part.triangles[t + 1]], part.fractions[part.triangles[t + 2]]);
+            var (s0, s1, s2) = (Side(a, b, p), Side(b, c, p), Side(c, a, p));
+            if ((s0 > 0 && s1 > 0 && s2 > 0) || (s0 < 0 && s1 < 0 && s2 < 0)) n++;
+        }
+        return n;
     }
 
     private static Texture2D Filled(int side, byte alpha)
@@ -93,7 +100,7 @@ public sealed class SpriteCoverageTests
     }
 
     [Fact]
-    public void A_cut_sprite_draws_its_cells_where_the_whole_quad_would_be()
+    public void A_cut_sprite_draws_its_pieces_where_the_whole_quad_would_be()
     {
         using var host = new HeadlessHost();
         var whole = host.Run(() =>
@@ -120,8 +127,8 @@ public sealed class SpriteCoverageTests
             var f = part.fractions[k];
             var expected = bl + (br - bl) * f.X + (tl - bl) * f.Y;
             var actual = Screen(list, k);
-            Assert.Equal(expected.X, actual.X, 2);
-            Assert.Equal(expected.Y, actual.Y, 2);
+            Assert.Equal(expected.X, actual.X, 0.01f);
+            Assert.Equal(expected.Y, actual.Y, 0.01f);
             Assert.Equal(part.uvs[k], list.Vertices[k].uv);
         }
         Assert.Equal(BlendMode.Opaque, quad.Batches[0].blend);
