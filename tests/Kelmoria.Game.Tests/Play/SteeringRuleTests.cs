@@ -81,4 +81,20 @@ public sealed class SteeringRuleTests
         Assert.Equal(2, Steering.LatestRow(rows, 4f));
         Assert.Equal(5, Steering.LatestRow(rows, 9f));
     }
+
+    [Fact]
+    public void The_row_index_answers_as_the_walk_over_every_row_does_in_any_order()
+    {
+        var random = new Random(7);
+        for (var table = 0; table < 200; table++)
+        {
+            // Few distinct times, unsorted stretches and unset rows: where a search could go wrong.
+            var rows = new float[random.Next(0, 40)];
+            for (var i = 0; i < rows.Length; i++)
+                rows[i] = random.Next(4) == 0 ? 0 : random.Next(1, 12) * 0.5f + (random.Next(5) == 0 ? -2f : 0);
+            var index = new LatestRowIndex(rows);
+            for (var now = -3f; now < 9f; now += 0.25f)
+                Assert.Equal(Steering.LatestRow(rows, now), index.At(now));
+        }
+    }
 }

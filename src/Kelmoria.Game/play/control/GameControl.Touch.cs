@@ -147,11 +147,15 @@ public sealed partial class GameControl : IFingerRules
 
     // ---- steering -----------------------------------------------------------------------
 
+    private LatestRowIndex? _latestRow;
+
     private void RotateObjects()
     {
         var r = Fingers.FirstWith(TouchType.TurnRight);
         var l = Fingers.FirstWith(TouchType.TurnLeft);
-        var row = Steering.LatestRow(BucketTime, timePassed);
+        var rows = BucketTime;
+        if (_latestRow is null || !_latestRow.Covers(rows)) _latestRow = new LatestRowIndex(rows);
+        var row = _latestRow.At(timePassed);
         var mayReturn = row < OuterReturn.Length && OuterReturn[row];
         var (defL, defR) = ReceiverSteering.Steer(LeftReceiver, RightReceiver, Inner2D, l, r, mayReturn, Time.deltaTime, rotateSpeed, goBackSpeed);
         JudgeSnake(red: true, Steering.SnakeAngle(defL, left: true));
