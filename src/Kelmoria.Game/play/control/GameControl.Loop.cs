@@ -19,9 +19,6 @@ public sealed partial class GameControl
     /// <summary>Seconds the notes are shown ahead of the clock (the player's visual offset); judging keeps to the clock.</summary>
     private float _visualLead;
 
-    private static PlayerData Player =>
-        GlobalData.playerData ?? throw new InvalidOperationException("The play needs the player's save in GlobalData.playerData.");
-
     /// <summary>Set-up before the chart is read: the player's settings, health rules, the field, the music and the hit sound.</summary>
     public void GM_Init()
     {
@@ -40,6 +37,7 @@ public sealed partial class GameControl
                 if (kind.MultipleOf is { } single) NoteTemplates[kind.Slot] = NoteTemplates[NoteKinds.Of(single).Slot];
         }
         MagicCircle.SetActive(player.Magic == 1);
+        BeginRecording();
         CreatePools();
 
         if (Session.HPSettings is { } rules)
@@ -138,7 +136,7 @@ public sealed partial class GameControl
         RefreshTexts();
         CountDownHint();
         var before = Clock.Now;
-        Clock.Tick(Time.deltaTime);
+        Clock.Tick(_frameTime);
         PlayFrame.Moved((float)(Clock.Now - before));
         timingSlider.value = timePassed;
         var pressed = !gameOver && Fingers.Any(TouchType.Press | TouchType.Tap);
@@ -174,6 +172,8 @@ public sealed partial class GameControl
     {
         if (ChallengeMode) yield return new WaitForSeconds(time);
         else yield return null;
+        // A replay's outcome is taken where the recorded one was: after its last recorded frame.
+        while (Replaying && !ReplayDone) yield return null;
         // Notes after the music's end were never reachable: the score is shown but kept from the records.
         var lastNote = 0f;
         for (var k = 1; k <= totalNotes; k++) lastNote = Math.Max(lastNote, notes[k].judgeTime);
@@ -184,7 +184,9 @@ public sealed partial class GameControl
         };
         if (outcome.MusicEndedEarly)
             Debug.LogWarning(FormattableString.Invariant($"The music ends at {MusicDelay + totalTime:0.00} s, before the last note at {lastNote:0.00} s; this play's score is not kept as a record."));
+        KeepInHistory(finished: true);
         s_listeners.Value.HandedOver?.Invoke(this);
-        SceneManager.LoadScene(SceneNames.Result);
+        // A replay rewards nothing and records nothing: it goes back to the list it was watched from.
+        SceneManager.LoadScene(Replaying ? SceneNames.Menu : SceneNames.Result);
     }
 }
