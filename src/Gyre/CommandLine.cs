@@ -29,11 +29,13 @@ internal static class CommandLine
         var plays = new Option<int>("--plays") { Description = "With --play: play it this many times in one process, through the menu between plays.", DefaultValueFactory = _ => 1 };
         var rate = new Option<string?>("--rate") { Description = "Print what a player of --skill S can expect of the chart SONGID/CHART (fault points and scores), then exit." };
         var skill = new Option<double?>("--skill") { Description = "With --rate: the player's skill, the local note density per second they take comfortably." };
+        var history = new Option<string?>("--history") { Description = "List the stored plays (of SONGID/CHART, or all), one line each (--json: one JSON line each), then exit.", Arity = ArgumentArity.ZeroOrOne };
+        var replay = new Option<long?>("--replay") { Description = "Watch a stored play again: PLAYID (from --history); with --headless --json print its outcome as --play does." };
         var platformFail = new Option<int?>("--platform-fail") { Description = "Make the account service fail with this code (for trying the error paths)." };
 
         var root = new RootCommand("Gyre, a rhythm game: two receivers, six directions, one circle.")
         {
-            dataDir, contentDir, play, import, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays, rate, skill,
+            dataDir, contentDir, play, import, player, headless, json, frames, script, screenshot, after, noVsync, platformFail, plays, rate, skill, history, replay,
         };
         // The SDK's own --version prints the raw informational version; players read this one.
         var version = root.Options.OfType<VersionOption>().Single();
@@ -60,6 +62,8 @@ internal static class CommandLine
                 Rate = result.GetValue(rate),
                 Skill = result.GetValue(skill),
                 Import = result.GetValue(import) is { Length: > 0 } files ? files : null,
+                History = result.GetResult(history) is null ? null : result.GetValue(history) ?? "",
+                Replay = result.GetValue(replay),
             };
             return run(options);
         });

@@ -32,7 +32,7 @@ internal static class HeadlessRun
             Console.Error.WriteLine($"gyre: {error}");
             return 2;
         }
-        if (options.Play is not null) return Play(host, options);
+        if (options.Play is not null || options.Replay is not null) return Play(host, options);
         var frames = options.Frames ?? 0;
         for (var i = 0; i < frames && !host.Runtime.QuitRequested; i++) host.Step();
         return 0;

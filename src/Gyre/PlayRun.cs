@@ -58,7 +58,15 @@ internal static class PlayRun
     /// Opens a small loading scene that prepares the play and then loads the play scene. The run
     /// goes on through the result screen and ends once that has written the save.
     /// </summary>
-    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1)
+    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1) =>
+        Start(runtime, songId, chart, pilot, plays, () => RequestFor(songId, chart), replay: null);
+
+    /// <summary>
+    /// As above, for whatever play <paramref name="request"/> makes once the boot's loading is done.
+    /// A replay (<paramref name="replay"/> set) has no result screen: its run is over when it hands
+    /// its outcome over, and the game quits then when <paramref name="replay"/> says so (headless).
+    /// </summary>
+    internal static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays, Func<Task<PlayRequest>> request, bool? replay)
     {
         PlaySettings.pilot = pilot;
         Result = null;
@@ -83,12 +91,16 @@ internal static class PlayRun
         {
             var o = g.Session.Outcome;
             Result = new Outcome(songId, chart, o.Perfect, o.Great, o.Good, o.Miss, o.MaxCombo, o.Score, o.Failed);
+            if (replay is not { } quit) return;
+            Saved = true;
+            if (quit) Application.Quit();
         };
         SceneManager.Register(LoaderScene, () =>
         {
             var loader = new GameObject("DirectPlay").AddComponent<DirectPlay>();
             loader.songId = songId;
             loader.chart = chart;
+            loader.request = request;
         });
         runtime.StartScene(LoaderScene);
     }
@@ -96,6 +108,7 @@ internal static class PlayRun
     private sealed class DirectPlay : Component
     {
         public int songId, chart;
+        public Func<Task<PlayRequest>> request = null!;
 
         protected override void Start() => _ = Run();
 
@@ -103,7 +116,7 @@ internal static class PlayRun
         {
             try
             {
-                await Prepare(songId, chart).ConfigureAwait(true);
+                await Prepare(request).ConfigureAwait(true);
             }
             catch (NoSuchSong e)
             {
@@ -123,7 +136,7 @@ internal static class PlayRun
     /// <summary>The panel's text as a terminal shows it: without the rich-text tags the screen reads.</summary>
     private static string WithoutMarkup(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^<>]+>", "");
 
-    private static async Task Prepare(int songId, int chart)
+    private static async Task Prepare(Func<Task<PlayRequest>> request)
     {
         // A play of any song goes ahead without the story: a damaged mission list only closes it.
         await DazurozizIzeva.LoadStory().ConfigureAwait(true);
@@ -137,7 +150,7 @@ internal static class PlayRun
         }
 
         // The same request the song list makes, so the result screen and the save see a menu play.
-        await (await RequestFor(songId, chart).ConfigureAwait(true)).Start().ConfigureAwait(true);
+        await (await request().ConfigureAwait(true)).Start().ConfigureAwait(true);
     }
 
     private static async Task<PlayRequest> RequestFor(int songId, int chart)
@@ -154,7 +167,7 @@ internal static class PlayRun
     }
 
     /// <summary>The player named a song or chart there is not: a mistake to tell in one line, not a fault to trace.</summary>
-    private sealed class NoSuchSong(string message) : Exception(message);
+    internal sealed class NoSuchSong(string message) : Exception(message);
 
     /// <summary>The outcome as one JSON line.</summary>
     public static string ToJson(Outcome o, int frames)

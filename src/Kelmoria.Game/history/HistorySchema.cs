@@ -33,6 +33,7 @@ internal static class HistorySchema
                 score REAL NOT NULL,
                 health REAL NOT NULL,
                 failed INTEGER NOT NULL,
+                frames INTEGER NOT NULL,
                 hit_errors BLOB NOT NULL,
                 input BLOB NOT NULL
             )

@@ -39,9 +39,9 @@ public sealed class HistoryStore
             using var cmd = c.CreateCommand();
             cmd.CommandText = """
                 INSERT INTO plays (song, chart, played_at, mode, rate, mirror, passage_from, passage_to, challenge, finished, pilot,
-                                   perfect, great, good, miss, max_combo, score, health, failed, hit_errors, input)
+                                   perfect, great, good, miss, max_combo, score, health, failed, frames, hit_errors, input)
                 VALUES ($song, $chart, $at, $mode, $rate, $mirror, $from, $to, $challenge, $finished, $pilot,
-                        $perfect, $great, $good, $miss, $combo, $score, $health, $failed, $errors, $input);
+                        $perfect, $great, $good, $miss, $combo, $score, $health, $failed, $frames, $errors, $input);
                 SELECT last_insert_rowid();
                 """;
             var p = cmd.Parameters;
@@ -64,13 +64,14 @@ public sealed class HistoryStore
             p.AddWithValue("$score", play.Score);
             p.AddWithValue("$health", play.Health);
             p.AddWithValue("$failed", play.Failed ? 1 : 0);
+            p.AddWithValue("$frames", play.Frames);
             p.AddWithValue("$errors", PlayInput.PackErrors(play.HitErrors ?? []));
             p.AddWithValue("$input", play.Input ?? []);
             return (long)cmd.ExecuteScalar()!;
         });
     }
 
-    private const string Figures = "id, song, chart, played_at, mode, rate, mirror, passage_from, passage_to, challenge, finished, pilot, perfect, great, good, miss, max_combo, score, health, failed";
+    private const string Figures = "id, song, chart, played_at, mode, rate, mirror, passage_from, passage_to, challenge, finished, pilot, perfect, great, good, miss, max_combo, score, health, failed, frames";
 
     /// <summary>Stored plays, oldest first; of one chart when <paramref name="songId"/> is given; the newest <paramref name="newest"/> of them when given.</summary>
     /// <exception cref="HistoryUnavailableException">The history cannot be opened or read.</exception>
@@ -136,6 +137,7 @@ public sealed class HistoryStore
         Score = r.GetDouble(17),
         Health = r.GetFloat(18),
         Failed = r.GetInt32(19) != 0,
+        Frames = r.GetInt32(20),
     };
 
     /// <summary>Runs one piece of work on an open, current database; a damaged file is set aside once and the work tried on a new one.</summary>

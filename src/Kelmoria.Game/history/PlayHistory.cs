@@ -36,7 +36,7 @@ public sealed class PlayHistory
     /// <summary>Stores a play with its input stream, encoded and written on the thread pool (at once where reads are synchronous).</summary>
     public Task<long?> Keep(StoredPlay play, PlayInput input)
     {
-        var written = AsyncFile.Run(() => Store.Add(play with { Input = input.Encode() }));
+        var written = AsyncFile.Run(() => Store.Add(play with { Input = input.Encode(), Frames = input.Frames.Count }));
         return LastKept = Settle(written);
     }
 

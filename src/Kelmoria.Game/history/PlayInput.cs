@@ -48,11 +48,17 @@ public sealed class PlayInput
         Fingers.AddRange(fingers);
     }
 
+    /// <summary>
+    /// The stream as bytes. The frames and fingers are laid out column by column, each number
+    /// XORed with the one before it and its bytes set out by place (all lowest bytes, then the
+    /// next...): a play's times change only in their low bits from frame to frame, so the
+    /// compressor finds long runs where a row-by-row layout would show it noise.
+    /// </summary>
     public byte[] Encode()
     {
         using var packed = new MemoryStream();
         packed.WriteByte(FormatVersion);
-        using (var z = new BrotliStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new BrotliStream(packed, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(z))
         {
             var s = Setup;
@@ -60,27 +66,52 @@ public sealed class PlayInput
             w.Write(s.Auto);
             w.Write7BitEncodedInt(s.Health?.Length ?? -1);
             foreach (var h in s.Health ?? []) w.Write(h);
-            w.Write7BitEncodedInt(Frames.Count);
-            var e = 0;
-            foreach (var f in Frames)
-            {
-                w.Write(f.FrameTime);
-                w.Write(f.ChartTime);
-                w.Write(f.RealTime);
-                w.Write((byte)((f.Judged ? 1 : 0) | (f.Forgot ? 2 : 0)));
-                w.Write7BitEncodedInt(f.FingerCount);
-                for (var k = 0; k < f.FingerCount; k++, e++)
-                {
-                    var x = Fingers[e];
-                    w.Write7BitEncodedInt(x.Id);
-                    w.Write((byte)x.Phase);
-                    w.Write((byte)x.Key);
-                    w.Write(x.Point.X); w.Write(x.Point.Y); w.Write(x.Point.Z);
-                    w.Write(x.At);
-                }
-            }
+
+            var n = Frames.Count;
+            w.Write7BitEncodedInt(n);
+            Column(w, n, 4, i => BitConverter.SingleToUInt32Bits(Frames[i].FrameTime));
+            Column(w, n, 8, i => BitConverter.DoubleToUInt64Bits(Frames[i].ChartTime));
+            Column(w, n, 8, i => BitConverter.DoubleToUInt64Bits(Frames[i].RealTime));
+            for (var i = 0; i < n; i++) w.Write((byte)((Frames[i].Judged ? 1 : 0) | (Frames[i].Forgot ? 2 : 0)));
+            for (var i = 0; i < n; i++) w.Write7BitEncodedInt(Frames[i].FingerCount);
+
+            var m = Fingers.Count;
+            w.Write7BitEncodedInt(m);
+            for (var i = 0; i < m; i++) w.Write7BitEncodedInt(Fingers[i].Id);
+            for (var i = 0; i < m; i++) w.Write((byte)((int)Fingers[i].Phase | ((int)Fingers[i].Key << 4)));
+            Column(w, m, 4, i => BitConverter.SingleToUInt32Bits(Fingers[i].Point.X));
+            Column(w, m, 4, i => BitConverter.SingleToUInt32Bits(Fingers[i].Point.Y));
+            Column(w, m, 4, i => BitConverter.SingleToUInt32Bits(Fingers[i].Point.Z));
+            Column(w, m, 4, i => BitConverter.SingleToUInt32Bits(Fingers[i].At));
         }
         return packed.ToArray();
+    }
+
+    private static void Column(BinaryWriter w, int count, int width, Func<int, ulong> bits)
+    {
+        var xored = new ulong[count];
+        ulong previous = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var v = bits(i);
+            xored[i] = v ^ previous;
+            previous = v;
+        }
+        for (var b = 0; b < width; b++)
+        {
+            for (var i = 0; i < count; i++) w.Write((byte)(xored[i] >> (8 * b)));
+        }
+    }
+
+    private static ulong[] ReadColumn(BinaryReader r, int count, int width)
+    {
+        var values = new ulong[count];
+        for (var b = 0; b < width; b++)
+        {
+            for (var i = 0; i < count; i++) values[i] |= (ulong)r.ReadByte() << (8 * b);
+        }
+        for (var i = 1; i < count; i++) values[i] ^= values[i - 1];
+        return values;
     }
 
     /// <exception cref="InvalidDataException">The bytes are no input stream this game can read.</exception>
@@ -107,25 +138,36 @@ public sealed class PlayInput
                 setup = setup with { Health = health };
             }
             input.Setup = setup;
-            var frames = r.Read7BitEncodedInt();
-            if (frames < 0) throw new InvalidDataException("The play's frame count is out of range.");
-            for (var i = 0; i < frames; i++)
+
+            var n = Count(r, 1 << 24, "frames");
+            var dt = ReadColumn(r, n, 4);
+            var chart = ReadColumn(r, n, 8);
+            var real = ReadColumn(r, n, 8);
+            var flags = r.ReadBytes(n);
+            if (flags.Length != n) throw new EndOfStreamException();
+            var total = 0L;
+            var counts = new int[n];
+            for (var i = 0; i < n; i++) total += counts[i] = Count(r, 4096, "fingers in a frame");
+            for (var i = 0; i < n; i++)
             {
-                var dt = r.ReadSingle();
-                var chart = r.ReadDouble();
-                var real = r.ReadDouble();
-                var flags = r.ReadByte();
-                var count = r.Read7BitEncodedInt();
-                if (count < 0 || count > 4096) throw new InvalidDataException("A frame of the play has an impossible number of fingers.");
-                input.Frames.Add(new InputFrame(dt, chart, real, (flags & 1) != 0, (flags & 2) != 0, count));
-                for (var k = 0; k < count; k++)
-                {
-                    var id = r.Read7BitEncodedInt();
-                    var phase = (TouchPhase)r.ReadByte();
-                    var key = (SteeringKey)r.ReadByte();
-                    var point = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                    input.Fingers.Add(new FingerEvent(id, phase, point, r.ReadSingle(), key));
-                }
+                input.Frames.Add(new InputFrame(BitConverter.UInt32BitsToSingle((uint)dt[i]), BitConverter.UInt64BitsToDouble(chart[i]),
+                    BitConverter.UInt64BitsToDouble(real[i]), (flags[i] & 1) != 0, (flags[i] & 2) != 0, counts[i]));
+            }
+
+            var m = Count(r, 1 << 26, "fingers");
+            if (m != total) throw new InvalidDataException("The play's frames and fingers do not add up.");
+            var ids = new int[m];
+            for (var i = 0; i < m; i++) ids[i] = r.Read7BitEncodedInt();
+            var kinds = r.ReadBytes(m);
+            if (kinds.Length != m) throw new EndOfStreamException();
+            var x = ReadColumn(r, m, 4);
+            var y = ReadColumn(r, m, 4);
+            var zz = ReadColumn(r, m, 4);
+            var at = ReadColumn(r, m, 4);
+            for (var i = 0; i < m; i++)
+            {
+                var point = new Vector3(BitConverter.UInt32BitsToSingle((uint)x[i]), BitConverter.UInt32BitsToSingle((uint)y[i]), BitConverter.UInt32BitsToSingle((uint)zz[i]));
+                input.Fingers.Add(new FingerEvent(ids[i], (TouchPhase)(kinds[i] & 15), point, BitConverter.UInt32BitsToSingle((uint)at[i]), (SteeringKey)(kinds[i] >> 4)));
             }
             return input;
         }
@@ -137,6 +179,13 @@ public sealed class PlayInput
         {
             throw new InvalidDataException("The play's input stream cannot be unpacked: " + e.Message, e);
         }
+    }
+
+    private static int Count(BinaryReader r, int most, string what)
+    {
+        var n = r.Read7BitEncodedInt();
+        if (n < 0 || n > most) throw new InvalidDataException($"The play's count of {what} is out of range ({n}).");
+        return n;
     }
 
     /// <summary>Hit errors (seconds) as little-endian floats, for their column.</summary>

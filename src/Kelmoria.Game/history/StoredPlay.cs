@@ -37,6 +37,8 @@ public sealed record StoredPlay
     public double Score { get; init; }
     public float Health { get; init; }
     public bool Failed { get; init; }
+    /// <summary>How many frames the play's input stream holds.</summary>
+    public int Frames { get; init; }
     public float[]? HitErrors { get; init; }
     /// <summary>The encoded input stream (<see cref="PlayInput.Encode"/>).</summary>
     public byte[]? Input { get; init; }
