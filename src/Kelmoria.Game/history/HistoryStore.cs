@@ -152,6 +152,8 @@ public sealed class HistoryStore
                     using var c = new SqliteConnection(_connection);
                     c.Open();
                     if (!_ready) Prepare(c);
+                    // A play lost with the machine's power is a fair price for never waiting on the disk's flush.
+                    Execute(c, "PRAGMA synchronous = NORMAL");
                     return work(c);
                 }
                 catch (SqliteException e) when (IsDamage(e) && attempt == 0)
@@ -174,11 +176,9 @@ public sealed class HistoryStore
         }
     }
 
-    /// <summary>Write-ahead log on, then every schema step the file has not had, in one transaction.</summary>
+    /// <summary>The file's schema checked, write-ahead log on, then every schema step the file has not had, in one transaction.</summary>
     private void Prepare(SqliteConnection c)
     {
-        Execute(c, "PRAGMA journal_mode = WAL");
-        Execute(c, "PRAGMA synchronous = NORMAL");
         int version;
         using (var cmd = c.CreateCommand())
         {
@@ -187,6 +187,7 @@ public sealed class HistoryStore
         }
         if (version > HistorySchema.Latest)
             throw new HistoryUnavailableException($"The play history '{Path}' was made by a newer version of the game (schema {version}; this one knows {HistorySchema.Latest}); it is left as it is and nothing is added to it.");
+        Execute(c, "PRAGMA journal_mode = WAL");
         if (version < HistorySchema.Latest)
         {
             using var t = c.BeginTransaction();
