@@ -23,7 +23,7 @@ internal static class GameScenes
             using (runtime.EnterContext()) PlayRun.Start(runtime, song, chart, PilotFor(options.Player, options.Headless), options.Plays);
             return true;
         }
-        if (options.Replay is { } playId) return ReplayRun.TryStart(runtime, playId, options.Headless, out error);
+        if (options.Replay is { } playId) return ReplayRun.TryStart(runtime, playId, out error);
         runtime.StartScene(SceneList.First);
         error = "";
         return true;

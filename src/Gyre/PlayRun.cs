@@ -59,14 +59,13 @@ internal static class PlayRun
     /// goes on through the result screen and ends once that has written the save.
     /// </summary>
     public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1) =>
-        Start(runtime, songId, chart, pilot, plays, () => RequestFor(songId, chart), replay: null);
+        Start(runtime, songId, chart, pilot, plays, () => RequestFor(songId, chart), replay: false);
 
     /// <summary>
     /// As above, for whatever play <paramref name="request"/> makes once the boot's loading is done.
-    /// A replay (<paramref name="replay"/> set) has no result screen: its run is over when it hands
-    /// its outcome over, and the game quits then when <paramref name="replay"/> says so (headless).
+    /// A <paramref name="replay"/> has no result screen: the run is over when it hands its outcome over.
     /// </summary>
-    internal static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays, Func<Task<PlayRequest>> request, bool? replay)
+    internal static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays, Func<Task<PlayRequest>> request, bool replay)
     {
         PlaySettings.pilot = pilot;
         Result = null;
@@ -91,9 +90,9 @@ internal static class PlayRun
         {
             var o = g.Session.Outcome;
             Result = new Outcome(songId, chart, o.Perfect, o.Great, o.Good, o.Miss, o.MaxCombo, o.Score, o.Failed);
-            if (replay is not { } quit) return;
+            if (!replay) return;
             Saved = true;
-            if (quit) Application.Quit();
+            Application.Quit();
         };
         SceneManager.Register(LoaderScene, () =>
         {

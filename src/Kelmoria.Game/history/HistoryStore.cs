@@ -103,6 +103,18 @@ public sealed class HistoryStore
         return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     });
 
+    /// <summary>The chart's best scoring play outside practice (the earliest of equals); null when there is none.</summary>
+    public StoredPlay? Best(int songId, int chart) => Use(c =>
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = $"SELECT {Figures} FROM plays WHERE song = $song AND chart = $chart AND mode <> $practice ORDER BY score DESC, id LIMIT 1";
+        cmd.Parameters.AddWithValue("$song", songId);
+        cmd.Parameters.AddWithValue("$chart", chart);
+        cmd.Parameters.AddWithValue("$practice", PlayModes.Practice);
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? ReadFigures(r) : null;
+    });
+
     /// <summary>One play with its hit errors and input stream; null when there is no such play.</summary>
     /// <exception cref="HistoryUnavailableException">The history cannot be opened or read.</exception>
     public StoredPlay? Find(long id) => Use(c =>

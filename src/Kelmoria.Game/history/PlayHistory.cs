@@ -1,5 +1,6 @@
 using Kelmoria.Boot;
 using Kelmoria.Engine;
+using Kelmoria.Util;
 
 namespace Kelmoria.History;
 
@@ -33,9 +34,15 @@ public sealed class PlayHistory
     /// <summary>The last play handed to <see cref="Keep"/>: its id once stored, null when it could not be.</summary>
     public Task<long?> LastKept { get; private set; } = Task.FromResult<long?>(null);
 
-    /// <summary>Stores a play with its input stream, encoded and written on the thread pool (at once where reads are synchronous).</summary>
-    public Task<long?> Keep(StoredPlay play, PlayInput input)
+    /// <summary>The session whose play <see cref="LastKept"/> is, and that play's song.</summary>
+    public object? LastSession { get; private set; }
+    public int LastSongId { get; private set; }
+
+    /// <summary>Stores the play of <paramref name="session"/> with its input stream, encoded and written on the thread pool (at once where reads are synchronous).</summary>
+    public Task<long?> Keep(StoredPlay play, PlayInput input, object session)
     {
+        LastSession = session;
+        LastSongId = play.SongId;
         var written = AsyncFile.Run(() => Store.Add(play with { Input = input.Encode(), Frames = input.Frames.Count }));
         return LastKept = Settle(written);
     }
@@ -77,7 +84,7 @@ public sealed class PlayHistory
     {
         if (_toldSetAside || Store.SetAside is not { } aside) return;
         _toldSetAside = true;
-        ToastUtils.showToast($"The play history was damaged; it is kept as {System.IO.Path.GetFileName(aside)} and a new one begins. Your save is untouched.");
+        ToastUtils.showToast(Translator.format(Translator.getValue("history_set_aside"), [System.IO.Path.GetFileName(aside)]));
     }
 
     private void Tell(string why)
@@ -85,7 +92,7 @@ public sealed class PlayHistory
         Debug.LogWarning(why + " The play goes on; its history is not kept.");
         if (Told is not null) return;
         Told = why;
-        ToastUtils.showToast("The play history cannot be kept: " + why);
+        ToastUtils.showToast(Translator.format(Translator.getValue("history_unavailable"), [why]));
     }
 
     internal static void ResetForTests() => s_holder.Reset();

@@ -81,6 +81,7 @@ public static partial class MainUISceneBuilder
         lockPanel.gameObject.SetActive(false);
 
         BuildMyMusic(songs.MyMusic, root);
+        BuildHistory(control, root);
     }
 
     private static GameObject BuildEntry()

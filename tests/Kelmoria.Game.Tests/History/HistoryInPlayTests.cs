@@ -5,6 +5,7 @@ using Kelmoria.Game.Tests.Play;
 using Kelmoria.Game.Tests.Support;
 using Kelmoria.History;
 using Kelmoria.Play;
+using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.History;
 
@@ -34,7 +35,8 @@ public sealed class HistoryInPlayTests : GameStateTest
         Assert.Equal((2, 10_000_000.0), (stored.Perfect, stored.Score));
         var aside = play.Host.Run(() => PlayHistory.Current.Store.SetAside)!;
         Assert.Equal("this was a history once", File.ReadAllText(aside));
-        Assert.Contains(told, t => t.Contains(Path.GetFileName(aside)) && t.Contains("save is untouched"));
+        var expected = play.Host.Run(() => Translator.format(Translator.getValue("history_set_aside"), [Path.GetFileName(aside)]));
+        Assert.Equal([expected], told);
     }
 
     [Fact]
@@ -52,7 +54,8 @@ public sealed class HistoryInPlayTests : GameStateTest
         play.PlayToEnd();
 
         Assert.Equal(2, play.HandOvers);
-        Assert.Single(told, t => t.Contains("history cannot be kept"));
+        var said = Assert.Single(told);
+        Assert.StartsWith(play.Host.Run(() => Translator.getValue("history_unavailable")).Split('{')[0], said);
     }
 
     [Fact]

@@ -136,6 +136,6 @@ public sealed partial class GameControl
             Health = Tally.Health, Failed = Tally.Failed,
             HitErrors = HitErrors.ToArray(),
         };
-        PlayHistory.Current.Keep(play, Recording);
+        PlayHistory.Current.Keep(play, Recording, Session);
     }
 }
