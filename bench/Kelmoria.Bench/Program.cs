@@ -21,6 +21,9 @@ public static class Program
         ["start-times"] = StartTimes.Run,
         ["window-floor"] = WindowFloor.Run,
         ["import"] = ImportSpeed.Run,
+        ["history-write"] = HistoryWrite.Run,
+        ["history-list"] = HistoryList.Run,
+        ["history-kills"] = HistoryKills.Run,
     };
 
     public static int Main(string[] args)

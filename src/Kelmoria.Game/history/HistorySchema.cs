@@ -9,7 +9,8 @@ internal static class HistorySchema
 {
     public static readonly string[][] Steps =
     [
-        // 1: one row per play, its streams as blobs beside the figures a listing reads.
+        // 1: one row per play with the figures a listing reads; its streams in a table of their
+        // own, so a listing or a best-score search never reads past them.
         [
             """
             CREATE TABLE plays (
@@ -33,12 +34,18 @@ internal static class HistorySchema
                 score REAL NOT NULL,
                 health REAL NOT NULL,
                 failed INTEGER NOT NULL,
-                frames INTEGER NOT NULL,
+                frames INTEGER NOT NULL
+            )
+            """,
+            """
+            CREATE TABLE play_streams (
+                play INTEGER PRIMARY KEY REFERENCES plays (id),
                 hit_errors BLOB NOT NULL,
                 input BLOB NOT NULL
             )
             """,
             "CREATE INDEX plays_by_chart ON plays (song, chart, id)",
+            "CREATE INDEX plays_by_score ON plays (song, chart, score DESC, id)",
         ],
     ];
 

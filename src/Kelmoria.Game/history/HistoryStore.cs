@@ -36,12 +36,16 @@ public sealed class HistoryStore
     {
         return Use(c =>
         {
+            // The row and its streams go in together or not at all.
+            using var t = c.BeginTransaction();
             using var cmd = c.CreateCommand();
+            cmd.Transaction = t;
             cmd.CommandText = """
                 INSERT INTO plays (song, chart, played_at, mode, rate, mirror, passage_from, passage_to, challenge, finished, pilot,
-                                   perfect, great, good, miss, max_combo, score, health, failed, frames, hit_errors, input)
+                                   perfect, great, good, miss, max_combo, score, health, failed, frames)
                 VALUES ($song, $chart, $at, $mode, $rate, $mirror, $from, $to, $challenge, $finished, $pilot,
-                        $perfect, $great, $good, $miss, $combo, $score, $health, $failed, $frames, $errors, $input);
+                        $perfect, $great, $good, $miss, $combo, $score, $health, $failed, $frames);
+                INSERT INTO play_streams (play, hit_errors, input) VALUES (last_insert_rowid(), $errors, $input);
                 SELECT last_insert_rowid();
                 """;
             var p = cmd.Parameters;
@@ -67,7 +71,9 @@ public sealed class HistoryStore
             p.AddWithValue("$frames", play.Frames);
             p.AddWithValue("$errors", PlayInput.PackErrors(play.HitErrors ?? []));
             p.AddWithValue("$input", play.Input ?? []);
-            return (long)cmd.ExecuteScalar()!;
+            var id = (long)cmd.ExecuteScalar()!;
+            t.Commit();
+            return id;
         });
     }
 
@@ -120,7 +126,7 @@ public sealed class HistoryStore
     public StoredPlay? Find(long id) => Use(c =>
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = $"SELECT {Figures}, hit_errors, input FROM plays WHERE id = $id";
+        cmd.CommandText = $"SELECT {Figures}, hit_errors, input FROM plays JOIN play_streams ON play = id WHERE id = $id";
         cmd.Parameters.AddWithValue("$id", id);
         using var r = cmd.ExecuteReader();
         if (!r.Read()) return null;

@@ -85,6 +85,8 @@ public sealed partial class GameControl
         SetSnakeCollider();
         Clock.Restart();
         InfoView.text = Session.DisplayName + "\nLv." + ChartsInfo.LevelText(Session.Level);
+        // A watcher is told at a glance that nobody is playing: what moves is the stored play.
+        if (Replaying) InfoView.text += "   · " + Kelmoria.Util.Translator.getValue("history_replay_caption");
         _shownScore = 0;
         ShowScore(0);
         isGameActive = true;
