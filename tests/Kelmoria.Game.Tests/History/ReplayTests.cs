@@ -1,4 +1,5 @@
 using Kelmoria.Data;
+using Kelmoria.Engine;
 using Kelmoria.Game.Tests.Play;
 using Kelmoria.Game.Tests.Support;
 using Kelmoria.History;
@@ -53,6 +54,31 @@ public sealed class ReplayTests : GameStateTest
         Assert.Equal(played, Outcome(watch));
         // Watching is no play: nothing more goes into the history.
         Assert.Empty(watch.Host.Run(() => PlayHistory.Current.Store.List()));
+    }
+
+    [Fact]
+    public void A_replay_paused_and_resumed_by_its_watcher_judges_as_the_play_did()
+    {
+        Figures played;
+        StoredPlay stored;
+        using (var play = new PlayHost(EveryKind, Pilot.Human, music: 12f))
+        {
+            play.Host.Run(() => play.Game.gameObject.AddComponent<SloppyPlayer>().game = play.Game);
+            play.PlayToEnd();
+            played = Outcome(play);
+            stored = play.Host.Run(() => PlayHistory.Current.Store.Find(1))!;
+        }
+        var replay = new PlayReplay(stored, PlayInput.Decode(stored.Input));
+        using var watch = new PlayHost(EveryKind, Pilot.Human, music: 12f, request: r => r with { Replay = replay });
+        var pause = watch.Host.Run(() => GameObject.Find("GameControl")!.GetComponent<PauseGame>()!);
+        watch.StepTo(ChartText.Start + 2.3f);
+        watch.Host.Run(pause.OnPause);
+        var held = watch.Game.timePassed;
+        watch.Step(240);
+        Assert.Equal(held, watch.Game.timePassed);
+        watch.Host.Run(pause.OnResume);
+        watch.UntilScene(SceneNames.Menu, 3600);
+        Assert.Equal(played, Outcome(watch));
     }
 
     private static Figures Outcome(PlayHost play) => play.Host.Run(() =>
