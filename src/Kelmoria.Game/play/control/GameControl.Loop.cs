@@ -37,7 +37,6 @@ public sealed partial class GameControl
                 if (kind.MultipleOf is { } single) NoteTemplates[kind.Slot] = NoteTemplates[NoteKinds.Of(single).Slot];
         }
         MagicCircle.SetActive(player.Magic == 1);
-        BeginRecording();
         CreatePools();
 
         if (Session.HPSettings is { } rules)
@@ -46,6 +45,7 @@ public sealed partial class GameControl
         HPBar.SetActive(ChallengeMode);
 
         totalTime = audio.clip?.length ?? 0;
+        BeginRecording();
         Cover.enabled = false;
         isGameActive = gameOver = false;
         StartGame();

@@ -108,6 +108,8 @@ public sealed partial class GameControl
     private void BeginRecording()
     {
         if (Recording is null) return;
+        // Room for the whole play at a fast display's rate, so the recording never grows mid-play.
+        Recording.Frames.EnsureCapacity((int)((totalTime + HandOverAfter + 8) * 160));
         var p = Player;
         Recording.Setup = new PlaySetup
         {
