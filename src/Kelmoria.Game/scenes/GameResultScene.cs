@@ -143,8 +143,9 @@ public static partial class GameResultScene
     /// <summary>Beside the counts: the chart's latest plays as a strip of bars, this one lit, and its place among them.</summary>
     private static void PlaceAmongLatest(RectTransform panel, ResultControl control)
     {
-        const float width = 300, height = 80;
-        var group = Local(panel, "Place", 350, -60, width, 170);
+        // Clear of the counts, which end 210 right of the middle.
+        const float width = 240, height = 80;
+        var group = Local(panel, "Place", 385, -60, width, 170);
         control.placeGroup = group.gameObject;
         var strip = Local(group, "Strip", 0, 35, width, height);
         Decor(strip, Palette.Track);
@@ -156,7 +157,7 @@ public static partial class GameResultScene
             control.placeBars[i] = Decor(rt, Palette.Muted);
         }
         control.placeBarHeight = height;
-        control.placeText = Label(Local(group, "Text", 0, -45, width + 40, 50), "", 32, TextAnchor.MiddleCenter, Palette.Accent);
+        control.placeText = Label(Local(group, "Text", 0, -45, width + 20, 50), "", 30, TextAnchor.MiddleCenter, Palette.Accent);
         group.gameObject.SetActive(false);
     }
 
