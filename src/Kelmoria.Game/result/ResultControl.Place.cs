@@ -23,7 +23,17 @@ public sealed partial class ResultControl
         placeGroup?.SetActive(false);
         var history = PlayHistory.Current;
         if (!ReferenceEquals(history.LastSession, _session)) return;
-        if (await history.LastKept.ConfigureAwait(true) is not { } id) return;
+        if (await history.LastKept.ConfigureAwait(true) is not { } id)
+        {
+            // The play could not be kept: the place tells why, where the player looks for it.
+            if (this && history.Told is { } why && placeText is not null)
+            {
+                foreach (var b in placeBars) b.gameObject.SetActive(false);
+                placeText.text = Translator.format(Translator.getValue("history_unavailable"), [why]);
+                placeGroup?.SetActive(true);
+            }
+            return;
+        }
         var (song, chart) = (history.LastSongId, _session.Difficulty);
         var recent = await history.Read(s => s.List(song, chart, ChartHistory.PlaceAmong), []).ConfigureAwait(true);
         if (!this || ChartHistory.Place(recent, id) is not { } place) return;

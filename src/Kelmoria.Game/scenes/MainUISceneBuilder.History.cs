@@ -36,7 +36,7 @@ public static partial class MainUISceneBuilder
             bar.gameObject.SetActive(false);
         }
         panel.barHeight = HistoryGraphHeight;
-        panel.empty = Say(Local(graph, "Empty", 0, 0, HistoryGraphWidth, 60), "history_none", 34, TextAnchor.MiddleCenter, Palette.Muted);
+        panel.empty = Label(Local(graph, "Empty", 0, 0, HistoryGraphWidth, 60), "", 34, TextAnchor.MiddleCenter, Palette.Muted);
 
         panel.rows = new Text[ChartHistory.LatestShown];
         panel.watch = new Button[ChartHistory.LatestShown];
