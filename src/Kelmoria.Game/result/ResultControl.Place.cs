@@ -26,10 +26,10 @@ public sealed partial class ResultControl
         if (await history.LastKept.ConfigureAwait(true) is not { } id)
         {
             // The play could not be kept: the place tells why, where the player looks for it.
-            if (this && history.Told is { } why && placeText is not null)
+            if (this && history.Told is not null && placeText is not null)
             {
-                foreach (var b in placeBars) b.gameObject.SetActive(false);
-                placeText.text = Translator.format(Translator.getValue("history_unavailable"), [why]);
+                if (placeBars.Length > 0) placeBars[0].transform.parent?.gameObject.SetActive(false);
+                placeText.text = Translator.getValue("history_not_kept");
                 placeGroup?.SetActive(true);
             }
             return;

@@ -157,7 +157,7 @@ public static partial class GameResultScene
             control.placeBars[i] = Decor(rt, Palette.Muted);
         }
         control.placeBarHeight = height;
-        control.placeText = Label(Local(group, "Text", 0, -45, width + 20, 50), "", 30, TextAnchor.MiddleCenter, Palette.Accent);
+        control.placeText = Label(Local(group, "Text", 0, -62, width + 40, 90), "", 30, TextAnchor.MiddleCenter, Palette.Accent);
         group.gameObject.SetActive(false);
     }
 

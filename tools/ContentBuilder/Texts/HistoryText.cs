@@ -18,6 +18,7 @@ internal static class HistoryText
             "遊玩紀錄已損壞，已另存為 {0} 並重新開始紀錄。存檔沒有受到影響。",
             "The play history was damaged; it is kept as {0} and a new one begins. Your save is untouched.",
             "プレイ履歴が壊れていたため {0} として残し、新しく記録を始めます。セーブデータは無事です。")),
+        ("history_not_kept", new("游玩记录无法保存，本次未记录", "遊玩紀錄無法儲存，本次未紀錄", "The play history cannot be kept: this play is not in it", "プレイ履歴を保存できないため、このプレイは記録されません")),
         ("history_replay_caption", new("回放", "回放", "Replay", "リプレイ")),
         ("result_place", new("最近 {1} 次中第 {0}", "最近 {1} 次中第 {0}", "#{0} of your last {1}", "最近 {1} 回中 {0} 位")),
     ];

@@ -73,7 +73,7 @@ public sealed class ChartHistoryPanel : Component
         _shown = history;
         empty.gameObject.SetActive(!loading && history.Plays == 0);
         // An empty page because the history cannot be read says so rather than "no plays".
-        empty.text = PlayHistory.Current.Told is { } why ? Translator.format(Translator.getValue("history_unavailable"), [why]) : Translator.getValue("history_none");
+        empty.text = Translator.getValue(PlayHistory.Current.Told is null ? "history_none" : "history_not_kept");
         summary.text = history.Plays == 0 ? "" : history.Best is { } best
             ? Translator.format(Translator.getValue("history_summary"), [history.Plays.ToString(CultureInfo.InvariantCulture), ScoreText(best.Score), Day(best.PlayedAt)])
             : Translator.format(Translator.getValue("history_plays"), [history.Plays.ToString(CultureInfo.InvariantCulture)]);
