@@ -6,8 +6,13 @@ namespace Kelmoria.Bench;
 internal static class GyreProcess
 {
     /// <summary>Runs <c>dotnet GYRE ARGS</c> without sound, killed after <paramref name="killAfter"/> if given; returns its standard error.</summary>
-    public static string Run(string gyre, IEnumerable<string> args, Dictionary<string, string>? env, TimeSpan? killAfter)
+    public static string Run(string gyre, IEnumerable<string> args, Dictionary<string, string>? env, TimeSpan? killAfter) =>
+        Run(gyre, args, env, killAfter, out _);
+
+    /// <summary>As <see cref="Run(string, IEnumerable{string}, Dictionary{string, string}?, TimeSpan?)"/>, saying whether the kill came before the game ended.</summary>
+    public static string Run(string gyre, IEnumerable<string> args, Dictionary<string, string>? env, TimeSpan? killAfter, out bool killed)
     {
+        killed = false;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(gyre);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -16,7 +21,11 @@ internal static class GyreProcess
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
-        if (killAfter is { } delay && !process.WaitForExit(delay)) process.Kill(entireProcessTree: true);
+        if (killAfter is { } delay && !process.WaitForExit(delay))
+        {
+            process.Kill(entireProcessTree: true);
+            killed = true;
+        }
         process.WaitForExit();
         return stderr.GetAwaiter().GetResult();
     }

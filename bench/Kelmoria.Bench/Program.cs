@@ -23,6 +23,9 @@ public static class Program
         ["play-draw"] = PlayDraw.Run,
         ["import"] = ImportSpeed.Run,
         ["practice-render"] = PracticeRender.Run,
+        ["history-write"] = HistoryWrite.Run,
+        ["history-list"] = HistoryList.Run,
+        ["history-kills"] = HistoryKills.Run,
     };
 
     public static int Main(string[] args)

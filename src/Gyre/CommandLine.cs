@@ -38,6 +38,14 @@ internal static class CommandLine
         Of(WholeNumber("--to", "BAR", "With --play: practise to this bar, inclusive.", min: 1), (o, v) => o with { ToBar = v }),
         Of(WholeNumber("--loops", "N", "With --play: play the practice passage this many times (1 to 99).", min: 1), (o, v) => o with { Loops = v }),
         Of(Flag("--mirror", "With --play: swap the field's left and right (no record is kept)."), (o, v) => o with { Mirror = v }),
+        Of(new Option<string?>("--history")
+        {
+            Description = "List the stored plays (of SONGID/CHART, or all), one line each (--json: one JSON line each), then exit.",
+            HelpName = "SONGID/CHART",
+            Arity = ArgumentArity.ZeroOrOne,
+        }, (o, v) => o with { History = v ?? "" }),
+        Of(WholeNumber("--replay", "PLAYID", "Watch a stored play again (PLAYID from --history); with --headless --json print its outcome as --play does.", min: 1),
+            (o, v) => o with { Replay = v }),
         Of(Number("--skill", "S", "With --rate: the player's skill, the local note density per second they take comfortably."), (o, v) => o with { Skill = v }),
     ];
 

@@ -9,6 +9,7 @@ internal static class DesktopRun
 {
     public static int Run(GyreOptions options, InputScript? script)
     {
+        string? bootError = null;
         // A direct play that cannot be named never opens a window (the command line checks it first).
         if (options.Play is { } play && PlayRun.SyntaxError(play) is { } wrong)
         {
@@ -36,10 +37,16 @@ internal static class DesktopRun
                 VSync = options.VSync,
                 KeyBindingDefaults = PlayKeyBindings.Defaults,
                 Script = script,
-                Prefetch = options.Play is null ? static _ => Kelmoria.Scenes.BootScene.Prefetch() : null,
+                Prefetch = options.Play is null && options.Replay is null ? static _ => Kelmoria.Scenes.BootScene.Prefetch() : null,
                 // A screenshot run has nobody to click a message box away.
                 ShowErrorDialog = options.ScreenshotFile is null,
-                Boot = runtime => GameScenes.TryStart(runtime, options, out _),
+                Boot = runtime =>
+                {
+                    if (GameScenes.TryStart(runtime, options, out var error)) return true;
+                    // Without game scenes the window shows the host's test scene, but a replay cannot fall back.
+                    if (options.Replay is not null) throw new InvalidOperationException(bootError = error);
+                    return false;
+                },
             });
         }
         catch (NoDisplayException)
@@ -52,6 +59,13 @@ internal static class DesktopRun
             Terminal.Say($"the play cannot start: {playError}");
             return PlayRun.ErrorExit;
         }
+        if (bootError is not null)
+        {
+            Terminal.Say(bootError);
+            return ExitCodes.NoSuchChart;
+        }
+        // A window's direct play or replay can print its outcome as a headless one does, to compare the two.
+        if (options.Json && PlayRun.Result is { } outcome) Console.WriteLine(PlayRun.ToJson(outcome, 0));
         return code;
     }
 

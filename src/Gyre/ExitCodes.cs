@@ -27,7 +27,7 @@ internal static class ExitCodes
         (DataFolder, "the data folder cannot be used"),
         (Usage, "a wrong command line: an unknown option, a wrong or missing value"),
         (NoDisplay, "no display to open a window on (set DISPLAY, or use --headless)"),
-        (NoSuchChart, "--play or --rate names a song or chart there is not"),
+        (NoSuchChart, "--play, --rate or --replay names a song, chart or play there is not"),
         (ImportRefused, "--import refused at least one of its files"),
     ];
 }

@@ -30,6 +30,7 @@ internal static class GameScenes
             return true;
         }
         if (!PracticeRun.TryRead(options, out _, out error)) return false;
+        if (options.Replay is { } playId) return ReplayRun.TryStart(runtime, playId, out error);
         runtime.StartScene(SceneList.First);
         return true;
     }

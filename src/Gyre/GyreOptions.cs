@@ -42,4 +42,8 @@ public sealed record GyreOptions
     public bool Mirror { get; init; }
     /// <summary>Song files to import into the data folder's library, instead of running the game; null when not asked.</summary>
     public IReadOnlyList<string>? Import { get; init; }
+    /// <summary>List the stored plays ("" for all, or "SONGID/CHART"), instead of running the game; null when not asked.</summary>
+    public string? History { get; init; }
+    /// <summary>The stored play to watch again.</summary>
+    public long? Replay { get; init; }
 }

@@ -31,9 +31,9 @@ internal static class HeadlessRun
         if (!GameScenes.TryStart(host.Runtime, options, out var error))
         {
             Terminal.Say(error);
-            return ExitCodes.Usage;
+            return options.Replay is not null ? ExitCodes.NoSuchChart : ExitCodes.Usage;
         }
-        if (options.Play is not null) return Play(host, options);
+        if (options.Play is not null || options.Replay is not null) return Play(host, options);
         var frames = options.Frames ?? 0;
         for (var i = 0; i < frames && !host.Runtime.QuitRequested; i++) host.Step();
         return ExitCodes.Done;

@@ -58,6 +58,7 @@ internal static class Launcher
     private static int Start(GyreOptions options, InputScript? script)
     {
         if (options.Import is not null) return ImportRun.Run(options);
+        if (options.History is not null) return HistoryRun.Run(options, Console.Out);
         return options.Headless ? HeadlessRun.Run(options, script) : DesktopRun.Run(options, script);
     }
 

@@ -62,7 +62,18 @@ internal static class PlayRun
     /// goes on through the result screen and ends once that has written the save.
     /// </summary>
     /// <param name="adjust">A practice or mirror, from <see cref="PracticeRun"/>; null for a plain play.</param>
-    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1, Func<PlayRequest, PlayRequest>? adjust = null)
+    public static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays = 1, Func<PlayRequest, PlayRequest>? adjust = null) =>
+        Start(runtime, songId, chart, pilot, plays, async () =>
+        {
+            var request = await RequestFor(songId, chart).ConfigureAwait(true);
+            return adjust?.Invoke(request) ?? request;
+        }, replay: false);
+
+    /// <summary>
+    /// As above, for whatever play <paramref name="request"/> makes once the boot's loading is done.
+    /// A <paramref name="replay"/> has no result screen: the run is over when it hands its outcome over.
+    /// </summary>
+    internal static void Start(EngineRuntime runtime, int songId, int chart, Pilot pilot, int plays, Func<Task<PlayRequest>> request, bool replay)
     {
         PlaySettings.pilot = pilot;
         Result = null;
@@ -95,13 +106,16 @@ internal static class PlayRun
                 Practice = practice,
                 Mirror = g.Session.Request?.Mirror ?? false,
             };
+            if (!replay) return;
+            Saved = true;
+            Application.Quit();
         };
         SceneManager.Register(LoaderScene, () =>
         {
             var loader = new GameObject("DirectPlay").AddComponent<DirectPlay>();
             loader.songId = songId;
             loader.chart = chart;
-            loader.adjust = adjust;
+            loader.request = request;
         });
         runtime.StartScene(LoaderScene);
     }
@@ -109,7 +123,7 @@ internal static class PlayRun
     private sealed class DirectPlay : Component
     {
         public int songId, chart;
-        public Func<PlayRequest, PlayRequest>? adjust;
+        public Func<Task<PlayRequest>> request = null!;
 
         protected override void Start() => _ = Run();
 
@@ -117,7 +131,7 @@ internal static class PlayRun
         {
             try
             {
-                await Prepare(songId, chart, adjust).ConfigureAwait(true);
+                await Prepare(request).ConfigureAwait(true);
             }
             catch (NoSuchSong e)
             {
@@ -140,7 +154,7 @@ internal static class PlayRun
     /// <summary>The panel's text as a terminal shows it: without the rich-text tags the screen reads.</summary>
     private static string WithoutMarkup(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^<>]+>", "");
 
-    private static async Task Prepare(int songId, int chart, Func<PlayRequest, PlayRequest>? adjust)
+    private static async Task Prepare(Func<Task<PlayRequest>> request)
     {
         // A play of any song goes ahead without the story: a damaged mission list only closes it.
         await DazurozizIzeva.LoadStory().ConfigureAwait(true);
@@ -154,8 +168,7 @@ internal static class PlayRun
         }
 
         // The same request the song list makes, so the result screen and the save see a menu play.
-        var request = await RequestFor(songId, chart).ConfigureAwait(true);
-        await (adjust?.Invoke(request) ?? request).Start().ConfigureAwait(true);
+        await (await request().ConfigureAwait(true)).Start().ConfigureAwait(true);
     }
 
     private static async Task<PlayRequest> RequestFor(int songId, int chart)
@@ -176,7 +189,7 @@ internal static class PlayRun
     }
 
     /// <summary>The player named a song or chart there is not: a mistake to tell in one line, not a fault to trace.</summary>
-    private sealed class NoSuchSong(string message) : Exception(message);
+    internal sealed class NoSuchSong(string message) : Exception(message);
 
     /// <summary>Why the catalogue cannot play <paramref name="songId"/>/<paramref name="chart"/>, as a sentence; null when it can.</summary>
     public static string? Missing(OfficialData catalogue, int songId, int chart)

@@ -56,6 +56,12 @@ public sealed record PlayRequest
     /// <summary>Load the music named after the chart instead of the song's.</summary>
     public bool MusicOverride { get; init; }
 
+    /// <summary>A story play: the history files it under the story.</summary>
+    public bool StoryMode { get; init; }
+
+    /// <summary>Watch a stored play instead of playing: its recorded frames and fingers judge, nobody else's.</summary>
+    public Kelmoria.History.PlayReplay? Replay { get; init; }
+
     /// <summary>An imported song: its music and chart come from its folder, and its records from the imported songs' own store.</summary>
     public Kelmoria.Import.ImportedSong? Imported { get; init; }
 

@@ -74,6 +74,7 @@ public sealed partial class ResultControl : Component
         SetupInfo();
         StartCoroutine(saveData());
         ShowInfo();
+        _ = ShowPlace();
     }
 
     protected override void Update()

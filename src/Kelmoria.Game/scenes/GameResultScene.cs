@@ -134,9 +134,31 @@ public static partial class GameResultScene
             Label(Local(panel, s_countLabels[i], -240, y, 420, 64), s_countLabels[i], 40, TextAnchor.MiddleLeft, s_countColors[i]);
             control.texts[i] = Label(Local(panel, s_countLabels[i] + " Count", 60, y, 300, 64), "", 44, TextAnchor.MiddleRight);
         }
+        PlaceAmongLatest(panel, control);
         control.Info = Box(Local(panel, "Info", 0, -335, 940, 4), Palette.Accent);
         control.texts[8] = Label(Local(panel, "PolymPaid", -230, -370, 440, 60), "", 36, TextAnchor.MiddleCenter, Palette.Accent);
         control.texts[9] = Label(Local(panel, "BPPaid", 230, -370, 440, 60), "", 36, TextAnchor.MiddleCenter, Palette.Accent);
+    }
+
+    /// <summary>Beside the counts: the chart's latest plays as a strip of bars, this one lit, and its place among them.</summary>
+    private static void PlaceAmongLatest(RectTransform panel, ResultControl control)
+    {
+        // Clear of the counts, which end 210 right of the middle.
+        const float width = 240, height = 80;
+        var group = Local(panel, "Place", 385, -60, width, 170);
+        control.placeGroup = group.gameObject;
+        var strip = Local(group, "Strip", 0, 35, width, height);
+        Decor(strip, Palette.Track);
+        control.placeBars = new Image[Kelmoria.History.ChartHistory.PlaceAmong];
+        var bar = width / control.placeBars.Length;
+        for (var i = 0; i < control.placeBars.Length; i++)
+        {
+            var rt = Anchored(strip, "Play" + i, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2((i + 0.5f) * bar, 0), new Vector2(bar - 6, 0));
+            control.placeBars[i] = Decor(rt, Palette.Muted);
+        }
+        control.placeBarHeight = height;
+        control.placeText = Label(Local(group, "Text", 0, -62, width + 40, 90), "", 30, TextAnchor.MiddleCenter, Palette.Accent);
+        group.gameObject.SetActive(false);
     }
 
     private static GameObject Mark(RectTransform parent, string name, float dx, float dy, string key, Color color, Color back)

@@ -90,7 +90,9 @@ public static partial class GameSceneBuilder
         gmc.introTextPerfab = ui.Caption;
         gmc.goBackSpeed = GoBackSpeed;
         go.AddComponent<Kelmoria.Util.PostSet>().Particle = f.Motes;
-        gmc.auto = PlaySettings.pilot == Pilot.Auto;
+        // A replay is played by its recording alone: automatic only if the recorded play was.
+        var replay = GlobalData.Session.Request?.Replay;
+        gmc.auto = replay?.Input.Setup.Auto ?? PlaySettings.pilot == Pilot.Auto;
 
         var pause = go.AddComponent<PauseGame>();
         pause.audio = music;
@@ -107,9 +109,9 @@ public static partial class GameSceneBuilder
 
         gmc.KeyTargets = go.AddComponent<PlayKeyTargets>();
         gmc.KeyTargets.game = gmc;
-        if (PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
-        else if (gmc.Session.Request?.Practice?.Helper is { } side and not Kelmoria.Data.PracticeHelper.None) go.AddComponent<PerfectPlayer>().Take(gmc, side);
-        if (PlaySettings.pilot == Pilot.Keys) go.AddComponent<KeyPlayer>().game = gmc;
+        if (replay is null && PlaySettings.pilot == Pilot.Perfect) go.AddComponent<PerfectPlayer>().game = gmc;
+        else if (replay is null && gmc.Session.Request?.Practice?.Helper is { } side and not Kelmoria.Data.PracticeHelper.None) go.AddComponent<PerfectPlayer>().Take(gmc, side);
+        if (replay is null && PlaySettings.pilot == Pilot.Keys) go.AddComponent<KeyPlayer>().game = gmc;
         return gmc;
     }
 

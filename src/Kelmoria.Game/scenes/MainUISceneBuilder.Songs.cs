@@ -82,6 +82,7 @@ public static partial class MainUISceneBuilder
 
         BuildMyMusic(songs.MyMusic, root);
         BuildPractice(control, songs, root);
+        BuildHistory(control, root);
     }
 
     private static GameObject BuildEntry()

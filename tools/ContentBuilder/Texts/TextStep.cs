@@ -14,7 +14,7 @@ internal static class TextStep
         for (var lang = 0; lang < Localized.Codes.Length; lang++)
         {
             var folder = ContentSet.Resources + "Languages/" + Localized.Codes[lang] + "/";
-            set.AddText(folder + "UI.txt", Table(UiText.Entries.Concat(MenuText.Entries).Concat(ChallengeMenuText.Entries).Concat(TimingText.Entries).Concat(PracticeText.Entries).Concat(KeyText.Entries).Concat(TableText.Entries).Select(e => (e.key, e.text)), lang));
+            set.AddText(folder + "UI.txt", Table(UiText.Entries.Concat(MenuText.Entries).Concat(ChallengeMenuText.Entries).Concat(TimingText.Entries).Concat(PracticeText.Entries).Concat(HistoryText.Entries).Concat(KeyText.Entries).Concat(TableText.Entries).Select(e => (e.key, e.text)), lang));
             set.AddText(folder + "shop_name.txt", Table(ById(ItemTexts.ShopNames), lang));
             set.AddText(folder + "shop_intro.txt", Table(ById(ItemTexts.ShopIntros), lang));
             set.AddText(folder + "icon_name.txt", Table(ById(ItemTexts.IconNames), lang));

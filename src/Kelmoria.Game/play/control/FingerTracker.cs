@@ -32,31 +32,43 @@ public sealed class FingerTracker
         return finger;
     }
 
-    /// <summary>
-    /// One frame of touches, in the order the host gives them: each is taken to the field's plane,
-    /// the colliders under it looked at, and its finger landed (as <paramref name="rules"/> say),
-    /// followed or lifted.
-    /// </summary>
+    private readonly List<FingerEvent> _frame = new(16);
+
+    /// <summary>One frame of the host's touches, taken to the field's plane, walked as <see cref="Follow(IFingerRules, IReadOnlyList{FingerEvent})"/> walks them.</summary>
     internal void Follow(IFingerRules rules, GameObject? mainCamera)
     {
+        _frame.Clear();
         var cameraZ = mainCamera is null ? 0 : mainCamera.transform.position.Z;
         for (var i = 0; i < Input.touchCount; i++)
         {
             var touch = Input.GetTouch(i);
-            var p = Finger.GetStandardPoint(touch.position, 0, cameraZ);
-            LookAt(p);
-            var f = Find(touch.fingerId);
-            switch (touch.phase)
+            _frame.Add(new FingerEvent(touch.fingerId, touch.phase, Finger.GetStandardPoint(touch.position, 0, cameraZ), 0, SteeringKey.None));
+        }
+        Follow(rules, _frame);
+    }
+
+    /// <summary>
+    /// One frame of finger events, in the order the host gave them: for each, the colliders under
+    /// it are looked at and its finger landed (as <paramref name="rules"/> say), followed or lifted.
+    /// </summary>
+    internal void Follow(IFingerRules rules, IReadOnlyList<FingerEvent> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            LookAt(e.Point);
+            var f = Find(e.Id);
+            switch (e.Phase)
             {
                 case TouchPhase.Ended or TouchPhase.Canceled:
                     if (f is not null) Lift(f);
                     break;
                 case TouchPhase.Began:
-                    rules.Land(touch, p);
+                    rules.Land(e);
                     break;
                 default:
-                    if (f is not null) Move(f, touch.phase, p);
-                    rules.Rest(touch);
+                    if (f is not null) Move(f, e.Phase, e.Point);
+                    rules.Rest(e);
                     break;
             }
         }

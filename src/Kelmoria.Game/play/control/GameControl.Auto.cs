@@ -46,7 +46,7 @@ public sealed partial class GameControl
     /// </summary>
     private void AutoRotation()
     {
-        var dt = Time.deltaTime;
+        var dt = _frameTime;
         if (lRotateSpeed < NoSnake) RotateLeft(lRotateSpeed * dt);
         if (rRotateSpeed < NoSnake) RotateRight(rRotateSpeed * dt);
         lRotateSpeed = AutoCatch(ChartReader.RedQueue, lRotateSpeed, left: true);

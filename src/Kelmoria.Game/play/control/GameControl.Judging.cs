@@ -169,7 +169,7 @@ public sealed partial class GameControl
     {
         var h = HPSettings[0];
         HP.fillAmount = nowHP / h;
-        Tally.Drain(Time.deltaTime);
+        Tally.Drain(_frameTime);
         HPDraining.fillAmount = nowDrainHP / h;
     }
 
@@ -204,5 +204,7 @@ public sealed partial class GameControl
     protected override void OnDestroy()
     {
         if (soundid != 0) SoundPool.Shared.Unload(soundid);
+        // Left before its outcome was taken: the play goes into the history as abandoned.
+        if (inited && !_recordingClosed) KeepInHistory(finished: false);
     }
 }

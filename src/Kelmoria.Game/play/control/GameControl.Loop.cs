@@ -21,9 +21,6 @@ public sealed partial class GameControl
     /// <summary>Seconds the notes are shown ahead of the clock (the player's visual offset); judging keeps to the clock.</summary>
     private float _visualLead;
 
-    private static PlayerData Player =>
-        GlobalData.playerData ?? throw new InvalidOperationException("The play needs the player's save in GlobalData.playerData.");
-
     /// <summary>Set-up before the chart is read: the player's settings, health rules, the field, the music and the hit sound.</summary>
     public void GM_Init()
     {
@@ -50,6 +47,7 @@ public sealed partial class GameControl
         HPBar.SetActive(ChallengeMode);
 
         totalTime = audio.clip?.length ?? 0;
+        BeginRecording();
         Cover.enabled = false;
         isGameActive = gameOver = false;
         StartGame();
@@ -92,6 +90,8 @@ public sealed partial class GameControl
         if (Session.Request?.Practice is { } practice)
             InfoView.text += string.Format(CultureInfo.InvariantCulture, " · {0} {1:0.00}×", Kelmoria.Util.Translator.getValue("practice_title"), practice.Rate);
         if (Session.Request?.Mirror == true) InfoView.text += " · " + Kelmoria.Util.Translator.getValue("practice_mirror");
+        // A watcher is told at a glance that nobody is playing: what moves is the stored play.
+        if (Replaying) InfoView.text += "   · " + Kelmoria.Util.Translator.getValue("history_replay_caption");
         _shownScore = 0;
         ShowScore(0);
         isGameActive = true;
@@ -143,7 +143,7 @@ public sealed partial class GameControl
         RefreshTexts();
         CountDownHint();
         var before = Clock.Now;
-        Clock.Tick(Time.deltaTime);
+        Clock.Tick(_frameTime);
         PlayFrame.Moved((float)(Clock.Now - before));
         if (Session.IsPractice) _drift.Follow(Clock.Now, audio.playingPosition, _clock.Lead);
         timingSlider.value = timePassed;
@@ -180,6 +180,8 @@ public sealed partial class GameControl
     {
         if (ChallengeMode) yield return new WaitForSeconds(time);
         else yield return null;
+        // A replay's outcome is taken where the recorded one was: after its last recorded frame.
+        while (Replaying && !ReplayDone) yield return null;
         // Notes after the music's end were never reachable: the score is shown but kept from the records.
         var lastNote = 0f;
         for (var k = 1; k <= totalNotes; k++) lastNote = Math.Max(lastNote, notes[k].judgeTime);
@@ -191,7 +193,9 @@ public sealed partial class GameControl
         if (Session.IsPractice) Debug.Log(_drift.Describe(Session.PassesPlayed));
         if (outcome.MusicEndedEarly)
             Debug.LogWarning(FormattableString.Invariant($"The music ends at {MusicDelay + totalTime:0.00} s, before the last note at {lastNote:0.00} s; this play's score is not kept as a record."));
+        KeepInHistory(finished: true);
         s_listeners.Value.HandedOver?.Invoke(this);
-        SceneManager.LoadScene(SceneNames.Result);
+        // A replay rewards nothing and records nothing: it goes back to the list it was watched from.
+        SceneManager.LoadScene(Replaying ? SceneNames.Menu : SceneNames.Result);
     }
 }

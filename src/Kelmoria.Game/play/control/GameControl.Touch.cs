@@ -37,6 +37,7 @@ public sealed partial class GameControl : IFingerRules
             AutoJudgeNotes();
             return;
         }
+        if (!Replaying) ReadTouches(_liveFingers);
         ClearMissNotes(EarliestTouchTime());
         UpdateFingers();
         RotateObjects();
@@ -49,33 +50,53 @@ public sealed partial class GameControl : IFingerRules
     }
 
     /// <summary>Lets go of every tracked finger (the pause does this): fingers still down steer again only once lifted and put down.</summary>
-    public void ForgetFingers() => Fingers.Forget();
+    public void ForgetFingers()
+    {
+        // A replay lets go where the recorded play did, not where its watcher pauses.
+        if (Replaying) return;
+        Fingers.Forget();
+        _forgotThisFrame = true;
+    }
 
     // ---- fingers ------------------------------------------------------------------------
 
-    /// <summary>The chart time of this frame's earliest touch event, or the clock when none came.</summary>
+    /// <summary>The chart time of this frame's earliest finger event, or the clock when none came.</summary>
     private float EarliestTouchTime()
     {
         var at = timePassed;
-        for (var i = 0; i < Input.touchCount; i++) at = Math.Min(at, TouchTime(Input.GetTouch(i)));
+        foreach (var e in FrameFingers) at = Math.Min(at, e.At);
         return at;
     }
 
     private float TouchTime(in Touch touch) => (float)Clock.ChartTimeAt(touch.time);
 
+    /// <summary>This frame's touches as the play reads them: on the field's plane, at their chart times, a steering key's finger told apart.</summary>
+    private void ReadTouches(List<FingerEvent> into)
+    {
+        var cameraZ = MainCamera is null ? 0 : MainCamera.transform.position.Z;
+        for (var i = 0; i < Input.touchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            var key = SteeringKey.None;
+            if (touch.phase == TouchPhase.Began && KeyTargets is not null && KeyTargets.IsSteeringKey(touch.position, out var left))
+                key = left ? SteeringKey.Left : SteeringKey.Right;
+            into.Add(new FingerEvent(touch.fingerId, touch.phase, MyTouchFinger.GetStandardPoint(touch.position, 0, cameraZ), TouchTime(touch), key));
+        }
+    }
+
     private void UpdateFingers()
     {
-        Fingers.AddSteeringTime(Time.deltaTime);
-        Fingers.Follow(this, MainCamera);
+        Fingers.AddSteeringTime(_frameTime);
+        Fingers.Follow(this, FrameFingers);
     }
 
-    void IFingerRules.Land(in Touch touch, Vector3 point)
+    void IFingerRules.Land(in FingerEvent finger)
     {
-        if (KeyTargets is not null && KeyTargets.IsSteeringKey(touch.position, out var left)) LandSteeringKey(touch.fingerId, point, left);
-        else Land(touch.fingerId, point, TouchTime(touch));
+        if (finger.Key != SteeringKey.None) LandSteeringKey(finger.Id, finger.Point, finger.Key == SteeringKey.Left);
+        else Land(finger.Id, finger.Point, finger.At);
     }
 
-    void IFingerRules.Rest(in Touch touch) => CollectHold(TouchTime(touch));
+    void IFingerRules.Rest(in FingerEvent finger) => CollectHold(finger.At);
 
     /// <summary>The key map's targets, when keys can play; set by the scene.</summary>
     public PlayKeyTargets? KeyTargets { get; set; }
@@ -157,7 +178,7 @@ public sealed partial class GameControl : IFingerRules
         if (_latestRow is null || !_latestRow.Covers(rows)) _latestRow = new LatestRowIndex(rows);
         var row = _latestRow.At(timePassed);
         var mayReturn = row < OuterReturn.Length && OuterReturn[row];
-        var (defL, defR) = ReceiverSteering.Steer(LeftReceiver, RightReceiver, Inner2D, l, r, mayReturn, Time.deltaTime, rotateSpeed, goBackSpeed);
+        var (defL, defR) = ReceiverSteering.Steer(LeftReceiver, RightReceiver, Inner2D, l, r, mayReturn, _frameTime, rotateSpeed, goBackSpeed);
         JudgeSnake(red: true, Steering.SnakeAngle(defL, left: true));
         JudgeSnake(red: false, Steering.SnakeAngle(defR, left: false));
     }
@@ -173,7 +194,7 @@ public sealed partial class GameControl : IFingerRules
             if (red) RedSnakeMaterial.color = lit ? LighterRed : NormalRed;
             else BlueSnakeMaterial.color = lit ? LighterBlue : NormalBlue;
         }
-        Snakes.Judge(queue, red, timePassed, angle, Time.realtimeSinceStartupAsDouble);
+        Snakes.Judge(queue, red, timePassed, angle, _frameRealTime);
     }
 
     private void SnakeHit(bool red)

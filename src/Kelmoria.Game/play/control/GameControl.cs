@@ -105,7 +105,7 @@ public sealed partial class GameControl : Component
     // ---- rooms: each owns its part of the play's state ----------------------------------
 
     /// <summary>Chart time, read from the music; its pause and its count-in.</summary>
-    public IPlayClock Clock => _clock;
+    public IPlayClock Clock => (IPlayClock?)_replayClock ?? _clock;
     private readonly MusicClock _clock = new();
     /// <summary>The errors of this play's taps, for the meter and the result screen.</summary>
     public HitErrorLog HitErrors { get; } = new();
@@ -116,7 +116,19 @@ public sealed partial class GameControl : Component
     /// <summary>Catching snake nodes with the receivers.</summary>
     public SnakeJudge Snakes { get; }
 
-    public GameControl() => Snakes = new SnakeJudge(SnakeHit);
+    public GameControl()
+    {
+        Snakes = new SnakeJudge(SnakeHit);
+        if (Session.Request?.Replay is { } replay)
+        {
+            _replayInput = replay.Input;
+            _replayClock = new ReplayClock(_clock);
+        }
+        else
+        {
+            Recording = new History.PlayInput();
+        }
+    }
 
     /// <summary>Why the play could not start, when it could not: its set-up, its chart or its captions failed.</summary>
     public Exception? readError { get; private set; }
@@ -159,9 +171,7 @@ public sealed partial class GameControl : Component
     protected override void Update()
     {
         if (!inited) return;
-        Snakes.RunDue(Time.realtimeSinceStartupAsDouble);
-        GM_Update();
-        CR_NoteSpawn();
-        PC_Judge();
+        if (Replaying) ReplayedFrames();
+        else PlayedFrame();
     }
 }

@@ -123,9 +123,9 @@ public sealed class ColliderRegulate : Component, IFingerRules
     private void UpdateFingers() => _fingers.Follow(this, MainCamera);
 
     /// <summary>A finger landing in a receiver's area steers that side if the side has no finger yet; any other finger is followed but does nothing.</summary>
-    void IFingerRules.Land(in Touch touch, Vector3 point) => _fingers.Land(touch.fingerId, _fingers.SteeringRole(point), point);
+    void IFingerRules.Land(in FingerEvent finger) => _fingers.Land(finger.Id, _fingers.SteeringRole(finger.Point), finger.Point);
 
-    void IFingerRules.Rest(in Touch touch) { }
+    void IFingerRules.Rest(in FingerEvent finger) { }
 
     /// <summary>The play's steering; with no rows to wait for, idle receivers always drift back to rest.</summary>
     private void RotateObjects() =>

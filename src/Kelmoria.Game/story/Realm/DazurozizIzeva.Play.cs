@@ -55,6 +55,7 @@ public sealed partial class DazurozizIzeva
                 Icon = PlayRequest.PackedPicture(BossIcon),
                 SpIcon = null,
                 DifficultyName = "special",
+                StoryMode = true,
             };
         }
         var songId = MissionList[states.selectedSong].songId;
@@ -70,6 +71,7 @@ public sealed partial class DazurozizIzeva
             SpIcon = null,
             DifficultyName = chart.Difficulty?.ToLowerInvariant(),
             MusicOverride = false,
+            StoryMode = true,
         };
     }
 }
