@@ -181,20 +181,17 @@ public sealed class ShopSceneTests : MenuFixture
     }
 
     [Fact]
-    public void A_chart_sold_on_its_own_starts_locked_and_its_purchase_opens_it()
+    public void The_shipped_extra_chart_is_earned_in_the_pass_not_bought()
     {
-        var good = Catalogue.Shop.Single(g => g.Type == RewardType.Chart);
+        const int chartId = 40073;
+        var reward = Catalogue.BpLists.SelectMany(t => t.BonusList).Single(p => p.Type == RewardType.Chart && p.CastId == chartId);
         var fresh = PlayerData.CreateFrom(Catalogue);
-        Assert.False(fresh.Songs.Single(s => s.Id == good.CastId / 10).Charts[good.CastId % 10].Unlocked);
+        var chart = fresh.Songs.Single(s => s.Id == chartId / 10).Charts[chartId % 10];
+        Assert.DoesNotContain(Catalogue.Shop, g => g.Type == RewardType.Chart);
+        Assert.False(chart.Unlocked);
 
-        Save.Polym = good.Price;
-        Save.ShopLevel = good.Level;
-        var menu = OpenShop();
-        Host.Run(() => menu.CanvasOf<ShopCanvas>().Goods[IndexOf(good.Id)].OnGoodsClick());
-        Click("shop_buy");
-        Click("OK");
-        Step(2);
-        Assert.True(ReadSave().Songs.Single(s => s.Id == good.CastId / 10).Charts[good.CastId % 10].Unlocked);
+        Assert.Equal(ClaimOutcome.Granted, BpRules.Apply(reward, fresh));
+        Assert.True(chart.Unlocked);
     }
 
     [Fact]
