@@ -142,8 +142,7 @@ public sealed class DamagedTableSceneTests : SharedStateTest, IDisposable
     public void Without_a_playable_ending_script_the_ending_still_grants_its_icon_and_offers_the_special_play(bool badColour)
     {
         var script = Path.Combine(_content.Resources, "DazurozizIzeva", "PlayData.txt");
-        if (badColour) File.WriteAllText(script, "bg-color: #nothex\r\nen-us: A\r\n---\r\n");
-        else File.Delete(script);
+        _content.Write(script, badColour ? "bg-color: #nothex\r\nen-us: A\r\n---\r\n" : null);
         var menu = ToMenu(Boot());
         Game.Host.Run(() =>
         {
@@ -169,7 +168,7 @@ public sealed class DamagedTableSceneTests : SharedStateTest, IDisposable
     [Fact]
     public void A_negative_time_in_the_ending_script_changes_at_once_and_the_dialogue_plays()
     {
-        File.WriteAllText(Path.Combine(_content.Resources, "DazurozizIzeva", "PlayData.txt"),
+        _content.Write(Path.Combine(_content.Resources, "DazurozizIzeva", "PlayData.txt"),
             "bg-color: #204060 -1\r\nfg-color: white -2\r\nzh-hans: 甲\r\nzh-hant: 乙\r\nen-us: A\r\nja-jp: あ\r\n---\r\n");
         var menu = ToMenu(Boot());
         Game.Host.Run(() =>
