@@ -180,6 +180,25 @@ public sealed class ShopSceneTests : MenuFixture
         Assert.Empty(menu.CanvasOf<ShopCanvas>().Goods);
     }
 
+    [Theory]
+    // shop level → header in English; a good of level 0 is buyable from level 0 on
+    [InlineData(-1, "Shop level: not opened yet. Pass rewards raise it.", false)]
+    [InlineData(0, "Shop level 0", true)]
+    [InlineData(2, "Shop level 2", true)]
+    public void The_header_names_the_level_in_the_numbers_the_goods_ask_for(int level, string header, bool levelZeroOpen)
+    {
+        Save.ShopLevel = level;
+        var menu = OpenShop();
+
+        Host.Run(() =>
+        {
+            var canvas = menu.CanvasOf<ShopCanvas>();
+            Assert.Equal(header, canvas.ShopLevelText!.text);
+            var levelZero = canvas.Goods.First(e => Catalogue.Shop[e.Index].Level == 0);
+            Assert.Equal(levelZeroOpen ? "" : "Shop level needed: 0", levelZero.Sold!.activeSelf ? levelZero.LockedInfo!.text : "");
+        });
+    }
+
     [Fact]
     public void The_shipped_extra_chart_is_earned_in_the_pass_not_bought()
     {

@@ -132,6 +132,7 @@ internal static class UiText
         ("shop_buy", new("购买", "購買", "Buy", "購入")),
         ("shop_intro_button", new("详情", "詳情", "Details", "詳細")),
         ("shop_level", new("商店等级 ", "商店等級 ", "Shop level ", "ショップレベル ")),
+        ("shop_level_none", new("商店等级：尚未开启，通行证奖励可提升等级", "商店等級：尚未開啟，通行證獎勵可提升等級", "Shop level: not opened yet. Pass rewards raise it.", "ショップレベル：未開放。パスの報酬で上がります")),
         ("shop_held", new("持有：", "持有：", "Held: ", "所持：")),
         ("shop_kind_song", new("曲目", "曲目", "Song", "楽曲")),
         ("shop_kind_chart", new("谱面", "譜面", "Chart", "譜面")),
