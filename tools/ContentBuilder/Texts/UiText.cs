@@ -48,7 +48,7 @@ internal static class UiText
         ("shop_needlevel", new("需要商店等级 ", "需要商店等級 ", "Shop level needed: ", "必要ショップレベル ")),
         ("shop_soldout", new("已售罄", "已售罄", "Sold out", "売り切れ")),
         ("shop_versionlimit", new("  限时价格", "  限時價格", "  limited-time price", "  期間限定価格")),
-        ("bp_limit", new("{0}已达持有上限，仍要领取吗？超出的部分将会作废。", "{0}已達持有上限，仍要領取嗎？超出的部分將會作廢。", "You already hold the most {0} you can. Claim anyway? The extra is lost.", "{0}は所持上限に達しています。受け取りますか？超過分は失われます。")),
+        ("bp_limit", new("{0}：领取这份奖励会超过持有上限。确认将放弃这份奖励，什么也不会获得；返回则保留，之后可以再领取。", "{0}：領取這份獎勵會超過持有上限。確認將放棄這份獎勵，什麼也不會獲得；返回則保留，之後可以再領取。", "{0}: this reward would take you past the most you can hold. OK gives it up and adds nothing; Back keeps it to claim later.", "{0}：この報酬を受け取ると所持上限を超えます。決定で報酬を放棄し、何も受け取りません。戻るなら後で受け取れます。")),
         ("bp_check", new("请先领取前面的商店等级奖励", "請先領取前面的商店等級獎勵", "Claim the earlier shop level first", "前のショップレベル報酬を先に受け取ってください")),
         ("bp_reset_confirm", new("所有奖励已领取。要重置通行证并开启新的奖励列表吗？", "所有獎勵已領取。要重置通行證並開啟新的獎勵列表嗎？", "Every reward is claimed. Reset the pass and open the next reward list?", "すべての報酬を受け取りました。パスをリセットして次の報酬リストを開きますか？")),
         ("challenge_confirm", new("消耗一张挑战券开始挑战？", "消耗一張挑戰券開始挑戰？", "Use one challenge ticket to start?", "チャレンジチケットを1枚使って挑戦しますか？")),
