@@ -7,8 +7,8 @@ public sealed record ContentSearch(string? Found, IReadOnlyList<string> Searched
 
 /// <summary>
 /// Finds the shipped content: the folder named on the command line, else a "content" folder
-/// beside the executable (a published build), else the repository's own (so `dotnet run` works
-/// from a clone).
+/// beside the executable (a published build), else the one in a macOS application bundle's
+/// resources, else the repository's own (so `dotnet run` works from a clone).
 /// </summary>
 internal static class ContentLocator
 {
@@ -35,8 +35,19 @@ internal static class ContentLocator
 
     private static IEnumerable<string> Candidates(string baseDirectory)
     {
-        yield return Path.Combine(Path.GetFullPath(baseDirectory), FolderName);
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(baseDirectory));
+        yield return Path.Combine(full, FolderName);
+        if (BundleResources(full) is { } resources) yield return Path.Combine(resources, FolderName);
         if (FolderSearch.Upwards(baseDirectory, "Gyre.slnx") is { } checkout) yield return Path.Combine(checkout, FolderName);
+    }
+
+    /// <summary>In an application bundle the program runs from Gyre.app/Contents/MacOS and its files sit in Contents/Resources.</summary>
+    private static string? BundleResources(string programFolder)
+    {
+        var contents = Path.GetDirectoryName(programFolder);
+        return Path.GetFileName(programFolder) == "MacOS" && contents is not null && Path.GetFileName(contents) == "Contents"
+            ? Path.Combine(contents, "Resources")
+            : null;
     }
 
     /// <summary>Both halves the game reads must be there; an empty or half-copied folder is not content.</summary>

@@ -55,7 +55,8 @@ public class CatalogueTests
     {
         var od = JsonFormat.Deserialize<OfficialData>(s_json);
 
-        Assert.Equal(new[] { 1, 3, 5, 6 }, od.Shop.Select(g => g.Type).Distinct().Order());
+        // No chart is sold: a fresh save does not hold back a chart the shop names, so buying it would buy nothing.
+        Assert.Equal(new[] { 1, 3, 6 }, od.Shop.Select(g => g.Type).Distinct().Order());
         Assert.Equal(Enumerable.Range(1001, 5), od.Shop.Where(g => g.Type == 6).Select(g => g.CastId).Order());
         Assert.True(od.Shop.Select(g => g.Level).Distinct().Count() >= 3);
         Assert.Contains(od.Shop, g => g.Price != g.DefaultPrice);
@@ -101,5 +102,21 @@ public class CatalogueTests
         Assert.False(Song(4005).Charts[3].Unlocked);
         Assert.False(Song(2008).Charts[4].Unlocked);
         Assert.Equal(1, Song(1001).Unlocked);
+    }
+
+    [Fact]
+    public void Every_chart_a_fresh_save_holds_back_has_a_way_to_open()
+    {
+        var od = JsonFormat.Deserialize<OfficialData>(s_json);
+        var save = PlayerData.CreateFrom(od);
+        var opened = od.Challenges.Select(c => c.ChallengeChartId)
+            .Concat(od.BpLists.SelectMany(t => t.BonusList).Where(p => p.Type == 5).Select(p => p.CastId))
+            // The story's hidden charts, opened by their entrances.
+            .Concat([40053, 40083, 60033, 20084, 40074]).ToHashSet();
+
+        var locked = save.Songs.SelectMany(s => s.Charts.Select((c, k) => (chart: s.Id * 10 + k, c.Unlocked))).Where(c => !c.Unlocked).Select(c => c.chart).ToList();
+
+        Assert.Contains(40073, locked);
+        Assert.All(locked, chart => Assert.Contains(chart, opened));
     }
 }

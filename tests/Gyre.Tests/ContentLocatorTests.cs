@@ -47,6 +47,19 @@ public sealed class ContentLocatorTests : IDisposable
     }
 
     [Fact]
+    public void A_macOS_bundle_finds_the_content_in_its_resources()
+    {
+        var program = Path.Combine(_root, "Gyre.app", "Contents", "MacOS");
+        Directory.CreateDirectory(program);
+        var resources = Content(Path.Combine(_root, "Gyre.app", "Contents", "Resources"));
+
+        var search = ContentLocator.Locate(null, program + Path.DirectorySeparatorChar);
+
+        Assert.Equal(resources, search.Found);
+        Assert.Equal([Path.Combine(program, "content"), resources], search.Searched);
+    }
+
+    [Fact]
     public void A_named_folder_is_the_only_one_tried()
     {
         Content(Bin);

@@ -46,10 +46,9 @@ public sealed partial class PlayerData
     {
         var record = new SongsSave(song.Id, song.Charts.Count);
 
+        // Only songs and icons are held back by the shop: a chart the shop names is only a lock
+        // reason, so a chart meant to be earned is given by the pass or a challenge instead.
         if (od.Shop.Exists(g => g.Type == RewardType.Song && g.CastId == song.Id)) record.Unlocked = 0;
-        // A chart sold on its own is locked until bought, as a song sold is.
-        var chartGood = od.Shop.Find(g => g.Type == RewardType.Chart && g.CastId / 10 == song.Id);
-        if (chartGood is not null) LockChart(record, chartGood.CastId % 10);
 
         var challenge = od.Challenges.Find(c => c.ChallengeChartId / 10 == song.Id);
         if (challenge is not null) LockChart(record, challenge.ChallengeChartId % 10);

@@ -23,8 +23,9 @@ public static partial class MainUISceneBuilder
         var tickets = At(root, "Tickets", 1660, 180, 380, 76);
         Panel(tickets);
         Decor(Local(tickets, "Icon", -150, 0, 56, 56), Palette.Untinted, Picture("item_ticket"));
-        Say(Local(tickets, "Caption", -20, 0, 180, 60), "challenge_ticket", 30, TextAnchor.MiddleRight, Palette.Muted);
-        control.NowTicket = Label(Local(tickets, "Count", 120, 0, 120, 60), "0", 40, TextAnchor.MiddleLeft, Palette.Accent);
+        // The caption ends where a gap before the count begins, so no language runs into the number.
+        Say(Local(tickets, "Caption", -42, 0, 150, 60), "challenge_ticket", 30, TextAnchor.MiddleRight, Palette.Muted);
+        control.NowTicket = Label(Local(tickets, "Count", 118, 0, 124, 60), "0", 40, TextAnchor.MiddleLeft, Palette.Accent);
 
         control.MainSelect = ChallengePicture(At(root, "Chosen", 960, ChallengeRowY, ChosenSide, ChosenSide), named: false);
         // The chosen challenge is the screen's one keyboard control: Left and Right choose, Up and

@@ -136,10 +136,13 @@ public sealed class DamagedTableSceneTests : SharedStateTest, IDisposable
         _ = menu;
     }
 
-    [Fact]
-    public void Without_its_ending_script_the_ending_still_grants_its_icon_and_offers_the_special_play()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_playable_ending_script_the_ending_still_grants_its_icon_and_offers_the_special_play(bool badColour)
     {
-        File.Delete(Path.Combine(_content.Resources, "DazurozizIzeva", "PlayData.txt"));
+        var script = Path.Combine(_content.Resources, "DazurozizIzeva", "PlayData.txt");
+        _content.Write(script, badColour ? "bg-color: #nothex\r\nen-us: A\r\n---\r\n" : null);
         var menu = ToMenu(Boot());
         Game.Host.Run(() =>
         {
@@ -158,6 +161,27 @@ public sealed class DamagedTableSceneTests : SharedStateTest, IDisposable
 
         Assert.Equal(1, Game.Host.Run(() => GlobalData.playerData.Icons.Find(i => i.Id == DazurozizIzeva.EndingIconId)!.Unlocked));
         Assert.Contains(Game.Host.Log.Lines, l => l.message.Contains("The ending's dialogue is left out", StringComparison.Ordinal));
+        Assert.Empty(Game.Host.Log.Errors);
+        _ = menu;
+    }
+
+    [Fact]
+    public void A_negative_time_in_the_ending_script_changes_at_once_and_the_dialogue_plays()
+    {
+        _content.Write(Path.Combine(_content.Resources, "DazurozizIzeva", "PlayData.txt"),
+            "bg-color: #204060 -1\r\nfg-color: white -2\r\nzh-hans: 甲\r\nzh-hant: 乙\r\nen-us: A\r\nja-jp: あ\r\n---\r\n");
+        var menu = ToMenu(Boot());
+        Game.Host.Run(() =>
+        {
+            var done = 0;
+            foreach (var m in DazurozizIzeva.Missions!) UnlockSessionManager.TryCheckResult(m.songId, ref done);
+        });
+
+        Game.Click("mainui_story");
+        Game.UntilScene(SceneNames.Story);
+        var ending = Game.Host.Run(() => DazurozizIzeva.Instance)!.bindings.endingScreen!;
+        Game.Until(() => ending.dialog!.IsWaiting, "the page typed");
+        Assert.Equal(new Color(0x20 / 255f, 0x40 / 255f, 0x60 / 255f, 1), Game.Host.Run(() => ending.bg!.color));
         Assert.Empty(Game.Host.Log.Errors);
         _ = menu;
     }

@@ -25,10 +25,10 @@ public sealed class FreshSaveTests
             Songs =
             [
                 Song(1001), Song(1002), Song(1003), Song(1004), Song(1005), Song(1006),
-                Song(4005), Song(4008, charts: 3), Song(2008, charts: 5), Song(7004), Song(1007),
+                Song(4005), Song(4008, charts: 3), Song(2008, charts: 5), Song(7004), Song(1007), Song(1008),
             ],
             Icons = [Icon(100), Icon(101), Icon(102), Icon(103), Icon(701)],
-            Shop = [Good(1, 1, 1002), Good(2, 3, 101), Good(3, 6, 1001)],
+            Shop = [Good(1, 1, 1002), Good(2, 3, 101), Good(3, 6, 1001), Good(4, 5, 10083)],
             // 1003: two challenges on chart 2 and one on chart 1 later; only the first counts.
             Challenges = [Challenge(10, 10032), Challenge(11, 10032), Challenge(12, 10031), Challenge(13, 10049)],
             BpLists =
@@ -56,10 +56,11 @@ public sealed class FreshSaveTests
             (2008, 1, "11110"),
             (7004, 0, "1111"),
             (1007, 1, "1111"),   // only in the repeat list
+            (1008, 1, "1111"),   // a chart the shop names is only a lock reason
         ];
         Assert.Equal(expected, save.Songs.Select(s => (s.Id, s.Unlocked, ChartLocks(s))));
         Assert.Equal([(100, 1), (101, 0), (102, 0), (103, 1), (701, 0)], save.Icons.Select(i => (i.Id, i.Unlocked)));
-        Assert.Equal([1, 2, 3], save.Shop.Select(s => s.Id));
+        Assert.Equal([1, 2, 3, 4], save.Shop.Select(s => s.Id));
         Assert.All(save.Shop, s => Assert.Equal(0, s.Unlocked));
         Assert.Equal([10, 11, 12, 13], save.Challenges.Select(c => c.Id));
         var track = Assert.Single(save.BpBonus);

@@ -5,7 +5,7 @@ using Kelmoria.Util;
 
 namespace Kelmoria.Game.Tests.Menu;
 
-/// <summary>The battle-pass canvas over the demo track 1001 (rewards at 50 to 900 points).</summary>
+/// <summary>The battle-pass canvas over the demo track 1001 (rewards at 50 to 1000 points).</summary>
 public sealed class BattlePassSceneTests : MenuFixture
 {
     private static PlayerData Save => GlobalData.playerData;
@@ -45,13 +45,13 @@ public sealed class BattlePassSceneTests : MenuFixture
             Assert.Equal(Translator.getBpNameById(1001 * 10 + 100000 * 6), menu.CanvasOf<BattlePassCanvas>().BpEntries[6].NameText!.text);
             Assert.Equal("450", menu.Bptext!.text);
         });
-        Assert.False(CanClick("bp_reset"));               // 450 is short of the end at 900
+        Assert.False(CanClick("bp_reset"));               // 450 is short of the end at 1000
     }
 
     [Fact]
     public void The_keyboard_claims_every_reward_type_left_to_right_and_each_new_song_chart_or_icon_is_shown()
     {
-        Save.BP = 900;
+        Save.BP = Track.getLimit();
         var before = (Save.Polym, Save.Challengeticket);
         var menu = OpenPass();
         var notices = new List<string>();
@@ -69,15 +69,16 @@ public sealed class BattlePassSceneTests : MenuFixture
         }
         Step(2);
 
-        // Reward 3 is an icon, 5 a chart, 6 a song, 7 an icon (notice pages 2, 1, 0, 2).
-        Assert.Equal(["3:2", "5:1", "6:0", "7:2"], notices);
+        // Reward 3 is an icon, 5 a chart, 6 a song, 7 an icon, 10 a chart (notice pages 2, 1, 0, 2, 1).
+        Assert.Equal(["3:2", "5:1", "6:0", "7:2", "10:1"], notices);
         var save = ReadSave();
         Assert.All(save.BpBonus[0].Geted, Assert.True);
         Assert.Equal((before.Polym + 400, before.Challengeticket + 2, 2), (save.Polym, save.Challengeticket, save.ShopLevel));
         Assert.Equal([1, 1], save.Icons.Where(i => i.Id is 101 or 106).Select(i => i.Unlocked));
         Assert.True(save.Songs.Single(s => s.Id == 3004).Charts[3].Unlocked);
+        Assert.True(save.Songs.Single(s => s.Id == 4007).Charts[3].Unlocked);
         Assert.Equal(1, save.Songs.Single(s => s.Id == 7007).Unlocked);
-        Assert.Equal(900, save.BP);
+        Assert.Equal(Track.getLimit(), save.BP);
     }
 
     [Fact]
@@ -90,7 +91,8 @@ public sealed class BattlePassSceneTests : MenuFixture
         Press(KeyCode.Return);                            // the first reward ready: the tickets
         var ask = menu.BpItemConfirm!;
         Until(() => ask.gameObject.activeSelf, "the overflow question");
-        Assert.Equal(Translator.format(Translator.getValue("bp_limit"), [Translator.getValue("global_jewel")]), ask.HintText!.text);
+        // 49 held is not the most: the claim would pass the limit, and confirming gives all of it up.
+        Assert.Equal("Challenge ticket: this reward would take you past the most you can hold. OK gives it up and adds nothing; Back keeps it to claim later.", ask.HintText!.text);
         Assert.False(Save.BpBonus[0].Geted[2]);
 
         Press(KeyCode.Escape);                            // keeps it for later

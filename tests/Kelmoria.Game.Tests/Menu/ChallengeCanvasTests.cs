@@ -30,6 +30,34 @@ public sealed class ChallengeCanvasTests : MenuFixture
         $"{menu.SongName!.text} by {menu.ArtistName!.text}{(menu.MainSelect!.GetComponent<ChallengeSong>()!.IsLocked ? "*" : "")}, "
         + $"{menu.ChallengeProgress!.text}, {menu.ChallengeEnvironment!.text}");
 
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("zh-CN")]
+    [InlineData("zh-TW")]
+    [InlineData("ja-JP")]
+    public void The_tickets_caption_fits_its_place_and_stands_apart_from_the_count(string language)
+    {
+        GlobalData.playerData.ChallengePass = 1;
+        GlobalData.playerData.Challengeticket = 38;
+        Host.Run(() => SetLanguage(language));
+        var menu = OpenMenu();
+        // Switched to at once: the sub-menu's captions are in the language under test.
+        Host.Run(() => menu.SwitchCanvas(MainUIControl.Challenge));
+        Until(() => menu.IsCanvasEnabled(MainUIControl.Challenge) && !menu.IsLoadingVisible, "the challenge canvas");
+        Host.Run(() =>
+        {
+            var count = menu.NowTicket!;
+            var caption = count.transform.parent!.Find("Caption")!.GetComponent<Kelmoria.Engine.Text>()!;
+            Span<Vector2> c = stackalloc Vector2[4], n = stackalloc Vector2[4];
+            caption.rectTransform.GetWorldCorners(c);
+            count.rectTransform.GetWorldCorners(n);
+            // Right-aligned, the caption's last glyph sits at its right edge; the count starts at its left.
+            Assert.True(n[0].X - c[3].X >= 8, $"caption ends at {c[3].X}, count starts at {n[0].X}");
+            Assert.True(caption.preferredWidth <= caption.rectTransform.rect.width, $"'{caption.text}' is {caption.preferredWidth} wide");
+            Assert.True(count.preferredWidth <= count.rectTransform.rect.width);
+        });
+    }
+
     [Fact]
     public void The_canvas_shows_the_chosen_challenge_between_its_neighbours_and_the_arrows_wrap_round()
     {

@@ -180,21 +180,37 @@ public sealed class ShopSceneTests : MenuFixture
         Assert.Empty(menu.CanvasOf<ShopCanvas>().Goods);
     }
 
-    [Fact]
-    public void A_chart_sold_on_its_own_starts_locked_and_its_purchase_opens_it()
+    [Theory]
+    // shop level → header in English; a good of level 0 is buyable from level 0 on
+    [InlineData(-1, "Shop level: not opened yet. Pass rewards raise it.", false)]
+    [InlineData(0, "Shop level 0", true)]
+    [InlineData(2, "Shop level 2", true)]
+    public void The_header_names_the_level_in_the_numbers_the_goods_ask_for(int level, string header, bool levelZeroOpen)
     {
-        var good = Catalogue.Shop.Single(g => g.Type == RewardType.Chart);
-        var fresh = PlayerData.CreateFrom(Catalogue);
-        Assert.False(fresh.Songs.Single(s => s.Id == good.CastId / 10).Charts[good.CastId % 10].Unlocked);
-
-        Save.Polym = good.Price;
-        Save.ShopLevel = good.Level;
+        Save.ShopLevel = level;
         var menu = OpenShop();
-        Host.Run(() => menu.CanvasOf<ShopCanvas>().Goods[IndexOf(good.Id)].OnGoodsClick());
-        Click("shop_buy");
-        Click("OK");
-        Step(2);
-        Assert.True(ReadSave().Songs.Single(s => s.Id == good.CastId / 10).Charts[good.CastId % 10].Unlocked);
+
+        Host.Run(() =>
+        {
+            var canvas = menu.CanvasOf<ShopCanvas>();
+            Assert.Equal(header, canvas.ShopLevelText!.text);
+            var levelZero = canvas.Goods.First(e => Catalogue.Shop[e.Index].Level == 0);
+            Assert.Equal(levelZeroOpen ? "" : "Shop level needed: 0", levelZero.Sold!.activeSelf ? levelZero.LockedInfo!.text : "");
+        });
+    }
+
+    [Fact]
+    public void The_shipped_extra_chart_is_earned_in_the_pass_not_bought()
+    {
+        const int chartId = 40073;
+        var reward = Catalogue.BpLists.SelectMany(t => t.BonusList).Single(p => p.Type == RewardType.Chart && p.CastId == chartId);
+        var fresh = PlayerData.CreateFrom(Catalogue);
+        var chart = fresh.Songs.Single(s => s.Id == chartId / 10).Charts[chartId % 10];
+        Assert.DoesNotContain(Catalogue.Shop, g => g.Type == RewardType.Chart);
+        Assert.False(chart.Unlocked);
+
+        Assert.Equal(ClaimOutcome.Granted, BpRules.Apply(reward, fresh));
+        Assert.True(chart.Unlocked);
     }
 
     [Fact]

@@ -182,4 +182,49 @@ public sealed class ControlTuningTests : GameStateTest, IDisposable
         Assert.False(File.Exists(_t.SavePath));
         Assert.Equal(0f, _t.Host.Run(() => GlobalData.playerData.Gap));
     }
+
+    // A save from outside the sliders' reach: the sliders open on it and confirming keeps it.
+    [Theory]
+    [InlineData(0.25f, 10f, 1f, "2", 0.2f, 10f, 1f)]
+    [InlineData(9.2f, 45.6f, 1.5f, "92", 9.2f, 45f, 1.5f)]
+    public void A_stored_value_past_a_sliders_range_opens_as_stored_and_confirming_keeps_it(
+        float ratio, float speed, float brightness, string ratioText, float savedRatio, float savedSpeed, float savedBrightness)
+    {
+        var t = _t.Open(s => { s.RotateRatio = ratio; s.RotateSpeed = speed; s.Brightness = brightness; });
+        Assert.Equal(ratioText, _t.Host.Run(() => t.rotateRatioText.text));
+
+        _t.Click("settings_save");
+        _t.UntilScene(SceneNames.Menu);
+        var save = _t.ReadSave();
+        Assert.Equal((savedRatio, savedSpeed, savedBrightness), (save.RotateRatio, save.RotateSpeed, save.Brightness));
+    }
+
+    [Theory]
+    [InlineData(false, "30")]
+    [InlineData(true, "50")]
+    public void The_scene_reads_the_save_again_unless_the_memory_is_ahead_of_the_disk(bool lastWriteFailed, string ratioText)
+    {
+        var t = _t.Open(s =>
+        {
+            s.RotateRatio = 3;
+            GlobalData.playerData = s;
+            GlobalData.SavePlayerData();
+            s.RotateRatio = 5;
+            if (lastWriteFailed) SaveStatus.Failed(SaveFailure.From(new IOException("disk full"), _t.SavePath));
+        });
+
+        Assert.Equal(ratioText, _t.Host.Run(() => t.rotateRatioText.text));
+    }
+
+    [Fact]
+    public void Every_turn_of_a_receiver_is_logged_and_a_still_one_logs_nothing()
+    {
+        _t.Open();
+        _t.Step(10);
+        Assert.DoesNotContain(_t.Host.Log.Lines, l => l.message == ColliderRegulate.TurnLogLine);
+
+        _t.Host.KeyDown(KeyCode.D);
+        _t.Step(5);
+        Assert.True(_t.Host.Log.Lines.Count(l => l.message == ColliderRegulate.TurnLogLine) >= 5);
+    }
 }

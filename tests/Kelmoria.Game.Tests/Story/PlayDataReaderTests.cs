@@ -23,7 +23,8 @@ public sealed class PlayDataReaderTests
             "EN-US: only the last page keeps this",
         ]);
 
-        var page = Assert.Single(result.Pages);
+        Assert.Equal(2, result.Pages.Count);
+        var page = result.Pages[0];
         Assert.Equal(("甲", "乙", "A", "あ"), (page.text.zhCHS, page.text.zhCHT, page.text.enUS, page.text.jaJP));
         Assert.Equal<IExtraAction>([
             new BackgroundImageAction { assetKey = "MainUi/a" },
@@ -32,8 +33,10 @@ public sealed class PlayDataReaderTests
             new ForegroundColorAction { color = Color.white, duration = 0.5f },
             new ShadowAction { flag = false },
         ], page.actions);
-        // The empty page between the two breaks and the page after the last break are both left out.
-        Assert.Equal(["line 11: the page closed here is empty; skipped", "line 12: the page after the last '---' is not closed and is left out"], result.Warnings);
+        // The empty page between the two breaks is kept as a pause with nothing to type; the page after the last break is left out.
+        var pause = result.Pages[1];
+        Assert.Equal(("", "", "", "", 0), (pause.text.zhCHS, pause.text.zhCHT, pause.text.enUS, pause.text.jaJP, pause.actions.Count));
+        Assert.Equal(["line 12: the page after the last '---' is not closed and is left out"], result.Warnings);
     }
 
     [Theory]
@@ -53,7 +56,8 @@ public sealed class PlayDataReaderTests
     [InlineData("music: MainUi/m 2", 2f, false)]
     [InlineData("music: MainUi/m 1.25", 1.25f, false)]
     [InlineData("music: MainUi/m x", 0.5f, true)]
-    [InlineData("music: MainUi/m -1", 0.5f, true)]
+    [InlineData("music: MainUi/m -1", -1f, true)]
+    [InlineData("music: MainUi/m 1e39", 0.5f, true)]
     public void A_duration_is_the_second_word_or_half_a_second(string line, float duration, bool reported)
     {
         var result = Read(Page(line));
@@ -63,8 +67,6 @@ public sealed class PlayDataReaderTests
     }
 
     [Theory]
-    [InlineData("bg-color: #12345", "Error to parse color from string: #12345")]
-    [InlineData("fg-color: sunset 1", "Error to parse color from string: sunset")]
     [InlineData("colour: #FFFFFF", "unknown key 'colour'")]
     [InlineData("just words", "is not 'key: value'")]
     public void A_bad_line_is_reported_with_its_number_and_left_out(string line, string reason)
@@ -76,6 +78,15 @@ public sealed class PlayDataReaderTests
         var warning = Assert.Single(result.Warnings);
         Assert.StartsWith("line 2: ", warning, StringComparison.Ordinal);
         Assert.Contains(reason, warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("bg-color: #12345", "Error to parse color from string: #12345")]
+    [InlineData("fg-color: sunset 1", "Error to parse color from string: sunset")]
+    public void An_unreadable_colour_fails_the_reading_with_the_colours_error(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => Read(Page("bg: MainUi/a", line)));
+        Assert.Equal(message, e.Message);
     }
 
     [Theory]

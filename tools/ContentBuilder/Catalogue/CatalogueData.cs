@@ -46,7 +46,6 @@ internal static class CatalogueData
         new(1008, 7008, "apple_static", 500, 400, 1, 1),
         new(1009, 1005, "item_ticket_bundle", 220, 180, 2, 6),
         new(1010, 105, "icon_wave", 200, 200, 2, 3),
-        new(1011, 40073, "infinite_meridianCE", 320, 320, 1, 5),
     ];
 
     /// <summary>
@@ -84,6 +83,7 @@ internal static class CatalogueData
             new(3, 106, 0, "icon_crystal", 640),
             new(-1, 2, 0, "item_level", 760),
             new(0, 1, 300, "item_polym", 900),
+            new(5, 40073, 0, "infinite_meridianCE", 1000),
         ],
         [
             new(0, 1, 150, "item_polym", 100),

@@ -17,7 +17,6 @@ internal static class ItemTexts
         [1008] = new("曲目：Apple Static", "曲目：Apple Static", "Song: Apple Static", "楽曲：Apple Static"),
         [1009] = new("挑战券组合", "挑戰券組合", "Ticket bundle", "チケットセット"),
         [1010] = new("头像：潮汐", "頭像：潮汐", "Icon: Tidewell", "アイコン：潮騒"),
-        [1011] = new("谱面：Infinite Meridian CE", "譜面：Infinite Meridian CE", "Chart: Infinite Meridian CE", "譜面：Infinite Meridian CE"),
     };
 
     public static readonly Dictionary<int, Localized> ShopIntros = new()
@@ -32,7 +31,6 @@ internal static class ItemTexts
         [1008] = new("Orchard Signal 的迪斯科曲目，果园里的静电。", "Orchard Signal 的迪斯可曲目，果園裡的靜電。", "Disco from Orchard Signal: static in the orchard.", "Orchard Signal のディスコ。果樹園の静電気。"),
         [1009] = new("一次获得4张挑战券。", "一次獲得4張挑戰券。", "Four challenge tickets at once.", "チャレンジチケット4枚。"),
         [1010] = new("来自潮汐唱片的浪花。", "來自潮汐唱片的浪花。", "A wave from Tidewell Records.", "Tidewell Records の波。"),
-        [1011] = new("解锁 Infinite Meridian 的 CE 谱面：一条绕不完的子午线。", "解鎖 Infinite Meridian 的 CE 譜面：一條繞不完的子午線。", "Opens the CE chart of Infinite Meridian: a meridian that never quite closes.", "Infinite Meridian の CE 譜面を解放。終わりなく巡る子午線。"),
     };
 
     public static readonly Dictionary<int, Localized> IconNames = new()

@@ -230,7 +230,7 @@ public sealed class ShopCanvas(MainUIControl control) : MenuCanvas(control)
     private void RefreshShopLevel()
     {
         if (ShopLevelText is not null)
-            ShopLevelText.text = Translator.getValue("shop_level") + Math.Max(0, GlobalData.playerData.ShopLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ShopLevelText.text = ShopRules.LevelText(GlobalData.playerData.ShopLevel);
     }
 
     private void SetBuyButton(bool on)

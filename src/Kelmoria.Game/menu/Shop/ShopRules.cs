@@ -28,6 +28,14 @@ public static class ShopRules
         _ => "",
     };
 
+    /// <summary>
+    /// The shop's own level in the numbers its goods ask for ("Shop level needed: 0"). Below 0 no
+    /// level has been earned yet, and the header says so rather than name a level the goods would
+    /// take for reached.
+    /// </summary>
+    public static string LevelText(int level) =>
+        level < 0 ? Translator.getValue("shop_level_none") : Translator.getValue("shop_level") + Number(level);
+
     public static string PriceText(int price) => Translator.getValue("global_qishengbi") + ":" + Number(price);
 
     /// <summary>The confirm panel's price: a price off its default is marked as a limited offer.</summary>

@@ -28,27 +28,31 @@ public static class ReceiverSteering
     /// Steers both receivers for one frame of <paramref name="dt"/> seconds; <paramref name="l"/>
     /// and <paramref name="r"/> are the sides' steering fingers, if any.
     /// </summary>
+    /// <param name="turned">Told of every turn of either receiver, the drift back and the undo included.</param>
     /// <returns>The deflections after this frame's steering, before any undo at the limit (the snakes are judged on these).</returns>
     public static (float left, float right) Steer(Transform left, Transform right, Transform inner, Finger? l, Finger? r,
-        bool mayReturn, float dt, float rotateSpeed, float goBackSpeed)
+        bool mayReturn, float dt, float rotateSpeed, float goBackSpeed, Action? turned = null)
     {
+        void Left(float deg) { TurnLeft(left, inner, deg); turned?.Invoke(); }
+        void Right(float deg) { TurnRight(right, inner, deg); turned?.Invoke(); }
+
         if (l is null && r is null && mayReturn)
         {
             var backR = Steering.Deflection(right.position, left: false);
             var backL = Steering.Deflection(left.position, left: true);
-            if (Math.Abs(backR) > Steering.StillAngle) TurnRight(right, inner, Steering.ReturnTurn(backR, dt, goBackSpeed));
-            if (Math.Abs(backL) > Steering.StillAngle) TurnLeft(left, inner, -Steering.ReturnTurn(backL, dt, goBackSpeed));
+            if (Math.Abs(backR) > Steering.StillAngle) Right(Steering.ReturnTurn(backR, dt, goBackSpeed));
+            if (Math.Abs(backL) > Steering.StillAngle) Left(-Steering.ReturnTurn(backL, dt, goBackSpeed));
         }
         var sL = l is null ? 0 : Steering.FollowTurn(l.NowPosition, l.LastPosition, left.position, l.AngleBetweenTwoPoints, dt, rotateSpeed);
-        if (sL != 0) TurnLeft(left, inner, -sL);
+        if (sL != 0) Left(-sL);
         var sR = r is null ? 0 : Steering.FollowTurn(r.NowPosition, r.LastPosition, right.position, r.AngleBetweenTwoPoints, dt, rotateSpeed);
-        if (sR != 0) TurnRight(right, inner, sR);
+        if (sR != 0) Right(sR);
 
         var defR = Steering.Deflection(right.position, left: false);
         var defL = Steering.Deflection(left.position, left: true);
         // Only this frame's steering is undone at the limit, never the drift back to rest.
-        if (Steering.BeyondLimit(defR)) TurnRight(right, inner, -sR);
-        if (Steering.BeyondLimit(defL)) TurnLeft(left, inner, sL);
+        if (Steering.BeyondLimit(defR)) Right(-sR);
+        if (Steering.BeyondLimit(defL)) Left(sL);
         return (defL, defR);
     }
 }

@@ -59,18 +59,56 @@ public sealed class ColliderRegulate : Component, IFingerRules
         CheckButton.onClick.AddListener(CheckRegulate);
     }
 
+    /// <summary>Written at every turn of a receiver, so a log shows the tuning's steering was felt.</summary>
+    public const string TurnLogLine = "转起来了！";
+
     protected override void Start()
     {
-        // Opened from the menu, so the save in memory is the player's latest, written or not.
+        LoadConfigToGlobal();
         var open = TuningValues.Open(GlobalData.playerData);
-        RotateRatioSlider.value = open.Ratio;
-        sizeSlider.value = open.Size;
-        RotateSpeedSlider.value = open.Speed;
-        BrightnessSlider.value = open.Brightness;
-        GapSlider.value = open.Gap;
+        OpenAt(RotateRatioSlider, open.Ratio);
+        OpenAt(sizeSlider, open.Size);
+        OpenAt(RotateSpeedSlider, open.Speed);
+        OpenAt(BrightnessSlider, open.Brightness);
+        OpenAt(GapSlider, open.Gap);
         MainCamera ??= GameObject.FindWithTag("MainCamera");
         _fingers.Forget();
         UpdateVisible();
+    }
+
+    /// <summary>
+    /// A stored value the slider's range does not reach (an older or edited save) widens the range
+    /// to it, so the slider shows it as stored and confirming without touching it keeps it.
+    /// </summary>
+    private static void OpenAt(Slider slider, float position)
+    {
+        if (position < slider.minValue) slider.minValue = position;
+        if (position > slider.maxValue) slider.maxValue = position;
+        slider.value = position;
+    }
+
+    /// <summary>
+    /// Reads the catalogue and the save from the disk again, not waited for. When the last write
+    /// failed (or the player plays without saving) the memory is ahead of the disk, and reading
+    /// it back would lose that progress, so the memory stays.
+    /// </summary>
+    private static void LoadConfigToGlobal()
+    {
+        if (SaveStatus.Disabled || SaveStatus.Failure is not null) return;
+        _ = Reload();
+    }
+
+    private static async Task Reload()
+    {
+        try
+        {
+            await GlobalData.LoadData().ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // What was stored stays stored: the save read at the start is still the one in memory.
+            Debug.LogWarning($"The tuning could not read the save again ({e.GetType().Name}: {e.Message}); it keeps the one in memory.");
+        }
     }
 
     protected override void Update()
@@ -130,7 +168,9 @@ public sealed class ColliderRegulate : Component, IFingerRules
     /// <summary>The play's steering; with no rows to wait for, idle receivers always drift back to rest.</summary>
     private void RotateObjects() =>
         ReceiverSteering.Steer(LeftReceiver, RightReceiver, Inner2D, _fingers.FirstWith(TouchType.TurnLeft), _fingers.FirstWith(TouchType.TurnRight),
-            mayReturn: true, Time.deltaTime, rotateSpeed, goBackSpeed);
+            mayReturn: true, Time.deltaTime, rotateSpeed, goBackSpeed, s_logTurn);
+
+    private static readonly Action s_logTurn = static () => Debug.Log(TurnLogLine);
 
     /// <summary>Confirm: the five settings into the save, written a frame later, then back to the menu.</summary>
     public void CheckRegulate()

@@ -109,11 +109,11 @@ public sealed class FREndingScreen : Component
                     if (bg is not null)
                     {
                         bg.sprite = null;
-                        running.Add(bg.DOColor(tint.color, tint.duration).SetEase(Ease.OutQuad).AsyncWaitForCompletion());
+                        running.Add(bg.DOColor(tint.color, AtOnceIfNegative(tint.duration)).SetEase(Ease.OutQuad).AsyncWaitForCompletion());
                     }
                     break;
                 case ForegroundColorAction ink when dialog is not null:
-                    running.Add(dialog.SetColor(ink.color, ink.duration));
+                    running.Add(dialog.SetColor(ink.color, AtOnceIfNegative(ink.duration)));
                     break;
                 case ShadowAction shade:
                     dialog?.SetShadowEnabled(shade.flag);
@@ -122,6 +122,9 @@ public sealed class FREndingScreen : Component
         }
         return FrameTasks.WhenAll(running);
     }
+
+    /// <summary>A script may ask for a negative time; that change simply happens at once.</summary>
+    private static float AtOnceIfNegative(float seconds) => MathF.Max(0, seconds);
 
     private async Task ChangePicture(string key)
     {
@@ -148,7 +151,7 @@ public sealed class FREndingScreen : Component
         music.clip = _cachedAssets.GetValueOrDefault(sound.assetKey + AudioSuffix) as AudioClip;
         currentMusic = sound.assetKey;
         if (!music.isPlaying) music.Play();
-        music.DOFade(1, sound.duration).SetEase(Ease.InExpo);
+        music.DOFade(1, AtOnceIfNegative(sound.duration)).SetEase(Ease.InExpo);
     }
 
     protected override void OnDestroy()

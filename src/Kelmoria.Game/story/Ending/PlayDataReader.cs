@@ -4,10 +4,11 @@ using Kelmoria.Util;
 namespace Kelmoria.FR;
 
 /// <summary>
-/// Reads the ending script. Lines end at CR LF; "---" closes a page; every other line is
-/// "key: value". A line the reader cannot use (no key, an unknown key, a bad colour or number, a
-/// page without one of its languages) is reported with its line number and left out, so one
-/// slip in the script costs that line and never the ending.
+/// Reads the ending script. Lines end at CR LF; "---" closes a page, an empty one too (it is a
+/// pause for a tap); every other line is "key: value". A line the reader cannot use (no key, an
+/// unknown key, a number that is no duration, a page without one of its languages) is reported
+/// with its line number and left out, so one slip in the script costs that line. A colour it
+/// cannot read is not a slip it can step over: the reading fails with the colour's error.
 /// </summary>
 public static class PlayDataReader
 {
@@ -18,6 +19,7 @@ public static class PlayDataReader
 
     public sealed record Result(List<DialogData> Pages, IReadOnlyList<string> Warnings);
 
+    /// <exception cref="FormatException">A colour cannot be read; the message is the colour's error.</exception>
     public static Result Read(string script)
     {
         ArgumentNullException.ThrowIfNull(script);
@@ -33,13 +35,11 @@ public static class PlayDataReader
             var line = lines[i];
             if (line == PageBreak)
             {
-                if (open is not null && IsEmpty(open))
+                if (open is not null)
                 {
-                    warnings.Add($"line {number}: the page closed here is empty; skipped");
-                }
-                else if (open is not null)
-                {
-                    CheckLanguages(open, openedAt, warnings);
+                    // An empty page is a pause: the box waits for a tap with nothing typed.
+                    if (IsEmpty(open)) open.text = new LocalizedText { zhCHS = "", zhCHT = "", enUS = "", jaJP = "" };
+                    else CheckLanguages(open, openedAt, warnings);
                     pages.Add(open);
                 }
                 open = new DialogData();
@@ -99,16 +99,7 @@ public static class PlayDataReader
             case "fg-color":
             {
                 var (first, duration) = Words(value, number, warnings);
-                Engine.Color color;
-                try
-                {
-                    color = ConvertUtils.ToColor(first);
-                }
-                catch (FormatException e)
-                {
-                    warnings.Add($"line {number}: {e.Message}; skipped");
-                    return;
-                }
+                var color = ConvertUtils.ToColor(first);
                 page.actions.Add(key == "bg-color"
                     ? new BackgroundColorAction { color = color, duration = duration }
                     : new ForegroundColorAction { color = color, duration = duration });
@@ -138,13 +129,20 @@ public static class PlayDataReader
         text = value;
     }
 
-    /// <summary>The first word, and the second as seconds (the default when it is absent or not a number).</summary>
+    /// <summary>
+    /// The first word, and the second as seconds (the default when it is absent or not a number).
+    /// A negative number is kept as written, and the screen plays it at once; an endless one is no
+    /// duration, as the ending would never go on.
+    /// </summary>
     private static (string first, float duration) Words(string value, int number, List<string> warnings)
     {
         var words = value.Split(' ');
         if (words.Length < 2) return (words[0], DefaultDuration);
-        if (float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds >= 0)
+        if (float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds))
+        {
+            if (seconds < 0) warnings.Add($"line {number}: the duration {words[1]} is below 0; it plays at once");
             return (words[0], seconds);
+        }
         warnings.Add($"line {number}: '{words[1]}' is not a duration in seconds; {DefaultDuration.ToString(CultureInfo.InvariantCulture)} is used");
         return (words[0], DefaultDuration);
     }

@@ -14,6 +14,7 @@ public sealed partial class DazurozizIzeva
 
     /// <summary>Reads the ending script; lines it cannot use are logged with their numbers and left out.</summary>
     /// <exception cref="FileNotFoundException">The script resource is missing.</exception>
+    /// <exception cref="FormatException">The script names a colour that cannot be read.</exception>
     public static async Task<List<DialogData>> ReadPlayData()
     {
         var asset = await Resources.LoadAsync<TextAsset>(PlayDataResource).ConfigureAwait(true)
@@ -34,10 +35,10 @@ public sealed partial class DazurozizIzeva
             {
                 script = await ReadPlayData().ConfigureAwait(true);
             }
-            catch (FileNotFoundException e)
+            catch (Exception e) when (e is FileNotFoundException or FormatException)
             {
                 // The dialogue can be done without; its icon and the special play cannot.
-                Debug.LogWarning($"{e.Message} The ending's dialogue is left out; the rest of the ending plays on.");
+                Debug.LogWarning($"The ending script '{PlayDataResource}' cannot be played: {e.Message} The ending's dialogue is left out; the rest of the ending plays on.");
                 script = [];
             }
             if (screen is not null) await screen.Play(script, EntranceAppearance).ConfigureAwait(true);
