@@ -21,6 +21,9 @@ public static class Program
         ["start-times"] = StartTimes.Run,
         ["window-floor"] = WindowFloor.Run,
         ["import"] = ImportSpeed.Run,
+        ["input-latency"] = InputLatency.Run,
+        ["frame-pacing"] = FramePacing.Run,
+        ["audio-latency"] = AudioLatency.Run,
     };
 
     public static int Main(string[] args)
