@@ -6,7 +6,8 @@ namespace Kelmoria.Bench;
 /// Frame pacing of a whole play in a window as a player runs it: vsync on and the frame limiter
 /// at the asked rate (<c>--hz 60</c> or <c>120</c>), the time between one present and the next
 /// over the play's running frames. A frame counts as late past 1.5 times its period: the asked
-/// rate's, or the display's refresh when vsync holds the window to a slower one (Xvfb's is 60 Hz).
+/// rate's, or when vsync holds the window to a slower one, the display's refresh (where the display
+/// does not tell it, as Xvfb's does not, the play's median interval).
 /// Options: <see cref="WindowPlayOptions.Usage"/>.
 /// </summary>
 public static unsafe class FramePacing
@@ -22,7 +23,8 @@ public static unsafe class FramePacing
                 if (frames[i].Running && frames[i - 1].Running) intervals.Add((frames[i].Presented - frames[i - 1].Presented) * 1000);
             var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(play.Session.Video.Window));
             var refresh = mode == null ? 0 : mode->refresh_rate;
-            var period = 1000.0 / (options.VSync && refresh > 0 ? Math.Min(options.Hz, refresh) : options.Hz);
+            var period = 1000.0 / options.Hz;
+            if (options.VSync) period = Math.Max(period, refresh > 0 ? 1000.0 / refresh : WindowPlay.Percentile(intervals, 50));
             var minutes = intervals.Sum() / 60_000;
             var over = intervals.Count(i => i > 1.5 * period);
             Console.WriteLine(FormattableString.Invariant(
