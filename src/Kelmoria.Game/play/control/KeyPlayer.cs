@@ -44,7 +44,7 @@ public sealed class KeyPlayer : Component
         var dt = Time.deltaTime;
         if (dt <= 0) return;
         var next = g.timePassed + dt;
-        Tap(g, input, bindings, next, dt);
+        Tap(g, input, bindings);
         Rest(g, input);
         _leftHeld = Steer(g, input, bindings, red: true, _leftHeld, next);
         _rightHeld = Steer(g, input, bindings, red: false, _rightHeld, next);
@@ -79,17 +79,21 @@ public sealed class KeyPlayer : Component
     /// <summary>The action whose key takes a queue's notes: corners 1..6, then the edges.</summary>
     public static string ActionFor(int queue) => queue <= 6 ? "corner" + queue : "edge" + (queue - 6);
 
-    private void Tap(GameControl g, HostInput input, KeyBindings bindings, float next, float dt)
+    private void Tap(GameControl g, HostInput input, KeyBindings bindings)
     {
+        var now = g.Clock.Now;
         for (var q = 1; q <= 12; q++)
         {
             var queue = g.chart![q];
             if (queue.Count == 0) continue;
             var n = queue.Peek();
-            if (ReferenceEquals(n, _tapped[q]) || next < n.judgeTime - dt / 2) continue;
+            if (ReferenceEquals(n, _tapped[q]) || now < n.judgeTime) continue;
             _tapped[q] = n;
             var key = KeyOf(bindings, ActionFor(q));
             if (key == KeyCode.None) continue;
+            // Struck as the note arrived, read by the first frame after: a person's key event
+            // carries the moment it was struck, so a long frame around it costs nothing.
+            using var _ = input.At(g.Clock.HostTimeAt(n.judgeTime));
             if (n.Kind.Family == NoteFamily.HoldHead && n.end is not null)
             {
                 input.KeyDown(key);
