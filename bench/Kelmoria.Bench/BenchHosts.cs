@@ -22,10 +22,10 @@ internal static class BenchHosts
             RethrowExceptions = true,
         });
         var load = host.Run(() => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
-        host.RunUntil(() => load.IsCompleted, 10_000);
+        StepUntil(host, () => load.IsCompleted, "the catalogue's load");
         host.Run(() =>
         {
-            var od = load.Result;
+            var od = load.GetAwaiter().GetResult();
             reshape?.Invoke(od);
             GlobalData.officialData = od;
             GlobalData.playerData = PlayerData.CreateFrom(od);
@@ -33,6 +33,41 @@ internal static class BenchHosts
             Translator.Language = Languages.enUS;
         });
         return host;
+    }
+
+    /// <summary>Frames a bench host steps, at most, for something it waits on: minutes of a loaded machine's wall time when paced.</summary>
+    public const int PatienceFrames = 120_000;
+
+    /// <summary>Frames stepped flat out before a wait is paced: more than anything on the frame loop alone takes.</summary>
+    private const int FlatOutFrames = 2_000;
+
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds (checked after each). What is waited for may
+    /// be finishing off the frame loop (a file read, a decode on the thread pool), which a headless
+    /// host would outrun by thousands of frames on a busy machine, so with <paramref name="paced"/>
+    /// a frame past the first <see cref="FlatOutFrames"/> that finds it unfinished gives the
+    /// machine a millisecond (the usual wait stays as quick as it was). Past
+    /// <paramref name="maxFrames"/> it fails, naming what never came, rather than blocking on it or
+    /// going on without it.
+    /// </summary>
+    public static void StepUntil(HeadlessHost host, Func<bool> done, string what, int maxFrames = PatienceFrames, bool paced = true)
+    {
+        for (var frame = 1; ; frame++)
+        {
+            host.Step();
+            if (host.Run(done)) return;
+            if (host.Runtime.QuitRequested) throw new InvalidOperationException($"The game quit while the bench waited for {what}.");
+            if (frame >= maxFrames) throw new TimeoutException($"The bench waited {maxFrames} frames for {what}, which never came.");
+            if (paced && frame > FlatOutFrames) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>The window's frames, paced as the game paces them, until <paramref name="done"/> holds; past <paramref name="maxFrames"/> it fails naming what never came.</summary>
+    public static void RunUntil(DesktopSession session, Func<bool> done, string what, int maxFrames = PatienceFrames)
+    {
+        var frames = 0;
+        session.Run(() => done() || ++frames > maxFrames);
+        if (!done()) throw new TimeoutException($"The bench ran {maxFrames} window frames waiting for {what}, which never came.");
     }
 
     /// <summary>
@@ -98,12 +133,13 @@ internal static class BenchHosts
     {
         host.StartScene(SceneNames.Menu);
         // The menu builds over a few frames; its controller wakes with the last part.
-        host.RunUntil(() => !SceneManager.isOpening, 1_000);
+        StepUntil(host, () => !SceneManager.isOpening, "the menu's build");
         host.Step();
-        var menu = host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<MainUIControl>()!);
-        host.RunUntil(() => !menu.IsLoadingVisible, 1_000);
+        var menu = host.Run(() => GameObject.Find("MainUIControl")?.GetComponent<MainUIControl>())
+            ?? throw new InvalidOperationException("The menu opened without its controller.");
+        StepUntil(host, () => !menu.IsLoadingVisible, "the home screen's loading cover to lift");
         host.Run(() => menu.SwitchCanvas(MainUIControl.Songs));
-        host.RunUntil(() => !menu.IsLoadingVisible, 1_000);
+        StepUntil(host, () => !menu.IsLoadingVisible, "the song list's loading cover to lift");
         return menu;
     }
 }

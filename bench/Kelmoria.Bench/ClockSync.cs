@@ -75,10 +75,10 @@ public static class ClockSync
             if (shots is not null)
             {
                 Directory.CreateDirectory(shots);
-                session.Run(() => game is { inited: true } g0 && g0.timePassed > 40);
+                BenchHosts.RunUntil(session, () => game is { inited: true } g0 && g0.timePassed > 40, "the play's 40th second");
                 Shoot(session, Path.Combine(shots, "meter-in-play.png"));
             }
-            session.Run(() => handedOver);
+            BenchHosts.RunUntil(session, () => handedOver, "the play's hand-over");
             if (shots is not null) ShootResult(session, Run, shots);
 
             var g = game ?? throw new InvalidOperationException("The play never started.");
@@ -116,11 +116,11 @@ public static class ClockSync
     private static void ShootResult(DesktopSession session, Action<Action> run, string shots)
     {
         var until = session.Now + 6;
-        session.Run(() => session.Now > until);
+        BenchHosts.RunUntil(session, () => session.Now > until, "six seconds of the result screen");
         Shoot(session, Path.Combine(shots, "result.png"));
         run(() => GameObject.Find("ResultControl")!.GetComponent<Kelmoria.Result.HitTimingPanel>()!.Open());
         until = session.Now + 1;
-        session.Run(() => session.Now > until);
+        BenchHosts.RunUntil(session, () => session.Now > until, "a second of its hit timing");
         Shoot(session, Path.Combine(shots, "result-hit-timing.png"));
     }
 

@@ -20,7 +20,13 @@ internal sealed record BenchStepper(Action<Action> Run, Action Step, string Stre
 internal static class DensestChart
 {
     /// <summary>Sets the shared state for the chart with the most notes per second of music, as the song list would.</summary>
-    public static string Prepare(BenchStepper host)
+    public static string Prepare(BenchStepper host) => Prepare(host, null);
+
+    /// <summary>
+    /// The same for one chart, "SONGID/CHART" as on the command line, or the densest when it is
+    /// null; the perfect player plays it unless the caller says otherwise afterwards.
+    /// </summary>
+    public static string Prepare(BenchStepper host, string? songAndChart)
     {
         var od = Complete(host, () => LoadJson<OfficialData>.LoadJsonFromFile(SaveFiles.OfficialDataPath, encrypted: false));
         host.Run(() =>
@@ -29,6 +35,16 @@ internal static class DensestChart
             GlobalData.playerData = PlayerData.CreateFrom(od);
             PlaySettings.pilot = Pilot.Perfect;
         });
+        if (songAndChart is not null)
+        {
+            var parts = songAndChart.Split('/');
+            var id = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            var index = int.Parse(parts[1], CultureInfo.InvariantCulture);
+            var song = od.Songs.FindIndex(s => s.Id == id);
+            if (song < 0 || index >= od.Songs[song].Charts.Count) throw new ArgumentException($"No chart {songAndChart} in the catalogue.");
+            Load(host, PlayRequest.ForChart(od, song, index));
+            return songAndChart;
+        }
         var best = (density: -1.0, song: -1, chart: -1, name: "");
         for (var song = 0; song < od.Songs.Count; song++)
         {

@@ -23,13 +23,14 @@ public static class MenuFrames
         var open = Stopwatch.StartNew();
         host.StartScene(SceneNames.Menu);
         // The menu builds over a few frames; its controller wakes with the last part.
-        host.RunUntil(() => !SceneManager.isOpening, 1_000);
+        BenchHosts.StepUntil(host, () => !SceneManager.isOpening, "the menu's build");
         host.Step();
         open.Stop();
-        var menu = host.Run(() => GameObject.Find("MainUIControl")!.GetComponent<MainUIControl>()!);
-        host.RunUntil(() => !menu.IsLoadingVisible, 1_000);
+        var menu = host.Run(() => GameObject.Find("MainUIControl")?.GetComponent<MainUIControl>())
+            ?? throw new InvalidOperationException("The menu opened without its controller.");
+        BenchHosts.StepUntil(host, () => !menu.IsLoadingVisible, "the home screen's loading cover to lift");
         host.Run(() => menu.SwitchCanvas(MainUIControl.Songs));
-        host.RunUntil(() => !menu.IsLoadingVisible, 1_000);
+        BenchHosts.StepUntil(host, () => !menu.IsLoadingVisible, "the song list's loading cover to lift");
 
         var drag = BenchHosts.SongListDrag(host);
         for (var i = 0; i < 300; i++) drag();

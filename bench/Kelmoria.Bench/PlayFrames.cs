@@ -41,14 +41,14 @@ public static class PlayFrames
         host.StartScene(SceneNames.Play);
         for (var warmUp = 0; warmUp < 3; warmUp++)
         {
-            host.RunUntil(() => handedOver, MaxFrames);
+            BenchHosts.StepUntil(host, () => handedOver, "a warm-up play's hand-over", MaxFrames, paced: false);
             Thread.Sleep(500);
             handedOver = false;
             host.Run(() => SceneManager.LoadScene(SceneNames.Play));
             host.Step();
         }
         var game = host.Run(() => GameObject.Find("GameControl")!.GetComponent<GameControl>()!);
-        host.RunUntil(() => game.timePassed >= 1f, MaxFrames);
+        BenchHosts.StepUntil(host, () => game.timePassed >= 1f, "the play's first second", MaxFrames, paced: false);
 
         // One delegate for the whole run: a lambda made per frame would be counted against the play.
         Action step = () => host.Step();

@@ -26,6 +26,9 @@ public static class Program
         ["history-write"] = HistoryWrite.Run,
         ["history-list"] = HistoryList.Run,
         ["history-kills"] = HistoryKills.Run,
+        ["input-latency"] = InputLatency.Run,
+        ["frame-pacing"] = FramePacing.Run,
+        ["audio-latency"] = AudioLatency.Run,
     };
 
     public static int Main(string[] args)

@@ -26,6 +26,11 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     private SDL_AudioStream* _stream;
     private IAudioSampleSource? _source;
     private int _failuresLogged;
+    // What the device has taken from the stream (frames) and when it last asked, on the audio thread.
+    private long _consumedFrames;
+    private long _lastAskNs;
+    private int _lastTakenFrames;
+    private long _underruns;
     private bool _disposed;
     private bool _subsystemStarted;
 
@@ -85,6 +90,22 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 
     public string Name { get; private set; } = "default";
 
+    /// <summary>Frames the device has taken to play, counted as it takes them (no interpolation).</summary>
+    public long ConsumedFrames => Interlocked.Read(ref _consumedFrames);
+
+    /// <summary>
+    /// Times the device asked for sound only after everything it had been given should have been
+    /// played: the speaker ran dry (a stalled audio thread, a machine too busy to run it in time).
+    /// </summary>
+    public long Underruns => Interlocked.Read(ref _underruns);
+
+    /// <summary>
+    /// Called on the audio thread each time the device asks for sound, before it is given any, with
+    /// the frames it takes and the frames it had taken before: for measurements, and to hold the
+    /// device up on purpose (a stall, as a busy machine would make one).
+    /// </summary>
+    internal Action<int, long>? DeviceAsked { get; set; }
+
     public void SetSource(IAudioSampleSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -142,6 +163,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         SDL_DestroyAudioStream(_stream);
         _stream = null;
         _clock.Stalled();
+        // A reopened device starts asking afresh: the gap of the reopen is no underrun.
+        _lastAskNs = 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -150,12 +173,33 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         // An exception leaving this method ends the process: everything is caught here.
         try
         {
-            if (GCHandle.FromIntPtr(userdata).Target is SdlAudioDevice device) device.Fill(stream, additionalBytes);
+            if (GCHandle.FromIntPtr(userdata).Target is SdlAudioDevice device)
+            {
+                device.Asked(totalBytes);
+                device.Fill(stream, additionalBytes);
+            }
         }
         catch (Exception)
         {
             // Nothing sensible is left to do on SDL's thread; the device instance logs its own failures.
         }
+    }
+
+    /// <summary>The device takes <paramref name="bytes"/> now, and plays them from now on.</summary>
+    private void Asked(int bytes)
+    {
+        var frames = bytes / (Channels * sizeof(float));
+        var before = Interlocked.Read(ref _consumedFrames);
+        DeviceAsked?.Invoke(frames, before);
+        var now = (long)SDL_GetTicksNS();
+        // What was taken last time lasts that long; half a buffer of slack for the driver's own pace.
+        if (_lastAskNs != 0 && frames > 0)
+        {
+            var lasts = (long)(_lastTakenFrames * 1e9 / SampleRate);
+            if (now - _lastAskNs > lasts + lasts / 2) Interlocked.Increment(ref _underruns);
+        }
+        (_lastAskNs, _lastTakenFrames) = (now, frames);
+        Interlocked.Add(ref _consumedFrames, frames);
     }
 
     private void Fill(SDL_AudioStream* stream, int bytes)

@@ -44,11 +44,13 @@ internal readonly record struct VoiceTimeline(long AnchorFrame, long AnchorPosit
 
     /// <summary>
     /// Seconds into the clip at a fractional device frame (between two buffers), in double
-    /// precision; while a scheduled start is ahead, minus the device seconds still to wait.
+    /// precision; while a start is ahead, where it starts minus the device seconds still to wait.
+    /// A voice resumed or moved mid-clip is anchored at the delivered frame, which the interpolated
+    /// clock may not have reached yet: it reads just short of where it resumes, never as the clip's start.
     /// </summary>
     public double SecondsAt(double clock, int frequency, int deviceRate)
     {
-        if (clock < AnchorFrame) return -(AnchorFrame - clock) / deviceRate;
+        if (clock < AnchorFrame) return AnchorPosition / (double)Playhead.One / frequency - (AnchorFrame - clock) / deviceRate;
         if (ClipLength == 0) return 0;
         var position = AnchorPosition + (clock - AnchorFrame) * Step;
         // Between buffers the clock may run a little past the end that the mixer will reach.

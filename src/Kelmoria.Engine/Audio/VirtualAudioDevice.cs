@@ -36,10 +36,43 @@ public sealed class VirtualAudioDevice : IAudioDevice
 
     public void SetSource(IAudioSampleSource source) => _source = source;
 
-    /// <summary>Moves the clock to <paramref name="seconds"/> of host time; never backwards.</summary>
+    // Host seconds the device fell behind in stalls that are over, and the one under way (its host span).
+    private double _behind;
+    private double _stallFrom = double.NaN, _stallUntil;
+    private bool _catchUp;
+    private double _host;
+
+    /// <summary>
+    /// From the host time the clock last moved to, the device takes no samples for
+    /// <paramref name="seconds"/> (an audio thread that was not run, a driver that hung). Then it
+    /// goes on from where it stood, that much behind the host for good, or, with
+    /// <paramref name="catchUp"/>, takes everything it missed at once and is level again.
+    /// </summary>
+    public void Stall(double seconds, bool catchUp = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        EndStall(double.PositiveInfinity);
+        (_stallFrom, _stallUntil, _catchUp) = (_host, _host + seconds, catchUp);
+    }
+
+    /// <summary>Host seconds the device's clock now stands behind the host's.</summary>
+    public double Behind => _host - FramesRendered / (double)SampleRate;
+
+    private void EndStall(double host)
+    {
+        if (double.IsNaN(_stallFrom) || host < _stallUntil) return;
+        if (!_catchUp) _behind += _stallUntil - _stallFrom;
+        _stallFrom = double.NaN;
+    }
+
+    /// <summary>Moves the clock to <paramref name="seconds"/> of host time (less what stalls held back); never backwards.</summary>
     public void AdvanceTo(double seconds)
     {
-        var target = (long)Math.Round(seconds * SampleRate);
+        _host = Math.Max(_host, seconds);
+        EndStall(seconds);
+        var heard = seconds - _behind;
+        if (!double.IsNaN(_stallFrom)) heard = Math.Min(heard, _stallFrom - _behind);
+        var target = (long)Math.Round(heard * SampleRate);
         var frames = target - FramesRendered;
         if (frames <= 0) return;
         if (_source is AudioMixer mixer) mixer.Skip(frames);

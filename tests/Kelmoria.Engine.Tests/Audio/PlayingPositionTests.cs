@@ -50,4 +50,28 @@ public sealed class PlayingPositionTests
         Assert.InRange(end, 80 - 2.0 / 48_000, 80);
         Assert.Null(At(83 * 48_000 + 1, 0));
     }
+
+    [Fact]
+    public void A_voice_resumed_ahead_of_the_interpolated_clock_reads_just_short_of_where_it_resumes()
+    {
+        using var host = new HeadlessHost();
+        var device = new Interpolating();
+        host.Run(() => EngineRuntime.Require().Audio.SetDevice(device));
+        var clip = AudioClip.Create("song", 60 * AudioFixtures.Rate, 1, AudioFixtures.Rate, new float[60 * AudioFixtures.Rate]);
+        var source = host.Run(() =>
+        {
+            var s = new GameObject("music").AddComponent<AudioSource>();
+            s.clip = clip;
+            s.Play();
+            return s;
+        });
+        (device.Frames, device.Ahead) = (20 * 48_000, 0);
+        host.Step();
+        host.Run(source.Pause);
+        // The interpolation lags what was delivered by 5 ms when the voice resumes at the delivered frame.
+        (device.Frames, device.Ahead) = (21 * 48_000, -0.005);
+        host.Step();
+        host.Run(source.UnPause);
+        Assert.Equal(20 - 0.005, host.Run(() => source.playingPosition)!.Value, 6);
+    }
 }

@@ -9,7 +9,7 @@ namespace Kelmoria.Game.Tests.Play;
 public sealed class DemoChartTests : GameStateTest
 {
     /// <summary>Every chart of the catalogue with its lines and music, read straight from the bundles.</summary>
-    private static List<(string name, string[] lines, AudioClip music)> Charts(HeadlessHost host)
+    internal static List<(string name, string[] lines, AudioClip music)> Charts(HeadlessHost host)
     {
         var folder = Path.Combine(GameHost.Content, "StreamingAssets", "_assetData", "Android");
         var od = JsonFormat.Deserialize<OfficialData>(File.ReadAllText(Path.Combine(folder, "OfficialData.json")));

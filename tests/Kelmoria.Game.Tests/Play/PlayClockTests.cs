@@ -45,46 +45,136 @@ public sealed class PlayClockTests
         Assert.Equal(0, clock.Now);
     }
 
-    [Fact]
-    public void A_jump_of_the_music_is_followed_a_bounded_step_a_frame_and_never_backwards()
+    /// <summary>A clock following a minute of silent music started at once, with chart time 3 at its start, ticked each frame.</summary>
+    private sealed class Following : IDisposable
     {
-        using var host = new HeadlessHost(new HeadlessOptions { FrameTime = 0.01 });
-        const int rate = 1000;
-        var (clock, music) = host.Run(() =>
+        public readonly HeadlessHost Host = new(new HeadlessOptions { FrameTime = 0.01 });
+        public readonly MusicClock Clock;
+        public readonly AudioSource Music;
+        public readonly List<double> Readings = [];
+
+        public Following()
         {
-            var source = new GameObject("music").AddComponent<AudioSource>();
-            source.clip = AudioClip.Create("m", 60 * rate, 1, rate, new float[60 * rate]);
-            var c = new MusicClock();
-            c.Restart();
-            source.Play();
-            c.Follow(source, 3);
-            return (c, source);
-        });
-        var readings = new List<double>();
-        void Frames(int n)
+            const int rate = 1000;
+            (Clock, Music) = Host.Run(() =>
+            {
+                var source = new GameObject("music").AddComponent<AudioSource>();
+                source.clip = AudioClip.Create("m", 60 * rate, 1, rate, new float[60 * rate]);
+                var c = new MusicClock();
+                c.Restart();
+                source.Play();
+                c.Follow(source, 3);
+                return (c, source);
+            });
+        }
+
+        /// <summary>Chart time minus where the music is, seconds.</summary>
+        public double Gap => Clock.Now - (Host.Run(() => Music.playingPosition!.Value) + 3);
+
+        /// <summary>Chart time minus what the device has taken from the mixer, seconds: what is heard, not interpolated.</summary>
+        public double GapToConsumed => Clock.Now - (Host.AudioDevice.FramesRendered / (double)Host.AudioDevice.SampleRate + 3);
+
+        public void Frames(int n)
         {
             for (var i = 0; i < n; i++)
             {
-                host.Step();
-                host.Run(() => clock.Tick(Time.deltaTime));
-                readings.Add(clock.Now);
+                Host.Step();
+                Host.Run(() => Clock.Tick(Time.deltaTime));
+                Readings.Add(Clock.Now);
             }
         }
 
-        // Music at 0 is chart time 3: the clock starts at 0 and is pulled up to it a bound at a time.
-        Frames(1);
-        Assert.Equal(0.01 + MusicClock.MaxCorrection, clock.Now, 9);
-        Frames(2000);
-        Assert.Equal(music.playingPosition!.Value + 3, clock.Now, 6);
+        public void Dispose() => Host.Dispose();
+    }
 
-        host.Run(() => music.time -= 1);
-        Frames(100);
-        for (var i = 1; i < readings.Count; i++)
+    // seconds the music is moved by (+ ahead of the clock), whether the clock jumps to it
+    [Theory]
+    [InlineData(-1.0, true)]
+    [InlineData(0.5, true)]
+    [InlineData(-0.050, true)]
+    [InlineData(0.050, true)]
+    [InlineData(-0.020, false)]
+    [InlineData(0.020, false)]
+    public void A_wide_gap_to_the_music_closes_at_once_and_a_narrow_one_is_steered_without_going_back(double moved, bool jumps)
+    {
+        using var f = new Following();
+        // At its start the music is 3 s ahead of a clock at 0: a jump, and the only one before the move.
+        f.Frames(1);
+        Assert.Equal(0, f.Gap, 6);
+        f.Frames(50);
+        f.Host.Run(() => f.Music.time += (float)moved);
+        f.Readings.Clear();
+        f.Frames(1);
+        if (jumps)
         {
-            var step = readings[i] - readings[i - 1];
-            Assert.InRange(step, 0, 0.01 + MusicClock.MaxCorrection + 1e-9);
+            Assert.Equal(0, f.Gap, 6);
+            Assert.Equal(2, f.Clock.Snaps);
         }
-        // A second back in the music: the clock runs slow to meet it, never backwards.
-        Assert.InRange(clock.Now - (music.playingPosition!.Value + 3 + 1 - 100 * MusicClock.MaxCorrection), -1e-5, 1e-5);
+        else
+        {
+            Assert.Equal(-moved + Math.Sign(moved) * MusicClock.MaxCorrection, f.Gap, 6);
+            f.Frames(20);
+            Assert.Equal(1, f.Clock.Snaps);
+            for (var i = 1; i < f.Readings.Count; i++)
+                Assert.InRange(f.Readings[i] - f.Readings[i - 1], 0, 0.01 + MusicClock.MaxCorrection + 1e-9);
+            Assert.Equal(0, f.Gap, 4);
+        }
+    }
+
+    [Fact]
+    public void Without_jumps_the_clock_only_steers_towards_the_music_as_it_used_to()
+    {
+        using var f = new Following();
+        f.Clock.Rejoins = false;
+        f.Frames(1);
+        Assert.Equal(0.01 + MusicClock.MaxCorrection, f.Clock.Now, 9);
+        f.Frames(2000);
+        Assert.Equal(0, f.Gap, 6);
+        f.Host.Run(() => f.Music.time -= 1);
+        f.Frames(100);
+        Assert.Equal(1 - 100 * MusicClock.MaxCorrection, f.Gap, 4);
+        Assert.Equal(0, f.Clock.Snaps);
+    }
+
+    // whether the device takes the stalled samples at once when it resumes
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_300_ms_stall_of_the_device_the_clock_is_back_with_what_it_consumed_within_ten_frames(bool catchUp)
+    {
+        using var f = new Following();
+        f.Frames(100);
+        f.Host.AudioDevice.Stall(0.3, catchUp);
+        f.Readings.Clear();
+        f.Frames(25);
+        // While nothing is heard the notes wait for the sound rather than running on without it.
+        for (var i = 1; i < f.Readings.Count; i++) Assert.InRange(f.Readings[i] - f.Readings[i - 1], 0, MusicClock.MaxCorrection + 1e-9);
+        // The stall ends within the next frames; ten frames later the clock is with the sound again.
+        f.Frames(6);
+        var worst = 0.0;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            f.Frames(1);
+            if (frame >= 9) worst = Math.Max(worst, Math.Abs(f.GapToConsumed));
+        }
+        Assert.InRange(worst, 0, 0.005);
+        Assert.Equal(catchUp ? 0 : 0.3, f.Host.AudioDevice.Behind, 3);
+    }
+
+    [Fact]
+    public void A_tap_made_before_a_jump_is_judged_on_the_clock_it_was_made_on()
+    {
+        using var f = new Following();
+        f.Frames(100);
+        var before = f.Clock.Now;
+        var lastFrame = f.Host.Clock.Now;
+        f.Host.Run(() => f.Music.time -= 0.3f);
+        f.Frames(1);
+        Assert.Equal(before + 0.01 - 0.3, f.Clock.Now, 3);
+        // 4 ms after the last frame the clock the player saw stood 4 ms further on.
+        Assert.Equal(before + 0.004, f.Host.Run(() => f.Clock.ChartTimeAt(lastFrame + 0.004)), 6);
+        Assert.Equal(f.Clock.Now, f.Host.Run(() => f.Clock.ChartTimeAt(f.Host.Clock.Now)), 9);
+        // A chart time the play is heading for comes at the host time the new clock reaches it.
+        Assert.Equal(f.Host.Clock.Now + 0.1, f.Host.Run(() => f.Clock.HostTimeAt(f.Clock.Now + 0.1)), 6);
     }
 }

@@ -24,6 +24,12 @@ public sealed class KeyPlayer : Component
     /// </summary>
     public const float Approach = 1.2f;
 
+    /// <summary>
+    /// Seconds ahead a key goes down for a note due before the next frame: this frame's length,
+    /// but never a long frame's, which says nothing of how soon the next one comes.
+    /// </summary>
+    public const float MaxReach = 1f / 120;
+
     public GameControl game = null!;
 
     private readonly Note?[] _tapped = new Note?[ChartReader.QueueCount + 1];
@@ -44,7 +50,7 @@ public sealed class KeyPlayer : Component
         var dt = Time.deltaTime;
         if (dt <= 0) return;
         var next = g.timePassed + dt;
-        Tap(g, input, bindings, next, dt);
+        Tap(g, input, bindings, Math.Min(dt, MaxReach));
         Rest(g, input);
         _leftHeld = Steer(g, input, bindings, red: true, _leftHeld, next);
         _rightHeld = Steer(g, input, bindings, red: false, _rightHeld, next);
@@ -79,17 +85,22 @@ public sealed class KeyPlayer : Component
     /// <summary>The action whose key takes a queue's notes: corners 1..6, then the edges.</summary>
     public static string ActionFor(int queue) => queue <= 6 ? "corner" + queue : "edge" + (queue - 6);
 
-    private void Tap(GameControl g, HostInput input, KeyBindings bindings, float next, float dt)
+    private void Tap(GameControl g, HostInput input, KeyBindings bindings, float reach)
     {
+        var now = g.Clock.Now;
         for (var q = 1; q <= 12; q++)
         {
             var queue = g.chart![q];
             if (queue.Count == 0) continue;
             var n = queue.Peek();
-            if (ReferenceEquals(n, _tapped[q]) || next < n.judgeTime - dt / 2) continue;
+            if (ReferenceEquals(n, _tapped[q]) || now + reach < n.judgeTime) continue;
             _tapped[q] = n;
             var key = KeyOf(bindings, ActionFor(q));
             if (key == KeyCode.None) continue;
+            // Struck as the note arrives, before the frame that reads the key or in the one after
+            // it: a person's key event carries the moment it was struck, so a long frame around it
+            // costs nothing.
+            using var _ = input.At(g.Clock.HostTimeAt(n.judgeTime));
             if (n.Kind.Family == NoteFamily.HoldHead && n.end is not null)
             {
                 input.KeyDown(key);

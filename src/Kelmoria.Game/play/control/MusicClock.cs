@@ -6,8 +6,12 @@ namespace Kelmoria.Play;
 /// Chart time read from the music. While the music plays (its scheduled lead-in included) chart
 /// time is its position plus <see cref="Lead"/>, so a slow frame, a scene build or a hitch cannot
 /// put the notes ahead of what the player hears. Between frames the clock runs on the host's
-/// time and is only steered towards the music, by at most <see cref="MaxCorrection"/> a frame and
-/// never backwards: an audio clock that moves in buffer-sized steps must not make notes jitter.
+/// time and a small gap is only steered away, by at most <see cref="MaxCorrection"/> a frame and
+/// never backwards: an audio clock that moves in uneven steps must not make notes jitter. A music
+/// that stands still for a frame (its device stalled) holds the chart with it, and a gap wider
+/// than <see cref="SnapGap"/> (the device resumed late, the music was moved) is closed at once, in
+/// either direction: notes then jump to where the sound is, while taps made before the jump are
+/// still judged on the clock the player saw when making them.
 /// Without music to follow (none, paused, or past its end) it sums the engine's scaled frame times.
 /// A pause sets the engine's time scale to 0, which stands this clock still together with every
 /// tween, animation and wait of the play from the next frame on.
@@ -16,6 +20,13 @@ public sealed class MusicClock : IPlayClock
 {
     /// <summary>Seconds a frame may be pulled towards the music: well under a judge window, far over an audio buffer's jitter.</summary>
     public const double MaxCorrection = 0.002;
+
+    /// <summary>
+    /// Seconds off the music past which the clock jumps to it rather than steering: under the best
+    /// band of a tap (34 ms), so a tap made to the sound never loses its best rank to a gap left
+    /// to close slowly, and three times a default device buffer, far over the audio clock's jitter.
+    /// </summary>
+    public const double SnapGap = 0.030;
 
     /// <summary>Frames of the clock's past kept for events that come late to the frame that reads them.</summary>
     public const int History = 8;
@@ -30,6 +41,14 @@ public sealed class MusicClock : IPlayClock
     private int _points;
     // Where the clock last started running: events before it happened while the play stood still.
     private double _runningSinceChart;
+    // The music's position at the last frame, while it is followed: one that did not move is a stalled device.
+    private double? _lastPosition;
+
+    /// <summary>False keeps the clock as it was before it rejoined the music (only steered, never jumping), for measurements that compare.</summary>
+    internal bool Rejoins { get; set; } = true;
+
+    /// <summary>How often the clock jumped to the music this play.</summary>
+    public int Snaps { get; private set; }
 
     public double Now => _now;
 
@@ -43,12 +62,15 @@ public sealed class MusicClock : IPlayClock
     {
         _music = music;
         Lead = lead;
+        _lastPosition = null;
     }
 
     public void Restart()
     {
         _now = 0;
         _frameHost = Time.realtimeSinceStartupAsDouble;
+        _lastPosition = null;
+        Snaps = 0;
         StartHistory();
     }
 
@@ -61,16 +83,36 @@ public sealed class MusicClock : IPlayClock
         if (_music?.playingPosition is not { } position)
         {
             _now += scaledFrameTime;
+            _lastPosition = null;
         }
         else
         {
             // The host's own time carries the clock over the frame (a hitch included: the music did
             // not stop for it); the music then decides, within the bound, where it really is.
-            var predicted = _now + elapsed * Time.timeScale;
+            var step = elapsed * Time.timeScale;
+            // Sound that stood still for a whole frame is a device that stopped taking samples:
+            // what the player hears waits, and so do the notes. (A music moved back is no stall:
+            // the clock ran on until it was seen.)
+            if (Rejoins && _lastPosition is { } last && position == last) step = 0;
+            _lastPosition = position;
+            var predicted = _now + step;
             var error = position + Lead - predicted;
-            _now = Math.Max(_now, predicted + Math.Clamp(error, -MaxCorrection, MaxCorrection));
+            if (Rejoins && Math.Abs(error) > SnapGap) Jump(host, predicted, position + Lead);
+            else _now = Math.Max(_now, predicted + Math.Clamp(error, -MaxCorrection, MaxCorrection));
         }
         Remember(host, _now);
+    }
+
+    /// <summary>
+    /// To the music at once. The clock as it ran up to now stays in the history beside the new
+    /// one at the same host time, so an event made before the jump is judged on the old line.
+    /// </summary>
+    private void Jump(double host, double oldLine, double music)
+    {
+        Remember(host, oldLine);
+        Debug.Log(FormattableString.Invariant($"The play clock rejoined the music {(music - oldLine) * 1000:+0;-0} ms off, at chart time {music:0.000} s."));
+        _now = music;
+        Snaps++;
     }
 
     public double ChartTimeAt(double hostSeconds)
@@ -139,6 +181,7 @@ public sealed class MusicClock : IPlayClock
         if (State != PlayClockState.Running)
         {
             _frameHost = Time.realtimeSinceStartupAsDouble;
+            _lastPosition = null;
             StartHistory();
         }
         State = PlayClockState.Running;
