@@ -40,6 +40,7 @@ public static partial class MainUISceneBuilder
         }
 
         (keys.diagramKeys, keys.diagramFaces) = FieldDiagram(Local(page, "FieldDiagram", DiagramX, DiagramY, 2 * DiagramRadius, 2 * DiagramRadius), DiagramRadius);
+        Say(Local(page, "DiagramCaption", DiagramX, DiagramY - DiagramRadius - 60, 440, 44), "keys_diagram", 26, TextAnchor.MiddleCenter, Palette.Muted);
 
         var hints = SayCheckRow(Local(page, "Hints", -430, -390, 560, 80), "keys_hints", 30);
         hints.onValueChanged.AddListener(keys.SetHints);

@@ -38,7 +38,7 @@ public static partial class MainUISceneBuilder
 
         Say(Local(panel, "settings_delay", -640, FirstRowY, 380, 70), "settings_delay", 34, TextAnchor.MiddleLeft);
         Button(Local(panel, "Timing", -170, FirstRowY, 480, 64), "settings_timing_open", settings.ToTimingPage, 30);
-        settings.delaySummaryText = Label(Local(panel, "settings_delay_value", 140, FirstRowY, 120, 70), "", 34);
+        settings.delaySummaryText = Label(Local(panel, "DelaySummary", 140, FirstRowY, 120, 70), "", 34);
 
         var sliders = new Slider[s_sliderRows.Length];
         var texts = new Text[s_sliderRows.Length];

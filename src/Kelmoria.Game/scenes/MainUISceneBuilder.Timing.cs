@@ -23,8 +23,8 @@ public static partial class MainUISceneBuilder
 
         const float delayY = 170;
         Say(Local(page, "settings_delay", TimingCaptionX, delayY, 460, 70), "settings_delay", 34, TextAnchor.MiddleLeft);
-        control.delaySlider = Slider(Local(page, "settings_delay_slider", TimingControlX, delayY, 380, 32), SettingRanges.Delay.FirstPosition, SettingRanges.Delay.LastPosition);
-        control.delayText = Label(Local(page, "settings_delay_timing_value", TimingValueX, delayY, 120, 70), "", 34);
+        control.delaySlider = Slider(Local(page, "DelaySlider", TimingControlX, delayY, 380, 32), SettingRanges.Delay.FirstPosition, SettingRanges.Delay.LastPosition);
+        control.delayText = Label(Local(page, "DelayValue", TimingValueX, delayY, 120, 70), "", 34);
         TextButton(Local(page, "DelayMinus", 390, delayY, 56, 56), "−", control.LittleMinus, 40);
         TextButton(Local(page, "DelayPlus", 454, delayY, 56, 56), "+", control.LittlePlus, 40);
         Button(Local(page, "DelayTest", TimingControlX, delayY - 85, 380, 70), "settings_delaytest", control.ToDelayTest, 30);

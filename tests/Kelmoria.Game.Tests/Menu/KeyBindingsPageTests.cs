@@ -100,10 +100,10 @@ public sealed class KeyBindingsPageTests() : MenuFixture(keys: true)
         Click("Key_corner3");
         var faces = Host.Run(() => page.diagramFaces.Select(f => f.color).ToArray());
         Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyChosen, faces[2]);
-        Assert.All(faces.Where((_, i) => i != 2), f => Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyHint, f));
+        Assert.All(faces.Where((_, i) => i != 2), f => Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyDiagram, f));
         Press(KeyCode.M);                                        // taken: the box shows the new key, the mark goes
         Assert.Equal("M", Host.Run(() => page.diagramKeys[2].text));
-        Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyHint, Host.Run(() => page.diagramFaces[2].color));
+        Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyDiagram, Host.Run(() => page.diagramFaces[2].color));
     }
 
     [Fact]

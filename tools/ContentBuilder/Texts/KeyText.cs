@@ -20,6 +20,7 @@ internal static class KeyText
         ("keys_edge3", new("右下边", "右下邊", "Lower-right edge", "右下の辺")),
         ("keys_edge4", new("左下边", "左下邊", "Lower-left edge", "左下の辺")),
         ("keys_edge5", new("左边", "左邊", "Left edge", "左の辺")),
+        ("keys_diagram", new("各键在场地上按下的位置（场地静止时）", "各鍵在場地上按下的位置（場地靜止時）", "Where each key presses, the field at rest", "各キーが押す場所（フィールド静止時）")),
         ("keys_edge6", new("左上边", "左上邊", "Upper-left edge", "左上の辺")),
         ("keys_leftUp", new("左接收器 向上", "左接收器 向上", "Left receiver up", "左レシーバー 上へ")),
         ("keys_leftDown", new("左接收器 向下", "左接收器 向下", "Left receiver down", "左レシーバー 下へ")),

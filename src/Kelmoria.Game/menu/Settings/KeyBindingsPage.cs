@@ -173,7 +173,7 @@ public sealed class KeyBindingsPage : Component
     private void MarkChosen()
     {
         for (var i = 0; i < diagramFaces.Length; i++)
-            diagramFaces[i].color = Actions[i] == _choosing ? UiKit.Palette.KeyChosen : UiKit.Palette.KeyHint;
+            diagramFaces[i].color = Actions[i] == _choosing ? UiKit.Palette.KeyChosen : UiKit.Palette.KeyDiagram;
     }
 
     private System.Collections.IEnumerator ResumeFocus()

@@ -34,7 +34,7 @@ internal static partial class UiKit
             var d = i % 6 + 1;
             var at = corner ? Along(PlayGeometry.CornerAngle(d), radius) : Along(PlayGeometry.EdgeAngle(d), edgeReach);
             var box = Local(rt, (corner ? "Corner" : "Edge") + d, at.X, at.Y, s_diagramKey.X, s_diagramKey.Y);
-            faces[i] = Decor(box, Palette.KeyHint);
+            faces[i] = Decor(box, Palette.KeyDiagram);
             texts[i] = Label(Fill(box, "Key"), "", 28);
         }
         return (texts, faces);
