@@ -35,7 +35,7 @@ public partial class TextContentTests
         Assert.All(keys, k => Assert.Equal(keys[0], k));
     }
 
-    [GeneratedRegex("\"((?:awake|global|select|shop|bp|challenge|mainui|settings|pause|result|story|notice|title|dsp|boot|save)_[A-Za-z0-9_]*)\"")]
+    [GeneratedRegex("\"((?:awake|global|select|shop|bp|challenge|mainui|settings|pause|result|story|notice|title|dsp|boot|save|count)_[A-Za-z0-9_]*)\"")]
     private static partial Regex KeyLiteral();
 
     [Fact]
@@ -59,6 +59,34 @@ public partial class TextContentTests
         {
             var ui = Table(code, "UI");
             Assert.Empty(keys.Where(k => !ui.ContainsKey(k)).Select(k => code + ": " + k));
+        }
+    }
+
+    [Fact]
+    public void Every_counted_text_gives_each_form_its_number_and_English_both_its_forms()
+    {
+        foreach (var code in s_codes)
+        {
+            var counted = Table(code, "UI").Where(e => e.Key.StartsWith("count_", StringComparison.Ordinal)).ToArray();
+            Assert.NotEmpty(counted);
+            foreach (var (key, text) in counted)
+            {
+                var forms = text.Split(Kelmoria.Util.CountWords.FormSeparator);
+                Assert.True(forms.All(f => f.Contains("{0}", StringComparison.Ordinal)), $"{code}/{key}: a form without its number: {text}");
+                // English says "1 tap" but "2 taps"; a mass noun may write the same word twice, never once.
+                if (code == "en-US") Assert.True(forms.Length == 2, $"{code}/{key}: needs its singular and plural: {text}");
+                else Assert.True(forms.Length == 1, $"{code}/{key}: one form serves every count: {text}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_bindable_key_action_is_named_in_every_language()
+    {
+        foreach (var code in s_codes)
+        {
+            var ui = Table(code, "UI");
+            Assert.Empty(Kelmoria.Menu.KeyBindingsPage.Actions.Select(a => "keys_" + a).Where(k => !ui.ContainsKey(k)).Select(k => code + ": " + k));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kelmoria.Engine;
+using Kelmoria.Util;
 
 namespace Kelmoria.Boot;
 
@@ -17,6 +18,9 @@ public sealed partial class LoadingSet : Component
     public bool Done;
     public bool AutoGet = true;
     public Text? Tip;
+    /// <summary>The "Loading" caption and its key: written each time the overlay shows, since a language change happens while it is hidden.</summary>
+    public Text? Caption;
+    public string CaptionKey = "";
     public RawImage? BG;
     /// <summary>The pictures to choose from; a scene setting. A slot is empty while its picture is still loading.</summary>
     public Texture2D?[] images = [];
@@ -87,6 +91,7 @@ public sealed partial class LoadingSet : Component
 
     protected override void OnEnable()
     {
+        if (Caption is not null && CaptionKey.Length > 0) Caption.text = Translator.getValue(CaptionKey);
         if (Tip is not null) Tip.text = NextTip();
         var picture = NextPicture(images.Length);
         _shown = picture;

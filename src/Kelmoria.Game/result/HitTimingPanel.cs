@@ -58,7 +58,7 @@ public sealed class HitTimingPanel : Component
         }
         meanMark.anchoredPosition = new Vector2((float)(Math.Clamp(_summary.Mean / JudgeWindows.Reach, -1, 1) * halfWidth), meanMark.anchoredPosition.Y);
         summary.text = string.Format(CultureInfo.InvariantCulture, Translator.getValue("result_timing_summary"),
-            Ms(_summary.Mean, signed: true), Ms(_summary.Spread, signed: false), _summary.Count);
+            Ms(_summary.Mean, signed: true), Ms(_summary.Spread, signed: false), CountWords.Of("count_taps", _summary.Count));
         apply.interactable = _summary.CanCalibrate;
         applyLabel.text = _summary.CanCalibrate
             ? string.Format(CultureInfo.InvariantCulture, Translator.getValue("result_timing_apply"), Proposed)

@@ -181,8 +181,8 @@ public sealed partial class ResultControl : Component
         SetText(5, string.Format(CultureInfo.InvariantCulture, "{0:D8}", score));
         SetText(6, songName);
         SetText(7, difficultyName);
-        SetText(8, "+ " + Decimal(addpolym) + " " + Translator.getValue("global_qishengbi"));
-        SetText(9, "+ " + Decimal(addbp) + " " + Translator.getValue("global_ningzhu"));
+        SetText(8, CountWords.Gain("count_stardust", addpolym));
+        SetText(9, CountWords.Gain("count_pass_points", addbp));
         if (_session.IsPractice) ShowPractice();
 
         if (!IsImported && !_session.IsPractice) ResultRewards.Pay(pd, GlobalData.officialData, addpolym, addbp);

@@ -80,7 +80,7 @@ public static partial class GameResultScene
 
         Box(At(root, "PolymIcon", 1180, 55, 56, 56), Palette.Untinted, Picture("item_polym")).preserveAspect = true;
         control.Polym = Label(At(root, "Polym", 1300, 55, 170, 70), "", 38, TextAnchor.MiddleLeft);
-        Box(At(root, "BPIcon", 1420, 55, 56, 56), Palette.Untinted, Picture("item_pass")).preserveAspect = true;
+        Box(At(root, "BPIcon", 1420, 55, 56, 56), Palette.Untinted, Picture("item_bp")).preserveAspect = true;
         control.BP = Label(At(root, "BP", 1540, 55, 170, 70), "", 38, TextAnchor.MiddleLeft);
 
         var (battery, button) = SharedWidgets.BatteryIndicator(root, 1780, 55);

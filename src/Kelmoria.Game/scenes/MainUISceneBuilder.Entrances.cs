@@ -12,13 +12,14 @@ public static partial class MainUISceneBuilder
     /// <summary>
     /// The hidden-chart entrances of the song selection, each on a part of the selection panel a
     /// curious player handles anyway: the cover takes the drags, the best score the taps, the
-    /// difficulty switch the long hold. The hints float over the cover.
+    /// difficulty switch the long hold. The hints float up beside the cover, over the gap between
+    /// it and the list, so they never hide the art the player is handling.
     /// </summary>
     private static void BuildEntrances(MainUIControl control, Transform songs)
     {
         var special = control.gameObject.AddComponent<SpecialEntrance>();
         special.control = control;
-        special.hintParent = At(songs, "EntranceHints", 370, 250, 660, 90);
+        special.hintParent = At(songs, "EntranceHints", HintX, HintY, s_hintSize.X, s_hintSize.Y);
         special.hintTemplate = new Template<AprilFoolsHint>("AprilFoolsHint", BuildFloatingHint);
         special.unlockHint = Four("隐藏谱面已解锁！", "隱藏譜面已解鎖！", "A hidden chart is open!", "隠し譜面が解放されました！");
 
@@ -50,17 +51,22 @@ public static partial class MainUISceneBuilder
         ];
     }
 
+    // Between the cover's right side (x 570) and the song info (from x 600 to 1000, from y 300
+    // down): a hint rises from just above the info into the space under the top bar.
+    private const float HintX = 800, HintY = 225;
+    private static readonly Vector2 s_hintSize = new(400, 110);
+
     private static LocalizedText Four(string zhCHS, string zhCHT, string enUS, string jaJP) =>
         new() { zhCHS = zhCHS, zhCHT = zhCHT, enUS = enUS, jaJP = jaJP };
 
     private static GameObject BuildFloatingHint()
     {
-        var rt = TemplateRoot("AprilFoolsHint", new Vector2(660, 90));
+        var rt = TemplateRoot("AprilFoolsHint", s_hintSize);
         var hint = rt.gameObject.AddComponent<AprilFoolsHint>();
         hint.group = Group(rt.gameObject);
         hint.group.blocksRaycasts = false;
-        Decor(Local(rt, "Back", 0, 0, 660, 76), Palette.FloatingHint);
-        hint.contentText = Label(Local(rt, "Content", 0, 0, 630, 70), "", 40, TextAnchor.MiddleCenter, Palette.Accent);
+        Decor(Local(rt, "Back", 0, 0, s_hintSize.X, s_hintSize.Y - 10), Palette.FloatingHint);
+        hint.contentText = Label(Local(rt, "Content", 0, 0, s_hintSize.X - 30, s_hintSize.Y - 20), "", 34, TextAnchor.MiddleCenter, Palette.Accent);
         return rt.gameObject;
     }
 }

@@ -8,10 +8,11 @@ namespace Kelmoria.Scenes;
 
 public static partial class MainUISceneBuilder
 {
-    // The sliders run over the stored ranges in whole positions (see SettingsValues).
+    // The sliders run over the stored ranges in whole positions (see SettingsValues). The delay's
+    // slider lives on the timing page, beside the other offsets and the delay test; its row here
+    // shows its value and leads there.
     private static readonly (string key, SettingRange range)[] s_sliderRows =
     [
-        ("settings_delay", SettingRanges.Delay),
         ("settings_speed", SettingRanges.Speed),
         ("settings_notesize", SettingRanges.Notesize),
         ("settings_innersize", SettingRanges.Innersize),
@@ -35,27 +36,27 @@ public static partial class MainUISceneBuilder
         Panel(panel);
         SayHeading(Local(panel, "Title", -700, 420, 320, 70), "mainui_settings", 52, TextAnchor.MiddleLeft);
 
+        Say(Local(panel, "settings_delay", -640, FirstRowY, 380, 70), "settings_delay", 34, TextAnchor.MiddleLeft);
+        Button(Local(panel, "Timing", -170, FirstRowY, 480, 64), "settings_timing_open", settings.ToTimingPage, 30);
+        settings.delaySummaryText = Label(Local(panel, "DelaySummary", 140, FirstRowY, 120, 70), "", 34);
+
         var sliders = new Slider[s_sliderRows.Length];
         var texts = new Text[s_sliderRows.Length];
         for (var i = 0; i < s_sliderRows.Length; i++)
         {
             var (key, range) = s_sliderRows[i];
-            var y = FirstRowY - i * RowStep;
+            var y = FirstRowY - (i + 1) * RowStep;
             Say(Local(panel, key, -640, y, 380, 70), key, 34, TextAnchor.MiddleLeft);
             sliders[i] = Slider(Local(panel, key + "_slider", -170, y, 480, 32), range.FirstPosition, range.LastPosition);
             texts[i] = Label(Local(panel, key + "_value", 140, y, 120, 70), "", 34);
         }
-        control.delaySlider = sliders[0]; control.delayText = texts[0];
-        control.speedSlider = sliders[1]; control.speedText = texts[1];
-        control.NoteSizeSlider = sliders[2]; control.noteSizeText = texts[2];
-        control.InnerSizeSlider = sliders[3]; control.innerSizeText = texts[3];
-        control.RotateSpeedSlider = sliders[4]; control.rotateSpeedText = texts[4];
-        control.BrightnessSlider = sliders[5]; control.brightnessText = texts[5];
-        control.RotateRatioSlider = sliders[6]; control.rotateRatioText = texts[6];
-        control.GapSlider = sliders[7]; control.gapText = texts[7];
-        // The fine steps sit beside the delay value they change.
-        TextButton(Local(panel, "DelayMinus", 228, FirstRowY, 56, 56), "−", control.LittleMinus, 40);
-        TextButton(Local(panel, "DelayPlus", 292, FirstRowY, 56, 56), "+", control.LittlePlus, 40);
+        control.speedSlider = sliders[0]; control.speedText = texts[0];
+        control.NoteSizeSlider = sliders[1]; control.noteSizeText = texts[1];
+        control.InnerSizeSlider = sliders[2]; control.innerSizeText = texts[2];
+        control.RotateSpeedSlider = sliders[3]; control.rotateSpeedText = texts[3];
+        control.BrightnessSlider = sliders[4]; control.brightnessText = texts[4];
+        control.RotateRatioSlider = sliders[5]; control.rotateRatioText = texts[5];
+        control.GapSlider = sliders[6]; control.gapText = texts[6];
 
         control.switchTexture = [Picture("switch_on"), Picture("switch_off")];
         (string key, Action flip)[] switches =
@@ -75,9 +76,8 @@ public static partial class MainUISceneBuilder
         control.shakeOn = images[3]; control.elHintOn = images[4]; control.snakelightOn = images[5];
 
         var y0 = -390f;
-        Button(Local(panel, "DelayTest", 430, -150, 300, 80), "settings_delaytest", control.ToDelayTest, 32);
+        Button(Local(panel, "Keys", 430, -150, 300, 80), "settings_keys", settings.ToKeyBindings, 32);
         Button(Local(panel, "Language", 750, -150, 300, 80), "settings_language", control.ToLanguageChange, 32);
-        Button(Local(panel, "Keys", 430, -275, 300, 80), "settings_keys", settings.ToKeyBindings, 32);
         control.languageText = Label(Local(panel, "LanguageName", 750, -215, 300, 44), "", 28, TextAnchor.MiddleCenter, Palette.Muted);
         Button(Local(panel, "Dsp", -560, y0, 300, 80), "settings_dsp", control.GotoDSP, 32);
         Button(Local(panel, "Collider", -240, y0, 300, 80), "settings_collider", control.GoVisibleCollider, 32);
@@ -85,8 +85,9 @@ public static partial class MainUISceneBuilder
         Button(Local(panel, "Cancel", 430, y0, 300, 80), "global_back", control.ReturnWithoutSave, 32);
         Button(Local(panel, "Save", 750, y0, 300, 80), "settings_save", control.SaveSettings, 32, Palette.Hot);
 
+        // The delay test opens over the timing page, so it is built after it.
+        BuildTimingPage(control, settings, root);
         BuildDelayTest(control, settings, root);
-        BuildTimingPage(settings, root, panel);
         BuildLanguagePage(control, root);
         BuildKeyBindingsPage(settings, root);
         return group;

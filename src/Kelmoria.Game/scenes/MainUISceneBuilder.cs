@@ -185,7 +185,7 @@ public static partial class MainUISceneBuilder
         var coinFrame = coins.gameObject.AddComponent<CoinFrame>();
         Decor(Local(coins, "PolymIcon", -225, 0, 50, 50), Palette.Untinted, Picture("item_polym"));
         control.PolymText = Label(Local(coins, "Polym", -110, 0, 170, 70), "0", 36, TextAnchor.MiddleLeft);
-        Decor(Local(coins, "BpIcon", 25, 0, 50, 50), Palette.Untinted, Picture("item_pass"));
+        Decor(Local(coins, "BpIcon", 25, 0, 50, 50), Palette.Untinted, Picture("item_bp"));
         control.BPText = Label(Local(coins, "BP", 140, 0, 170, 70), "0", 36, TextAnchor.MiddleLeft);
         var detail = At(root, "CoinDetail", 1210, 200, 520, 150);
         Panel(detail).raycastTarget = false;

@@ -43,7 +43,7 @@ public sealed class KeyBindingsPageTests() : MenuFixture(keys: true)
         Click("Key_corner2");
         Press(KeyCode.P);                                       // corner 3's key
         Assert.Equal("corner3", page.Holder);
-        Assert.Contains("Corner 3", Status(page));
+        Assert.Contains("Top corner", Status(page));
         Assert.Equal([KeyCode.Q], Live.KeysOf("corner2"));     // nothing changes before the answer
 
         Press(KeyCode.Escape);                                  // no: both keep their keys, the page stays
@@ -65,6 +65,45 @@ public sealed class KeyBindingsPageTests() : MenuFixture(keys: true)
 
         Click("Reset to defaults");
         foreach (var (action, key) in PlayKeyBindings.Defaults) Assert.Equal([key], OnDisk.KeysOf(action));
+    }
+
+    /// <summary>The words a target's name must hold, from where its box sits on the diagram (y up).</summary>
+    private static string[] PlaceWords(Vector2 at)
+    {
+        var side = at.X < -10 ? "left" : at.X > 10 ? "right" : null;
+        var height = at.Y > 10 ? (side is null ? "top" : "upper") : at.Y < -10 ? (side is null ? "bottom" : "lower") : null;
+        return new[] { height, side }.OfType<string>().ToArray();
+    }
+
+    [Fact]
+    public void The_diagram_shows_each_target_s_key_where_its_name_says_and_marks_the_one_being_chosen()
+    {
+        var (_, page) = OpenPage();
+        var boxes = Host.Run(() => page.diagramKeys.Select(t => (t.text, ((RectTransform)t.transform.parent!).anchoredPosition)).ToArray());
+        Assert.Equal(12, boxes.Length);
+        var opposite = new Dictionary<string, string> { ["left"] = "right", ["right"] = "left", ["upper"] = "lower", ["lower"] = "upper", ["top"] = "bottom", ["bottom"] = "top" };
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var action = KeyBindingsPage.Actions[i];
+            var (key, at) = boxes[i];
+            Assert.Equal(KeyLabels.Of(Live.KeysOf(action)), key);
+            var name = Host.Run(() => KeyBindingsPage.ActionName(action)).ToLowerInvariant();
+            Assert.EndsWith(i < 6 ? "corner" : "edge", name, StringComparison.Ordinal);
+            foreach (var word in PlaceWords(at))
+            {
+                Assert.Contains(word, name, StringComparison.Ordinal);
+                Assert.DoesNotContain(opposite[word], name, StringComparison.Ordinal);
+            }
+        }
+        Assert.Equal(12, boxes.Select(b => b.anchoredPosition).Distinct().Count());
+
+        Click("Key_corner3");
+        var faces = Host.Run(() => page.diagramFaces.Select(f => f.color).ToArray());
+        Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyChosen, faces[2]);
+        Assert.All(faces.Where((_, i) => i != 2), f => Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyDiagram, f));
+        Press(KeyCode.M);                                        // taken: the box shows the new key, the mark goes
+        Assert.Equal("M", Host.Run(() => page.diagramKeys[2].text));
+        Assert.Equal(Kelmoria.Scenes.UiKit.Palette.KeyDiagram, Host.Run(() => page.diagramFaces[2].color));
     }
 
     [Fact]

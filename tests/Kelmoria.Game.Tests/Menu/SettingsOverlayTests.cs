@@ -25,8 +25,12 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.Equal(12f, menu.delaySlider!.value);
         Assert.Equal("12", menu.delayText!.text);
 
+        Assert.Equal("12", menu.CanvasOf<SettingsCanvas>().delaySummaryText!.text);
+
         Drag(menu.speedSlider!, 9);
+        Click("Timing");                                            // the delay is set beside the other offsets
         Click("+");
+        Press(KeyCode.Escape);
         Click("settings_snakelight_switch");
         Click("Save");
         Assert.Equal(1.8f, GlobalData.playerData.Speed, 5);
@@ -79,6 +83,7 @@ public sealed class SettingsOverlayTests : MenuFixture
     public void At_the_keyboard_Space_taps_the_delay_test_from_the_first_press_and_Escape_leaves_it()
     {
         var menu = OpenSettings();
+        Click("Timing");
         Click("Delay test");
         Host.StepSeconds(DelayTest.BeatSeconds + 0.03 - 1.0 / 120);
         Host.PressKey(KeyCode.Space);                   // goes down in the next frame, as a finger would
@@ -86,13 +91,14 @@ public sealed class SettingsOverlayTests : MenuFixture
         Assert.InRange(menu.CanvasOf<SettingsCanvas>().DelayTestState.testDelayValue.Single(), 0.03f - 1 / 120f, 0.03f + 1 / 120f);
         Press(KeyCode.Escape);
         Assert.False(menu.delayTestPage!.activeSelf);
-        Assert.True(menu.IsCanvasEnabled(MainUIControl.Settings));
+        Assert.True(menu.CanvasOf<SettingsCanvas>().timingPage!.activeSelf);
     }
 
     [Fact]
     public void The_delay_test_loops_its_sound_and_its_mean_becomes_the_delay_slider()
     {
         var menu = OpenSettings();
+        Click("Timing");
         Click("Delay test");
         Assert.True(menu.testDelayAudio!.isPlaying);
         Assert.Equal(DelayTest.NoMeasurement, menu.testDelayText[0]!.text);
@@ -128,10 +134,15 @@ public sealed class SettingsOverlayTests : MenuFixture
     public void A_language_change_is_saved_and_rebuilds_the_menu_in_the_new_language()
     {
         var menu = OpenSettings();
+        Host.Run(() => GlobalData.TmpTip = "A tip still in English");
         Click("Language");
         Click(LanguageTable.OwnName(Languages.zhTW));
         Click("OK");
         Assert.True(menu.StartOverlay!.gameObject.activeSelf);
+        // The cover was built in the old language and hidden through the change: it speaks the new one as it shows.
+        var (caption, tip) = Host.Run(() => (menu.StartOverlay.Caption!.text, menu.StartOverlay.Tip!.text));
+        Assert.Equal("載入中", caption);
+        Assert.NotEqual("A tip still in English", tip);
         Host.Step(2);
         Assert.Equal("zh-TW", ReadSave().Language);
         Host.StepSeconds(SettingsCanvas.LanguageReloadSeconds + 0.1);

@@ -132,6 +132,32 @@ public sealed class SpecialEntranceTests : MenuFixture
     }
 
     [Fact]
+    public void A_hint_floats_clear_of_the_cover_and_the_song_info_from_its_start_to_its_highest()
+    {
+        var e = Open(4008);
+        static (Vector2 min, Vector2 max) Bounds(RectTransform rt)
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            rt.GetWorldCorners(c);
+            return (Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
+        }
+        static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+            a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+        var (hint, cover, info, screen) = Host.Run(() =>
+        {
+            var popup = e.hintParent.GetComponentInChildren<AprilFoolsHint>()!.gameObject.rectTransform!;
+            var root = (RectTransform)e.hintParent.parent!;
+            return (Bounds(popup), Bounds(GameObject.Find("Cover")!.rectTransform!), Bounds(GameObject.Find("InfoFrame")!.rectTransform!), Bounds(root));
+        });
+        // Over its life it rises by the drift; a scale of the design picture to the world's is read off the screen.
+        var scale = (screen.max.Y - screen.min.Y) / 1080f;
+        var risen = (hint.min, hint.max + new Vector2(0, AprilFoolsHint.Drift * scale));
+        Assert.False(Overlap(risen, cover), "the hint hides the cover");
+        Assert.False(Overlap(risen, info), "the hint hides the song info");
+        Assert.True(risen.Item2.Y <= screen.max.Y && risen.min.X >= screen.min.X, "the hint leaves the screen");
+    }
+
+    [Fact]
     public void An_opened_entrance_ignores_its_gesture_and_gives_no_first_hint()
     {
         GlobalData.playerData.Songs.Single(s => s.Id == 4008).Charts[3].Unlocked = true;

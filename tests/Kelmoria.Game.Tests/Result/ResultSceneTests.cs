@@ -63,7 +63,7 @@ public sealed class ResultSceneTests : GameStateTest, IDisposable
         _game.Host.Step(3);
         Assert.Equal(1, writes);
 
-        Assert.Equal(["480", "15", "5", "0", "500", "10000000", "Song 3001", "OE - Lv.10", "+ 165 Stardust", "+ 115 Pass points"], Texts(result));
+        Assert.Equal(["480", "15", "5", "0", "500", "10000000", "Song 3001", "OE - Lv.10", "+165 stardust", "+115 pass points"], Texts(result));
         Assert.Equal((true, true, 0), (result.fullcombo!.activeSelf, result.newbest!.activeSelf, ShownRank(result)));
         Assert.Equal(("165", "115"), (result.Polym!.text, result.BP!.text));
         var saved = _game.ReadSave();
@@ -143,7 +143,7 @@ public sealed class ResultSceneTests : GameStateTest, IDisposable
         _game.Host.Step(2);
         var special = _game.Find<ResultControl>("ResultControl");
 
-        Assert.Equal(("ホロウ・ランタン消灯事件", "SPE - Lv.？", "+ 0 Stardust", "+ 1 Pass points"),
+        Assert.Equal(("ホロウ・ランタン消灯事件", "SPE - Lv.？", "+0 stardust", "+1 pass point"),
             (special.texts[6]!.text, special.texts[7]!.text, special.texts[8]!.text, special.texts[9]!.text));
         var saved = _game.ReadSave();
         Assert.Equal((0, 1), (saved.Polym, saved.BP));

@@ -31,6 +31,8 @@ internal static class CatalogueData
         new("item_ticket_bundle", GlyphKind.Ticket, 120),
         new("item_polym", GlyphKind.Coin, 48),
         new("item_level", GlyphKind.Level, 330),
+        // The pass points' own picture, for the counters: the challenge pass keeps the ticket.
+        new("item_bp", GlyphKind.Beads, 270),
     ];
 
     /// <summary>Goods 1000-1999 are the ones whose purchase confirmation shows the balance.</summary>

@@ -85,6 +85,20 @@ internal static class Glyphs
         return path;
     }
 
+    /// <summary>Three beads heaped together, the pass points: nothing like a ticket, so a count beside it never reads as a pass owned.</summary>
+    public static SKPath Beads(float r)
+    {
+        var path = new SKPath();
+        var bead = r * 0.42f;
+        path.AddCircle(-r * 0.45f, r * 0.3f, bead);
+        path.AddCircle(r * 0.45f, r * 0.3f, bead);
+        path.AddCircle(0, -r * 0.45f, bead);
+        using var shine = new SKPath();
+        foreach (var (x, y) in new[] { (-r * 0.6f, r * 0.15f), (r * 0.3f, r * 0.15f), (-r * 0.15f, -r * 0.6f) })
+            shine.AddCircle(x, y, bead * 0.28f);
+        return path.Op(shine, SKPathOp.Difference) ?? path;
+    }
+
     public static SKPath Ticket(float r)
     {
         var path = new SKPath();

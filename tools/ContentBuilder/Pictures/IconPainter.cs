@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace ContentBuilder.Pictures;
 
-internal enum GlyphKind { Orbit, Star, Moon, Flame, Leaf, Crystal, Wave, Note, Ticket, Coin, Level }
+internal enum GlyphKind { Orbit, Star, Moon, Flame, Leaf, Crystal, Wave, Note, Ticket, Coin, Level, Beads }
 
 /// <summary>Round player icons and square pictures of goods: a lit disc with one symbol.</summary>
 internal static class IconPainter
@@ -48,6 +48,7 @@ internal static class IconPainter
             GlyphKind.Note => Glyphs.Note(r),
             GlyphKind.Ticket => Glyphs.Ticket(r),
             GlyphKind.Level => Glyphs.Star(4, r, r * 0.3f),
+            GlyphKind.Beads => Glyphs.Beads(r),
             _ => CoinPath(r),
         };
         canvas.Save();

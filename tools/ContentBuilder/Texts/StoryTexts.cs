@@ -76,7 +76,7 @@ internal static class StoryTexts
             (3.5, At(8), new("欢迎来到 Gyre", "歡迎來到 Gyre", "Welcome to Gyre", "Gyre へようこそ")),
             (At(8), At(16), new("音符从六个方向飞来，在它到达时轻触", "音符從六個方向飛來，在它到達時輕觸", "Notes fly in from six directions: tap them as they arrive", "ノーツは6方向から飛んできます。届いた瞬間にタップ")),
             (At(16), At(30), new("边缘上的长条也要轻触", "邊緣上的長條也要輕觸", "Bars on the edge are taps too", "縁に来るバーもタップします")),
-            (At(46), At(60), new("绿色长条：把手指停在边缘上", "綠色長條：把手指停在邊緣上", "Green bars are holds: rest your finger on the edge", "緑のバーはロング：指を縁に置いたままに")),
+            (At(46), At(60), new("拖着光尾的长条是长按：手指停在边缘上，直到光尾结束", "拖著光尾的長條是長按：手指停在邊緣上，直到光尾結束", "Bars with a trail are holds: rest on the edge till the trail ends", "光の尾を引くバーはロング：尾が終わるまで縁に指を置いたままに")),
             (At(79), At(95), new("红色的蛇：拖动左侧接收器跟随它", "紅色的蛇：拖動左側接收器跟隨它", "Red snake: drag the left receiver along it", "赤いスネーク：左のレシーバーを動かして追いかけて")),
             (At(127), At(136), new("蓝色的蛇交给右侧接收器", "藍色的蛇交給右側接收器", "Blue snakes belong to the right receiver", "青いスネークは右のレシーバーで")),
             (At(138), At(146), new("做得好！", "做得好！", "Well played!", "お見事！")),

@@ -36,6 +36,8 @@ internal static class UiText
         ("global_back", new("返回", "返回", "Back", "戻る")),
         ("global_qishengbi", new("星屑", "星屑", "Stardust", "星屑")),
         ("global_ningzhu", new("凝珠", "凝珠", "Pass points", "パスポイント")),
+        ("count_stardust", new("{0} 星屑", "{0} 星屑", "{0} stardust|{0} stardust", "{0} 星屑")),
+        ("count_pass_points", new("{0} 凝珠", "{0} 凝珠", "{0} pass point|{0} pass points", "{0} パスポイント")),
         ("global_jewel", new("挑战券", "挑戰券", "Challenge ticket", "チャレンジチケット")),
         ("global_transformticket", new("转换券", "轉換券", "Transform ticket", "トランスフォームチケット")),
         ("global_song_obtained", new("获得新曲目", "獲得新曲目", "New song", "新しい楽曲を入手")),

@@ -21,6 +21,8 @@ public sealed partial class SettingsCanvas
     /// <summary>The key-bindings page over the settings; Escape closes it before the settings.</summary>
     public GameObject? keyBindingsPage;
     public GameObject? timingPage;
+    /// <summary>The delay's value on the settings page, beside the way to the timing page where it is set.</summary>
+    public Text? delaySummaryText;
     public Text? audioLatencyText, visualOffsetText, timingDeviceText;
     public Image? hitMeterOn;
 
@@ -95,6 +97,8 @@ public sealed partial class SettingsCanvas
         Translator.ReloadTips();
         Translator.Language = Translator.GetLanguageByStr(language);
         GlobalData.playerData.Language = language;
+        // A tip carried over from the last overlay is in the old language; the cover draws a new one.
+        GlobalData.TmpTip = null;
         Control.StartOverlay?.ShowLoading();
         Control.StartCoroutine(MainUIControl.WriteConfigToFile());
         Control.StartCoroutine(ReloadMenuLater());
@@ -118,7 +122,7 @@ public sealed partial class SettingsCanvas
         keyBindingsPage?.SetActive(false);
     }
 
-    /// <summary>The timing page: its values live in the preferences and take effect at once, from the next play on.</summary>
+    /// <summary>The timing page: every delay in one place, kept with the settings' Save like the rest.</summary>
     public void ToTimingPage()
     {
         Control.ClickAudio?.Play();
@@ -126,6 +130,7 @@ public sealed partial class SettingsCanvas
         timingPage?.SetActive(true);
     }
 
+    /// <summary>Back to the settings, the timing page's changes still waiting for Save.</summary>
     public void BackFromTiming()
     {
         Control.ClickAudio?.Play();
@@ -135,30 +140,30 @@ public sealed partial class SettingsCanvas
     public void StepAudioLatency(int ms)
     {
         Control.ClickAudio?.Play();
-        TimingOffsets.AudioLatencyMs += ms;
+        _timing.StepAudioLatency(ms);
         RefreshTiming();
     }
 
     public void StepVisualOffset(int ms)
     {
         Control.ClickAudio?.Play();
-        TimingOffsets.VisualOffsetMs += ms;
+        _timing.StepVisualOffset(ms);
         RefreshTiming();
     }
 
     public void SwitchHitMeter()
     {
         Control.ClickAudio?.Play();
-        TimingOffsets.HitErrorMeter = !TimingOffsets.HitErrorMeter;
+        _timing.HitErrorMeter = !_timing.HitErrorMeter;
         RefreshTiming();
     }
 
     private void RefreshTiming()
     {
         var c = Control;
-        if (audioLatencyText is not null) audioLatencyText.text = Milliseconds(TimingOffsets.AudioLatencyMs);
-        if (visualOffsetText is not null) visualOffsetText.text = Milliseconds(TimingOffsets.VisualOffsetMs);
-        if (hitMeterOn is not null) hitMeterOn.sprite = c.switchTexture[TimingOffsets.HitErrorMeter ? 0 : 1];
+        if (audioLatencyText is not null) audioLatencyText.text = Milliseconds(_timing.AudioLatencyMs);
+        if (visualOffsetText is not null) visualOffsetText.text = Milliseconds(_timing.VisualOffsetMs);
+        if (hitMeterOn is not null) hitMeterOn.sprite = c.switchTexture[_timing.HitErrorMeter ? 0 : 1];
         if (timingDeviceText is not null)
             timingDeviceText.text = string.Format(CultureInfo.InvariantCulture, Translator.getValue("settings_timing_device"), AudioSettings.outputDeviceName);
     }

@@ -7,8 +7,9 @@ namespace Kelmoria.Menu;
 
 /// <summary>
 /// The settings, laid over whichever canvas is current: sliders and switches edited on a copy
-/// that reaches the save only when the player saves, and the pages over them (the delay test, the
-/// languages, the keys, the timing). The music is silent while it shows.
+/// that reaches the save only when the player saves, and the pages over them (the timing page with
+/// the delay test, the languages, the keys). Everything on the settings and the timing page, the
+/// offsets kept in the preferences included, follows that one rule. The music is silent while it shows.
 /// </summary>
 public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(control)
 {
@@ -19,9 +20,11 @@ public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(c
     public const float CloseSeconds = 0.9f;
 
     private SettingsValues _settings = new();
+    private TimingValues _timing = new();
     private Coroutine? _closing;
 
     public SettingsValues PendingSettings => _settings;
+    public TimingValues PendingTiming => _timing;
 
     public override bool IsOverlay => true;
 
@@ -34,12 +37,13 @@ public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(c
         UpdateSetting();
     }
 
-    /// <summary>Escape: the innermost page first, then the settings themselves.</summary>
+    /// <summary>Escape: the innermost page first (the delay test lies over the timing page), then the settings themselves.</summary>
     public override void Back()
     {
         if (keyBindingsPage is { activeSelf: true } keys) keys.SetActive(false);
         else if (Control.changeLanguage is { activeSelf: true } language) language.SetActive(false);
         else if (Control.delayTestPage is { activeSelf: true }) BackSettingPage(false);
+        else if (timingPage is { activeSelf: true }) BackFromTiming();
         else ReturnWithoutSave();
     }
 
@@ -70,10 +74,13 @@ public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(c
     public void InitSetting()
     {
         Control.delayTestPage?.SetActive(false);
+        timingPage?.SetActive(false);
         _delayTest.Clear();
         _settings = SettingsValues.Open(GlobalData.playerData);
+        _timing = TimingValues.Open();
         PushSlidersFromValues();
         RefreshSwitchImages();
+        RefreshTiming();
         if (Control.languageText is not null) Control.languageText.text = Translator.GetLanguageName();
     }
 
@@ -125,6 +132,7 @@ public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(c
         var c = Control;
         PullValuesFromSliders();
         if (c.delayText is not null) c.delayText.text = _settings.DelayText;
+        if (delaySummaryText is not null) delaySummaryText.text = _settings.DelayText;
         if (c.speedText is not null) c.speedText.text = _settings.SpeedText;
         if (c.noteSizeText is not null) c.noteSizeText.text = _settings.NoteSizeText;
         if (c.innerSizeText is not null) c.innerSizeText.text = _settings.InnerSizeText;
@@ -170,14 +178,17 @@ public sealed partial class SettingsCanvas(MainUIControl control) : MenuCanvas(c
     {
         Control.ClickAudio?.Play();
         _settings.ResetToDefaults();
+        _timing.ResetToDefaults();
         PushSlidersFromValues();
         RefreshSwitchImages();
+        RefreshTiming();
     }
 
     public void SaveSettings()
     {
         PullValuesFromSliders();
         _settings.SaveTo(GlobalData.playerData);
+        _timing.Store();
         Control.GetComponent<PostSet>()?.OnPostSwitch();
         ReturnWithoutSave();
         Control.StartCoroutine(MainUIControl.WriteConfigToFile());

@@ -1,5 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Play;
+using Kelmoria.Scenes;
 using Kelmoria.Util;
 
 namespace Kelmoria.Menu;
@@ -25,6 +26,9 @@ public sealed class KeyBindingsPage : Component
     /// <summary>One per action, in <see cref="Actions"/> order.</summary>
     public Button[] rows = [];
     public Text[] keyTexts = [];
+    /// <summary>The field diagram's key boxes, one per target action (the first twelve of <see cref="Actions"/>).</summary>
+    public Text[] diagramKeys = [];
+    public Image[] diagramFaces = [];
     public Text? status;
     public Toggle? hints;
     /// <summary>The swap and cancel buttons, shown while a swap waits for its answer.</summary>
@@ -44,12 +48,8 @@ public sealed class KeyBindingsPage : Component
     /// <summary>The action a key waits to be swapped with, or null.</summary>
     public string? Holder => _holder;
 
-    public static string ActionName(string action)
-    {
-        if (action.StartsWith("corner", StringComparison.Ordinal)) return Translator.format(Translator.getValue("keys_corner"), [action[^1..]]);
-        if (action.StartsWith("edge", StringComparison.Ordinal)) return Translator.format(Translator.getValue("keys_edge"), [action[^1..]]);
-        return Translator.getValue("keys_" + action);
-    }
+    /// <summary>An action named by where it presses on the field at rest ("Top corner", "Left edge") or by what it does.</summary>
+    public static string ActionName(string action) => Translator.getValue("keys_" + action);
 
     protected override void OnEnable()
     {
@@ -74,6 +74,7 @@ public sealed class KeyBindingsPage : Component
         _holder = null;
         conflictButtons?.SetActive(false);
         Say(Translator.format(Translator.getValue("keys_press"), [ActionName(_choosing)]));
+        MarkChosen();
         // The next key is the page's, whatever it is: the focus must not move on it.
         if (EventSystem.current is { } events) events.Focus.paused = true;
     }
@@ -165,6 +166,14 @@ public sealed class KeyBindingsPage : Component
         _choosing = null;
         _holder = null;
         conflictButtons?.SetActive(false);
+        MarkChosen();
+    }
+
+    /// <summary>The target being given a key stands out on the diagram.</summary>
+    private void MarkChosen()
+    {
+        for (var i = 0; i < diagramFaces.Length; i++)
+            diagramFaces[i].color = Actions[i] == _choosing ? UiKit.Palette.KeyChosen : UiKit.Palette.KeyDiagram;
     }
 
     private System.Collections.IEnumerator ResumeFocus()
@@ -180,6 +189,7 @@ public sealed class KeyBindingsPage : Component
         {
             var keys = bindings?.KeysOf(Actions[i]) ?? [];
             keyTexts[i].text = keys.Count == 0 ? Translator.getValue("keys_none") : KeyLabels.Of(keys);
+            if (i < diagramKeys.Length) diagramKeys[i].text = KeyLabels.Of(keys);
         }
     }
 

@@ -44,6 +44,10 @@ internal static partial class UiKit
         public static readonly Color KeyHint = new(0.05f, 0.06f, 0.14f, 0.7f);
         /// <summary>Behind a steering key's hint: tinted, so the receiver's keys stand apart from the targets'.</summary>
         public static readonly Color KeyHintSteer = new(0.25f, 0.12f, 0.35f, 0.75f);
+        /// <summary>A key box on the key page's field diagram: a key cap, lighter than the page.</summary>
+        public static readonly Color KeyDiagram = new(0.20f, 0.24f, 0.42f, 0.95f);
+        /// <summary>A key box on the key page's field diagram while its action waits for a new key.</summary>
+        public static readonly Color KeyChosen = new(0.86f, 0.48f, 0.22f, 0.95f);
 
         // The field: faint lines and rings, so the notes and receivers are what the eye follows.
         /// <summary>The hexagon's outline and the marks on its corners.</summary>

@@ -15,6 +15,8 @@ internal static class SharedWidgets
     /// <summary>Seconds of one turn of the overlay's ring.</summary>
     private const float SpinSeconds = 1.6f;
 
+    private const string LoadingCaptionKey = "global_loading";
+
     private static readonly string[] s_loadingPictures = ["loading_1", "loading_2", "loading_3", "loading_4"];
 
     /// <summary>The overlay on a canvas of its own above everything, hidden until a scene shows it.</summary>
@@ -32,7 +34,7 @@ internal static class SharedWidgets
 
         var ring = At(root.transform, "Ring", 1760, 990, 72, 72);
         Box(ring, Palette.Accent, Picture("icon_orbit"));
-        Say(At(root.transform, "Caption", 1600, 990, 200, 60), "global_loading", 30, TextAnchor.MiddleRight, Palette.Muted);
+        var caption = Say(At(root.transform, "Caption", 1600, 990, 200, 60), LoadingCaptionKey, 30, TextAnchor.MiddleRight, Palette.Muted);
 
         var controller = new AnimatorController("Loading");
         var spin = new AnimationClip("Spin", SpinSeconds, loop: true,
@@ -42,6 +44,8 @@ internal static class SharedWidgets
 
         var set = root.AddComponent<LoadingSet>();
         set.Tip = tip;
+        set.Caption = caption;
+        set.CaptionKey = LoadingCaptionKey;
         set.BG = bg;
         // Four full-screen pictures: decoded off the frame loop, so a scene's first frame does not wait for them.
         set.LoadPictures(s_loadingPictures.Select(n => Folder + n).ToArray());
