@@ -39,9 +39,11 @@ public sealed partial class ResultControl
         if (!this || ChartHistory.Place(recent, id) is not { } place) return;
         Place = place;
         if (placeText is not null)
+        {
             // "#1 of your last 1" says nothing a player can use: a first play is called that.
             placeText.text = recent.Count == 1 ? Translator.getValue("result_place_first")
                 : Translator.format(Translator.getValue("result_place"), [place.ToString(CultureInfo.InvariantCulture), recent.Count.ToString(CultureInfo.InvariantCulture)]);
+        }
         for (var i = 0; i < placeBars.Length; i++)
         {
             var k = recent.Count - placeBars.Length + i;
