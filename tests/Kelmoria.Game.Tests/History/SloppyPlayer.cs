@@ -36,7 +36,7 @@ internal sealed class SloppyPlayer : Component
             _tapped[q] = n;
             _taps++;
             var id = _nextId++;
-            var point = Screen(camera, Target(g, q));
+            var point = Screen(camera, PerfectPlayer.Target(g, q));
             Post(InputEvent.Down(id, point).At(g.Clock.HostTimeAt(at)));
             if (n.Kind.Family == NoteFamily.HoldHead && n.end is not null) _holds[n.dir] = (id, n.end.judgeTime + LateRelease);
             else Post(InputEvent.Up(id, point));
@@ -45,7 +45,7 @@ internal sealed class SloppyPlayer : Component
         {
             var (id, until) = _holds[d];
             if (id == 0) continue;
-            var point = Screen(camera, Target(g, 6 + d));
+            var point = Screen(camera, PerfectPlayer.Target(g, 6 + d));
             if (now >= until)
             {
                 Post(InputEvent.Up(id, point));
@@ -56,16 +56,6 @@ internal sealed class SloppyPlayer : Component
                 Post(InputEvent.Move(id, point));
             }
         }
-    }
-
-    private static Vector2 Target(GameControl g, int q)
-    {
-        var corner = q <= 6;
-        var d = corner ? q : (q - 1) % 6 + 1;
-        var degrees = corner ? PlayGeometry.CornerAngle(d) : PlayGeometry.EdgeAngle(d);
-        var reach = corner ? Note.TravelUnits : Note.TravelUnits * Note.EdgeFactor;
-        var a = degrees * Mathf.Deg2Rad;
-        return g.Inner2D.TransformPoint(new Vector2(MathF.Cos(a) * reach, MathF.Sin(a) * reach));
     }
 
     private static Vector2 Screen(Camera camera, Vector2 world)

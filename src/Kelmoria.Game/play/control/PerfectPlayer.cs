@@ -114,7 +114,7 @@ public sealed class PerfectPlayer : Component
     }
 
     /// <summary>Where a queue's notes are taken: a corner (1..6) or the middle of an edge (7..18), in world space.</summary>
-    private static Vector2 Target(GameControl g, int q)
+    internal static Vector2 Target(GameControl g, int q)
     {
         var corner = q <= 6;
         var d = corner ? q : (q - 1) % 6 + 1;
