@@ -41,6 +41,7 @@ public sealed class Hint : Component
         DOTween.Kill(group);
         group.alpha = 0;
         group.interactable = true;
+        group.blocksRaycasts = true;
         gameObject.SetActive(true);
         group.DOFade(1, FadeSeconds).SetEase(Ease.OutQuad);
     }
@@ -56,8 +57,11 @@ public sealed class Hint : Component
     public void HideHint()
     {
         var group = Group;
-        // A fading panel is answered already: no second press, by finger or key, reaches its buttons.
+        // A fading panel is answered already: no second press, by finger or key, reaches its
+        // buttons, and its backdrop no longer takes the touches meant for the screen it uncovers
+        // (a tap there in the half second of the fade would be lost).
         group.interactable = false;
+        group.blocksRaycasts = false;
         DOTween.Kill(group);
         group.DOFade(0, FadeSeconds).SetEase(Ease.OutQuad);
         if (_hiding is not null) StopCoroutine(_hiding);
