@@ -37,9 +37,13 @@ public sealed partial class TextView : Component
 
     public void showText()
     {
+        // A close still waiting to switch the panel off would take the new text with it.
+        if (_hiding is not null) StopCoroutine(_hiding);
+        _hiding = null;
         var group = Group;
         DOTween.Kill(group);
         group.alpha = 0;
+        group.blocksRaycasts = true;
         gameObject.SetActive(true);
         group.DOFade(1, FadeSeconds).SetEase(Ease.OutQuad);
     }
@@ -48,10 +52,16 @@ public sealed partial class TextView : Component
     public void Hide()
     {
         var group = Group;
+        // A closing panel no longer takes the touches meant for the screen it uncovers: a tap
+        // there in the half second of the fade would be lost.
+        group.blocksRaycasts = false;
         DOTween.Kill(group);
         group.DOFade(0, FadeSeconds).SetEase(Ease.OutQuad);
-        if (isActiveAndEnabled) StartCoroutine(DeactivateLater());
+        if (_hiding is not null) StopCoroutine(_hiding);
+        _hiding = isActiveAndEnabled ? StartCoroutine(DeactivateLater()) : null;
     }
+
+    private Coroutine? _hiding;
 
     private IEnumerator DeactivateLater()
     {

@@ -230,4 +230,23 @@ public sealed class ShopSceneTests : MenuFixture
         Until(() => !view.gameObject.activeSelf, "the description closing");
         Assert.Equal(MainUIControl.Shop, menu.FindCurrentCanvas());
     }
+
+    [Fact]
+    public void A_tap_while_the_description_fades_out_reaches_the_shop_under_it()
+    {
+        var menu = OpenShop();
+        var details = Host.Run(() => Reachable("shop_intro_button"))!.Value;
+        Press(details);
+        var view = menu.textView!;
+        Until(() => view.gameObject.activeSelf, "the description");
+        Press(KeyCode.Escape);
+        Step();
+        // Still fading, so still drawn; the shop's own control under it must answer at once.
+        Assert.True(Host.Run(() => view.gameObject.activeSelf));
+        Press(details);
+        Step(2);
+        Assert.True(Host.Run(() => view.gameObject.activeSelf && view.GetComponent<CanvasGroup>()!.blocksRaycasts));
+        Step(120);
+        Assert.True(Host.Run(() => view.gameObject.activeSelf), "the close's pending switch-off must not take the reopened description");
+    }
 }

@@ -154,7 +154,7 @@ public abstract class SceneDriver : IDisposable
 
     private int FramesIn(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds / Host.FrameTime));
 
-    private void Press(Vector2 screen)
+    protected void Press(Vector2 screen)
     {
         Host.Down(PointerId, screen);
         Host.Step();
@@ -166,7 +166,7 @@ public abstract class SceneDriver : IDisposable
     /// A screen point where the top-most thing under a finger hands its click to a matching,
     /// interactable control: its centre if that is uncovered, else the first such point of a sweep.
     /// </summary>
-    private Vector2? Reachable(string labelOrName)
+    protected Vector2? Reachable(string labelOrName)
     {
         var events = EventSystem.current!;
         var hits = new List<RaycastResult>();
