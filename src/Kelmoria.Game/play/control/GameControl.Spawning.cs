@@ -11,10 +11,12 @@ public sealed partial class GameControl
     public void CR_NoteSpawn()
     {
         var shown = timePassed + _visualLead;
+        // A replay moved ahead makes its notes in one frame: each is placed where the watcher lands.
+        var placedAt = _fastForwarding ? (float)_fastForwardTo + _visualLead : shown;
         while (nowNote <= totalNotes && notes[nowNote].spawnTime <= shown)
         {
             var n = notes[nowNote];
-            SpawnNote(n.speed, n.dir, n.type, shown - n.spawnTime, nowNote);
+            SpawnNote(n.speed, n.dir, n.type, placedAt - n.spawnTime, nowNote);
             nowNote++;
         }
     }

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Kelmoria.Engine;
+using Kelmoria.Play;
+using static Kelmoria.Scenes.UiKit;
+
+namespace Kelmoria.Scenes;
+
+public static partial class GameSceneBuilder
+{
+    /// <summary>A finger's mark in a replay, in world units across.</summary>
+    private const float TouchMarkScale = 0.09f;
+
+    /// <summary>The marks under a replay's recorded fingers, drawn over the notes and receivers.</summary>
+    private static void BuildReplayMarks(Pictures p, GameControl control)
+    {
+        var go = new GameObject("ReplayTouchMarks");
+        var marks = go.AddComponent<ReplayTouchMarks>();
+        marks.game = control;
+        marks.mark = new Template("ReplayTouchMark", () => SpriteObject("ReplayTouchMark", null, p.InnerCircle, EffectOrder + 1, Palette.ReplayTouch, TouchMarkScale));
+    }
+
+    /// <summary>
+    /// Under the pause menu's buttons: steps back and ahead, with where the replay will go
+    /// between them; resuming goes there.
+    /// </summary>
+    private static void BuildSeekRow(Interface ui, RectTransform menu)
+    {
+        var steps = PauseGame.SeekSteps;
+        ui.SeekButtons = new Button[steps.Length];
+        float[] xs = [-520, -300, 300, 520];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var caption = string.Format(CultureInfo.CurrentCulture, Kelmoria.Util.Translator.getValue(steps[i] < 0 ? "history_seek_back" : "history_seek_ahead"), Math.Abs(steps[i]));
+            ui.SeekButtons[i] = TextButton(Local(menu, "Seek" + i, xs[i], -200, 200, 100), caption, null, 40);
+        }
+        ui.SeekReadout = Readout(Local(menu, "SeekTo", 0, -200, 360, 100), 44, TextAnchor.MiddleCenter, Palette.PlayInk);
+        ui.SeekReadout.PrepareGlyphs("0123456789:/ ");
+        Say(Local(menu, "SeekKeys", 0, -290, 800, 60), "history_seek_keys", 30, TextAnchor.MiddleCenter, Palette.PlayInk);
+    }
+}
