@@ -81,14 +81,10 @@ public sealed partial class GameControl
         }
         var before = Clock.Now;
         display.Tick(Time.deltaTime);
-        var ran = false;
-        while (_replayFrame < input.Frames.Count && (input.Frames[_replayFrame].ChartTime <= display.Now || _handingOver))
-        {
-            ReplayNextFrame();
-            ran = true;
-        }
-        // The notes move by the whole way the replay went this frame, not by its last recorded step.
-        if (ran) PlayFrame.Moved((float)(Clock.Now - before));
+        while (_replayFrame < input.Frames.Count && (input.Frames[_replayFrame].ChartTime <= display.Now || _handingOver)) ReplayNextFrame();
+        // The notes move by the whole way the replay went this frame, not by its last recorded
+        // step, and stand still in a frame that reached no recorded one.
+        PlayFrame.Moved((float)(Clock.Now - before));
         if (ReplayDone && !_handingOver) StartHandOver(0);
     }
 

@@ -15,8 +15,13 @@ public sealed partial class GameControl
     /// <summary>Where a fresh replay goes before its first shown frame; null when it starts at the beginning.</summary>
     private double? _seekPending;
     private bool _fastForwarding;
-    /// <summary>Where the fast-forward goes: notes made on the way are placed for it, not for the frame that made them.</summary>
-    private double _fastForwardTo;
+    /// <summary>
+    /// Notes and bodies made while moving ahead, with the clock they were made at: once every
+    /// frame is judged they are carried on to where the watcher lands. (Carried on before then,
+    /// one could leave the field ahead of its judging, and its object go to a later note.)
+    /// </summary>
+    private readonly List<(Component Made, double At)> _madeOnTheWay = new(64);
+    private readonly HashSet<Component> _carried = new(ReferenceEqualityComparer.Instance);
     private bool _leavingForSeek;
     private readonly List<(int Id, Vector3 Point)> _recordedDown = new(8);
 
@@ -69,7 +74,6 @@ public sealed partial class GameControl
         var target = Math.Max(chartTime, MusicStart);
         var before = Clock.Now;
         _fastForwarding = true;
-        _fastForwardTo = target;
         try
         {
             while (_replayFrame < input.Frames.Count && input.Frames[_replayFrame].ChartTime <= target) ReplayNextFrame();
@@ -78,8 +82,31 @@ public sealed partial class GameControl
         {
             _fastForwarding = false;
         }
+        CarryOnMadeOnTheWay();
         PlayFrame.Moved((float)(Clock.Now - before));
         MoveMusicTo(target);
+    }
+
+    private void MadeOnTheWay(Component made)
+    {
+        if (_fastForwarding) _madeOnTheWay.Add((made, Clock.Now));
+    }
+
+    private void CarryOnMadeOnTheWay()
+    {
+        var now = Clock.Now;
+        // Newest first: an object given back and taken again on the way counts from its last making only.
+        _carried.Clear();
+        for (var i = _madeOnTheWay.Count - 1; i >= 0; i--)
+        {
+            var (made, at) = _madeOnTheWay[i];
+            if (!_carried.Add(made) || !made.gameObject.activeSelf) continue;
+            var late = (float)(now - at);
+            if (made is NoteMotion motion) motion.ClearDelay(late);
+            else if (made is BodyGrowth body) body.ClearDelay(body.timePass + late);
+        }
+        _madeOnTheWay.Clear();
+        _carried.Clear();
     }
 
     /// <summary>The music to where chart time <paramref name="chartTime"/> is heard; the watcher's clock rejoins it at its next tick.</summary>
