@@ -8,7 +8,7 @@ namespace Kelmoria.Scenes;
 public static partial class GameSceneBuilder
 {
     /// <summary>A finger's mark in a replay, in world units across.</summary>
-    private const float TouchMarkScale = 0.09f;
+    private const float TouchMarkScale = 0.1f;
 
     /// <summary>The marks under a replay's recorded fingers, drawn over the notes and receivers.</summary>
     private static void BuildReplayMarks(Pictures p, GameControl control)

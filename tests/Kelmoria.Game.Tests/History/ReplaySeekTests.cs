@@ -166,6 +166,30 @@ public sealed class ReplaySeekTests : GameStateTest
         Assert.Empty(Marks());
     }
 
+    [Fact]
+    public void A_tap_shorter_than_the_watchers_frame_still_leaves_a_fading_mark()
+    {
+        var at = new Vector2(-2f, 2.5f);
+        StoredPlay stored;
+        using (var play = new PlayHost(s_long, Pilot.Human, music: Music, frameTime: 1.0 / 240))
+        {
+            play.StepTo(ChartText.Start + 2);
+            play.Down(42, at);
+            play.Step();
+            play.Up(42, at);
+            play.PlayToEnd();
+            stored = play.Host.Run(() => PlayHistory.Current.Store.Find(1))!;
+        }
+        var replay = new PlayReplay(stored, PlayInput.Decode(stored.Input));
+        using var watch = new PlayHost(s_long, Pilot.Human, music: Music, frameTime: 1.0 / 30, request: r => r with { Replay = replay });
+        var marks = watch.Find<ReplayTouchMarks>("ReplayTouchMarks");
+        watch.StepTo(ChartText.Start + 2.07f);
+        Assert.Empty(watch.Host.Run(() => marks.Positions().ToArray()));
+        AssertAt(at, Assert.Single(watch.Host.Run(() => marks.FadingPositions().ToArray())));
+        watch.StepTo(ChartText.Start + 2.1f + ReplayTouchMarks.FadeSeconds);
+        Assert.Empty(watch.Host.Run(() => marks.FadingPositions().ToArray()));
+    }
+
     private static void AssertAt(Vector2 expected, Vector3 mark)
     {
         Assert.Equal(expected.X, mark.X, 0.02);

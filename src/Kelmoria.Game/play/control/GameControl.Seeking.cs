@@ -24,9 +24,20 @@ public sealed partial class GameControl
     private readonly HashSet<Component> _carried = new(ReferenceEqualityComparer.Instance);
     private bool _leavingForSeek;
     private readonly List<(int Id, Vector3 Point)> _recordedDown = new(8);
+    private readonly List<(int Id, Vector3 Point)> _recordedLifts = new(8);
 
     /// <summary>The recorded fingers down at the frame being replayed (a key's included), where they lie on the field.</summary>
     public IReadOnlyList<(int Id, Vector3 Point)> RecordedFingersDown => _recordedDown;
+
+    /// <summary>
+    /// The recorded fingers lifted since the last call, where they were let go, into
+    /// <paramref name="into"/>: a tap that went down and up between two shown frames is still seen.
+    /// </summary>
+    public void TakeRecordedLifts(List<(int Id, Vector3 Point)> into)
+    {
+        into.AddRange(_recordedLifts);
+        _recordedLifts.Clear();
+    }
 
     /// <summary>Chart time of the last recorded frame: how far a replay can be moved.</summary>
     public double ReplayLength => _replayInput is { Frames.Count: > 0 } input ? input.Frames[^1].ChartTime : 0;
@@ -129,6 +140,8 @@ public sealed partial class GameControl
         if (finger.Phase is TouchPhase.Ended or TouchPhase.Canceled)
         {
             if (i >= 0) _recordedDown.RemoveAt(i);
+            // Moving ahead shows no taps on the way, only the fingers down where it lands.
+            if (!_fastForwarding) _recordedLifts.Add((finger.Id, finger.Point));
         }
         else if (i >= 0)
         {
