@@ -7,8 +7,8 @@ namespace Kelmoria.Scenes;
 
 public static partial class GameSceneBuilder
 {
-    /// <summary>A finger's mark in a replay, in world units across.</summary>
-    private const float TouchMarkScale = 0.1f;
+    /// <summary>A finger's mark in a replay is the receiver's ring and dot at this scale: small, and another colour.</summary>
+    private const float TouchMarkScale = 0.45f;
 
     /// <summary>The marks under a replay's recorded fingers, drawn over the notes and receivers.</summary>
     private static void BuildReplayMarks(Pictures p, GameControl control)
@@ -16,7 +16,7 @@ public static partial class GameSceneBuilder
         var go = new GameObject("ReplayTouchMarks");
         var marks = go.AddComponent<ReplayTouchMarks>();
         marks.game = control;
-        marks.mark = new Template("ReplayTouchMark", () => SpriteObject("ReplayTouchMark", null, p.InnerCircle, EffectOrder + 1, Palette.ReplayTouch, TouchMarkScale));
+        marks.mark = new Template("ReplayTouchMark", () => SpriteObject("ReplayTouchMark", null, p.Receiver, EffectOrder + 1, Palette.ReplayTouch, TouchMarkScale));
     }
 
     /// <summary>
