@@ -20,21 +20,22 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>
-    /// Under the pause menu's buttons: steps back and ahead, with where the replay will go
-    /// between them; resuming goes there.
+    /// Under the pause menu's buttons: steps back and ahead, and under them where the replay will
+    /// go; resuming goes there. The steps sit right under the menu's buttons, so the arrow keys
+    /// reach them from any of those.
     /// </summary>
     private static void BuildSeekRow(Interface ui, RectTransform menu)
     {
         var steps = PauseGame.SeekSteps;
         ui.SeekButtons = new Button[steps.Length];
-        float[] xs = [-520, -300, 300, 520];
+        float[] xs = [-450, -150, 150, 450];
         for (var i = 0; i < steps.Length; i++)
         {
             var caption = string.Format(CultureInfo.CurrentCulture, Kelmoria.Util.Translator.getValue(steps[i] < 0 ? "history_seek_back" : "history_seek_ahead"), Math.Abs(steps[i]));
-            ui.SeekButtons[i] = TextButton(Local(menu, "Seek" + i, xs[i], -200, 200, 100), caption, null, 40);
+            ui.SeekButtons[i] = TextButton(Local(menu, "Seek" + i, xs[i], -190, 260, 100), caption, null, 40);
         }
-        ui.SeekReadout = Readout(Local(menu, "SeekTo", 0, -200, 360, 100), 44, TextAnchor.MiddleCenter, Palette.PlayInk);
+        ui.SeekReadout = Readout(Local(menu, "SeekTo", 0, -295, 400, 80), 44, TextAnchor.MiddleCenter, Palette.PlayInk);
         ui.SeekReadout.PrepareGlyphs("0123456789:/ ");
-        Say(Local(menu, "SeekKeys", 0, -290, 800, 60), "history_seek_keys", 30, TextAnchor.MiddleCenter, Palette.PlayInk);
+        Say(Local(menu, "SeekKeys", 0, -360, 800, 50), "history_seek_keys", 30, TextAnchor.MiddleCenter, Palette.PlayInk);
     }
 }

@@ -108,6 +108,7 @@ public static partial class GameSceneBuilder
         ui.MenuButtons[1].onClick.AddListener(pause.OnResume);
         ui.MenuButtons[2].onClick.AddListener(pause.OnSong);
         pause.SeekReadout = ui.SeekReadout;
+        pause.SeekButtons = ui.SeekButtons;
         for (var i = 0; i < ui.SeekButtons.Length; i++)
         {
             var step = PauseGame.SeekSteps[i];

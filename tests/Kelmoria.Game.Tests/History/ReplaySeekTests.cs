@@ -69,7 +69,8 @@ public sealed class ReplaySeekTests : GameStateTest
                 watch.StepTo((float)middle);
                 watch.Host.Run(pause.OnPause);
                 var steps = move == Move.PauseStepsAhead ? new[] { 10.0, -5, 5 } : [-10.0, 5];
-                foreach (var s in steps) watch.Host.Run(() => pause.OnSeek(s));
+                // Pressed as a pointer would: the steps are buttons of the pause menu.
+                foreach (var s in steps) watch.Click("Seek" + Array.IndexOf(PauseGame.SeekSteps, s));
                 var target = pause.SeekTarget!.Value;
                 Assert.Equal(middle + steps.Sum(), target, 0.05);
                 watch.Host.Run(pause.OnResume);

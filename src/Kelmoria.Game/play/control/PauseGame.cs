@@ -32,6 +32,8 @@ public sealed class PauseGame : Component
     /// <summary>A replay's pause steps back and ahead by these many seconds; the arrow keys step by <see cref="KeySeek"/> while watching.</summary>
     public static readonly double[] SeekSteps = [-10, -5, 5, 10];
     public const double KeySeek = 5;
+    /// <summary>A replay's steps, in the order of <see cref="SeekSteps"/>; none in a play.</summary>
+    public Button[] SeekButtons = [];
     /// <summary>Where a replay's pause shows the steps have reached; null in a play.</summary>
     public Text? SeekReadout;
     /// <summary>Where the replay goes when the pause ends; null to go on where it stood.</summary>
@@ -65,6 +67,8 @@ public sealed class PauseGame : Component
     /// <summary>While a replay runs, the arrows move it: nobody plays, so no play key is taken from anyone.</summary>
     private void SeekKeys()
     {
+        // An arrow the player bound to the pause pauses, and only that.
+        if (PlayKeyBindings.PauseDown()) return;
         if (Input.GetKeyDown(KeyCode.LeftArrow)) gmc.SeekBy(-KeySeek);
         else if (Input.GetKeyDown(KeyCode.RightArrow)) gmc.SeekBy(KeySeek);
     }
@@ -124,6 +128,7 @@ public sealed class PauseGame : Component
             PauseMenuButton[0].gameObject.SetActive(false);
         }
         PauseButtonAni.SetBool("BackGame", false);
+        foreach (var step in SeekButtons) step.interactable = true;
         SeekTarget = null;
         ShowSeekTarget();
     }
@@ -213,5 +218,6 @@ public sealed class PauseGame : Component
     private void DisableMenu()
     {
         for (var i = 0; i < PauseMenuButton.Length; i++) PauseMenuButton[i].interactable = false;
+        foreach (var step in SeekButtons) step.interactable = false;
     }
 }
