@@ -35,6 +35,9 @@ public static partial class GameSceneBuilder
         public Animator PauseAnimator = null!;
         public GameObject Menu = null!;
         public Button[] MenuButtons = [];
+        /// <summary>A replay's pause only: the steps back and ahead, and where the replay will go.</summary>
+        public Button[] SeekButtons = [];
+        public Text? SeekReadout;
         public PlayableDirector ReadyHint = null!;
         public Transform IntroFrame = null!;
         public Template Caption = null!;
@@ -118,6 +121,7 @@ public static partial class GameSceneBuilder
         }
         // At the keyboard Enter resumes, as the pause key does.
         ui.MenuButtons[1].focusFirst = true;
+        if (GlobalData.Session.Request?.Replay is not null) BuildSeekRow(ui, menu);
         ui.Menu = menu.gameObject;
         ui.Menu.SetActive(false);
     }

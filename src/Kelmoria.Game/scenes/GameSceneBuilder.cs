@@ -53,6 +53,7 @@ public static partial class GameSceneBuilder
         var control = BuildControl(field, templates, ui);
         BuildHitErrorMeter(ui.Canvas.transform, control);
         BuildKeyHints(control.KeyTargets!);
+        if (control.Replaying) BuildReplayMarks(pictures, control);
     }
 
     private static GameControl BuildControl(PlayField f, Templates t, Interface ui)
@@ -106,6 +107,13 @@ public static partial class GameSceneBuilder
         ui.MenuButtons[0].onClick.AddListener(pause.OnRetry);
         ui.MenuButtons[1].onClick.AddListener(pause.OnResume);
         ui.MenuButtons[2].onClick.AddListener(pause.OnSong);
+        pause.SeekReadout = ui.SeekReadout;
+        pause.SeekButtons = ui.SeekButtons;
+        for (var i = 0; i < ui.SeekButtons.Length; i++)
+        {
+            var step = PauseGame.SeekSteps[i];
+            ui.SeekButtons[i].onClick.AddListener(() => pause.OnSeek(step));
+        }
 
         gmc.KeyTargets = go.AddComponent<PlayKeyTargets>();
         gmc.KeyTargets.game = gmc;

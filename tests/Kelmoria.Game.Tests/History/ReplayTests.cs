@@ -10,7 +10,7 @@ namespace Kelmoria.Game.Tests.History;
 public sealed class ReplayTests : GameStateTest
 {
     /// <summary>Every note kind: corner and edge taps, both alone and due together, a hold, a red and a blue snake, at 120 bpm in eighths.</summary>
-    private const string EveryKind =
+    internal const string EveryKind =
         "0 120 1 2 100000 -1 -1|0 120 1 2 020000 -1 -1|0 120 1 2 110000 -1 -1|0 120 1 2 000000 -1 -1|" +
         "0 120 1 2 002200 -1 -1|0 120 1 2 000001 -1 -1|0 120 1 2 400000 -1 -1|0 120 1 2 400000 -1 -1|" +
         "0 120 1 2 400000 -1 -1|0 120 1 2 800000 -1 -1|0 120 1 2 000000 45 45|0 120 1 2 000000 -1 -1|" +

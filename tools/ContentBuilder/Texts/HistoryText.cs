@@ -20,6 +20,9 @@ internal static class HistoryText
             "プレイ履歴が壊れていたため {0} として残し、新しく記録を始めます。セーブデータは無事です。")),
         ("history_not_kept", new("游玩记录无法保存，本次未记录", "遊玩紀錄無法儲存，本次未紀錄", "The play history cannot be kept: this play is not in it", "プレイ履歴を保存できないため、このプレイは記録されません")),
         ("history_replay_caption", new("回放", "回放", "Replay", "リプレイ")),
+        ("history_seek_back", new("-{0} 秒", "-{0} 秒", "-{0} s", "-{0} 秒")),
+        ("history_seek_ahead", new("+{0} 秒", "+{0} 秒", "+{0} s", "+{0} 秒")),
+        ("history_seek_keys", new("← → 5 秒", "← → 5 秒", "← → 5 s", "← → 5 秒")),
         ("result_place_first", new("首次游玩此谱面", "首次遊玩此譜面", "Your first play of this chart", "この譜面は初プレイ")),
         ("result_place", new("最近 {1} 次中第 {0}", "最近 {1} 次中第 {0}", "#{0} of your last {1}", "最近 {1} 回中 {0} 位")),
     ];

@@ -28,7 +28,7 @@ public sealed partial class GameControl
             if (queue.Count == 0 || timePassed - queue.Peek().judgeTime <= 0.001) continue;
             var n = queue.Dequeue();
             OnNoteJudge(JudgeRank.Perfect);
-            if (n.noteObject is { } shown && shown)
+            if (n.noteObject is { } shown && shown && !_fastForwarding)
             {
                 var effects = n.Kind.OnCorner ? _pools.CornerEffects : _pools.NoteEffects;
                 var effect = effects[AutoEffect].Take(shown.transform.parent ?? Inner2D);

@@ -103,8 +103,10 @@ public sealed partial class GameControl
         }
     }
 
-    private static void PlayEffect(ObjectPool pool, Transform parent)
+    private void PlayEffect(ObjectPool pool, Transform parent)
     {
+        // A replay moved ahead judges unseen: only where it lands is shown.
+        if (_fastForwarding) return;
         var effect = pool.Take(parent);
         effect.GetComponent<FrameAnim>()?.Play();
     }
@@ -194,7 +196,7 @@ public sealed partial class GameControl
 
     private void PlaySound()
     {
-        if (Player.HitSound == 0 || soundid == 0) return;
+        if (Player.HitSound == 0 || soundid == 0 || _fastForwarding) return;
         var now = Time.realtimeSinceStartup;
         if (now - SoundTime < SoundGap) return;
         SoundTime = now;

@@ -74,25 +74,38 @@ public sealed partial class GameControl
     {
         var input = _replayInput!;
         var display = _replayClock!.Display;
+        if (_seekPending is { } target)
+        {
+            _seekPending = null;
+            FastForwardTo(target);
+        }
         var before = Clock.Now;
         display.Tick(Time.deltaTime);
-        var ran = false;
-        while (_replayFrame < input.Frames.Count && (input.Frames[_replayFrame].ChartTime <= display.Now || _handingOver))
-        {
-            var f = input.Frames[_replayFrame++];
-            _replayFingers.Clear();
-            for (var k = 0; k < f.FingerCount; k++) _replayFingers.Add(input.Fingers[_replayFinger++]);
-            if (f.Forgot) Fingers.Forget();
-            isGameActive = f.Judged;
-            _frameTime = f.FrameTime;
-            _frameRealTime = f.RealTime;
-            _replayClock.StandAt(f.ChartTime);
-            RunFrame();
-            ran = true;
-        }
-        // The notes move by the whole way the replay went this frame, not by its last recorded step.
-        if (ran) PlayFrame.Moved((float)(Clock.Now - before));
+        while (_replayFrame < input.Frames.Count && (input.Frames[_replayFrame].ChartTime <= display.Now || _handingOver)) ReplayNextFrame();
+        // The notes move by the whole way the replay went this frame, not by its last recorded
+        // step, and stand still in a frame that reached no recorded one.
+        PlayFrame.Moved((float)(Clock.Now - before));
         if (ReplayDone && !_handingOver) StartHandOver(0);
+    }
+
+    /// <summary>The next recorded frame, judged with its own time, fingers and state.</summary>
+    private void ReplayNextFrame()
+    {
+        var input = _replayInput!;
+        var f = input.Frames[_replayFrame++];
+        _replayFingers.Clear();
+        for (var k = 0; k < f.FingerCount; k++)
+        {
+            var finger = input.Fingers[_replayFinger++];
+            _replayFingers.Add(finger);
+            FollowRecordedFinger(finger);
+        }
+        if (f.Forgot) Fingers.Forget();
+        isGameActive = f.Judged;
+        _frameTime = f.FrameTime;
+        _frameRealTime = f.RealTime;
+        _replayClock!.StandAt(f.ChartTime);
+        RunFrame();
     }
 
     /// <summary>One frame of the play: the clock and texts, the notes coming in, the judging.</summary>

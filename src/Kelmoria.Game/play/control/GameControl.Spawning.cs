@@ -55,6 +55,7 @@ public sealed partial class GameControl
                 m.lastTime = 0;
             }
             m.ClearDelay(delay);
+            MadeOnTheWay(m);
         }
         else
         {
@@ -73,6 +74,7 @@ public sealed partial class GameControl
                 if (n.end is { } end) SpawnHold(n, end, delay);
             }
             m.ClearDelay(delay);
+            MadeOnTheWay(m);
         }
         n.noteObject = go;
         go.GetComponent<PooledObject>()!.note = n;
@@ -94,6 +96,7 @@ public sealed partial class GameControl
         body.endSpawnTime = end.spawnTime;
         body.endJudgeTime = end.judgeTime;
         body.ClearDelay(delay);
+        MadeOnTheWay(body);
     }
 
     /// <summary>The stretch of a snake between a node and the next; red bodies run on the left, blue on the right.</summary>
@@ -115,6 +118,7 @@ public sealed partial class GameControl
         body.endRotateSpeed = d / (end.spawnTime - head.spawnTime);
         body.theta1 = body.theta2 = red ? 225 - head.dir : head.dir - PlayGeometry.RestAngle;
         body.ClearDelay(delay);
+        MadeOnTheWay(body);
     }
 
     /// <summary>The pools live under a hidden object of the controller, so everything pooled goes with the scene.</summary>

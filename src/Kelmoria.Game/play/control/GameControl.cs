@@ -123,6 +123,7 @@ public sealed partial class GameControl : Component
         {
             _replayInput = replay.Input;
             _replayClock = new ReplayClock(_clock);
+            if (replay.StartAt > 0) _seekPending = replay.StartAt;
         }
         else
         {

@@ -29,6 +29,16 @@ public sealed class PauseGame : Component
     public float interval = DoubleTap;
     public float firstClick = float.NegativeInfinity;
 
+    /// <summary>A replay's pause steps back and ahead by these many seconds; the arrow keys step by <see cref="KeySeek"/> while watching.</summary>
+    public static readonly double[] SeekSteps = [-10, -5, 5, 10];
+    public const double KeySeek = 5;
+    /// <summary>A replay's steps, in the order of <see cref="SeekSteps"/>; none in a play.</summary>
+    public Button[] SeekButtons = [];
+    /// <summary>Where a replay's pause shows the steps have reached; null in a play.</summary>
+    public Text? SeekReadout;
+    /// <summary>Where the replay goes when the pause ends; null to go on where it stood.</summary>
+    public double? SeekTarget { get; private set; }
+
     protected override void Start()
     {
         readyHint.Play();
@@ -48,9 +58,40 @@ public sealed class PauseGame : Component
         if (!audio.isPlaying) pauseBTN.interactable = false;
         // At a keyboard, the pause key (Escape, or whatever else the player bound) stands for the
         // double tap, and in the menu for its resume button.
+        if (gmc.Replaying && gmc.Clock.State == PlayClockState.Running && !ingameManu.activeSelf) SeekKeys();
         if (!PlayKeyBindings.PauseDown()) return;
         if (gmc.Clock.State == PlayClockState.Running && pauseBTN.interactable) OnPause();
         else if (ingameManu.activeSelf && PauseMenuButton.Length > 1 && PauseMenuButton[1].interactable) OnResume();
+    }
+
+    /// <summary>While a replay runs, the arrows move it: nobody plays, so no play key is taken from anyone.</summary>
+    private void SeekKeys()
+    {
+        // An arrow the player bound to the pause pauses, and only that.
+        if (PlayKeyBindings.PauseDown()) return;
+        if (Input.GetKeyDown(KeyCode.LeftArrow)) gmc.SeekBy(-KeySeek);
+        else if (Input.GetKeyDown(KeyCode.RightArrow)) gmc.SeekBy(KeySeek);
+    }
+
+    /// <summary>A step of a replay's pause: moves where the replay goes on resuming.</summary>
+    public void OnSeek(double seconds)
+    {
+        if (!gmc.CanSeek) return;
+        ClickAudio?.Play();
+        SeekTarget = Math.Clamp((SeekTarget ?? gmc.Clock.Now) + seconds, 0, gmc.ReplayLength);
+        ShowSeekTarget();
+    }
+
+    private void ShowSeekTarget()
+    {
+        if (SeekReadout is null) return;
+        SeekReadout.text = Clock(SeekTarget ?? gmc.Clock.Now) + " / " + Clock(gmc.ReplayLength);
+    }
+
+    private static string Clock(double seconds)
+    {
+        var s = (int)Math.Max(0, seconds);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
     }
 
     /// <summary>The pause button: the first tap arms it, a second one within <see cref="interval"/> pauses.</summary>
@@ -87,6 +128,9 @@ public sealed class PauseGame : Component
             PauseMenuButton[0].gameObject.SetActive(false);
         }
         PauseButtonAni.SetBool("BackGame", false);
+        foreach (var step in SeekButtons) step.interactable = true;
+        SeekTarget = null;
+        ShowSeekTarget();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -99,6 +143,14 @@ public sealed class PauseGame : Component
     {
         ClickAudio?.Play();
         DisableMenu();
+        if (SeekTarget is { } target)
+        {
+            SeekTarget = null;
+            // Back means watching again from the start up to there, which is a new scene; ahead is judged here and now.
+            var back = target < gmc.Clock.Now;
+            gmc.SeekTo(target);
+            if (back) return;
+        }
         PauseButtonAni.SetBool("BackGame", true);
         PauseButtonAni.Play("Pause_out");
         StartCoroutine(Resume());
@@ -123,6 +175,12 @@ public sealed class PauseGame : Component
     {
         ClickAudio?.Play();
         DisableMenu();
+        // A replay's retry is watching it again from its own beginning, not from where it was last moved to.
+        if (gmc.Replaying)
+        {
+            StartCoroutine(Leave(1f, () => _ = gmc.WatchFrom(0)));
+            return;
+        }
         gmc.Clock.Resume();
         StartCoroutine(Leave(1f, () => _ = gmc.Session.Retry()));
     }
@@ -160,5 +218,6 @@ public sealed class PauseGame : Component
     private void DisableMenu()
     {
         for (var i = 0; i < PauseMenuButton.Length; i++) PauseMenuButton[i].interactable = false;
+        foreach (var step in SeekButtons) step.interactable = false;
     }
 }

@@ -26,6 +26,8 @@ internal static partial class UiKit
         public static readonly Color Health = new(0.95f, 0.97f, 1f, 1f);
         /// <summary>The health just lost, shown behind the bar as it drains.</summary>
         public static readonly Color HealthDrain = new(1f, 0.35f, 0.3f, 0.9f);
+        /// <summary>A replay's mark under a recorded finger: seen over the notes, not hiding them.</summary>
+        public static readonly Color ReplayTouch = new(1f, 0.5f, 0.85f, 0.85f);
         /// <summary>The pause button's face: faint, since it is there all through a play.</summary>
         public static readonly Color PauseFace = new(1, 1, 1, 0.14f);
         /// <summary>Over the field while the game is paused.</summary>
