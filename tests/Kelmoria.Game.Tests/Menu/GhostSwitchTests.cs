@@ -1,0 +1,26 @@
+using Kelmoria.Menu;
+using Kelmoria.Play;
+
+namespace Kelmoria.Game.Tests.Menu;
+
+public sealed class GhostSwitchTests : MenuFixture
+{
+    [Fact]
+    public void The_song_list_s_ghost_switch_is_kept_in_the_preferences_and_a_new_menu_opens_with_it()
+    {
+        var menu = OpenMenu();
+        OpenCanvas(menu, MainUIControl.Songs);
+        Until(() => !menu.songList!.isMoving, "the list settling");
+        Assert.False(Host.Run(() => GhostSetting.On));
+
+        Click("GhostRun");
+        Assert.True(Host.Run(() => GhostSetting.On));
+
+        // The menu comes back on the song list, as a player left it.
+        var again = OpenMenu();
+        Until(() => again.IsCanvasEnabled(MainUIControl.Songs) && !again.IsLoadingVisible, "the song list showing");
+        Assert.True(Host.Run(() => Find<Kelmoria.Engine.Toggle>("GhostRun").isOn));
+        Click("GhostRun");
+        Assert.False(Host.Run(() => GhostSetting.On));
+    }
+}
