@@ -7,7 +7,7 @@ internal static class HistoryText
     [
         ("history_open", new("游玩记录", "遊玩紀錄", "Play history", "プレイ履歴")),
         // The song list's switch that shows the chart's best run beside the player's receivers.
-        ("ghost_run", new("最佳幻影", "最佳幻影", "Best ghost", "ゴースト")),
+        ("ghost_run", new("幻影", "幻影", "Ghost", "ゴースト")),
         ("history_summary", new("{0} 次游玩 · 最高 {1}（{2}）", "{0} 次遊玩 · 最高 {1}（{2}）", "{0} plays · best {1} on {2}", "{0} 回プレイ ・ ベスト {1}（{2}）")),
         ("history_plays", new("{0} 次游玩", "{0} 次遊玩", "{0} plays", "{0} 回プレイ")),
         ("history_none", new("这张谱面还没有游玩记录", "這張譜面還沒有遊玩紀錄", "No plays of this chart yet", "この譜面のプレイはまだありません")),
