@@ -84,7 +84,7 @@ public static partial class MainUISceneBuilder
         BuildMyMusic(songs.MyMusic, root);
         BuildPractice(control, songs, root);
         // Beside Mirror: the chart's best run shown in the song list's plays; the player's choice stays with the device.
-        songs.Ghost = SayCheckRow(At(root, "GhostRun", 875, 985, 250, 70), "ghost_run", 30);
+        songs.Ghost = SayCheckRow(At(root, "GhostRun", 900, 985, 200, 70), "ghost_run", 30);
         songs.Ghost.SetIsOnWithoutNotify(GhostSetting.On);
         songs.Ghost.onValueChanged.AddListener(on => GhostSetting.On = on);
         BuildHistory(control, root);
