@@ -1,3 +1,4 @@
+using Kelmoria.Engine;
 using Kelmoria.Menu;
 using Kelmoria.Play;
 
@@ -6,7 +7,7 @@ namespace Kelmoria.Game.Tests.Menu;
 public sealed class GhostSwitchTests : MenuFixture
 {
     [Fact]
-    public void The_song_list_s_ghost_switch_is_kept_in_the_preferences_and_a_new_menu_opens_with_it()
+    public void The_song_list_s_ghost_switch_is_kept_in_the_preferences_and_reached_by_touch_and_keys()
     {
         var menu = OpenMenu();
         OpenCanvas(menu, MainUIControl.Songs);
@@ -19,8 +20,13 @@ public sealed class GhostSwitchTests : MenuFixture
         // The menu comes back on the song list, as a player left it.
         var again = OpenMenu();
         Until(() => again.IsCanvasEnabled(MainUIControl.Songs) && !again.IsLoadingVisible, "the song list showing");
-        Assert.True(Host.Run(() => Find<Kelmoria.Engine.Toggle>("GhostRun").isOn));
-        Click("GhostRun");
+        Assert.True(Host.Run(() => Find<Toggle>("GhostRun").isOn));
+        // The keys alone reach it and turn it off again.
+        for (var i = 0; i < 40 && Focused() != "GhostRun"; i++) Press(KeyCode.Tab);
+        Assert.Equal("GhostRun", Focused());
+        Press(KeyCode.Space);
         Assert.False(Host.Run(() => GhostSetting.On));
     }
+
+    private string? Focused() => Host.Run(() => EventSystem.current!.Focus.selected?.name);
 }
