@@ -25,7 +25,7 @@ internal static class HistoryPlays
                 var phase = i % 37 == 1 ? TouchPhase.Began : i % 37 == 36 ? TouchPhase.Ended : TouchPhase.Moved;
                 fingers.Add(new FingerEvent(i / 37, phase, new Vector3((float)Math.Cos(a) * 3.1f, (float)Math.Sin(a) * 3.1f, 0), (float)(chart - random.NextDouble() * dt), SteeringKey.None));
             }
-            input.Add(dt, chart, real, judged: true, forgot: false, fingers);
+            input.Add(dt, chart, real, judged: true, forgot: false, fingers, new ReceiverAngles((float)Math.Sin(i * 0.01) * 40, (float)Math.Cos(i * 0.013) * 40));
         }
         return input;
     }

@@ -123,6 +123,18 @@ public sealed class HistoryStore
         return r.Read() ? ReadFigures(r) : null;
     });
 
+    /// <summary>The id of the chart's best scoring play outside practice that was played to its end (the earliest of equals); null when there is none.</summary>
+    /// <exception cref="HistoryUnavailableException">The history cannot be opened or read.</exception>
+    public long? BestFinished(int songId, int chart) => Use(c =>
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT id FROM plays WHERE song = $song AND chart = $chart AND mode <> $practice AND finished = 1 ORDER BY score DESC, id LIMIT 1";
+        cmd.Parameters.AddWithValue("$song", songId);
+        cmd.Parameters.AddWithValue("$chart", chart);
+        cmd.Parameters.AddWithValue("$practice", PlayModes.Practice);
+        return cmd.ExecuteScalar() is long id ? id : (long?)null;
+    });
+
     /// <summary>One play with its hit errors and input stream; null when there is no such play.</summary>
     /// <exception cref="HistoryUnavailableException">The history cannot be opened or read.</exception>
     public StoredPlay? Find(long id) => Use(c =>

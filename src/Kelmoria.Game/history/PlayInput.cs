@@ -12,6 +12,9 @@ namespace Kelmoria.History;
 /// </summary>
 public readonly record struct InputFrame(float FrameTime, double ChartTime, double RealTime, bool Judged, bool Forgot, int FingerCount);
 
+/// <summary>Where the two receivers stood at the end of a frame: each one's deflection from its rest, in degrees (counter-clockwise positive).</summary>
+public readonly record struct ReceiverAngles(float Left, float Right);
+
 /// <summary>The player's settings that shape what the judging sees: kept with the play so a replay stands the field as it stood.</summary>
 public sealed record PlaySetup
 {
@@ -31,21 +34,32 @@ public sealed record PlaySetup
 /// A play's input stream, frame by frame, with the settings it was played under. Stored compact:
 /// a version byte, then the frames and their finger events Brotli-compressed. Times are kept as
 /// the play computed them (bit for bit), which is what makes a replay judge exactly as the play did.
+/// From layout 2 on, each frame also keeps where its receivers ended up, so a run can be shown
+/// beside a later play without standing up the judging that steered them.
 /// </summary>
 public sealed class PlayInput
 {
     /// <summary>The stream's layout; a reader refuses a newer one rather than guess at it.</summary>
-    public const byte FormatVersion = 1;
+    public const byte FormatVersion = 2;
+
+    /// <summary>The first layout, without the receivers' angles: still read.</summary>
+    public const byte FirstVersion = 1;
 
     public PlaySetup Setup { get; set; } = new();
     public List<InputFrame> Frames { get; } = new(8192);
     /// <summary>Every frame's finger events, one after the other: a frame's are the next <see cref="InputFrame.FingerCount"/>.</summary>
     public List<FingerEvent> Fingers { get; } = new(2048);
+    /// <summary>Each frame's receivers, one to a frame; empty for a stream of the first layout.</summary>
+    public List<ReceiverAngles> Angles { get; } = new(8192);
 
-    public void Add(float frameTime, double chartTime, double realTime, bool judged, bool forgot, List<FingerEvent> fingers)
+    /// <summary>Every frame knows where its receivers stood.</summary>
+    public bool HasAngles => Frames.Count > 0 && Angles.Count == Frames.Count;
+
+    public void Add(float frameTime, double chartTime, double realTime, bool judged, bool forgot, List<FingerEvent> fingers, ReceiverAngles angles)
     {
         Frames.Add(new InputFrame(frameTime, chartTime, realTime, judged, forgot, fingers.Count));
         Fingers.AddRange(fingers);
+        Angles.Add(angles);
     }
 
     /// <summary>
@@ -83,6 +97,12 @@ public sealed class PlayInput
             Column(w, m, 4, i => BitConverter.SingleToUInt32Bits(Fingers[i].Point.Y));
             Column(w, m, 4, i => BitConverter.SingleToUInt32Bits(Fingers[i].Point.Z));
             Column(w, m, 4, i => BitConverter.SingleToUInt32Bits(Fingers[i].At));
+
+            // A stream put together without them (by hand, in a tool) says so rather than inventing angles.
+            var a = Angles.Count == n ? n : 0;
+            w.Write7BitEncodedInt(a);
+            Column(w, a, 4, i => BitConverter.SingleToUInt32Bits(Angles[i].Left));
+            Column(w, a, 4, i => BitConverter.SingleToUInt32Bits(Angles[i].Right));
         }
         return packed.ToArray();
     }
@@ -118,7 +138,9 @@ public sealed class PlayInput
     public static PlayInput Decode(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length == 0) throw new InvalidDataException("The play's input stream is empty.");
-        if (bytes[0] != FormatVersion) throw new InvalidDataException($"The play's input stream has layout {bytes[0]}; this game reads layout {FormatVersion}.");
+        var version = bytes[0];
+        if (version is not (FirstVersion or FormatVersion))
+            throw new InvalidDataException($"The play's input stream has layout {version}; this game reads layouts {FirstVersion} to {FormatVersion}.");
         try
         {
             using var z = new BrotliStream(new MemoryStream(bytes[1..].ToArray()), CompressionMode.Decompress);
@@ -168,6 +190,15 @@ public sealed class PlayInput
             {
                 var point = new Vector3(BitConverter.UInt32BitsToSingle((uint)x[i]), BitConverter.UInt32BitsToSingle((uint)y[i]), BitConverter.UInt32BitsToSingle((uint)zz[i]));
                 input.Fingers.Add(new FingerEvent(ids[i], (TouchPhase)(kinds[i] & 15), point, BitConverter.UInt32BitsToSingle((uint)at[i]), (SteeringKey)(kinds[i] >> 4)));
+            }
+            if (version >= 2)
+            {
+                var a = Count(r, n, "receiver angles");
+                if (a != 0 && a != n) throw new InvalidDataException("The play's frames and receiver angles do not add up.");
+                var left = ReadColumn(r, a, 4);
+                var right = ReadColumn(r, a, 4);
+                for (var i = 0; i < a; i++)
+                    input.Angles.Add(new ReceiverAngles(BitConverter.UInt32BitsToSingle((uint)left[i]), BitConverter.UInt32BitsToSingle((uint)right[i])));
             }
             return input;
         }

@@ -95,6 +95,17 @@ public static partial class GameSceneBuilder
         return f;
     }
 
+    /// <summary>The best run's two receivers, under the player's, in the ghost colour; shown once the run is read and the play runs.</summary>
+    private static GhostReceivers BuildGhost(PlayField f, Pictures p)
+    {
+        var go = new GameObject("Ghost");
+        go.transform.SetParent(f.GameView, worldPositionStays: false);
+        var ghost = go.AddComponent<GhostReceivers>();
+        ghost.Left = SpriteObject("GhostLeft", go.transform, p.Receiver, ReceiverOrder - 1, Palette.GhostReceiver, 0.8f).transform;
+        ghost.Right = SpriteObject("GhostRight", go.transform, p.Receiver, ReceiverOrder - 1, Palette.GhostReceiver, 0.8f).transform;
+        return ghost;
+    }
+
     private static Transform Receiver(string name, Transform parent, Sprite? sprite, out CapsuleCollider2D area)
     {
         var go = new GameObject(name);

@@ -1,5 +1,6 @@
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.History;
 using Kelmoria.Play;
 
 namespace Kelmoria.Scenes;
@@ -51,6 +52,7 @@ public static partial class GameSceneBuilder
         var templates = BuildTemplates(pictures);
         var ui = BuildInterface();
         var control = BuildControl(field, templates, ui);
+        if (GhostSetting.On && GhostRun.Fits(GlobalData.Session.Request)) control.Ghost = Ghost(field, pictures, control);
         BuildHitErrorMeter(ui.Canvas.transform, control);
         BuildKeyHints(control.KeyTargets!);
         if (control.Replaying) BuildReplayMarks(pictures, control);
@@ -121,6 +123,16 @@ public static partial class GameSceneBuilder
         else if (replay is null && gmc.Session.Request?.Practice?.Helper is { } side and not Kelmoria.Data.PracticeHelper.None) go.AddComponent<PerfectPlayer>().Take(gmc, side);
         if (replay is null && PlaySettings.pilot == Pilot.Keys) go.AddComponent<KeyPlayer>().game = gmc;
         return gmc;
+    }
+
+    /// <summary>The ghost of this chart's best run, its stream read on the thread pool (at once on a headless host) while the play gets ready.</summary>
+    private static GhostReceivers Ghost(PlayField field, Pictures pictures, GameControl control)
+    {
+        var ghost = BuildGhost(field, pictures);
+        var request = GlobalData.Session.Request!;
+        var songId = control.HistorySongId;
+        ghost.Run = History.PlayHistory.Current.Read(store => GhostRun.Read(store, songId, request.Difficulty, request.Mirror), null);
+        return ghost;
     }
 
     private static void BuildCamera() => UiKit.MainCamera(UiKit.Palette.FieldNight, ViewHalfHeight);

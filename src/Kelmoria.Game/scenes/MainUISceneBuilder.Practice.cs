@@ -13,7 +13,7 @@ public static partial class MainUISceneBuilder
     private static void BuildPractice(MainUIControl control, SongsCanvas songs, Transform root)
     {
         // Mirror for the song list's plays; the practice set-up starts from the same choice.
-        songs.Mirror = SayCheckRow(At(root, "MirrorPlays", 800, 985, 400, 70), "practice_mirror", 30);
+        songs.Mirror = SayCheckRow(At(root, "MirrorPlays", 700, 985, 200, 70), "practice_mirror", 30);
         // The button first, so the panel it opens lies over it.
         var open = Button(At(root, "Practice", 800, 890, 400, 100), "practice_open", null, 36);
         var (cover, page) = PageOver(root, "PracticePanel", new Vector2(1500, 840), lift: -10);

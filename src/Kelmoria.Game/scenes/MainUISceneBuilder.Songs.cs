@@ -1,5 +1,6 @@
 using Kelmoria.Engine;
 using Kelmoria.Menu;
+using Kelmoria.Play;
 using static Kelmoria.Scenes.UiKit;
 
 namespace Kelmoria.Scenes;
@@ -82,6 +83,10 @@ public static partial class MainUISceneBuilder
 
         BuildMyMusic(songs.MyMusic, root);
         BuildPractice(control, songs, root);
+        // Beside Mirror: the chart's best run shown in the song list's plays; the player's choice stays with the device.
+        songs.Ghost = SayCheckRow(At(root, "GhostRun", 900, 985, 200, 70), "ghost_run", 30);
+        songs.Ghost.SetIsOnWithoutNotify(GhostSetting.On);
+        songs.Ghost.onValueChanged.AddListener(on => GhostSetting.On = on);
         BuildHistory(control, root);
     }
 

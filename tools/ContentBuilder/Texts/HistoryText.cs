@@ -1,11 +1,13 @@
 namespace ContentBuilder.Texts;
 
-/// <summary>Texts of the play history: the song list's history page, the result's place among the latest plays, the history's notices; they go into UI.txt after <see cref="TimingText"/>.</summary>
+/// <summary>Texts of the play history: the song list's history page and its best-run switch, the result's place among the latest plays, the history's notices; they go into UI.txt after <see cref="TimingText"/>.</summary>
 internal static class HistoryText
 {
     public static readonly (string key, Localized text)[] Entries =
     [
         ("history_open", new("游玩记录", "遊玩紀錄", "Play history", "プレイ履歴")),
+        // The song list's switch that shows the chart's best run beside the player's receivers.
+        ("ghost_run", new("幻影", "幻影", "Ghost", "ゴースト")),
         ("history_summary", new("{0} 次游玩 · 最高 {1}（{2}）", "{0} 次遊玩 · 最高 {1}（{2}）", "{0} plays · best {1} on {2}", "{0} 回プレイ ・ ベスト {1}（{2}）")),
         ("history_plays", new("{0} 次游玩", "{0} 次遊玩", "{0} plays", "{0} 回プレイ")),
         ("history_none", new("这张谱面还没有游玩记录", "這張譜面還沒有遊玩紀錄", "No plays of this chart yet", "この譜面のプレイはまだありません")),

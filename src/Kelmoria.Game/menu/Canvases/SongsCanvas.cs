@@ -20,6 +20,8 @@ public sealed class SongsCanvas(MainUIControl control) : MenuCanvas(control)
     public Text? LockText;
     /// <summary>On: the next play has the field's left and right swapped (and keeps no record).</summary>
     public Toggle? Mirror;
+    /// <summary>On: a plain play shows the chart's best run as faint receivers beside the player's.</summary>
+    public Toggle? Ghost;
 
     public override bool OwnsScope => true;
 

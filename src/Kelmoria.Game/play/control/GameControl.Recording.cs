@@ -27,6 +27,9 @@ public sealed partial class GameControl
     private int _replayFrame, _replayFinger;
     private PlayerData? _replayPlayer;
 
+    /// <summary>The chart's best run beside the player's receivers, when the player shows it.</summary>
+    public GhostReceivers? Ghost;
+
     /// <summary>The input of this play so far; null in a replay, which records nothing.</summary>
     public PlayInput? Recording { get; }
 
@@ -66,8 +69,16 @@ public sealed partial class GameControl
         var forgot = _forgotThisFrame;
         _forgotThisFrame = false;
         RunFrame();
-        if (!_recordingClosed) Recording!.Add(_frameTime, Clock.Now, _frameRealTime, judged, forgot, _liveFingers);
+        if (!_recordingClosed) Recording!.Add(_frameTime, Clock.Now, _frameRealTime, judged, forgot, _liveFingers, ReceiverAnglesNow);
+        Ghost?.Follow(Clock.Now, LeftReceiver.position.Length());
     }
+
+    private ReceiverAngles ReceiverAnglesNow =>
+        new(Steering.Deflection(LeftReceiver.position, left: true), Steering.Deflection(RightReceiver.position, left: false));
+
+    /// <summary>The song the history files this play under: the catalogue's id, found by bundle when the request did not say.</summary>
+    public int HistorySongId => Session.Request?.SongId
+        ?? GlobalData.officialData?.Songs.Find(s => s.FileName == Session.Request?.FileName)?.Id ?? Session.SongId;
 
     /// <summary>The recorded frames the watcher has reached, each judged as it was; the end once they are all through.</summary>
     private void ReplayedFrames()
@@ -137,10 +148,9 @@ public sealed partial class GameControl
         _recordingClosed = true;
         if (_kept || Recording is null || Session.Request is not { } request || request.Difficulty < 0 || request.IntroMode) return;
         _kept = true;
-        var songId = request.SongId ?? GlobalData.officialData?.Songs.Find(s => s.FileName == request.FileName)?.Id ?? Session.SongId;
         var play = new StoredPlay
         {
-            SongId = songId,
+            SongId = HistorySongId,
             Chart = request.Difficulty,
             PlayedAt = WallClock.UtcNow,
             Mode = request.Practice is not null ? PlayModes.Practice

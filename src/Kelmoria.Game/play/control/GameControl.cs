@@ -152,6 +152,8 @@ public sealed partial class GameControl : Component
                 : Session.Request?.Imported is { } song ? $"the chart file '{song.Charts[Session.Difficulty].Path}'"
                 : $"the chart '{ChartName}.vazi' of the bundle '{Session.FileName}'";
             await CR_ReadChart().ConfigureAwait(true);
+            // The best run is read while the chart is; the play starts with it in hand.
+            if (Ghost is { } ghost) await ghost.Ready().ConfigureAwait(true);
             _starting = "preparing the play's objects";
             PC_Init();
         }

@@ -62,6 +62,8 @@ internal static partial class UiKit
         /// <summary>The receivers' track.</summary>
         public static readonly Color Orbit = new(0.8f, 0.9f, 1, 0.18f);
         public static readonly Color Receiver = new(1, 1, 1, 1);
+        /// <summary>The best run's receivers beside the player's: a pale ice, faint enough never to be taken for them.</summary>
+        public static readonly Color GhostReceiver = new(0.7f, 0.9f, 1f, 0.3f);
         /// <summary>The rings beside each receiver, tinted by the snake each one catches.</summary>
         public static readonly Color LeftRing = new(1, 0.6f, 0.55f, 0.35f);
         public static readonly Color RightRing = new(0.55f, 0.75f, 1, 0.35f);
