@@ -17,6 +17,9 @@ public static partial class MainUISceneBuilder
         panel.control = control;
         panel.ClickAudio = control.ClickAudio;
         Button(At(root, "HistoryOpen", 330, 985, 480, 70), "history_open", panel.Open, 30);
+        // The player's own songs keep a history too: the same page, under the chosen song's artist.
+        if (control.CanvasOf<SongsCanvas>().MyMusic.Details is { } mine)
+            Button(At(mine.transform, "HistoryOpen", 330, 860, 440, 70), "history_open", panel.Open, 30);
 
         var (cover, page) = PageOver(root, "HistoryPage", new Vector2(1440, 900));
         panel.frame = cover.gameObject;

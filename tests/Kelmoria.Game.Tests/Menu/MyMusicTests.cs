@@ -41,6 +41,28 @@ public sealed class MyMusicTests : MenuFixture
     private string Question(MainUIControl menu) => Host.Run(() => Place(menu).Question.Text);
 
     [Fact]
+    public void An_imported_chart_s_history_opens_from_its_own_songs_place()
+    {
+        Host.Run(() =>
+        {
+            var store = Kelmoria.History.PlayHistory.Current.Store;
+            store.Add(new Kelmoria.History.StoredPlay { SongId = _first.Id, Chart = 2, PlayedAt = new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc), Finished = true, Score = 8_000_000 });
+            store.Add(new Kelmoria.History.StoredPlay { SongId = _first.Id, Chart = 1, PlayedAt = new DateTime(2026, 12, 2, 0, 0, 0, DateTimeKind.Utc), Finished = true, Score = 9_000_000 });
+        });
+        var menu = OpenMine();
+        Host.Run(() => Place(menu).ChooseChart(2));
+        Click("Play history");
+        var panel = Host.Run(() => GameObject.Find("HistoryPage")!.GetComponentInParent<ChartHistoryPanel>()!);
+        Until(() => panel.Shown.Plays > 0, "the chart's history read");
+        Host.Run(() =>
+        {
+            Assert.StartsWith("Glass Harbour", panel.title.text);
+            Assert.Equal(1, panel.Shown.Plays);
+            Assert.Equal(8_000_000, panel.Shown.Best!.Score);
+        });
+    }
+
+    [Fact]
     public void The_tab_shows_the_imported_songs_in_place_of_the_shipped_ones_and_back()
     {
         var menu = OpenMine();

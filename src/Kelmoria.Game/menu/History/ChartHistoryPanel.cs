@@ -34,9 +34,17 @@ public sealed class ChartHistoryPanel : Component
 
     protected override void Start() => frame.SetActive(false);
 
-    /// <summary>The chart centred in the list now: catalogue song id and chart index; null with none.</summary>
+    /// <summary>The chart chosen now, in the list or among the player's own songs: song id and chart index; null with none.</summary>
     private (int song, int chart, string name)? Chosen()
     {
+        // With the player's own songs showing, the chart is the one chosen there.
+        var mine = control.CanvasOf<SongsCanvas>().MyMusic;
+        if (mine.IsShowing)
+        {
+            return mine.ChosenSong is { } own
+                ? (own.Id, mine.ChosenChart, own.Title + "  " + GlobalData.difficultyNameDs[mine.ChosenChart])
+                : null;
+        }
         if (control.songList is not { } list || list.PreNowItemId < 0 || list.PreNowItemId >= GlobalData.officialData.Songs.Count) return null;
         var song = GlobalData.officialData.Songs[list.PreNowItemId];
         var k = Math.Min(list.difficulty, song.Charts.Count - 1);
