@@ -21,6 +21,9 @@ public static partial class MainUISceneBuilder
         panel.control = control;
         panel.listMirror = songs.Mirror;
         open.onClick.AddListener(panel.Open);
+        // The player's own songs practise the same way, from their place.
+        if (songs.MyMusic.Details is { } mine)
+            Button(At(mine.transform, "PracticeOpen", 330, 945, 440, 70), "practice_open", panel.Open, 30);
 
         SayHeading(Local(page, "Heading", 0, 370, 1000, 64), "practice_title", 46);
         panel.title = Label(Local(page, "Chart", 0, 310, 1300, 48), "", 30, TextAnchor.MiddleCenter, Palette.Muted);

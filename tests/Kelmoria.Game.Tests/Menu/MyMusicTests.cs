@@ -63,6 +63,17 @@ public sealed class MyMusicTests : MenuFixture
     }
 
     [Fact]
+    public void An_imported_chart_opens_the_practice_set_up_from_its_own_songs_place()
+    {
+        var menu = OpenMine();
+        Host.Run(() => Place(menu).ChooseChart(3));
+        Click("Practice");
+        var panel = Host.Run(() => GameObject.Find("PracticePanel")!.GetComponentInParent<PracticePanel>()!);
+        Until(() => panel.gameObject.activeInHierarchy, "the practice set-up");
+        Host.Run(() => Assert.StartsWith("Glass Harbour · " + Kelmoria.Data.GlobalData.difficultyNameDs[3], panel.title.text));
+    }
+
+    [Fact]
     public void The_tab_shows_the_imported_songs_in_place_of_the_shipped_ones_and_back()
     {
         var menu = OpenMine();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelmoria.Data;
 using Kelmoria.Engine;
+using Kelmoria.Import;
 using Kelmoria.Play;
 using Kelmoria.Scenes;
 using Kelmoria.Util;
@@ -42,7 +43,13 @@ public sealed class PracticePanel : Component
     /// <summary>Opens over the song list for its centred chart, if that chart can be played.</summary>
     public void Open()
     {
-        if (control.IsLoadingVisible || control.loadingGame || _loading || control.songList is not { } list) return;
+        if (control.IsLoadingVisible || control.loadingGame || _loading) return;
+        if (control.CanvasOf<SongsCanvas>().MyMusic is { IsShowing: true } mine)
+        {
+            OpenOwn(mine);
+            return;
+        }
+        if (control.songList is not { } list) return;
         var index = list.PreNowItemId;
         var songs = GlobalData.officialData.Songs;
         if (index < 0 || index >= songs.Count || index >= GlobalData.playerData.Songs.Count) return;
@@ -53,12 +60,28 @@ public sealed class PracticePanel : Component
         var scope = control.ScopeFor(MainUIControl.Songs);
         _request = PlayRequest.ForChart(GlobalData.officialData, index, k, name => scope?.Get<Sprite>(name));
         title.text = $"{song.Name} · {GlobalData.difficultyNameDs[song.Charts[k].GetDifficultyIndex()]} {ChartsInfo.LevelText(song.Charts[k].Level)}";
+        Present();
+    }
+
+    /// <summary>The chart chosen among the player's own songs: the same set-up, the song's own chart and music.</summary>
+    private void OpenOwn(MyMusicPlace mine)
+    {
+        if (mine.ChosenSong is not { } own || mine.ChosenChart < 0 || mine.ChosenChart >= own.Charts.Count) return;
+        var k = mine.ChosenChart;
+        control.ClickAudio?.Play();
+        _request = PlayRequest.ForImported(own, k);
+        title.text = $"{own.Title} · {GlobalData.difficultyNameDs[k]} {ChartsInfo.LevelText(own.Charts[k].Level)}";
+        Present();
+    }
+
+    private void Present()
+    {
         _bars = null;
         mirror.isOn = listMirror?.isOn == true;
         passageText.text = "…";
         gameObject.SetActive(true);
         Show();
-        _ = MainUIControl.RunLogged(LoadBars(_request), "the practice set-up's chart");
+        _ = MainUIControl.RunLogged(LoadBars(_request!), "the practice set-up's chart");
     }
 
     private async Task LoadBars(PlayRequest request)
@@ -133,8 +156,23 @@ public sealed class PracticePanel : Component
         control.loadingGame = true;
         control.StartOverlay?.ShowLoading();
         GlobalData.mainCanvas = MainUIControl.Songs;
+        // Coming back from a practice of the player's own song finds it chosen in their place again.
+        if (_request.Imported is { } own)
+        {
+            MyMusicSources.Showing = true;
+            MyMusicSources.Chosen = (own.Id, _request.Difficulty);
+        }
         var request = _request with { Practice = Options, Mirror = mirror.isOn };
-        _ = MainUIControl.RunLogged(request.Start(), "the practice play");
+        _ = MainUIControl.RunLogged(request.Imported is { } song ? StartOwn(song, request) : request.Start(), "the practice play");
+    }
+
+    /// <summary>The player's own song plays under its painted cover and backdrop, as its plays from its place do.</summary>
+    private static async Task StartOwn(ImportedSong song, PlayRequest asked)
+    {
+        var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
+        var backdrop = await AsyncFile.Run(() => ImportedCover.Backdrop(pixels)).ConfigureAwait(true);
+        var dressed = PlayRequest.ForImported(song, asked.Difficulty, ImportedCover.Sprite(song, pixels), ImportedCover.Sprite(song, backdrop, "backdrop"));
+        await (dressed with { Practice = asked.Practice, Mirror = asked.Mirror }).Start().ConfigureAwait(true);
     }
 
     private void Show()
