@@ -119,6 +119,9 @@ public sealed class ChartHistoryPanel : Component
     {
         var when = p.PlayedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         var left = p.Finished ? "" : "  · " + Translator.getValue("history_left");
+        // A practice's score is of its passage at its rate: say so beside it.
+        if (p.Mode == PlayModes.Practice) left += string.Create(CultureInfo.InvariantCulture, $"  · {Translator.getValue("practice_title")} {p.Rate:0.00}×");
+        if (p.Mirror) left += "  · " + Translator.getValue("practice_mirror");
         return string.Create(CultureInfo.InvariantCulture, $"{when}   {ScoreText(p.Score)}   {p.Perfect} / {p.Great} / {p.Good} / {p.Miss}   ×{p.MaxCombo}{left}");
     }
 
