@@ -427,10 +427,19 @@ public sealed class MyMusicPlace(MainUIControl control)
         GlobalData.mainCanvas = MainUIControl.Songs;
         MyMusicSources.Showing = true;
         MyMusicSources.Chosen = (song.Id, chart);
-        // The play's own cover, painted for it: the list's go with the list.
-        var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
+        var request = await DressedRequest(song, chart).ConfigureAwait(true);
         if (!control) return;
+        await request.Start().ConfigureAwait(true);
+    }
+
+    /// <summary>
+    /// A play of the song's chart under its own cover and backdrop, painted for it off the frame
+    /// loop (the list's pictures go with the list): every way into a play of an imported song takes it.
+    /// </summary>
+    public static async Task<PlayRequest> DressedRequest(ImportedSong song, int chart)
+    {
+        var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
         var backdrop = await AsyncFile.Run(() => ImportedCover.Backdrop(pixels)).ConfigureAwait(true);
-        await PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels), ImportedCover.Sprite(song, backdrop, "backdrop")).Start().ConfigureAwait(true);
+        return PlayRequest.ForImported(song, chart, ImportedCover.Sprite(song, pixels), ImportedCover.Sprite(song, backdrop, "backdrop"));
     }
 }

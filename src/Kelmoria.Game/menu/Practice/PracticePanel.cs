@@ -169,9 +169,7 @@ public sealed class PracticePanel : Component
     /// <summary>The player's own song plays under its painted cover and backdrop, as its plays from its place do.</summary>
     private static async Task StartOwn(ImportedSong song, PlayRequest asked)
     {
-        var pixels = await AsyncFile.Run(() => ImportedCover.Paint(song.Hash, song.Bpm)).ConfigureAwait(true);
-        var backdrop = await AsyncFile.Run(() => ImportedCover.Backdrop(pixels)).ConfigureAwait(true);
-        var dressed = PlayRequest.ForImported(song, asked.Difficulty, ImportedCover.Sprite(song, pixels), ImportedCover.Sprite(song, backdrop, "backdrop"));
+        var dressed = await MyMusicPlace.DressedRequest(song, asked.Difficulty).ConfigureAwait(true);
         await (dressed with { Practice = asked.Practice, Mirror = asked.Mirror }).Start().ConfigureAwait(true);
     }
 
