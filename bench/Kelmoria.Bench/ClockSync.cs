@@ -55,13 +55,9 @@ public static class ClockSync
         {
             using var session = new DesktopSession(options, DesktopHost.CreatePlatform(options), log);
             session.Boot();
-            void Run(Action action)
-            {
-                using var _ = session.Runtime.EnterContext();
-                action();
-            }
-            var chosen = DensestChart.Prepare(new BenchStepper(Run, session.Frame, session.Platform.StreamingAssetsPath));
-            Run(() =>
+            var stepper = BenchStepper.For(session);
+            var chosen = DensestChart.Prepare(stepper);
+            stepper.Run(() =>
             {
                 Application.targetFrameRate = 120;
                 if (shots is not null)
@@ -79,7 +75,7 @@ public static class ClockSync
                 Shoot(session, Path.Combine(shots, "meter-in-play.png"));
             }
             BenchHosts.RunUntil(session, () => handedOver, "the play's hand-over");
-            if (shots is not null) ShootResult(session, Run, shots);
+            if (shots is not null) ShootResult(session, stepper.Run, shots);
 
             var g = game ?? throw new InvalidOperationException("The play never started.");
             var probeSpan = probe!.lastHost - probe.firstHost;

@@ -8,6 +8,13 @@ namespace Kelmoria.Bench;
 /// <summary>What a benchmark needs of a host to load a play: code run inside its runtime, a frame step.</summary>
 internal sealed record BenchStepper(Action<Action> Run, Action Step, string StreamingAssetsPath)
 {
+    /// <summary>A window's session: its code run inside its runtime, a step one of its frames.</summary>
+    public static BenchStepper For(Kelmoria.Engine.Sdl.DesktopSession session) => new(a =>
+    {
+        using var _ = session.Runtime.EnterContext();
+        a();
+    }, session.Frame, session.Platform.StreamingAssetsPath);
+
     public T Call<T>(Func<T> func)
     {
         T result = default!;

@@ -31,11 +31,7 @@ public static class PlayDraw
                 Console.Error.WriteLine($"The renderer '{session.Video.RendererName}' has no glFinish to time batches with.");
                 return 1;
             }
-            var stepper = new BenchStepper(a =>
-            {
-                using var _ = session.Runtime.EnterContext();
-                a();
-            }, session.Frame, session.Platform.StreamingAssetsPath);
+            var stepper = BenchStepper.For(session);
             var chosen = DensestChart.Prepare(stepper);
             stepper.Run(() =>
             {

@@ -21,11 +21,7 @@ public static class PlayWindow
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 30;
         return BenchHosts.Window(1920, 1080, static _ => true, session =>
         {
-            var stepper = new BenchStepper(a =>
-            {
-                using var _ = session.Runtime.EnterContext();
-                a();
-            }, session.Frame, session.Platform.StreamingAssetsPath);
+            var stepper = BenchStepper.For(session);
             var chosen = DensestChart.Prepare(stepper);
             stepper.Run(() =>
             {

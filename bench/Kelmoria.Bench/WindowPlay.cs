@@ -119,11 +119,7 @@ internal sealed class WindowPlay
             using var session = new DesktopSession(desktop, DesktopHost.CreatePlatform(desktop), log);
             session.Boot();
             play = new WindowPlay { Session = session, Options = options };
-            var stepper = new BenchStepper(a =>
-            {
-                using var _ = session.Runtime.EnterContext();
-                a();
-            }, session.Frame, session.Platform.StreamingAssetsPath);
+            var stepper = BenchStepper.For(session);
             play.ChartName = DensestChart.Prepare(stepper, options.Chart);
             var stallPending = 0;
             session.Audio.DeviceAsked = (frames, consumed) =>

@@ -55,6 +55,13 @@ public sealed class PlayInput
     /// <summary>Every frame knows where its receivers stood.</summary>
     public bool HasAngles => Frames.Count > 0 && Angles.Count == Frames.Count;
 
+    /// <summary>Room for <paramref name="frames"/> frames in every per-frame column, so recording them never grows a list mid-play.</summary>
+    public void Reserve(int frames)
+    {
+        Frames.EnsureCapacity(frames);
+        Angles.EnsureCapacity(frames);
+    }
+
     public void Add(float frameTime, double chartTime, double realTime, bool judged, bool forgot, List<FingerEvent> fingers, ReceiverAngles angles)
     {
         Frames.Add(new InputFrame(frameTime, chartTime, realTime, judged, forgot, fingers.Count));

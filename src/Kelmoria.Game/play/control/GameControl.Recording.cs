@@ -133,7 +133,7 @@ public sealed partial class GameControl
     {
         if (Recording is null) return;
         // Room for the whole play at a fast display's rate, so the recording never grows mid-play.
-        Recording.Frames.EnsureCapacity((int)((totalTime + HandOverAfter + 8) * 160));
+        Recording.Reserve((int)((totalTime + HandOverAfter + 8) * 160));
         var p = Player;
         Recording.Setup = new PlaySetup
         {
